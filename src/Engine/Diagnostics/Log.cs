@@ -1,0 +1,236 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// The process-wide log: every line goes to stderr, to the log file when one is open,
+/// and to a bounded in-memory list that tests and the in-game tools read back.
+/// </summary>
+public static class Log
+{
+    /// <summary>The in-memory list keeps only this many of the newest entries.</summary>
+    public const int MaxEntries = 5000;
+
+    private static readonly object _lock = new();
+    private static readonly Queue<LogEntry> _entries = new();
+    private static readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
+    private static StreamWriter? _file;
+    private static string? _filePath;
+    private static volatile bool _echoToStderr = true;
+    private static volatile Func<double>? _timeSource;
+
+    /// <summary>Turned off by tests and benchmarks to keep their output clean.</summary>
+    public static bool EchoToStderr
+    {
+        get => _echoToStderr;
+        set => _echoToStderr = value;
+    }
+
+    /// <summary>Clock for <see cref="LogEntry.Time"/>; null means every entry has time 0.</summary>
+    public static Func<double>? TimeSource
+    {
+        get => _timeSource;
+        set => _timeSource = value;
+    }
+
+    /// <summary>The open log file, or null when lines go only to stderr and memory.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _filePath;
+            }
+        }
+    }
+
+    public static IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        double time = _timeSource?.Invoke() ?? 0;
+        lock (_lock)
+        {
+            Emit(level, message, time);
+        }
+    }
+
+    /// <summary>Logs a warning only the first time <paramref name="key"/> is seen, e.g. one per missing asset.</summary>
+    public static void WarnOnce(string key, string message)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(message);
+        double time = _timeSource?.Invoke() ?? 0;
+        lock (_lock)
+        {
+            if (_onceKeys.Add(key))
+            {
+                Emit(LogLevel.Warning, message, time);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Appends to the log file at <paramref name="path"/>, creating its folder. Never throws:
+    /// if the file cannot be opened, a warning says so and file logging stays off.
+    /// </summary>
+    public static void OpenFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        double time = _timeSource?.Invoke() ?? 0;
+        lock (_lock)
+        {
+            CloseFileLocked();
+            string fullPath = path;
+            try
+            {
+                fullPath = Path.GetFullPath(path);
+                string? folder = Path.GetDirectoryName(fullPath);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+                _filePath = fullPath;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Emit(LogLevel.Warning, $"Cannot open log file '{fullPath}': {ex.Message}; file logging is off.", time);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (_lock)
+        {
+            CloseFileLocked();
+        }
+    }
+
+    /// <summary>Forgets the in-memory entries and the <see cref="WarnOnce"/> keys; the file is left alone.</summary>
+    public static void Clear()
+    {
+        lock (_lock)
+        {
+            _entries.Clear();
+            _onceKeys.Clear();
+        }
+    }
+
+    /// <summary>True if any kept entry has exactly this message.</summary>
+    public static bool Contains(string exactMessage)
+    {
+        lock (_lock)
+        {
+            foreach (LogEntry entry in _entries)
+            {
+                if (entry.Message == exactMessage)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>How many kept entries have this level and exactly this message.</summary>
+    public static int Count(LogLevel level, string exactMessage)
+    {
+        lock (_lock)
+        {
+            int count = 0;
+            foreach (LogEntry entry in _entries)
+            {
+                if (entry.Level == level && entry.Message == exactMessage)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    private static void Emit(LogLevel level, string message, double time)
+    {
+        if (_entries.Count == MaxEntries)
+        {
+            _entries.Dequeue();
+        }
+
+        _entries.Enqueue(new LogEntry(level, message, time));
+
+        string line = $"[{Tag(level)}] {message}";
+        if (_echoToStderr)
+        {
+            Console.Error.WriteLine(line);
+        }
+
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            string stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            _file.WriteLine($"{stamp} {line}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk or a vanished drive must not take the game down with it.
+            string failedPath = _filePath ?? "";
+            CloseFileLocked();
+            Emit(LogLevel.Warning, $"Cannot write log file '{failedPath}': {ex.Message}; file logging is off.", time);
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        StreamWriter? file = _file;
+        _file = null;
+        _filePath = null;
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException)
+        {
+            // Flushing the last buffered bytes failed; the file is being dropped anyway.
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => level.ToString().ToLowerInvariant(),
+    };
+}

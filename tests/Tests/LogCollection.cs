@@ -1,0 +1,10 @@
+namespace Tests;
+
+/// <summary>
+/// <see cref="Engine.Log"/> is process-wide, so every test class that clears it or asserts on
+/// its entries joins this collection and runs alone.
+/// </summary>
+[CollectionDefinition("Log", DisableParallelization = true)]
+public sealed class LogCollection
+{
+}
