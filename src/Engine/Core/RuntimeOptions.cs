@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a host tells the runtime at start: where content and data live, and the command-line choices.</summary>
+public sealed record RuntimeOptions
+{
+    public string AppName { get; init; } = "solitaire";
+    public string AssetsRoot { get; init; } = AssetLocator.Find();
+    /// <summary>The data folder; null keeps no store and no log file (benchmarks).</summary>
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Language { get; init; }
+    public string Version { get; init; } = "0.0.0";
+    public bool IsDevelopmentBuild { get; init; }
+    public Vector2 ReferenceResolution { get; init; } = new(1920, 1080);
+    public Vector2 ScreenSize { get; init; } = new(1280, 800);
+    public float Dpi { get; init; } = 96;
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the host saw this frame: pointer, buttons, wheel, keys and typed characters.</summary>
+public sealed class InputState
+{
+    internal readonly HashSet<Key> Held = new();
+    internal readonly List<Key> Pressed = new();
+    internal readonly List<Key> Released = new();
+    internal readonly List<char> Typed = new();
+
+    public Vector2 PointerScreen { get; set; }
+    public bool PointerDown { get; set; }
+    public float Wheel { get; set; }
+    public bool PointerPresent { get; set; } = true;
+
+    public void KeyDown(Key key)
+    {
+        if (Held.Add(key)) Pressed.Add(key);
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (Held.Remove(key)) Released.Add(key);
+    }
+
+    public void Type(char c) => Typed.Add(c);
+
+    internal void EndFrame()
+    {
+        Pressed.Clear();
+        Released.Clear();
+        Typed.Clear();
+        Wheel = 0;
+    }
+}

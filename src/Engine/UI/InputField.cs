@@ -1,0 +1,91 @@
+namespace Engine;
+
+public enum InputContentType { Standard, IntegerNumber, DecimalNumber }
+
+/// <summary>A single-line text input: click to focus, type, Backspace to delete, Enter to finish, Escape to leave.</summary>
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+{
+    private string _value = "";
+    private float _blink;
+
+    public Text? TextComponent { get; set; }
+    public Text? Placeholder { get; set; }
+    public int CharacterLimit { get; set; }
+    public InputContentType ContentType { get; set; }
+    public UIEvent<string> OnValueChanged { get; } = new();
+    public UIEvent<string> OnEndEdit { get; } = new();
+
+    public bool IsFocused { get; private set; }
+
+    public string Value
+    {
+        get => _value;
+        set => SetValue(value ?? "", notify: true);
+    }
+
+    public void SetValueWithoutNotify(string value) => SetValue(value ?? "", notify: false);
+
+    private void SetValue(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (value == _value) { Refresh(); return; }
+        _value = value;
+        Refresh();
+        if (notify) OnValueChanged.Invoke(value);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable()) Runtime.Current?.Events.SetSelected(GameObject);
+    }
+
+    public void OnSelect()
+    {
+        if (!IsInteractable()) return;
+        IsFocused = true;
+        _blink = 0;
+        Refresh();
+    }
+
+    public void OnDeselect()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        Refresh();
+        OnEndEdit.Invoke(_value);
+    }
+
+    private bool Accepts(char c, string current) => ContentType switch
+    {
+        InputContentType.IntegerNumber => char.IsDigit(c) || (c == '-' && current.Length == 0),
+        InputContentType.DecimalNumber => char.IsDigit(c) || (c == '-' && current.Length == 0) || (c == '.' && !current.Contains('.')),
+        _ => !char.IsControl(c),
+    };
+
+    protected override void Update()
+    {
+        if (!IsFocused) return;
+        _blink += Time.UnscaledDeltaTime;
+        var typed = Input.TypedCharacters;
+        if (typed.Count > 0)
+        {
+            var s = _value;
+            foreach (var c in typed)
+                if (Accepts(c, s)) s += c;
+            SetValue(s, notify: true);
+        }
+        if (Input.GetKeyDown(Key.Backspace) && _value.Length > 0) SetValue(_value[..^1], notify: true);
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) Runtime.Current?.Events.SetSelected(null);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent != null)
+        {
+            bool caret = IsFocused && (int)(_blink * 2) % 2 == 0;
+            TextComponent.Value = caret ? _value + "|" : _value;
+        }
+        if (Placeholder != null) Placeholder.Enabled = _value.Length == 0 && !IsFocused;
+    }
+}
