@@ -67,7 +67,7 @@ public sealed class Runtime : IDisposable
         Events = new EventSystem(this);
         Resources = new ResourceCache(options.AssetsRoot);
         GameRandom.SetSeed(options.Seed);
-        Log.TimeSource = () => Clock.UnscaledTime;
+        Log.TimeSource ??= static () => Current?.Clock.UnscaledTime ?? 0;
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, options.AppName + ".log"));
@@ -413,6 +413,25 @@ public sealed class Runtime : IDisposable
     }
 
     internal int LiveCount => _live.Count;
+
+    private readonly List<LogEntry> _log = new();
+
+    /// <summary>Log lines written on this runtime's thread while it was current, newest last (at most 5 000).</summary>
+    public IReadOnlyList<LogEntry> LogEntries => _log;
+
+    internal void RecordLog(LogEntry entry)
+    {
+        if (_log.Count >= 5000) _log.RemoveRange(0, 1000);
+        _log.Add(entry);
+    }
+
+    /// <summary>True when this runtime logged exactly this text.</summary>
+    public bool Logged(string exactMessage)
+    {
+        foreach (var e in _log)
+            if (e.Message == exactMessage) return true;
+        return false;
+    }
 
     public void Dispose()
     {

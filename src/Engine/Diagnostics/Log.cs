@@ -70,6 +70,7 @@ public static class Log
         {
             Emit(level, message, time);
         }
+        Runtime.Current?.RecordLog(new LogEntry(level, message, time));
     }
 
     /// <summary>Logs a warning only the first time <paramref name="key"/> is seen, e.g. one per missing asset.</summary>

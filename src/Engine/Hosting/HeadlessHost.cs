@@ -177,7 +177,9 @@ public sealed class HeadlessHost : IDisposable
     public void ClickObject(string name) =>
         Click(CenterOf(FindObject(name) ?? throw new InvalidOperationException($"No object named '{name}'.")));
 
-    public IReadOnlyList<LogEntry> LogEntries => Log.Entries;
+    public IReadOnlyList<LogEntry> LogEntries => Runtime.LogEntries;
+
+    public bool Logged(string exactMessage) => Runtime.Logged(exactMessage);
 
     public void Dispose()
     {

@@ -31,7 +31,7 @@ internal sealed class ResourceCache
             sprite = new Sprite(name, new Texture(file, w, h), border);
         else
         {
-            Log.WarnOnce("sprite:" + path, $"Sprite not found: {path}");
+            Log.Warning($"Sprite not found: {path}");
             sprite = new Sprite(name, null);
         }
         _sprites[path] = sprite;
@@ -44,7 +44,7 @@ internal sealed class ResourceCache
         var dir = Path.Combine(_root, folder);
         if (!Directory.Exists(dir))
         {
-            Log.WarnOnce("folder:" + folder, $"Sprite folder not found: {folder}");
+            Log.Warning($"Sprite folder not found: {folder}");
             return result;
         }
         var names = Directory.GetFiles(dir, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToList();
@@ -60,7 +60,7 @@ internal sealed class ResourceCache
         var file = Path.Combine(_root, path + ".wav");
         AudioClip? clip = null;
         if (TryReadWavLength(file, out float length)) clip = new AudioClip(Path.GetFileName(path), file, length);
-        else Log.WarnOnce("clip:" + path, $"Sound not found or unreadable: {path}");
+        else Log.Warning($"Sound not found or unreadable: {path}");
         _clips[path] = clip;
         return clip;
     }
@@ -74,7 +74,7 @@ internal sealed class ResourceCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.WarnOnce("text:" + path, $"Text resource not readable: {path} ({e.Message})");
+            Log.Warning($"Text resource not readable: {path} ({e.Message})");
             return null;
         }
     }
