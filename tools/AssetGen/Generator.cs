@@ -20,6 +20,23 @@ public static class Generator
             }
         }
 
+        foreach (var (name, pattern) in CardBackRenderer.Designs)
+        {
+            var (n, p) = (name, pattern);
+            jobs.Add(() => sink.WritePng($"Sprites/Cards/Backs/{n}", CardBackRenderer.Render(p)));
+        }
+
+        foreach (var (name, render) in BackgroundRenderer.Designs)
+        {
+            var (n, r) = (name, render);
+            jobs.Add(() =>
+            {
+                var pixels = r();
+                sink.WritePng($"Sprites/Backgrounds/{n}", PngWriter.Encode(pixels, BackgroundRenderer.Width, BackgroundRenderer.Height));
+                sink.WritePng($"Sprites/BackgroundsPreviews/{n}", BackgroundRenderer.Preview(pixels));
+            });
+        }
+
         // Every job draws on its own bitmap and writes its own file, so order does not affect the bytes.
         Parallel.ForEach(jobs, job => job());
     }
