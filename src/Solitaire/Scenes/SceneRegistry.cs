@@ -1,0 +1,20 @@
+using Engine;
+using Solitaire.UI;
+
+namespace Solitaire.Scenes;
+
+/// <summary>Registers every scene of the game under its name.</summary>
+public static class SceneRegistry
+{
+    private static int _registered;
+
+    public static void RegisterAll()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 1) return;
+        SceneManager.Register(GalleryScene.NAME, scene =>
+        {
+            UiSprites.RegisterBorders();
+            GalleryScene.Build(scene);
+        });
+    }
+}
