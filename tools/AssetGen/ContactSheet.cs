@@ -18,7 +18,12 @@ public static class ContactSheet
                 ?? throw new InvalidDataException($"Cannot decode '{images[i]}'.");
             var x = gap + i % columns * (cellWidth + gap);
             var y = gap + i / columns * (cellHeight + gap);
-            board.Canvas.DrawImage(image, new SKRect(x, y, x + cellWidth, y + cellHeight), sampling);
+            // Fit inside the cell without distortion, so non-square sprites show their real shape.
+            var scale = Math.Min((float)cellWidth / image.Width, (float)cellHeight / image.Height);
+            var w = image.Width * scale;
+            var h = image.Height * scale;
+            var dest = SKRect.Create(x + (cellWidth - w) / 2f, y + (cellHeight - h) / 2f, w, h);
+            board.Canvas.DrawImage(image, dest, sampling);
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outputFile))!);

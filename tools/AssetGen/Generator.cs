@@ -37,7 +37,20 @@ public static class Generator
             });
         }
 
+        var marks = new PileMarkRenderer(fonts);
+        jobs.Add(() => WriteAll(sink, "Sprites/Decks", marks.RenderAll()));
+        jobs.Add(() => WriteAll(sink, "Sprites/UI", UiSpriteRenderer.RenderAll()));
+        jobs.Add(() => WriteAll(sink, "Sprites/UI", IconRenderer.RenderAll()));
+
         // Every job draws on its own bitmap and writes its own file, so order does not affect the bytes.
         Parallel.ForEach(jobs, job => job());
+    }
+
+    private static void WriteAll(AssetSink sink, string folder, IReadOnlyList<(string Name, byte[] Png)> sprites)
+    {
+        foreach (var (name, png) in sprites)
+        {
+            sink.WritePng($"{folder}/{name}", png);
+        }
     }
 }
