@@ -1,0 +1,16 @@
+using Solitaire.Table;
+
+namespace Solitaire.Games.Klondike;
+
+public sealed class KlondikeCard : Card
+{
+    /// <summary>Standard identity, face down.</summary>
+    public override void InitWithNumber(int cardNum)
+    {
+        SetStandardIdentity(cardNum);
+        CardStatus = 0;
+        UpdateCardImg();
+    }
+
+    public override void OnTapToPlace() => CardLogicComponent?.HintManagerComponent?.HintAndSetByClick(this);
+}

@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Solitaire.Appearance;
+
+namespace Solitaire.Table;
+
+/// <summary>
+/// One playing card on the table: identity, face, whether it may be picked up, the pile that holds it, and
+/// the drag that carries it (with the cards above it) to another pile.
+/// </summary>
+public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+{
+    public const float SPARKLE_DELAY = 0.1f;
+    public const float SPARKLE_OFFSET_Y = 20f;
+
+    public int CardType;
+    public int CardNumber;
+    public int Number;
+    public int CardStatus;
+    public int CardColor;
+    public bool IsDraggable;
+    public int IndexZ;
+    public CardLogic? CardLogicComponent;
+    public Image? BackgroundImage;
+    public RectTransform? CardRect;
+
+    private Vector3 _lastMousePosition;
+    private Vector3 _newPosition;
+    private Coroutine? _coroutine;
+    private bool _isDragging;
+    private Deck? _deck;
+    private string _cachedSpritePath = "";
+    private WaitForSeconds? _sparkleDelay;
+
+    /// <summary>The pile that holds the card; null while it lies in none.</summary>
+    public Deck? Deck
+    {
+        get => _deck;
+        set => _deck = value;
+    }
+
+    public bool IsDragging => _isDragging;
+
+    protected override void Awake()
+    {
+        BackgroundImage ??= GetComponent<Image>();
+        CardRect ??= Transform;
+    }
+
+    protected override void Start() => CalculateCardSiblingIndex();
+
+    // ---- pointer handlers ----
+
+    private bool IsDragRefused =>
+        !IsDraggable || (CardLogicComponent?.AutoCompleteComponent?.IsAutoCompleteActive ?? false);
+
+    public virtual void OnBeginDrag(PointerEventData e)
+    {
+        if (IsDragRefused) return;
+        _isDragging = true;
+        CalculateCardSiblingIndex();
+        _deck?.SetCardsToTop(this);
+        var sparkle = CardLogicComponent?.ParticleStars;
+        if (sparkle != null)
+        {
+            sparkle.Transform.SetParent(Transform, worldPositionStays: true);
+            sparkle.Transform.SetAsFirstSibling();
+            _sparkleDelay ??= new WaitForSeconds(SPARKLE_DELAY);
+            _coroutine = StartCoroutine(PlaySparkleAfterDelay(sparkle));
+        }
+    }
+
+    private IEnumerator PlaySparkleAfterDelay(ParticleEffect sparkle)
+    {
+        yield return _sparkleDelay;
+        sparkle.Play();
+    }
+
+    public virtual void OnDrag(PointerEventData e)
+    {
+        if (IsDragRefused) return;
+        var world = e.WorldPosition;
+        _newPosition = new Vector3(world, 0);
+        if (_lastMousePosition.LengthSquared() >= 1e-10f)
+        {
+            var moved = Transform.Position + (_newPosition - _lastMousePosition);
+            SetPosition(moved);
+            var sparkle = CardLogicComponent?.ParticleStars;
+            if (sparkle != null) sparkle.Transform.Position = new Vector3(moved.X, moved.Y - SPARKLE_OFFSET_Y, moved.Z);
+            _deck?.SetPositionFromCard(this, moved.X, moved.Y);
+        }
+        _lastMousePosition = _newPosition;
+    }
+
+    public virtual void OnEndDrag(PointerEventData e)
+    {
+        if (IsDragRefused) return;
+        Transform.SetSiblingIndex(IndexZ);
+        _lastMousePosition = Vector3.Zero;
+        if (_coroutine != null)
+        {
+            StopCoroutine(_coroutine);
+            _coroutine = null;
+        }
+        CardLogicComponent?.ParticleStars?.Stop();
+        CardLogicComponent?.OnDragEnd(this);
+        _deck?.UpdateCardsPosition(false);
+        _isDragging = false;
+    }
+
+    public virtual void OnPointerClick(PointerEventData e)
+    {
+        if (_isDragging || _deck == null) return;
+        switch (_deck.Type)
+        {
+            case DeckType.DECK_TYPE_BOTTOM:
+            case DeckType.DECK_TYPE_ACE:
+            case DeckType.DECK_TYPE_WASTE:
+            case DeckType.DECK_TYPE_FREECELL:
+            case DeckType.DECK_TYPE_TRIPEAKS:
+                OnTapToPlace();
+                break;
+            case DeckType.DECK_TYPE_PACK:
+                if (!(CardLogicComponent?.AutoCompleteComponent?.IsAutoCompleteActive ?? false))
+                    CardLogicComponent?.OnClickPack();
+                break;
+        }
+    }
+
+    public virtual void CalculateCardSiblingIndex() => IndexZ = Transform.GetSiblingIndex();
+
+    /// <summary>Gives the card a new identity for a deal and redraws it.</summary>
+    public abstract void InitWithNumber(int cardNum);
+
+    /// <summary>Sends the card to its best place, as if it had been dropped there.</summary>
+    public abstract void OnTapToPlace();
+
+    // ---- look ----
+
+    /// <summary>The sprite path of the card's current face.</summary>
+    public string GetTexture()
+    {
+        var visual = CardShirtManager.Instance?.VisualData;
+        if (CardStatus == 0)
+            return Public.PATH_TO_CARD_BACKS_IN_RESOURCES + (visual?.Back ?? CardShirtManager.DEFAULT_BACK_NAME);
+        var front = visual?.Front ?? CardShirtManager.DEFAULT_FRONT_NAME;
+        return string.Concat(Public.PATH_TO_CARD_FRONTS_IN_RESOURCES, front, "/", GetTypeName(), Number.ToString());
+    }
+
+    public string GetTypeName() => CardType switch
+    {
+        0 => Public.SpadeTextureName,
+        1 => Public.HeartTextureName,
+        2 => Public.ClubTextureName,
+        3 => Public.DiamondTextureName,
+        _ => "",
+    };
+
+    /// <summary>Shows the sprite at <paramref name="path"/>; the same path again changes nothing.</summary>
+    public void SetBackgroundImg(string path)
+    {
+        if (path == _cachedSpritePath) return;
+        _cachedSpritePath = path;
+        var image = BackgroundImage ??= GetComponent<Image>();
+        if (image == null) return;
+        image.Sprite = CardLogicComponent != null ? CardLogicComponent.LoadSprite(path) : Resources.LoadSprite(path);
+    }
+
+    public void UpdateCardImg() => SetBackgroundImg(GetTexture());
+
+    public void RestoreBackView()
+    {
+        CardStatus = 0;
+        UpdateCardImg();
+    }
+
+    public void SetPosition(Vector3 position) => Transform.Position = position;
+
+    public void SetBackgroundColor(Color color)
+    {
+        var image = BackgroundImage ??= GetComponent<Image>();
+        if (image != null) image.Color = color;
+    }
+
+    /// <summary>Identity from the card number: suit = number / 13, rank = number mod 13 + 1, red for hearts and diamonds.</summary>
+    protected void SetStandardIdentity(int cardNum)
+    {
+        CardNumber = cardNum;
+        CardType = cardNum / Public.CARD_NUMS_OF_SUIT;
+        Number = cardNum % Public.CARD_NUMS_OF_SUIT + 1;
+        CardColor = CardType == 1 || CardType == 3 ? 1 : 0;
+    }
+}

@@ -1,0 +1,190 @@
+using Engine;
+
+namespace Solitaire.Table;
+
+/// <summary>
+/// One pile: its cards bottom first (the last is the top card) and its kind. The list operations keep both
+/// sides of the card–pile link together.
+/// </summary>
+public abstract class Deck : Behaviour, IPointerClickHandler
+{
+    public const int VISIBLE_CARDS_ACE_AND_WASTE = 4;
+    public const int VISIBLE_CARDS_PACK = 2;
+
+    public CardLogic? CardLogicComponent;
+    public int DeckNum;
+    public DeckType Type = DeckType.DECK_TYPE_EMPTY;
+    public List<Card> CardsArray = new();
+
+    private Image? _backgroundImage;
+
+    public bool HasCards => CardsArray.Count > 0;
+    public int CardsCount => CardsArray.Count;
+
+    protected override void Awake() => _backgroundImage ??= GetComponent<Image>();
+
+    /// <summary>A click on the pile itself (not on a card): only the stock acts on it.</summary>
+    public virtual void OnPointerClick(PointerEventData e)
+    {
+        if (Type == DeckType.DECK_TYPE_PACK) CardLogicComponent?.OnClickPack();
+    }
+
+    /// <summary>Lays the cards out at their resting places, sets face, draggability and sprites, then visibility.</summary>
+    public abstract void UpdateCardsPosition(bool firstTime);
+
+    public abstract bool AcceptCard(Card card);
+
+    public abstract void UpdateDraggableStatus();
+
+    public abstract void UpdateBackgroundColor();
+
+    // ---- list operations ----
+
+    /// <summary>Adds the card on top, face up and draggable; its sprite follows at the next layout.</summary>
+    public void PushCard(Card card)
+    {
+        card.Deck = this;
+        card.IsDraggable = true;
+        card.CardStatus = 1;
+        CardsArray.Add(card);
+    }
+
+    public void PushCardArray(Card[] cards, bool isDraggable, int cardStatus)
+    {
+        for (int i = 0; i < cards.Length; i++) Push(cards[i], isDraggable, cardStatus);
+    }
+
+    public void PushCardArray(List<Card> cards, bool isDraggable, int cardStatus)
+    {
+        for (int i = 0; i < cards.Count; i++) Push(cards[i], isDraggable, cardStatus);
+    }
+
+    private void Push(Card card, bool isDraggable, int cardStatus)
+    {
+        card.Deck = this;
+        card.IsDraggable = isDraggable;
+        card.CardStatus = cardStatus;
+        CardsArray.Add(card);
+    }
+
+    public Card? Pop()
+    {
+        int last = CardsArray.Count - 1;
+        if (last < 0) return null;
+        var card = CardsArray[last];
+        CardsArray.RemoveAt(last);
+        card.Deck = null;
+        return card;
+    }
+
+    /// <summary>Takes <paramref name="card"/> and every card above it off the pile, bottom first.</summary>
+    public Card[] PopFromCard(Card card)
+    {
+        int from = CardsArray.IndexOf(card);
+        if (from < 0) return Array.Empty<Card>();
+        var result = new Card[CardsArray.Count - from];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = CardsArray[from + i];
+            result[i].Deck = null;
+        }
+        CardsArray.RemoveRange(from, result.Length);
+        return result;
+    }
+
+    public int CardsAmountFromCard(Card card)
+    {
+        int from = CardsArray.IndexOf(card);
+        return from < 0 ? 0 : CardsArray.Count - from;
+    }
+
+    public void RemoveCard(Card card)
+    {
+        if (!CardsArray.Remove(card)) return;
+        card.Deck = null;
+    }
+
+    public void RemoveFromArray(List<Card> cards)
+    {
+        if (CardsArray.Count == 0) return;
+        for (int i = 0; i < cards.Count; i++) RemoveCard(cards[i]);
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].Deck = null;
+        CardsArray.Clear();
+    }
+
+    public Card? GetTopCard() => CardsArray.Count > 0 ? CardsArray[^1] : null;
+
+    public Card? GetPreviousFromCard(Card fromCard)
+    {
+        int index = CardsArray.IndexOf(fromCard);
+        return index > 0 ? CardsArray[index - 1] : null;
+    }
+
+    /// <summary>
+    /// Whether a dropped card lies over this pile: measured against the top card (or the pile when empty),
+    /// within the card width less 10 units across and the card height up and down, bounds included.
+    /// </summary>
+    public bool OverlapWithCard(Card card)
+    {
+        if (card.Deck == this) return false;
+        var logic = CardLogicComponent;
+        float width = logic?.DeckWidth ?? 0, height = logic?.DeckHeight ?? 0;
+        var reference = Transform.Position;
+        var top = GetTopCard();
+        if (top != null) reference.Y = top.Transform.Position.Y;
+        var position = card.Transform.Position;
+        return MathF.Abs(position.X - reference.X) <= width - 10f && MathF.Abs(position.Y - reference.Y) <= height;
+    }
+
+    /// <summary>Shows the pile mark <paramref name="name"/> from the pile sprites.</summary>
+    public void SetBackgroundImg(string name)
+    {
+        var image = _backgroundImage ??= GetComponent<Image>();
+        if (image == null) return;
+        var path = Public.PATH_TO_DECKS_IN_RESOURCES + name;
+        image.Sprite = CardLogicComponent != null ? CardLogicComponent.LoadSprite(path) : Resources.LoadSprite(path);
+    }
+
+    /// <summary>Deep foundations, waste and stock draw only their top cards; the rest stay in the pile, hidden.</summary>
+    public virtual void UpdateCardsActiveStatus()
+    {
+        int count = CardsArray.Count;
+        if (count == 0) return;
+        int visible = Type switch
+        {
+            DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_WASTE => VISIBLE_CARDS_ACE_AND_WASTE,
+            DeckType.DECK_TYPE_PACK => VISIBLE_CARDS_PACK,
+            _ => count,
+        };
+        for (int i = 0; i < count; i++) CardsArray[i].GameObject.SetActive(i >= count - visible);
+    }
+
+    /// <summary>Stands <paramref name="card"/> and the cards above it in a column from (x, y), face-up spacing apart.</summary>
+    public virtual void SetPositionFromCard(Card card, float x, float y)
+    {
+        int from = CardsArray.IndexOf(card);
+        if (from < 0) return;
+        float step = CardLogicComponent?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0;
+        for (int i = from; i < CardsArray.Count; i++)
+            CardsArray[i].SetPosition(new System.Numerics.Vector3(x, y - (i - from) * step, 0));
+    }
+
+    /// <summary>Draws <paramref name="card"/> and the cards above it over everything else, in pile order.</summary>
+    public virtual void SetCardsToTop(Card card)
+    {
+        int from = CardsArray.IndexOf(card);
+        if (from < 0) return;
+        for (int i = from; i < CardsArray.Count; i++) CardsArray[i].Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Turns every card face down and empties the pile; the cards keep pointing here until pushed elsewhere.</summary>
+    public virtual void RestoreInitialState()
+    {
+        for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].RestoreBackView();
+        CardsArray.Clear();
+    }
+}

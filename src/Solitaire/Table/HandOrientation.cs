@@ -1,0 +1,7 @@
+namespace Solitaire.Table;
+
+public enum HandOrientation
+{
+    RIGHT = 0,
+    LEFT = 1,
+}
