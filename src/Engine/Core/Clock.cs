@@ -5,6 +5,8 @@ internal sealed class Clock
 {
     public const double FIXED_DELTA = 0.02;
     public const double MAX_DELTA = 1.0 / 3.0;
+    /// <summary>Frame lengths like 1/60 s add up to a hair under a whole step; that still counts as the step.</summary>
+    public const double FIXED_TOLERANCE = 1e-9;
 
     public double GameTime;
     public double UnscaledTime;

@@ -117,7 +117,7 @@ public sealed class Runtime : IDisposable
         RunPosted();
         Events.Process();
 
-        while (Clock.FixedAccumulator >= Clock.FIXED_DELTA)
+        while (Clock.FixedAccumulator >= Clock.FIXED_DELTA - Clock.FIXED_TOLERANCE)
         {
             Clock.FixedAccumulator -= Clock.FIXED_DELTA;
             Clock.FixedTime += Clock.FIXED_DELTA;
