@@ -2,15 +2,6 @@ using SkiaSharp;
 
 namespace AssetGen;
 
-public enum FrontLayout
-{
-    /// <summary>Traditional pip arrangements with small corner indices.</summary>
-    Classic,
-
-    /// <summary>Oversized corner rank and suit, one big symbol in the middle.</summary>
-    LargeIndex,
-}
-
 /// <summary>One selectable set of card faces: its folder name, layout and suit colours.</summary>
 public sealed record CardFront(string Name, FrontLayout Layout, SKColor Spade, SKColor Heart, SKColor Club, SKColor Diamond)
 {

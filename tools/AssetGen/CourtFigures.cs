@@ -9,10 +9,11 @@ namespace AssetGen;
 /// </summary>
 public static class CourtFigures
 {
-    // The figure is designed in the box x 10..190, y 0..172; the bottom edge is the bust's cut-off line.
+    // The figure is designed in the box x 10..190, y 0..172, whose bottom edge is the bust's cut-off line;
+    // a little headroom above keeps crowns clear of the frame.
     private const float DesignLeft = 10f;
     private const float DesignWidth = 180f;
-    private const float DesignHeight = 172f;
+    private const float DesignHeight = 178f;
 
     // Heads are drawn around a neck at (100, 100) and then enlarged and lowered onto the shoulders.
     private const float HeadScale = 1.12f;
@@ -48,7 +49,7 @@ public static class CourtFigures
         canvas.ClipRect(area, SKClipOperation.Intersect, antialias: true);
         canvas.Translate(area.MidX - DesignWidth * scale / 2f, area.Bottom - DesignHeight * scale);
         canvas.Scale(scale);
-        canvas.Translate(-DesignLeft, 0);
+        canvas.Translate(-DesignLeft, DesignHeight - 172f);
 
         DrawBody(canvas, primary, secondary);
         if (rank == 13)
@@ -469,17 +470,17 @@ public static class CourtFigures
         DrawFace(canvas, lashes: false);
 
         using var feather = new SKPath();
-        feather.MoveTo(110, 36);
-        feather.CubicTo(112, 18, 118, 4, 130, -6);
-        feather.CubicTo(132, 10, 126, 28, 118, 42);
+        feather.MoveTo(106, 38);
+        feather.CubicTo(100, 20, 112, 2, 136, -8);
+        feather.CubicTo(140, 10, 132, 30, 120, 42);
         feather.Close();
         Fill(canvas, feather, secondary);
         Stroke(canvas, feather);
         using (var quill = new SKPaint { Color = _white, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f })
         {
             using var line = new SKPath();
-            line.MoveTo(116, 38);
-            line.CubicTo(120, 22, 124, 8, 129, -4);
+            line.MoveTo(113, 40);
+            line.CubicTo(114, 22, 122, 6, 134, -6);
             canvas.DrawPath(line, quill);
         }
 

@@ -42,6 +42,14 @@ public static class Generator
         jobs.Add(() => WriteAll(sink, "Sprites/UI", UiSpriteRenderer.RenderAll()));
         jobs.Add(() => WriteAll(sink, "Sprites/UI", IconRenderer.RenderAll()));
 
+        jobs.Add(() =>
+        {
+            foreach (var (name, samples) in SoundLibrary.RenderAll())
+            {
+                sink.WriteWav($"Sounds/{name}", WavWriter.Encode(samples));
+            }
+        });
+
         // Every job draws on its own bitmap and writes its own file, so order does not affect the bytes.
         Parallel.ForEach(jobs, job => job());
     }

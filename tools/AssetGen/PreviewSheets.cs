@@ -22,10 +22,10 @@ public static class PreviewSheets
             ContactSheet.Write(Path.Combine(sheetFolder, $"cards_{front.Name}_small.png"), cards, 75, 105, 13, felt);
             ContactSheet.Write(Path.Combine(sheetFolder, $"cards_{front.Name}_medium.png"), cards, 150, 210, 13, felt);
 
-            var courts = SuitNames.All
+            var highlights = SuitNames.All
                 .SelectMany(suit => new[] { 1, 10, 11, 12, 13 }.Select(rank => Path.Combine(assetRoot, "Sprites", "Cards", front.Name, $"{suit.FileName()}{rank}.png")))
                 .ToList();
-            ContactSheet.Write(Path.Combine(sheetFolder, $"cards_{front.Name}_full.png"), courts, 300, 420, 5, felt);
+            ContactSheet.Write(Path.Combine(sheetFolder, $"cards_{front.Name}_full.png"), highlights, 300, 420, 5, felt);
         }
 
         WriteFolder(assetRoot, "Sprites/Cards/Backs", sheetFolder, "backs", 150, 210, 7, felt);

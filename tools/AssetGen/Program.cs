@@ -45,6 +45,17 @@ using (fonts)
         Console.WriteLine($"AssetGen: removed stale {stale}");
     }
 
+    var problems = RequiredAssets.Verify(sink.Root);
+    foreach (var problem in problems)
+    {
+        Console.Error.WriteLine($"AssetGen: {problem}");
+    }
+
+    if (problems.Count > 0)
+    {
+        return 2;
+    }
+
     if (sheets is not null)
     {
         PreviewSheets.Write(sink.Root, sheets);

@@ -21,6 +21,4 @@ public sealed class Rng(ulong seed)
 
     /// <summary>Uniform in [min, max).</summary>
     public double Range(double min, double max) => min + (max - min) * NextDouble();
-
-    public int NextInt(int maxExclusive) => (int)(NextULong() % (ulong)maxExclusive);
 }

@@ -13,25 +13,15 @@ public static class TextArt
         SKColor color, float maxWidth = float.MaxValue)
     {
         using var font = CreateFont(typeface, capHeight);
-        var width = font.MeasureText(text, out var bounds);
+        font.MeasureText(text, out var bounds);
         if (bounds.Width > maxWidth)
         {
             font.ScaleX = maxWidth / bounds.Width;
-            width = font.MeasureText(text, out bounds);
+            font.MeasureText(text, out bounds);
         }
 
         using var paint = new SKPaint { Color = color, IsAntialias = true };
-        var x = cx - bounds.MidX;
-        canvas.DrawText(text, x, top + capHeight, SKTextAlign.Left, font, paint);
-        _ = width;
-    }
-
-    /// <summary>Width the text would take at the given cap height, before any squeezing.</summary>
-    public static float MeasureWidth(string text, SKTypeface typeface, float capHeight)
-    {
-        using var font = CreateFont(typeface, capHeight);
-        font.MeasureText(text, out var bounds);
-        return bounds.Width;
+        canvas.DrawText(text, cx - bounds.MidX, top + capHeight, SKTextAlign.Left, font, paint);
     }
 
     private static SKFont CreateFont(SKTypeface typeface, float capHeight)

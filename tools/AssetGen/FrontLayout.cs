@@ -1,0 +1,10 @@
+namespace AssetGen;
+
+public enum FrontLayout
+{
+    /// <summary>Traditional pip arrangements with small corner indices.</summary>
+    Classic,
+
+    /// <summary>Oversized corner rank and suit, one big symbol in the middle.</summary>
+    LargeIndex,
+}
