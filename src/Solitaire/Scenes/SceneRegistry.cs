@@ -16,5 +16,20 @@ public static class SceneRegistry
             UiSprites.RegisterBorders();
             GalleryScene.Build(scene);
         });
+        SceneManager.Register(MenuScene.NAME, scene =>
+        {
+            UiSprites.RegisterBorders();
+            MenuScene.Build(scene);
+        });
+        SceneManager.Register(KlondikeGameScene.NAME, scene =>
+        {
+            UiSprites.RegisterBorders();
+            KlondikeGameScene.Build(scene);
+        });
+        SceneManager.Register(PreviewHostScene.NAME, scene =>
+        {
+            UiSprites.RegisterBorders();
+            PreviewHostScene.Build(scene);
+        });
     }
 }

@@ -1,0 +1,391 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Session;
+using Solitaire.Table;
+using Solitaire.UI;
+
+namespace Solitaire.Scenes;
+
+/// <summary>
+/// The parts every game scene shares: background, table layer, the two bars, the windows and the session
+/// controllers, wired to one <see cref="GameManager"/>. A variant's scene adds its table and its options.
+/// </summary>
+public sealed class GameSceneBuilder
+{
+    public const float TOP_BAR_HEIGHT = 64;
+    public const float BOTTOM_BAR_HEIGHT = 120;
+    public const string BACKGROUND_SPRITE = "Sprites/Backgrounds/GreenBG";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 Top = new(0.5f, 1);
+
+    private readonly RectTransform _root;
+
+    public GameSceneBuilder(Scene scene, GameManager manager)
+    {
+        _root = scene.Root.Transform;
+        Manager = manager;
+    }
+
+    public GameManager Manager { get; }
+    public AudioController? Audio { get; private set; }
+    public StatisticsController? Statistics { get; private set; }
+    public TutorialManager? Tutorial { get; private set; }
+    public CongratulationManager? Congratulations { get; private set; }
+    public GameObject? CardLayer { get; private set; }
+    public GameObject? BottomBar { get; private set; }
+    public RectTransform Root => _root;
+
+    /// <summary>Wraps a button action with the click sound.</summary>
+    public static Action Click(Action action) => () =>
+    {
+        AudioController.Instance?.Play(AudioController.AudioType.ButtonClick);
+        action();
+    };
+
+    // ---- background, controllers, table ----
+
+    public void BuildBackground()
+    {
+        var bg = UiFactory.Stretch(_root, "Background");
+        // It swallows clicks, so a scene opened on top of another never lets them through.
+        UiFactory.Image(bg, BACKGROUND_SPRITE, hit: true);
+    }
+
+    /// <summary>The sound player, with its two sources; it must wake before the session controller reads it.</summary>
+    public AudioController BuildAudio()
+    {
+        var go = new GameObject("Audio", _root);
+        var audio = go.AddComponent<AudioController>();
+        audio._mainSource = go.AddComponent<AudioSource>();
+        audio._buttonClickSource = new GameObject("ButtonClickSource", go.Transform).AddComponent<AudioSource>();
+        audio.LoadDefaultClips();
+        Audio = audio;
+        return audio;
+    }
+
+    /// <summary>The layer that holds piles and cards; it fills the window and the table keeps clear of the bars.</summary>
+    public GameObject BuildCardLayer()
+    {
+        var layer = UiFactory.Stretch(_root, "CardLayer");
+        CardLayer = layer;
+        Manager._cardLayer = layer;
+        return layer;
+    }
+
+    public StatisticsController BuildStatistics(CardLogic table)
+    {
+        var stats = new GameObject("Statistics", _root).AddComponent<StatisticsController>();
+        stats._cardLogicComponent = table;
+        Statistics = stats;
+        return stats;
+    }
+
+    // ---- bars ----
+
+    public void BuildTopBar(string gameTitle)
+    {
+        var bar = new GameObject("TopBar", _root);
+        bar.Transform.AnchorMin = new Vector2(0, 1);
+        bar.Transform.AnchorMax = new Vector2(1, 1);
+        bar.Transform.Pivot = new Vector2(0.5f, 1);
+        bar.Transform.SizeDelta = new Vector2(0, TOP_BAR_HEIGHT);
+        UiFactory.Image(bar, null, Palette.BarBackground, hit: true);
+        var t = bar.Transform;
+        UiFactory.LabelAt(t, "GameTitle", gameTitle, 34, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(340, 50),
+            TextAnchor.MiddleLeft, FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 0.5f);
+
+        var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-330, 0), new Vector2(36, 36));
+        UiFactory.Image(clockIcon, UiSprites.Icon("clock"), Palette.OnDark).PreserveAspect = true;
+        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-240, 0),
+            new Vector2(120, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
+        UiFactory.LabelAt(t, "ScoreCaption", "Score", 26, Palette.Gold, Center, new Vector2(-60, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
+        Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(60, 0), new Vector2(120, 50),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        UiFactory.LabelAt(t, "MovesCaption", "Moves", 26, Palette.Gold, Center, new Vector2(200, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
+        Manager._stepsLabel = UiFactory.LabelAt(t, "MovesLabel", "0", 34, Palette.OnDark, Center, new Vector2(320, 0), new Vector2(120, 50),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+
+        UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 48), ButtonStyle.Red,
+            Click(Manager.OnClickExitBtn));
+    }
+
+    /// <summary>The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions.</summary>
+    public void BuildBottomBar(Action undo, Action hint, Action autoComplete, out Button undoButton, out Button hintButton,
+        out Button autoCompleteButton)
+    {
+        var bar = new GameObject("BottomBar", _root);
+        bar.Transform.AnchorMin = Vector2.Zero;
+        bar.Transform.AnchorMax = new Vector2(1, 0);
+        bar.Transform.Pivot = new Vector2(0.5f, 0);
+        bar.Transform.SizeDelta = new Vector2(0, BOTTOM_BAR_HEIGHT);
+        UiFactory.Image(bar, null, Palette.BarBackground, hit: true);
+        var row = UiFactory.Stretch(bar.Transform, "Buttons");
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 18;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var size = new Vector2(150, 112);
+        UiFactory.IconButton(row.Transform, "NewGameButton", "newgame", "New game", size, Click(Manager.OnClickPlayBtn));
+        undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
+        hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
+        autoCompleteButton = UiFactory.IconButton(row.Transform, "AutoCompleteButton", "autocomplete", "Finish", size, Click(autoComplete));
+        UiFactory.IconButton(row.Transform, "ThemesButton", "themes", "Themes", size, Click(Manager.OnClickThemeBtn));
+        UiFactory.IconButton(row.Transform, "SettingsButton", "settings", "Settings", size, Click(Manager.OnClickSettingBtn));
+        UiFactory.IconButton(row.Transform, "MenuButton", "back", "Menu", size, Click(Manager.onBackClick));
+
+        // The bar slides down out of sight; its tab stays above the window's edge so it can come back.
+        var animator = bar.AddComponent<Animator>();
+        var hidden = new Vector2(0, -BOTTOM_BAR_HEIGHT);
+        animator.AddBool("ShowBar", new AnimationClip("ShowBar", 0.25f, Ease.OutQuad, AnimationClip.Move(hidden, Vector2.Zero)),
+            new AnimationClip("HideBar", 0.25f, Ease.OutQuad, AnimationClip.Move(Vector2.Zero, hidden)), initial: true);
+        Manager._settingsPanelAnimator = animator;
+        var tab = UiFactory.TextButton(bar.Transform, "BarToggle", "Hide bar", new Vector2(1, 1), new Vector2(-100, 26), new Vector2(150, 44),
+            ButtonStyle.Grey);
+        tab.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        var tabLabel = tab.GameObject.Find("Label")!.GetComponent<Text>()!;
+        tab.OnClick.AddListener(Click(() =>
+        {
+            Manager.TryShowBar();
+            tabLabel.Value = Manager.IsBarActive ? "Hide bar" : "Show bar";
+        }));
+        BottomBar = bar;
+    }
+
+    // ---- windows ----
+
+    private (GameObject Layer, RectTransform Panel) Window(string name, string title, Vector2 size)
+    {
+        var (layer, panel) = UiFactory.Window(_root, name, title, size);
+        return (layer, panel.Transform);
+    }
+
+    private static Text Body(RectTransform panel, string name, string text, Vector2 position, Vector2 size, float fontSize = 30,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = UiFactory.LabelAt(panel, name, text, fontSize, Palette.Ink, Top, position, size, alignment);
+        label.Transform.Pivot = new Vector2(0.5f, 1);
+        label.Wrap = true;
+        return label;
+    }
+
+    private static Button WindowButton(RectTransform panel, string name, string caption, float x, ButtonStyle style, Action action,
+        float y = 56, float width = 250) =>
+        UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, y + 40), new Vector2(width, 80), style, Click(action));
+
+    /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
+    public void BuildSettingsWindow()
+    {
+        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 760));
+        Manager._settingLayer = layer;
+        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 330), new Vector2(0.5f, 1));
+        var grid = gridGo.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(470, 96);
+        grid.CellSpacing = new Vector2(20, 18);
+        grid.ColumnCount = 2;
+        Manager._settingsRef = grid;
+        Manager._soundSwitcher = Switch(gridGo.Transform, "SoundSwitch", "Sound", Manager.OnClickSoundSwitch);
+        Manager._hintsSwitcher = Switch(gridGo.Transform, "HintsSwitch", "Hints", Manager.OnClickHintsEnableSwitch);
+        Manager._autoCompleteSwitcher = Switch(gridGo.Transform, "AutoCompleteSwitch", "Auto-complete", Manager.OnClickAutoCompleteEnablingSwitch);
+        Manager._highlightDraggableSwitcher = Switch(gridGo.Transform, "HighlightSwitch", "Highlight movable cards",
+            Manager.OnClickHighlightDraggableSwitch);
+        Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
+
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -508), new Vector2(300, 84), ButtonStyle.Blue,
+            Click(Manager.OnClickSettingLayerRuleBtn));
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -508), new Vector2(300, 84), ButtonStyle.Blue,
+            Click(Manager.OnClickStatisticBtn));
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -508), new Vector2(300, 84), ButtonStyle.Grey,
+            Click(Manager.OnClickNoAdsBtn));
+        Manager.AdsBtn = ads.GameObject;
+        WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
+    }
+
+    private static SwitchSpriteComponent Switch(RectTransform grid, string name, string caption, Action onClick)
+    {
+        var tile = new GameObject(name, grid);
+        tile.Transform.SizeDelta = new Vector2(470, 96);
+        UiFactory.Image(tile, UiSprites.PANEL_DARK, sliced: true, hit: true);
+        var button = tile.AddComponent<Button>();
+        button.OnClick.AddListener(Click(onClick));
+        UiFactory.LabelAt(tile.Transform, "Caption", caption, 30, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(300, 60),
+            TextAnchor.MiddleLeft).Transform.Pivot = new Vector2(0, 0.5f);
+        var knob = UiFactory.Node(tile.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(112, 56), new Vector2(1, 0.5f));
+        var image = UiFactory.Image(knob, UiSprites.SWITCH_ON);
+        image.PreserveAspect = true;
+        var sw = tile.AddComponent<SwitchSpriteComponent>();
+        sw._spriteTrue = Resources.LoadSprite(UiSprites.SWITCH_ON);
+        sw._spriteFalse = Resources.LoadSprite(UiSprites.SWITCH_OFF);
+        sw._switchImage = image;
+        return sw;
+    }
+
+    public void BuildRulesWindow(string rules)
+    {
+        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 860));
+        Manager._ruleLayer = layer;
+        Body(panel, "RulesText", rules, new Vector2(0, -130), new Vector2(1120, 560), 28, TextAnchor.UpperLeft);
+        WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
+    }
+
+    /// <summary>The themes window opens and closes; its lists of backs, fronts and backgrounds are added by the themes work.</summary>
+    public RectTransform BuildThemesWindow()
+    {
+        var (layer, panel) = Window("ThemeLayer", "Themes", new Vector2(1100, 700));
+        Manager._themeLayer = layer;
+        Body(panel, "ThemesText", "Card backs, card fronts and table backgrounds will be chosen here.", new Vector2(0, -200),
+            new Vector2(900, 200));
+        WindowButton(panel, "ThemesCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickThemeLayerCloseBtn);
+        return panel;
+    }
+
+    /// <summary>The statistics window; returns its panel so a variant can add rule toggles above the rows.</summary>
+    public RectTransform BuildStatisticsWindow(StatisticsController stats, float rowsTop = -130)
+    {
+        var (layer, panel) = Window("StatisticLayer", "Statistics", new Vector2(1000, 880));
+        Manager._statisticLayer = layer;
+        (string Caption, Action<Text> Assign)[] rows =
+        [
+            ("Games played", t => stats.PlayedGamesAmountText = t),
+            ("Games won", t => stats.WonGamesAmountText = t),
+            ("Time played", t => stats.GameTimeAmountText = t),
+            ("Average time", t => stats.AverageGameTimeText = t),
+            ("Best time", t => stats.BestGameTimeText = t),
+            ("Fewest moves", t => stats.BestGameMovesText = t),
+            ("Moves made", t => stats.MovesAmountText = t),
+            ("Average score", t => stats.AverageScoreAmountText = t),
+        ];
+        float y = rowsTop;
+        foreach (var (caption, assign) in rows)
+        {
+            var rowGo = UiFactory.Node(panel, caption.Replace(" ", "") + "Row", Top, new Vector2(0, y), new Vector2(820, 52), new Vector2(0.5f, 1));
+            UiFactory.LabelAt(rowGo.Transform, "Caption", caption, 30, Palette.InkSoft, new Vector2(0, 0.5f), Vector2.Zero,
+                new Vector2(520, 50), TextAnchor.MiddleLeft);
+            var value = UiFactory.LabelAt(rowGo.Transform, "Value", "0", 32, Palette.Ink, new Vector2(1, 0.5f), Vector2.Zero,
+                new Vector2(300, 50), TextAnchor.MiddleRight, FontStyle.Bold);
+            assign(value);
+            y -= 58;
+        }
+        stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 22, Palette.InkSoft, Bottom, new Vector2(0, 150), new Vector2(600, 32));
+        WindowButton(panel, "StatisticsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickStatisticLayerCloseBtn);
+        return panel;
+    }
+
+    public void BuildExitWindow()
+    {
+        var (layer, panel) = Window("ExitLayer", "Quit", new Vector2(800, 440));
+        Manager._exitLayer = layer;
+        Body(panel, "ExitText", "Do you want to quit the game?", new Vector2(0, -140), new Vector2(700, 120));
+        WindowButton(panel, "ExitYesButton", "Yes", -150, ButtonStyle.Red, Manager.OnClickExitYesBtn);
+        WindowButton(panel, "ExitNoButton", "No", 150, ButtonStyle.Green, Manager.OnClickExitNoBtn);
+    }
+
+    public void BuildContinueWindow()
+    {
+        var (layer, panel) = Window("ContinueLayer", "Continue", new Vector2(800, 440));
+        Manager._continueLayer = layer;
+        Body(panel, "ContinueText", "Continue the game you left?", new Vector2(0, -140), new Vector2(700, 120));
+        WindowButton(panel, "ContinueYesButton", "Yes", -150, ButtonStyle.Green, Manager.OnClickContinueYesBtn);
+        WindowButton(panel, "ContinueNoButton", "No", 150, ButtonStyle.Blue, Manager.OnClickContinueNoBtn);
+    }
+
+    /// <summary>A few lines on how to play, each beside a picture; the close button remembers that the tutorial was seen.</summary>
+    public void BuildTutorialWindow(IReadOnlyList<(string[] Pictures, string Line)> lines)
+    {
+        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, 880));
+        Manager._tutorialLayer = layer;
+        var tutorial = new GameObject("Tutorial", _root).AddComponent<TutorialManager>();
+        tutorial.GameManagerComponent = Manager;
+        Tutorial = tutorial;
+        Manager._tutorialComponent = tutorial;
+        float y = -128;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (pictures, line) = lines[i];
+            var row = UiFactory.Node(panel, $"TutorialLine{i}", Top, new Vector2(0, y), new Vector2(1220, 118), new Vector2(0.5f, 1));
+            float x = 10;
+            foreach (var picture in pictures)
+            {
+                var pic = UiFactory.Node(row.Transform, "Picture", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(80, 112), new Vector2(0, 0.5f));
+                bool icon = picture.StartsWith(UiSprites.FOLDER, StringComparison.Ordinal);
+                UiFactory.Image(pic, picture, icon ? Palette.Ink : null).PreserveAspect = true;
+                x += 60;
+            }
+            var text = UiFactory.LabelAt(row.Transform, "Line", line, 30, Palette.Ink, new Vector2(0, 0.5f), new Vector2(250, 0),
+                new Vector2(960, 112), TextAnchor.MiddleLeft);
+            text.Transform.Pivot = new Vector2(0, 0.5f);
+            text.Wrap = true;
+            y -= 126;
+        }
+        WindowButton(panel, "TutorialCloseButton", "Let's play", 0, ButtonStyle.Green, tutorial.CloseTutorial, width: 300);
+    }
+
+    /// <summary>The new-game window; returns its panel so a variant can add its option toggles.</summary>
+    public RectTransform BuildNewGameWindow()
+    {
+        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 600));
+        Manager._gameLayer = layer;
+        WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
+        WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);
+        WindowButton(panel, "NewGameCloseButton", "Close", 310, ButtonStyle.Grey, Manager.OnClickModalClose, width: 280);
+        return panel;
+    }
+
+    public void BuildWinWindow(IEnumerable<string> congratulations)
+    {
+        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 720));
+        Manager._winLayer = layer;
+        var trophy = UiFactory.Node(panel, "Trophy", Top, new Vector2(0, -120), new Vector2(110, 110), new Vector2(0.5f, 1));
+        UiFactory.Image(trophy, UiSprites.Icon("trophy"), Palette.Gold).PreserveAspect = true;
+        var congrats = Body(panel, "CongratulationText", "", new Vector2(0, -236), new Vector2(820, 60), 38);
+        congrats.Style = FontStyle.Bold;
+        congrats.Color = Palette.Accent;
+        var manager = new GameObject("Congratulations", _root).AddComponent<CongratulationManager>();
+        manager.CongratulationText = congrats;
+        manager.CongratsArray.AddRange(congratulations);
+        Congratulations = manager;
+        Manager._congratManagerComponent = manager;
+        Manager._timeWinLabel = Body(panel, "WinTime", "Time: ", new Vector2(0, -316), new Vector2(600, 50), 34);
+        Manager._scoreWinLabel = Body(panel, "WinScore", "Score: ", new Vector2(0, -370), new Vector2(600, 50), 34);
+        Manager._stepsWinLabel = Body(panel, "WinMoves", "Moves: ", new Vector2(0, -424), new Vector2(600, 50), 34);
+        WindowButton(panel, "WinNewGameButton", "New game", -170, ButtonStyle.Green, Manager.OnClickWinNewGame, width: 300);
+        WindowButton(panel, "WinReplayButton", "Replay", 170, ButtonStyle.Blue, Manager.OnClickWinReplayGame, width: 300);
+    }
+
+    /// <summary>The reward-ad offer: the layer fades in by itself, and its second child is the animated inner window.</summary>
+    public void BuildAdsWindow()
+    {
+        var (layer, panel) = Window("AdsLayer", "Free reward", new Vector2(1040, 600));
+        var backdrop = new GameObject("Backdrop", layer.Transform);
+        backdrop.Transform.Stretch();
+        backdrop.Transform.SetAsFirstSibling();
+        var fade = layer.AddComponent<Animator>();
+        fade.AddTrigger(Animator.APPEAR, new AnimationClip(Animator.APPEAR, Animator.WINDOW_APPEAR_SECONDS, Ease.OutQuad, AnimationClip.Alpha(0, 1)));
+        fade.AddTrigger(Animator.DISAPPEAR, new AnimationClip(Animator.DISAPPEAR, Animator.WINDOW_DISAPPEAR_SECONDS, Ease.InQuad,
+            AnimationClip.Alpha(1, 0)));
+        Manager._adsLayer = layer;
+        var info = Body(panel, "AdsInfoText", Manager.GetUndoAdsInfoText, new Vector2(0, -140), new Vector2(900, 240), 30);
+        Manager._adsInfoText = info.GameObject;
+        var failed = Body(panel, "AdsDidNotLoadText", "The video could not be loaded. Please try again later.", new Vector2(0, -180),
+            new Vector2(900, 120), 32);
+        failed.Color = Palette.Danger;
+        failed.GameObject.SetActive(false);
+        Manager._adsDidNotLoadText = failed.GameObject;
+        Manager._watchButton = WindowButton(panel, "WatchButton", "Watch", -170, ButtonStyle.Green, Manager.OnWatchAdsBtnClick, width: 300)
+            .GameObject;
+        WindowButton(panel, "AdsCloseButton", "Close", 170, ButtonStyle.Grey, Manager.OnClickAdsCloseBtn, width: 300);
+    }
+
+    /// <summary>Two radio toggles for the draw rules, side by side in a panel.</summary>
+    public static (Toggle One, Toggle Three) RuleToggles(RectTransform panel, string name, Vector2 position)
+    {
+        var host = UiFactory.Node(panel, name, Top, position, new Vector2(700, 80), new Vector2(0.5f, 1));
+        var group = host.AddComponent<ToggleGroup>();
+        var one = UiFactory.Checkbox(host.Transform, "DrawOneToggle", "Draw one", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(300, 56));
+        var three = UiFactory.Checkbox(host.Transform, "DrawThreeToggle", "Draw three", new Vector2(0, 0.5f), new Vector2(380, 0),
+            new Vector2(300, 56));
+        one.Group = group;
+        three.Group = group;
+        return (one, three);
+    }
+}

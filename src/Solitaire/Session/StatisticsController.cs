@@ -1,0 +1,334 @@
+using System.Globalization;
+using Engine;
+using Solitaire.Games.Klondike;
+using Solitaire.Table;
+
+namespace Solitaire.Session;
+
+/// <summary>
+/// One set of statistics per game (Klondike per draw rule), kept in the preference store as ten numbers
+/// joined by "/" and written through after every change. Other controllers report through the events.
+/// </summary>
+public sealed class StatisticsController : Behaviour
+{
+    public const string STATISTICS_ONE_DECK_RULE = "STATISTICS_ONE_DECK_RULE";
+    public const string STATISTICS_THREE_DECK_RULE = "STATISTICS_THREE_DECK_RULE";
+    public const string STATISTICS_SPIDER = "STATISTICS_SPIDER";
+    public const string STATISTICS_FREECELL = "STATISTICS_FREECELL";
+    public const string STATISTICS_TRIPEAKS = "STATISTICS_TRIPEAKS";
+    public const string GAME_VERSION_PREFIX = "GAME VERSION V.";
+    private const string FORMAT = "{0}/{1}/{2}/{3}/{4}/{5}/{6}/{7}/{8}/{9}";
+    private const int FIELDS = 10;
+
+    [ThreadStatic] private static StatisticsController? _instance;
+
+    // Events; raising one with no handler does nothing.
+    public Action? SaveStat;
+    public Action? GetStat;
+    public Action<long>? IncreaseGamesTime;
+    public Action? PlayedGames;
+    public Action<long>? PlayedGamesTime;
+    public Action<long>? IncreaseScore;
+    public Action? IncreaseWonGames;
+    public Action? AverageTime;
+    public Action<long>? BestTime;
+    public Action? AverageScore;
+    public Action<long>? BestMoves;
+    public Action? Moves;
+
+    // Scene references.
+    internal CardLogic? _cardLogicComponent;
+    internal Toggle? _oneDrawRuleToggle;
+    internal Toggle? _threeDrawRuleToggle;
+
+    public Text? GameTimeAmountText { get; set; }
+    public Text? AverageGameTimeText { get; set; }
+    public Text? BestGameTimeText { get; set; }
+    public Text? BestGameMovesText { get; set; }
+    public Text? PlayedGamesAmountText { get; set; }
+    public Text? WonGamesAmountText { get; set; }
+    public Text? MovesAmountText { get; set; }
+    public Text? AverageScoreAmountText { get; set; }
+    public Text? GameVersionText { get; set; }
+
+    private long _gameTimeAmount;
+    private long _timeForAllPlayedGames;
+    private long _averageGameTime;
+    private long _bestGameTime;
+    private long _bestGameMoves;
+    private int _playedGamesAmount;
+    private int _wonGamesAmount;
+    private long _movesAmount;
+    private long _allScoreAmount;
+    private long _averageScoreAmount;
+    private string _gameVersion = "";
+    private double _lastTime = double.NegativeInfinity;
+    private int _time = 1;
+
+    private readonly string _statisticOneRulePrefs = STATISTICS_ONE_DECK_RULE;
+    private readonly string _statisticThreeRulePrefs = STATISTICS_THREE_DECK_RULE;
+    private readonly string _statisticSpiderPrefs = STATISTICS_SPIDER;
+    private readonly string _statisticFreecellPrefs = STATISTICS_FREECELL;
+    private readonly string _statisticTripeaksPrefs = STATISTICS_TRIPEAKS;
+
+    public static StatisticsController? Instance => _instance is { IsDestroyed: false } s ? s : null;
+
+    /// <summary>Klondike only: which draw rule's statistics are loaded and shown.</summary>
+    public DeckRule CurrentStatisticRule { get; private set; } = DeckRule.ONE_RULE;
+
+    // Read by the window and by tests.
+    public long GameTimeAmount { get => _gameTimeAmount; private set { _gameTimeAmount = value; SetTime(GameTimeAmountText, value); } }
+    public long AverageGameTimeAmount { get => _averageGameTime; private set { _averageGameTime = value; SetTime(AverageGameTimeText, value); } }
+    public long BestGameTime { get => _bestGameTime; private set { _bestGameTime = value; SetTime(BestGameTimeText, value); } }
+    public long BestGameMoves { get => _bestGameMoves; private set { _bestGameMoves = value; SetNumber(BestGameMovesText, value); } }
+    public int PlayedGamesAmount { get => _playedGamesAmount; private set { _playedGamesAmount = value; SetNumber(PlayedGamesAmountText, value); } }
+    public int WonGamesAmount { get => _wonGamesAmount; private set { _wonGamesAmount = value; SetNumber(WonGamesAmountText, value); } }
+    public long MovesAmount { get => _movesAmount; private set { _movesAmount = value; SetNumber(MovesAmountText, value); } }
+    public long AverageScoreAmount { get => _averageScoreAmount; private set { _averageScoreAmount = value; SetNumber(AverageScoreAmountText, value); } }
+    public long TimeForAllPlayedGames => _timeForAllPlayedGames;
+    public long AllScoreAmount => _allScoreAmount;
+
+    private string GameVersion
+    {
+        set
+        {
+            _gameVersion = value;
+            if (GameVersionText != null) GameVersionText.Value = GAME_VERSION_PREFIX + value;
+        }
+    }
+
+    private static void SetTime(Text? label, long seconds)
+    {
+        if (label != null) label.Value = ConvertLongToTimeFormat(seconds);
+    }
+
+    private static void SetNumber(Text? label, long value)
+    {
+        if (label != null) label.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _time = 1;
+        // Start on the rule being played, so the first save never files one rule's figures under the other's key.
+        if (_cardLogicComponent is KlondikeCardLogic klondike) CurrentStatisticRule = klondike.CurrentRule;
+        SaveStat += SaveStatisticInPrefs;
+        GetStat += GetStatisticFromPrefs;
+        IncreaseGamesTime += IncreasePlayedGamesTime;
+        PlayedGames += IncreasePlayedGamesAmount;
+        PlayedGamesTime += IncreasePlayedGamesTime;
+        IncreaseScore += IncreaseScoreAmount;
+        IncreaseWonGames += IncreaseWonGamesAmount;
+        AverageTime += GetAverageGameTime;
+        BestTime += SetBestWinTime;
+        AverageScore += GetAverageScore;
+        BestMoves += SetBestWinMoves;
+        Moves += IncreaseMovesAmount;
+        _oneDrawRuleToggle?.OnValueChanged.AddListener(OnOneDrawRuleToggle);
+        _threeDrawRuleToggle?.OnValueChanged.AddListener(OnThreeDrawRuleToggle);
+        GetStat?.Invoke();
+    }
+
+    protected override void Start()
+    {
+        AverageTime?.Invoke();
+        PlayedGames?.Invoke();
+        AverageScore?.Invoke();
+    }
+
+    protected override void FixedUpdate() => GameTimer();
+
+    protected override void OnDestroy()
+    {
+        SaveStat = null;
+        GetStat = null;
+        IncreaseGamesTime = null;
+        PlayedGames = null;
+        PlayedGamesTime = null;
+        IncreaseScore = null;
+        IncreaseWonGames = null;
+        AverageTime = null;
+        BestTime = null;
+        AverageScore = null;
+        BestMoves = null;
+        Moves = null;
+        _oneDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+        _threeDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+        if (_instance == this) _instance = null;
+    }
+
+    private void OnOneDrawRuleToggle(bool _) => ChangeStatisticType(DeckRule.ONE_RULE);
+
+    private void OnThreeDrawRuleToggle(bool _) => ChangeStatisticType(DeckRule.THREE_RULE);
+
+    /// <summary>Turns on the given rule's toggle and the other off; the listeners then load that rule's set.</summary>
+    public void InitRuleToggle(DeckRule rule)
+    {
+        if (_oneDrawRuleToggle != null) _oneDrawRuleToggle.IsOn = rule == DeckRule.ONE_RULE;
+        if (_threeDrawRuleToggle != null) _threeDrawRuleToggle.IsOn = rule == DeckRule.THREE_RULE;
+        if (_oneDrawRuleToggle == null && _threeDrawRuleToggle == null) ChangeStatisticType(rule);
+    }
+
+    public void ChangeStatisticType(DeckRule rule)
+    {
+        if (rule == CurrentStatisticRule) return;
+        CurrentStatisticRule = rule;
+        GetStatisticFromPrefs();
+    }
+
+    public static string GetGameVersion() => Application.Version;
+
+    /// <summary>Hours, minutes and seconds, each at least two digits: 3725 reads 01:02:05.</summary>
+    public static string ConvertLongToTimeFormat(long seconds)
+    {
+        long h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
+        return $"{Pad(h)}:{Pad(m)}:{Pad(s)}";
+    }
+
+    private static string Pad(long v) => v.ToString(CultureInfo.InvariantCulture).PadLeft(2, '0');
+
+    // ---- keys ----
+
+    private string? LoadKey() => _cardLogicComponent switch
+    {
+        KlondikeCardLogic => CurrentStatisticRule == DeckRule.THREE_RULE ? _statisticThreeRulePrefs : _statisticOneRulePrefs,
+        _ => VariantKey(),
+    };
+
+    private string? SaveKey() => _cardLogicComponent switch
+    {
+        KlondikeCardLogic k => k.CurrentRule == DeckRule.THREE_RULE ? _statisticThreeRulePrefs : _statisticOneRulePrefs,
+        _ => VariantKey(),
+    };
+
+    // The Spider, FreeCell and Tripeaks tables are matched by class name until their controllers are in the game.
+    private string? VariantKey() => _cardLogicComponent?.GetType().Name switch
+    {
+        "SpiderCardLogic" => _statisticSpiderPrefs,
+        "FreecellCardLogic" => _statisticFreecellPrefs,
+        "TripeaksCardLogic" => _statisticTripeaksPrefs,
+        _ => null,
+    };
+
+    public void GetStatisticFromPrefs()
+    {
+        var key = LoadKey();
+        if (key != null) GetByRule(key);
+    }
+
+    public void SaveStatisticInPrefs()
+    {
+        var key = SaveKey();
+        if (key != null) SaveByRule(key);
+    }
+
+    private static string Zeros() => string.Join("/", Enumerable.Repeat("0", FIELDS));
+
+    private void GetByRule(string key)
+    {
+        if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, Zeros());
+        var stored = PlayerPrefs.GetString(key);
+        var parts = stored.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var values = new long[FIELDS];
+        bool valid = parts.Length >= FIELDS;
+        for (int i = 0; valid && i < FIELDS; i++)
+            valid = long.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]);
+        if (!valid)
+        {
+            // A damaged set cannot be trusted in part; it starts again rather than stopping the scene.
+            Log.Warning($"Statistics under \"{key}\" are damaged (\"{stored}\"); starting them again at zero.");
+            PlayerPrefs.SetString(key, Zeros());
+            values = new long[FIELDS];
+        }
+        GameTimeAmount = values[0];
+        _timeForAllPlayedGames = values[1];
+        AverageGameTimeAmount = values[2];
+        PlayedGamesAmount = (int)Math.Min(values[3], int.MaxValue);
+        WonGamesAmount = (int)Math.Min(values[4], int.MaxValue);
+        MovesAmount = values[5];
+        _allScoreAmount = values[6];
+        AverageScoreAmount = values[7];
+        BestGameTime = values[8];
+        BestGameMoves = values[9];
+        GameVersion = GetGameVersion();
+    }
+
+    private void SaveByRule(string key)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, FORMAT, _gameTimeAmount, _timeForAllPlayedGames, _averageGameTime,
+            _playedGamesAmount, _wonGamesAmount, _movesAmount, _allScoreAmount, _averageScoreAmount, _bestGameTime, _bestGameMoves);
+        PlayerPrefs.SetString(key, text);
+    }
+
+    // ---- handlers ----
+
+    private void IncreasePlayedGamesAmount()
+    {
+        PlayedGamesAmount++;
+        SaveStatisticInPrefs();
+    }
+
+    private void IncreaseMovesAmount()
+    {
+        MovesAmount++;
+        SaveStatisticInPrefs();
+    }
+
+    private void IncreasePlayedGamesTime(long seconds)
+    {
+        _timeForAllPlayedGames += seconds;
+        SaveStatisticInPrefs();
+    }
+
+    private void IncreaseScoreAmount(long score)
+    {
+        _allScoreAmount += score;
+        SaveStatisticInPrefs();
+    }
+
+    private void IncreaseWonGamesAmount()
+    {
+        WonGamesAmount++;
+        SaveStatisticInPrefs();
+    }
+
+    private void GetAverageGameTime()
+    {
+        if (_playedGamesAmount < 1) return;
+        AverageGameTimeAmount = _timeForAllPlayedGames / _playedGamesAmount;
+        SaveStatisticInPrefs();
+    }
+
+    private void GetAverageScore()
+    {
+        if (_wonGamesAmount < 1) return;
+        AverageScoreAmount = _allScoreAmount / _wonGamesAmount;
+        SaveStatisticInPrefs();
+    }
+
+    private void SetBestWinTime(long seconds)
+    {
+        if (_bestGameTime != 0 && _bestGameTime <= seconds) return;
+        BestGameTime = seconds;
+        SaveStatisticInPrefs();
+    }
+
+    private void SetBestWinMoves(long moves)
+    {
+        if (_bestGameMoves != 0 && _bestGameMoves <= moves) return;
+        BestGameMoves = moves;
+        SaveStatisticInPrefs();
+    }
+
+    /// <summary>Counts a second of play while the shown statistics are the ones being played.</summary>
+    private void GameTimer()
+    {
+        if (_cardLogicComponent is KlondikeCardLogic k && CurrentStatisticRule != k.CurrentRule) return;
+        double now = Time.UnscaledTime;
+        if (now - _lastTime <= _time) return;
+        _lastTime = now;
+        GameTimeAmount++;
+        SaveStatisticInPrefs();
+    }
+}
