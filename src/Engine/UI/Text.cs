@@ -14,7 +14,7 @@ public sealed class Text : Graphic
 {
     private readonly List<(int Start, int Length, float Width)> _lines = new();
     private string _text = "";
-    private float _layoutWidth = -1, _layoutSize = -1;
+    private float _layoutWidth = -1, _layoutHeight = -1, _layoutSize = -1;
     private bool _layoutWrap;
     private FontStyle _layoutStyle;
     private IFontMetrics? _layoutMetrics;
@@ -78,9 +78,11 @@ public sealed class Text : Graphic
     {
         if (metrics == null) return;
         var size = Transform.Size;
-        if (_layoutWidth == size.X && _layoutSize == FontSize && _layoutWrap == Wrap && _layoutStyle == Style &&
-            ReferenceEquals(_layoutMetrics, metrics)) return;
+        // The height matters too: shrink-to-fit text must grow back when its rectangle gets taller.
+        if (_layoutWidth == size.X && _layoutHeight == size.Y && _layoutSize == FontSize && _layoutWrap == Wrap &&
+            _layoutStyle == Style && ReferenceEquals(_layoutMetrics, metrics)) return;
         _layoutWidth = size.X;
+        _layoutHeight = size.Y;
         _layoutSize = FontSize;
         _layoutWrap = Wrap;
         _layoutStyle = Style;
