@@ -376,13 +376,14 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "AdsCloseButton", "Close", 170, ButtonStyle.Grey, Manager.OnClickAdsCloseBtn, width: 300);
     }
 
-    /// <summary>Two radio toggles for the draw rules, side by side in a panel.</summary>
-    public static (Toggle One, Toggle Three) RuleToggles(RectTransform panel, string name, Vector2 position)
+    /// <summary>Two radio toggles for the draw rules, side by side; their names start with <paramref name="prefix"/>.</summary>
+    public static (Toggle One, Toggle Three) RuleToggles(RectTransform panel, string prefix, Vector2 position)
     {
-        var host = UiFactory.Node(panel, name, Top, position, new Vector2(700, 80), new Vector2(0.5f, 1));
+        var host = UiFactory.Node(panel, prefix + "Rules", Top, position, new Vector2(700, 80), new Vector2(0.5f, 1));
         var group = host.AddComponent<ToggleGroup>();
-        var one = UiFactory.Checkbox(host.Transform, "DrawOneToggle", "Draw one", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(300, 56));
-        var three = UiFactory.Checkbox(host.Transform, "DrawThreeToggle", "Draw three", new Vector2(0, 0.5f), new Vector2(380, 0),
+        var one = UiFactory.Checkbox(host.Transform, prefix + "DrawOneToggle", "Draw one", new Vector2(0, 0.5f), new Vector2(40, 0),
+            new Vector2(300, 56));
+        var three = UiFactory.Checkbox(host.Transform, prefix + "DrawThreeToggle", "Draw three", new Vector2(0, 0.5f), new Vector2(380, 0),
             new Vector2(300, 56));
         one.Group = group;
         three.Group = group;

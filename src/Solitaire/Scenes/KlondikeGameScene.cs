@@ -61,7 +61,7 @@ public static class KlondikeGameScene
         kit.BuildThemesWindow();
 
         var statsPanel = kit.BuildStatisticsWindow(stats, rowsTop: -220);
-        var (statsOne, statsThree) = GameSceneBuilder.RuleToggles(statsPanel, "StatisticsRules", new Vector2(0, -122));
+        var (statsOne, statsThree) = GameSceneBuilder.RuleToggles(statsPanel, "Statistics", new Vector2(0, -122));
         stats._oneDrawRuleToggle = statsOne;
         stats._threeDrawRuleToggle = statsThree;
         statsOne.SetIsOnWithoutNotify(table.CurrentRule == DeckRule.ONE_RULE);
@@ -74,7 +74,7 @@ public static class KlondikeGameScene
         var newGamePanel = kit.BuildNewGameWindow();
         UI.UiFactory.LabelAt(newGamePanel, "RuleCaption", "Cards turned from the stock:", 30, UI.Palette.InkSoft, new Vector2(0.5f, 1),
             new Vector2(0, -140), new Vector2(800, 50));
-        var (newOne, newThree) = GameSceneBuilder.RuleToggles(newGamePanel, "NewGameRules", new Vector2(0, -200));
+        var (newOne, newThree) = GameSceneBuilder.RuleToggles(newGamePanel, "NewGame", new Vector2(0, -200));
         table.OneCardToggle = newOne;
         table.ThreeCardsToggle = newThree;
 

@@ -1,0 +1,40 @@
+using Engine;
+using Solitaire.Scenes;
+
+namespace Tests.Session;
+
+public sealed class MenuTests
+{
+    [Fact]
+    public void Games_without_a_scene_have_disabled_buttons_and_Klondike_opens_its_table()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+
+        Assert.False(host.FindObject("SpiderButton")!.GetComponent<Button>()!.Interactable);
+        Assert.False(host.FindObject("FreeCellButton")!.GetComponent<Button>()!.Interactable);
+        Assert.True(host.FindObject("KlondikeButton")!.GetComponent<Button>()!.Interactable);
+
+        host.ClickObject("SpiderButton");
+        Assert.NotNull(host.FindObject("MainMenu"));
+
+        host.ClickObject("KlondikeButton");
+        host.RunFrames(1);
+        Assert.Null(host.FindObject("MainMenu"));
+        Assert.NotNull(host.FindObject("KlondikeTable"));
+        Assert.Equal(KlondikeGameScene.WINDOW_TITLE, host.Services.Title);
+    }
+
+    [Fact]
+    public void The_back_key_in_the_menu_quits()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+
+        host.PressKey(Key.Escape);
+
+        Assert.True(host.Services.QuitCalled);
+    }
+}

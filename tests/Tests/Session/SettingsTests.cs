@@ -1,0 +1,48 @@
+using Engine;
+using Solitaire.Session;
+using Solitaire.Table;
+
+namespace Tests.Session;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void With_nothing_stored_sound_hints_highlight_and_the_right_hand_are_on_and_auto_complete_is_off()
+    {
+        using var session = KlondikeSession.Start();
+
+        Assert.True(session.Manager.IsSoundEnabled);
+        Assert.False(session.Manager.IsAutoCompleteEnabled);
+        Assert.True(session.Manager.isHintsEnabled);
+        Assert.Equal(HandOrientation.RIGHT, session.Table.Orientation);
+        Assert.True(session.Table.HighlightDraggable);
+        Assert.Equal(GridCorner.UpperLeft, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
+        Assert.False(session.Host.Find<AudioController>()!._mainSource!.Mute);
+    }
+
+    [Fact]
+    public void A_stored_orientation_of_5_reads_as_left_handed()
+    {
+        using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.ORIENTATION_KEY, 5));
+
+        Assert.Equal(HandOrientation.LEFT, session.Table.Orientation);
+        Assert.Equal(GridCorner.UpperRight, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
+    }
+
+    [Fact]
+    public void The_sound_switch_writes_its_key_and_mutes_both_sources()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+
+        session.Host.ClickObject("SoundSwitch");
+
+        Assert.Equal(0, session.Host.Store!.GetInt(GameManager.SOUND_KEY, 1));
+        var audio = session.Host.Find<AudioController>()!;
+        Assert.True(audio._mainSource!.Mute);
+        Assert.True(audio._buttonClickSource!.Mute);
+        var image = session.Host.FindObject("SoundSwitch")!.GetComponent<SwitchSpriteComponent>()!._switchImage!;
+        Assert.Equal("switch_off", image.ActiveSprite!.Name);
+    }
+}

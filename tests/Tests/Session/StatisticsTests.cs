@@ -1,0 +1,68 @@
+using Engine;
+using Solitaire.Games.Klondike;
+using Solitaire.Session;
+
+namespace Tests.Session;
+
+public sealed class StatisticsTests
+{
+    private static long[] Stored(KlondikeSession session, string key) =>
+        session.Host.Store!.GetString(key).Split('/').Select(long.Parse).ToArray();
+
+    [Fact]
+    public void A_draw_three_win_is_counted_under_the_three_card_key_only()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.PressKey(Key.N);
+        session.Host.ClickObject("NewGameDrawThreeToggle");
+        session.Host.ClickObject("NewGameRandomButton");
+        session.Advance(0.5);
+        Assert.Equal(DeckRule.THREE_RULE, session.Table.CurrentRule);
+        Assert.Equal(DeckRule.THREE_RULE, session.Statistics.CurrentStatisticRule);
+
+        session.ClickStock();
+        session.Advance(300.5);
+        session.Manager.HasWinGame();
+
+        var three = Stored(session, StatisticsController.STATISTICS_THREE_DECK_RULE);
+        Assert.Equal(1, three[4]);
+        Assert.Equal(300, three[1]);
+        Assert.Equal(300, three[8]);
+        Assert.Equal(1, three[9]);
+        Assert.Equal(0, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE)[4]);
+    }
+
+    [Fact]
+    public void Every_move_is_counted_and_written_through()
+    {
+        using var session = KlondikeSession.Start();
+
+        session.ClickStock();
+        session.ClickStock();
+
+        Assert.Equal(2, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE)[5]);
+        Assert.Equal("2", session.Statistics.MovesAmountText!.Value);
+    }
+
+    [Theory]
+    [InlineData("1/2/3")]
+    [InlineData("5/0/0/x/0/0/0/0/0/0")]
+    [InlineData("5/0/0/-4/0/0/0/0/0/0")]
+    public void A_damaged_set_starts_again_from_zero_with_a_warning(string damaged)
+    {
+        using var session = KlondikeSession.Start(prepare: store => store.SetString(StatisticsController.STATISTICS_ONE_DECK_RULE, damaged));
+
+        Assert.True(session.Host.Logged(
+            $"Statistics under \"{StatisticsController.STATISTICS_ONE_DECK_RULE}\" are damaged (\"{damaged}\"); starting them again at zero."));
+        Assert.Equal(1, session.Statistics.PlayedGamesAmount);
+        Assert.Equal(0, session.Statistics.WonGamesAmount);
+        Assert.Equal(10, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE).Length);
+    }
+
+    [Fact]
+    public void Times_show_hours_minutes_and_seconds()
+    {
+        Assert.Equal("01:02:05", StatisticsController.ConvertLongToTimeFormat(3725));
+        Assert.Equal("100:00:00", StatisticsController.ConvertLongToTimeFormat(360000));
+    }
+}

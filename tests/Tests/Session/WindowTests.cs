@@ -1,0 +1,83 @@
+using Engine;
+using Solitaire.Ads;
+using Solitaire.Session;
+
+namespace Tests.Session;
+
+public sealed class WindowTests
+{
+    private static IReadOnlyList<string> Played(KlondikeSession session) => session.Host.Find<AudioController>()!._mainSource!.History;
+
+    [Fact]
+    public void The_rules_open_only_after_the_settings_window_has_finished_closing()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+
+        session.Host.ClickObject("RulesButton");
+        session.Advance(0.2);
+        Assert.Equal("window_close", Played(session)[^1]);
+        Assert.True(session.IsOpen("SettingLayer"));
+        Assert.False(session.IsOpen("RuleLayer"));
+
+        session.Advance(0.4);
+        Assert.Equal("window_open", Played(session)[^1]);
+        Assert.False(session.IsOpen("SettingLayer"));
+        Assert.True(session.IsOpen("RuleLayer"));
+    }
+
+    [Fact]
+    public void Closing_the_statistics_window_brings_the_settings_window_back()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+        session.Host.ClickObject("StatisticsButton");
+        session.Advance(0.8);
+        Assert.True(session.IsOpen("StatisticLayer"));
+
+        session.Host.ClickObject("StatisticsCloseButton");
+        session.Advance(0.5);
+
+        Assert.False(session.IsOpen("StatisticLayer"));
+        Assert.True(session.IsOpen("SettingLayer"));
+    }
+
+    [Fact]
+    public void A_window_without_an_animator_still_runs_its_follow_up()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.ClickObject("ThemesButton");
+        session.Advance(0.5);
+        var panel = session.Host.FindObject("ThemeLayer")!.Find("Window")!;
+        GameObject.Destroy(panel.GetComponent<Animator>());
+        session.Advance(0.1);
+
+        session.Manager.OnClickThemeLayerCloseBtn();
+        session.Advance(0.5);
+
+        Assert.False(session.IsOpen("ThemeLayer"));
+    }
+
+    [Fact]
+    public void The_undo_offer_shows_its_text_and_after_a_failed_video_only_the_failure_text()
+    {
+        using var session = KlondikeSession.Start();
+
+        session.Manager.OnClickGetUndoAdsBtn();
+        session.Advance(0.5);
+        Assert.True(session.IsOpen("AdsLayer"));
+        Assert.Equal(session.Manager.GetUndoAdsInfoText, session.TextOf("AdsInfoText"));
+        Assert.True(session.IsOpen("WatchButton"));
+
+        session.Manager.OnRewardActionState(RewardVideoStatus.Failed, RewardAdsType.GetUndo);
+        session.Advance(0.5);
+
+        Assert.True(session.IsOpen("AdsLayer"));
+        Assert.False(session.IsOpen("AdsInfoText"));
+        Assert.True(session.IsOpen("AdsDidNotLoadText"));
+        Assert.False(session.IsOpen("WatchButton"));
+        Assert.True(session.Host.Logged("appdebug->Game Manager OnRewardActionState will be called."));
+    }
+}
