@@ -77,6 +77,7 @@ public abstract class GameManager : Behaviour
     private bool _isBarActive;
     private RewardAdsType _currentAdsType;
     private bool _registered;
+    private readonly HashSet<GameObject> _closing = new();
 
     /// <summary>The session controller of the loaded game scene, or null.</summary>
     public static GameManager? Instance => _instance is { IsDestroyed: false } g ? g : null;
@@ -453,7 +454,8 @@ public abstract class GameManager : Behaviour
     /// <summary>Plays the window's disappear and runs <paramref name="action"/> when it has finished.</summary>
     public void DisappearWindow(GameObject? window, Action? action)
     {
-        if (window == null) return;
+        // A second click during the animation must not run the follow-up twice (two deals, two games counted).
+        if (window == null || !_closing.Add(window)) return;
         var animator = FindAnimator(window);
         if (animator != null)
         {
@@ -461,7 +463,11 @@ public abstract class GameManager : Behaviour
             animator.SetTrigger(_disappearTrigger);
         }
         // Without an animator the follow-up still comes, so a window never stays stuck open.
-        StartCoroutine(InvokeAction(action, _windowAnimationTime));
+        StartCoroutine(InvokeAction(() =>
+        {
+            _closing.Remove(window);
+            action?.Invoke();
+        }, _windowAnimationTime));
     }
 
     /// <summary>Waits, then runs the action; a time of 0 runs it on the next frame.</summary>

@@ -13,13 +13,14 @@ internal sealed class KlondikeSession : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>Loads the scene; unless asked, the tutorial counts as seen so no window opens by itself.</summary>
-    public static KlondikeSession Start(bool tutorialSeen = true, Action<PreferenceStore>? prepare = null)
+    public static KlondikeSession Start(bool tutorialSeen = true, Action<PreferenceStore>? prepare = null,
+        string scene = KlondikeGameScene.NAME)
     {
         var host = new HeadlessHost();
         SceneRegistry.RegisterAll();
         if (tutorialSeen) host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         prepare?.Invoke(host.Store!);
-        host.LoadScene(KlondikeGameScene.NAME);
+        host.LoadScene(scene);
         return new KlondikeSession(host);
     }
 

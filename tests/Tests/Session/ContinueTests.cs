@@ -1,0 +1,82 @@
+using Engine;
+using Solitaire.Scenes;
+using Solitaire.Session;
+
+namespace Tests.Session;
+
+public sealed class ContinueTests
+{
+    private const string SCENE = "Klondike with a saved game";
+
+    /// <summary>The Klondike scene, with an undo performer that holds a saved game.</summary>
+    private static KlondikeSession Start(bool tutorialSeen = true)
+    {
+        SceneManager.Register(SCENE, scene =>
+        {
+            KlondikeGameScene.Build(scene);
+            var manager = scene.Root.FindDeep("GameManager")!.GetComponent<GameManager>()!;
+            var saved = scene.Root.FindDeep("Controllers")!.AddComponent<SavedGameUndoPerformer>();
+            manager._undoPerformComponent = saved;
+            manager._cardLogic!.UndoPerformerComponent = saved;
+        });
+        return KlondikeSession.Start(tutorialSeen, scene: SCENE);
+    }
+
+    private static SavedGameUndoPerformer Saved(KlondikeSession session) => session.Host.Find<SavedGameUndoPerformer>()!;
+
+    [Fact]
+    public void A_saved_game_is_offered_and_yes_continues_it()
+    {
+        using var session = Start();
+        Assert.True(session.IsOpen("ContinueLayer"));
+        Assert.False(session.IsOpen("CardLayer"));
+        Assert.False(session.Table.IsGameStarted);
+
+        session.Host.ClickObject("ContinueYesButton");
+        session.Advance(0.5);
+
+        Assert.Equal(1, Saved(session).GamesLoaded);
+        Assert.False(session.IsOpen("ContinueLayer"));
+        Assert.True(session.IsOpen("CardLayer"));
+        Assert.True(session.Table.IsGameStarted);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_question_answers_no_and_deals()
+    {
+        using var session = Start();
+
+        session.Host.PressKey(Key.Escape);
+
+        Assert.False(session.IsOpen("ContinueLayer"));
+        Assert.True(session.IsOpen("CardLayer"));
+        Assert.True(session.Table.IsGameStarted);
+        Assert.Equal(0, Saved(session).GamesLoaded);
+        Assert.Null(session.Host.FindObject("MainMenu"));
+    }
+
+    [Fact]
+    public void At_the_very_first_start_the_tutorial_comes_instead_of_the_question()
+    {
+        using var session = Start(tutorialSeen: false);
+        session.Advance(0.5);
+
+        Assert.False(session.IsOpen("ContinueLayer"));
+        Assert.True(session.IsOpen("TutorialLayer"));
+        Assert.True(session.Table.IsGameStarted);
+    }
+
+    [Fact]
+    public void Going_to_the_background_saves_the_game_and_coming_back_drops_the_temporary_state()
+    {
+        using var session = Start();
+        session.Host.ClickObject("ContinueNoButton");
+        session.Advance(0.5);
+
+        session.Host.SendFocus(false);
+        session.Host.SendFocus(true);
+
+        Assert.Equal(1, Saved(session).GamesSaved);
+        Assert.Equal(1, Saved(session).TemporaryStatesDropped);
+    }
+}

@@ -1,0 +1,30 @@
+using Engine;
+using Solitaire.Scenes;
+using Solitaire.Session;
+
+namespace Tests.Session;
+
+public sealed class PreviewTests
+{
+    [Fact]
+    public void A_game_opens_over_the_preview_host_and_P_brings_the_host_back()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(PreviewHostScene.NAME);
+        var manager = host.Find<PreviewScenesManager>()!;
+        Assert.Equal(manager.Scenes.Count, host.FindObject("Scenes")!.Transform.ChildCount);
+        Assert.False(host.FindObject("PreviewSceneBtnsCanvas")!.ActiveSelf);
+
+        host.ClickObject("SceneButton");
+        host.RunFrames(1);
+        Assert.NotNull(SceneManager.GetSceneByName(KlondikeGameScene.NAME));
+        Assert.True(host.FindObject("PreviewSceneBtnsCanvas")!.ActiveSelf);
+
+        host.PressKey(Key.P);
+
+        Assert.Null(SceneManager.GetSceneByName(KlondikeGameScene.NAME));
+        Assert.False(host.FindObject("PreviewSceneBtnsCanvas")!.ActiveSelf);
+        Assert.Equal(PreviewHostScene.NAME, manager.ActiveScene);
+    }
+}
