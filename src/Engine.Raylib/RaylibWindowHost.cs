@@ -1,0 +1,353 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+/// <summary>
+/// Runs the engine in a raylib window. Each frame: read the window's events into the runtime's input,
+/// apply window changes (size, full screen, focus, minimise), run the runtime's frame between
+/// BeginDrawing and EndDrawing, write captures before the frame is shown, then pace the frame rate.
+/// Closing (the close button, a quit request, SIGTERM or SIGINT) first sends focus loss and pause and
+/// runs one empty frame so the game can save, then disposes the runtime and closes the window.
+/// </summary>
+public sealed class RaylibWindowHost
+{
+    private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+    private static readonly HashSet<int> _keyCodes = _keys.Select(static k => (int)k).ToHashSet();
+
+    private readonly WindowOptions _window;
+    private readonly List<(RectF Rect, string Path)> _pendingCaptures = new();
+    private RaylibRenderer? _renderer;
+    private RaylibAudio? _audio;
+    private RaylibHostServices? _services;
+    private Runtime? _runtime;
+    private StateDump? _state;
+    private HostCounters _counters;
+    private string _title;
+    private bool _fullscreen;
+    private bool? _fullscreenRequest;
+    private int _windowedWidth, _windowedHeight;
+    private Vector2 _windowedPosition;
+    private bool _minimised;
+    private bool _wasPointerDown;
+    private int _appliedFps = -1;
+    private Vector2 _sentSize;
+    private float _sentDpi;
+    private readonly char[] _utf16 = new char[2];
+
+    public RaylibWindowHost(WindowOptions window)
+    {
+        _window = window;
+        _title = window.Title;
+        _windowedWidth = window.Width;
+        _windowedHeight = window.Height;
+    }
+
+    public bool IsFullscreen => _fullscreen;
+    public Runtime? Runtime => _runtime;
+
+    /// <summary>
+    /// Opens the window, builds the runtime, hands it to <paramref name="started"/> (which loads the first scene)
+    /// and runs until closed. Returns the process exit code: 0 after a normal close, 1 when no window could open.
+    /// </summary>
+    public int Run(RuntimeOptions options, Action<Runtime>? started = null)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        if (!_window.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_window.Width, _window.Height, _title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; run under Xvfb if there is no screen.");
+            return 1;
+        }
+        // Escape belongs to the game (back, close a window); only the close button closes.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+
+        using var signals = new ShutdownSignals();
+        try
+        {
+            _renderer = new RaylibRenderer();
+            _audio = new RaylibAudio();
+            _services = new RaylibHostServices(this);
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float dpi = Dpi();
+            _runtime = new Runtime(options with { ScreenSize = size, Dpi = dpi }, _renderer, _audio, _services);
+            _renderer.Runtime = _runtime;
+            _sentSize = size;
+            _sentDpi = dpi;
+            if (_window.StateFile != null) _state = new StateDump(_window.StateFile);
+            Log.Info($"Window opened: {(int)size.X}x{(int)size.Y}, {dpi:0} dpi{(_window.Uncapped ? ", uncapped" : "")}.");
+            if (_window.Fullscreen) ApplyFullscreen(true);
+            started?.Invoke(_runtime);
+
+            string reason = Loop(_runtime, signals);
+            Close(_runtime, reason);
+            return 0;
+        }
+        finally
+        {
+            _runtime?.Dispose();
+            _renderer?.Dispose();
+            _audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private string Loop(Runtime runtime, ShutdownSignals signals)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (true)
+        {
+            if (signals.Received) return signals.Name;
+            if (runtime.QuitRequested || _services!.QuitCalled) return "quit request";
+            if (Raylib.WindowShouldClose()) return "close button";
+
+            PollWindow(runtime);
+            PollInput(runtime.InputState);
+
+            Raylib.BeginDrawing();
+            runtime.Tick(Raylib.GetFrameTime());
+            FinishFrame();
+            Raylib.EndDrawing();
+            _renderer!.FramePresented();
+            _counters.Frames++;
+
+            ApplyFrameRate(runtime);
+            double now = clock.Elapsed.TotalSeconds;
+            _state?.Frame(now - last, _counters, runtime, _fullscreen, _title);
+            last = now;
+            // Vsync does not pace a hidden window; a minimised game needs only a slow heartbeat to keep its clock.
+            if (_minimised) Thread.Sleep(30);
+        }
+    }
+
+    private void Close(Runtime runtime, string reason)
+    {
+        Log.Info($"Closing ({reason}): sending focus loss and pause, then one last frame.");
+        if (runtime.HasFocus) runtime.SendFocus(false);
+        if (!runtime.IsPaused) runtime.SendPause(true);
+        Raylib.BeginDrawing();
+        runtime.Tick(0);
+        FinishFrame();
+        Raylib.EndDrawing();
+        _counters.Frames++;
+        _state?.Write(_counters, runtime, _fullscreen, _title, closing: true);
+        Log.Info("Window closed.");
+    }
+
+    // ---- the window ----
+
+    private static float Dpi()
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        return 96f * (scale.X > 0 ? scale.X : 1f);
+    }
+
+    private void PollWindow(Runtime runtime)
+    {
+        if (_fullscreenRequest is bool wanted)
+        {
+            _fullscreenRequest = null;
+            ApplyFullscreen(wanted);
+        }
+
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float dpi = Dpi();
+        if (size != _sentSize || dpi != _sentDpi)
+        {
+            _sentSize = size;
+            _sentDpi = dpi;
+            _counters.Resizes++;
+            runtime.SetScreen(size, dpi, null);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != runtime.HasFocus) runtime.SendFocus(focused);
+
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _renderer!.IsDrawing = !minimised;
+            if (minimised != runtime.IsPaused) runtime.SendPause(minimised);
+        }
+    }
+
+    internal void RequestFullscreen(bool fullscreen) => _fullscreenRequest = fullscreen;
+
+    private void ApplyFullscreen(bool on)
+    {
+        if (on == _fullscreen) return;
+        if (on)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            _windowedPosition = Raylib.GetWindowPosition();
+            int monitor = Raylib.GetCurrentMonitor();
+            // Full screen at the monitor's own size, so the display keeps its mode.
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+        }
+        _fullscreen = Raylib.IsWindowFullscreen();
+        Log.Info(_fullscreen ? "Full screen." : $"Windowed: {_windowedWidth}x{_windowedHeight}.");
+    }
+
+    internal void SetTitle(string title)
+    {
+        if (title == _title) return;
+        _title = title;
+        Raylib.SetWindowTitle(title);
+    }
+
+    // ---- input ----
+
+    private void PollInput(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerScreen = mouse;
+        input.PointerDown = down;
+        // While a button is held the window keeps the pointer, so a drag may leave and come back.
+        input.PointerPresent = down || Raylib.IsCursorOnScreen();
+        input.Wheel += Raylib.GetMouseWheelMove();
+        if (down && !_wasPointerDown) _counters.PointerPresses++;
+        _wasPointerDown = down;
+
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            if (!_keyCodes.Contains(code)) continue;
+            _counters.KeyPresses++;
+            if (code == (int)Key.F11) _fullscreenRequest = !(_fullscreenRequest ?? _fullscreen);
+            input.KeyDown((Key)code);
+        }
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            var key = _keys[i];
+            var rl = (KeyboardKey)(int)key;
+            if (!input.Held.Contains(key))
+            {
+                // A press the queue missed (it holds only a few) still counts once the key is seen down.
+                if (Raylib.IsKeyDown(rl)) input.KeyDown(key);
+                continue;
+            }
+            if (Raylib.IsKeyReleased(rl) || !Raylib.IsKeyDown(rl)) input.KeyUp(key);
+        }
+
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            int n = FramePolicy.ToUtf16(c, _utf16);
+            for (int i = 0; i < n; i++) input.Type(_utf16[i]);
+        }
+    }
+
+    private void ApplyFrameRate(Runtime runtime)
+    {
+        int fps = FramePolicy.TargetFps(_window.Uncapped, runtime.TargetFrameRate);
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    // ---- capture ----
+
+    /// <summary>
+    /// Called by the game during a frame. Once the engine has drawn the frame (end-of-frame routines) the
+    /// picture is read at once; earlier in the frame the request waits until drawing is done and is written
+    /// before the frame is shown, and true means it was accepted.
+    /// </summary>
+    internal bool RequestCapture(RectF screenRect, string pngPath)
+    {
+        if (string.IsNullOrWhiteSpace(pngPath) || !pngPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning($"Screen capture needs a .png path: '{pngPath}'.");
+            return false;
+        }
+        if (_minimised)
+        {
+            Log.Warning($"Screen capture skipped while the window is minimised: {pngPath}");
+            return false;
+        }
+        if (FramePolicy.CaptureArea(screenRect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == null)
+        {
+            Log.Warning($"Screen capture area {screenRect} lies outside the window: {pngPath}");
+            return false;
+        }
+        if (_renderer is { FrameComplete: true })
+        {
+            Rlgl.DrawRenderBatchActive();
+            return CaptureNow(screenRect, pngPath);
+        }
+        _pendingCaptures.Add((screenRect, pngPath));
+        return true;
+    }
+
+    private void FinishFrame()
+    {
+        if (_pendingCaptures.Count == 0) return;
+        // Flush what raylib still batches, so the read-back holds the whole frame before it is shown.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (rect, path) in _pendingCaptures) CaptureNow(rect, path);
+        _pendingCaptures.Clear();
+    }
+
+    private static unsafe bool CaptureNow(RectF screenRect, string pngPath)
+    {
+        RlImage image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null)
+            {
+                Log.Warning($"Screen capture failed: the frame could not be read back ({pngPath}).");
+                return false;
+            }
+            var area = FramePolicy.CaptureArea(screenRect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), image.Width, image.Height);
+            if (area is not PixelRect a)
+            {
+                Log.Warning($"Screen capture area {screenRect} lies outside the window: {pngPath}");
+                return false;
+            }
+            Raylib.ImageCrop(ref image, new Rectangle(a.X, a.Y, a.Width, a.Height));
+            var full = Path.GetFullPath(pngPath);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Warning($"Screen capture could not be written to '{full}'.");
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Screen capture could not be written to '{pngPath}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            if (image.Data != null) Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// A small JSON picture of the running window for automation: frames, size, scale, frame rate, scenes,
+/// focus and input counters. Written whole to a side file and renamed over the target, so a reader
+/// never sees half of it.
+/// </summary>
+internal sealed class StateDump
+{
+    public const double INTERVAL_SECONDS = 0.5;
+
+    private readonly string _path;
+    private double _sinceWrite = INTERVAL_SECONDS;
+    private int _framesSinceWrite;
+    private double _fps;
+    private bool _failed;
+
+    public StateDump(string path) => _path = Path.GetFullPath(path);
+
+    public string FilePath => _path;
+
+    /// <summary>Counts a frame and writes when the interval has passed.</summary>
+    public void Frame(double seconds, in HostCounters counters, Runtime runtime, bool fullscreen, string title)
+    {
+        _framesSinceWrite++;
+        _sinceWrite += seconds;
+        if (_sinceWrite < INTERVAL_SECONDS) return;
+        _fps = _sinceWrite > 0 ? _framesSinceWrite / _sinceWrite : 0;
+        _sinceWrite = 0;
+        _framesSinceWrite = 0;
+        Write(counters, runtime, fullscreen, title, closing: false);
+    }
+
+    public void Write(in HostCounters counters, Runtime runtime, bool fullscreen, string title, bool closing)
+    {
+        if (_failed) return;
+        var tmp = _path + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", counters.Frames);
+                json.WriteNumber("screenWidth", (int)runtime.ScreenSize.X);
+                json.WriteNumber("screenHeight", (int)runtime.ScreenSize.Y);
+                json.WriteNumber("canvasScale", runtime.CanvasScale);
+                json.WriteNumber("canvasWidth", runtime.CanvasSize.X);
+                json.WriteNumber("canvasHeight", runtime.CanvasSize.Y);
+                json.WriteNumber("dpi", runtime.Dpi);
+                json.WriteNumber("fps", Math.Round(_fps, 1));
+                json.WriteNumber("targetFrameRate", runtime.TargetFrameRate);
+                json.WriteBoolean("focused", runtime.HasFocus);
+                json.WriteBoolean("paused", runtime.IsPaused);
+                json.WriteBoolean("fullscreen", fullscreen);
+                json.WriteBoolean("closing", closing);
+                json.WriteString("title", title);
+                json.WriteStartArray("scenes");
+                for (int i = 0; i < runtime.Scenes.DrawCount; i++) json.WriteStringValue(runtime.Scenes.DrawAt(i).Name);
+                json.WriteEndArray();
+                var pointer = runtime.ScreenToWorld(runtime.InputState.PointerScreen);
+                json.WriteNumber("pointerX", pointer.X);
+                json.WriteNumber("pointerY", pointer.Y);
+                json.WriteNumber("pointerPresses", counters.PointerPresses);
+                json.WriteNumber("keyPresses", counters.KeyPresses);
+                json.WriteNumber("resizes", counters.Resizes);
+                json.WriteEndObject();
+            }
+            File.Move(tmp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            Log.Warning($"Cannot write the state file '{_path}': {e.Message}; it is no longer written.");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Reflection;
+using Engine;
+using Engine.Raylib;
+using Solitaire.Scenes;
+
+namespace Solitaire;
+
+/// <summary>Reads the command line, finds the data folder and runs the game in a window.</summary>
+public static class Program
+{
+    public const string FALLBACK_SCENE = "Gallery";
+
+#if DEBUG
+    private const bool DEVELOPMENT_BUILD = true;
+#else
+    private const bool DEVELOPMENT_BUILD = false;
+#endif
+
+    public static int Main(string[] args)
+    {
+        var cl = CommandLine.Parse(args);
+        if (cl.TryExitEarly(Console.Out, Console.Error, Version, out int code)) return code;
+
+        // Before anything else prints or creates folders, so a missing display is the one line a user sees.
+        var noDisplay = DisplayCheck.Problem();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve("solitaire", cl.DataDir);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        var options = new RuntimeOptions
+        {
+            Version = Version,
+            Seed = cl.Seed,
+            Language = cl.Language,
+            DataDir = dataDir,
+            IsDevelopmentBuild = DEVELOPMENT_BUILD,
+            ScreenSize = new(cl.WindowWidth, cl.WindowHeight),
+        };
+        var window = new WindowOptions
+        {
+            Title = "Solitaire",
+            Width = cl.WindowWidth,
+            Height = cl.WindowHeight,
+            Fullscreen = cl.Fullscreen,
+            Uncapped = cl.Uncapped,
+        }.WithEnvironment();
+
+        SceneRegistry.RegisterAll();
+        var host = new RaylibWindowHost(window);
+        return host.Run(options, _ => SceneManager.LoadScene(StartScene(cl.Scene)));
+    }
+
+    /// <summary>The scene to open: the one asked for, or the gallery when that one does not exist.</summary>
+    internal static string StartScene(string requested)
+    {
+        if (SceneManager.IsRegistered(requested)) return requested;
+        Log.Warning($"Scene '{requested}' is not registered; opening {FALLBACK_SCENE} instead.");
+        return FALLBACK_SCENE;
+    }
+
+    /// <summary>The informational version without the build metadata the SDK appends after '+'.</summary>
+    public static string Version
+    {
+        get
+        {
+            var info = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0.0.0";
+            int plus = info.IndexOf('+');
+            return plus >= 0 ? info[..plus] : info;
+        }
+    }
+}
