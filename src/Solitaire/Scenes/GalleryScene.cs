@@ -66,10 +66,11 @@ public static class GalleryScene
         var previews = UiFactory.Node(s, "Backgrounds", new Vector2(0, 1), new Vector2(24, -336), new Vector2(780, 100), new Vector2(0, 1));
         var previewLayout = previews.AddComponent<HorizontalLayoutGroup>();
         previewLayout.Spacing = 10;
+        previewLayout.ChildAlignment = TextAnchor.MiddleLeft;
         foreach (var sprite in Resources.LoadAllSprites("Sprites/BackgroundsPreviews"))
         {
             var p = new GameObject(sprite.Name, previews.Transform);
-            p.Transform.SizeDelta = new Vector2(144, 81);
+            p.Transform.SizeDelta = new Vector2(120, 68);
             UiFactory.Image(p, null).Sprite = sprite;
         }
         var marks = UiFactory.Node(s, "PileMarks", new Vector2(0, 1), new Vector2(24, -430), new Vector2(780, 100), new Vector2(0, 1));

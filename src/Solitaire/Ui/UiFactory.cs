@@ -133,11 +133,11 @@ public static class UiFactory
         Image(go, null, Color.Clear, hit: true);
         var toggle = go.AddComponent<Toggle>();
         var box = Node(go.Transform, "Box", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(size.Y, size.Y), new Vector2(0, 0.5f));
-        var boxImg = Image(box, UiSprites.TOGGLE_BOX, Palette.Ink);
+        var boxImg = Image(box, UiSprites.TOGGLE_BOX, Color.White);
         var check = Stretch(box.Transform, "Checkmark");
-        toggle.Graphic = Image(check, UiSprites.TOGGLE_CHECK, Palette.Accent);
+        toggle.Graphic = Image(check, UiSprites.TOGGLE_CHECK, Color.White);
         toggle.TargetGraphic = boxImg;
-        toggle.NormalColor = Palette.Ink;
+        toggle.NormalColor = Color.White;
         var label = LabelAt(go.Transform, "Label", caption, size.Y * 0.55f, Palette.Ink, new Vector2(0, 0.5f), new Vector2(size.Y + 16, 0),
             new Vector2(size.X - size.Y - 16, size.Y), TextAnchor.MiddleLeft);
         return toggle;
