@@ -51,8 +51,7 @@ public sealed class PointerTests : EngineTest
         Host.Drag(new(400, 540), new(1400, 540));
 
         var source = Journal.For("Source");
-        Assert.Equal(["Down", "BeginDrag"], source.Take(2));
-        Assert.Equal(["EndDrag"], source.Skip(2).Where(h => h != "Drag").Skip(1));
+        Assert.Equal(["Down", "BeginDrag", "Up", "EndDrag"], source.Where(h => h != "Drag"));
         Assert.True(source.Count(h => h == "Drag") >= 7);
         Assert.Empty(Journal.For("Other"));
     }
