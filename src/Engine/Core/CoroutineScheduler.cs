@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>Runs every stepwise routine on the main thread; stopping is safe at any point, even from inside one.</summary>
 internal sealed class CoroutineScheduler
 {
+    // Frame times are sums of floats: half a second of 1/60 s frames must not wait one frame more.
+    private const double TIME_EPSILON = 1e-6;
+
     private readonly Runtime _runtime;
     private readonly List<Coroutine> _running = new();
     private int _finished;
@@ -55,14 +58,19 @@ internal sealed class CoroutineScheduler
         {
             var co = _running[i];
             if (co.IsDone) continue;
+            if (co.Owner.IsDestroyed)
+            {
+                Stop(co);
+                continue;
+            }
             if ((co.Kind == Coroutine.WaitKind.EndOfFrame) != endOfFrame) continue;
             if (!endOfFrame && co.YieldFrame == clock.FrameCount) continue;
             bool ready = co.Kind switch
             {
                 Coroutine.WaitKind.NextFrame => true,
                 Coroutine.WaitKind.EndOfFrame => true,
-                Coroutine.WaitKind.GameTime => clock.GameTime >= co.ResumeAt,
-                Coroutine.WaitKind.Realtime => clock.UnscaledTime >= co.ResumeAt,
+                Coroutine.WaitKind.GameTime => clock.GameTime >= co.ResumeAt - TIME_EPSILON,
+                Coroutine.WaitKind.Realtime => clock.UnscaledTime >= co.ResumeAt - TIME_EPSILON,
                 Coroutine.WaitKind.Until => Check(co, true),
                 Coroutine.WaitKind.While => !Check(co, false),
                 Coroutine.WaitKind.Child => co.Child == null || co.Child.IsDone,

@@ -64,7 +64,7 @@ internal sealed class Invoker
         for (int i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.Due > now) continue;
+            if (e.Cancelled || e.Due > now + 1e-6) continue;
             if (e.Owner.IsDestroyed)
             {
                 e.Cancelled = true;

@@ -87,8 +87,9 @@ internal sealed class SceneSet
         }
         finally
         {
-            _building = previous;
-            _runtime.EndBuild();
+            // Objects created while the scene's components wake belong to it too.
+            try { _runtime.EndBuild(); }
+            finally { _building = previous; }
         }
         scene.IsLoaded = true;
         Log.Info($"Scene loaded: {name}");

@@ -39,9 +39,12 @@ public sealed class Text : Graphic
     public FontStyle Style { get; set; }
     public bool Wrap { get; set; }
     /// <summary>When set, the size shrinks (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
-    public bool ShrinkToFit { get; set; }
-    public float MinFontSize { get; set; } = 12;
-    public float LineSpacing { get; set; } = 1f;
+    public bool ShrinkToFit { get => _shrink; set { _shrink = value; _layoutWidth = -1; } }
+    public float MinFontSize { get => _minSize; set { _minSize = value; _layoutWidth = -1; } }
+    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = value; _layoutWidth = -1; } }
+
+    private bool _shrink;
+    private float _minSize = 12, _lineSpacing = 1f;
 
     /// <summary>The lines after wrapping, for tests and layout.</summary>
     public int LineCount
