@@ -8,3 +8,7 @@ namespace Tests;
 public sealed class LogCollection
 {
 }
+
+/// <summary>Real-window tests share one display; they run one at a time.</summary>
+[CollectionDefinition("RealWindow", DisableParallelization = true)]
+public sealed class RealWindowCollection;
