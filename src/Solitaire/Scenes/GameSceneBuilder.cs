@@ -141,7 +141,7 @@ public sealed class GameSceneBuilder
             new AnimationClip("HideBar", 0.25f, Ease.OutQuad, AnimationClip.Move(Vector2.Zero, hidden)), initial: true);
         Manager._settingsPanelAnimator = animator;
         var tab = UiFactory.TextButton(bar.Transform, "BarToggle", "Hide bar", new Vector2(1, 1), new Vector2(-100, 26), new Vector2(150, 44),
-            ButtonStyle.Grey);
+            ButtonStyle.Blue);
         tab.Transform.Pivot = new Vector2(0.5f, 0.5f);
         var tabLabel = tab.GameObject.Find("Label")!.GetComponent<Text>()!;
         tab.OnClick.AddListener(Click(() =>
@@ -169,9 +169,10 @@ public sealed class GameSceneBuilder
         return label;
     }
 
+    /// <summary>A button along the window's bottom edge.</summary>
     private static Button WindowButton(RectTransform panel, string name, string caption, float x, ButtonStyle style, Action action,
-        float y = 56, float width = 250) =>
-        UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, y + 40), new Vector2(width, 80), style, Click(action));
+        float width = 250) =>
+        UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, 48), new Vector2(width, 80), style, Click(action));
 
     /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
     public void BuildSettingsWindow()
@@ -191,11 +192,11 @@ public sealed class GameSceneBuilder
             Manager.OnClickHighlightDraggableSwitch);
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
 
-        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -508), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -476), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
-        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -508), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -476), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickStatisticBtn));
-        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -508), new Vector2(300, 84), ButtonStyle.Grey,
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -476), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
@@ -222,9 +223,9 @@ public sealed class GameSceneBuilder
 
     public void BuildRulesWindow(string rules)
     {
-        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 860));
+        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 700));
         Manager._ruleLayer = layer;
-        Body(panel, "RulesText", rules, new Vector2(0, -130), new Vector2(1120, 560), 28, TextAnchor.UpperLeft);
+        Body(panel, "RulesText", rules, new Vector2(0, -130), new Vector2(1120, 420), 28, TextAnchor.UpperLeft);
         WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
     }
 
@@ -292,7 +293,7 @@ public sealed class GameSceneBuilder
     /// <summary>A few lines on how to play, each beside a picture; the close button remembers that the tutorial was seen.</summary>
     public void BuildTutorialWindow(IReadOnlyList<(string[] Pictures, string Line)> lines)
     {
-        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, 880));
+        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, 920));
         Manager._tutorialLayer = layer;
         var tutorial = new GameObject("Tutorial", _root).AddComponent<TutorialManager>();
         tutorial.GameManagerComponent = Manager;
@@ -323,17 +324,17 @@ public sealed class GameSceneBuilder
     /// <summary>The new-game window; returns its panel so a variant can add its option toggles.</summary>
     public RectTransform BuildNewGameWindow()
     {
-        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 600));
+        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 520));
         Manager._gameLayer = layer;
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
         WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);
-        WindowButton(panel, "NewGameCloseButton", "Close", 310, ButtonStyle.Grey, Manager.OnClickModalClose, width: 280);
+        WindowButton(panel, "NewGameCloseButton", "Close", 310, ButtonStyle.Red, Manager.OnClickModalClose, width: 280);
         return panel;
     }
 
     public void BuildWinWindow(IEnumerable<string> congratulations)
     {
-        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 720));
+        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 680));
         Manager._winLayer = layer;
         var trophy = UiFactory.Node(panel, "Trophy", Top, new Vector2(0, -120), new Vector2(110, 110), new Vector2(0.5f, 1));
         UiFactory.Image(trophy, UiSprites.Icon("trophy"), Palette.Gold).PreserveAspect = true;
@@ -373,7 +374,7 @@ public sealed class GameSceneBuilder
         Manager._adsDidNotLoadText = failed.GameObject;
         Manager._watchButton = WindowButton(panel, "WatchButton", "Watch", -170, ButtonStyle.Green, Manager.OnWatchAdsBtnClick, width: 300)
             .GameObject;
-        WindowButton(panel, "AdsCloseButton", "Close", 170, ButtonStyle.Grey, Manager.OnClickAdsCloseBtn, width: 300);
+        WindowButton(panel, "AdsCloseButton", "Close", 170, ButtonStyle.Red, Manager.OnClickAdsCloseBtn, width: 300);
     }
 
     /// <summary>Two radio toggles for the draw rules, side by side; their names start with <paramref name="prefix"/>.</summary>

@@ -17,7 +17,7 @@ public static class MenuScene
         UiFactory.Image(bg, GameSceneBuilder.BACKGROUND_SPRITE, hit: true);
         var menu = new GameObject("MainMenu", root).AddComponent<MainMenu>();
 
-        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(720, 760));
+        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 700));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", 88, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -40),
             new Vector2(640, 120), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);

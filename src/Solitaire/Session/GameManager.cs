@@ -623,6 +623,8 @@ public abstract class GameManager : Behaviour
             _adsDidNotLoadText?.SetActive(status == RewardVideoStatus.Failed);
             _watchButton?.SetActive(false);
             _adsLayer.GetComponent<Animator>()?.SetTrigger(_appearTrigger);
+            // The inner window faded out above; it comes back with the layer so the failure text can be read.
+            FindAnimator(AdsInnerWindow)?.SetTrigger(_appearTrigger);
         });
     }
 

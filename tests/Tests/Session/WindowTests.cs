@@ -72,12 +72,13 @@ public sealed class WindowTests
         Assert.True(session.IsOpen("WatchButton"));
 
         session.Manager.OnRewardActionState(RewardVideoStatus.Failed, RewardAdsType.GetUndo);
-        session.Advance(0.5);
+        session.Advance(1);
 
         Assert.True(session.IsOpen("AdsLayer"));
         Assert.False(session.IsOpen("AdsInfoText"));
         Assert.True(session.IsOpen("AdsDidNotLoadText"));
         Assert.False(session.IsOpen("WatchButton"));
+        Assert.Equal(1f, session.Host.FindObject("AdsLayer")!.Find("Window")!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(session.Host.Logged("appdebug->Game Manager OnRewardActionState will be called."));
     }
 }
