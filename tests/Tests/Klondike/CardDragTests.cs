@@ -1,0 +1,158 @@
+using System.Numerics;
+using Solitaire.Table;
+
+namespace Tests.Klondike;
+
+public sealed class CardDragTests : KlondikeTableTest
+{
+    // Column 0: a face-down card, then the run 9♥ 8♠ 7♥ 6♠; 8♠ is the third card from the top.
+    private static readonly int[] Column = [N(2, 13), N(1, 9), N(0, 8), N(1, 7), N(0, 6)];
+
+    // Where the pointer grabs a card whose lower part is covered: in its visible top strip.
+    private static readonly Vector2 TopStrip = new(0, 80);
+
+    public CardDragTests()
+    {
+        ClearTable();
+        Arrange(Tableau(0), 1, Column);
+        Arrange(Tableau(3), 0, N(3, 12));
+    }
+
+    private Card Eight => CardOf(N(0, 8));
+    private Card Six => CardOf(N(0, 6));
+
+    [Fact]
+    public void The_first_drag_step_moves_nothing_and_the_next_moves_the_card_by_the_pointer_delta()
+    {
+        Vector2 rest = PositionOf(Six);
+
+        Host.Press(rest);
+        Host.MoveTo(rest + new Vector2(0, 12));
+        Assert.Equal(rest, PositionOf(Six));
+
+        Host.MoveTo(rest + new Vector2(30, -28));
+        Assert.Equal(rest + new Vector2(30, -40), PositionOf(Six));
+        Host.Release();
+    }
+
+    [Fact]
+    public void Dragging_the_third_card_from_the_top_carries_the_two_above_it_a_face_up_step_below()
+    {
+        float step = Logic.DeckHeight / 3.5f;
+        Vector2 grab = PositionOf(Eight) + TopStrip;
+
+        Host.Press(grab);
+        Host.MoveTo(grab + new Vector2(0, 12));
+        Host.MoveTo(grab + new Vector2(400, -100));
+
+        Vector2 eight = PositionOf(Eight);
+        Assert.Equal(eight - new Vector2(0, step), PositionOf(CardOf(N(1, 7))));
+        Assert.Equal(eight - new Vector2(0, 2 * step), PositionOf(Six));
+        Assert.Equal(PositionOf(Tableau(0)) - new Vector2(0, Logic.DeckHeight / 7f), PositionOf(CardOf(N(1, 9))));
+        Host.Release();
+    }
+
+    [Fact]
+    public void A_refused_run_returns_to_its_places_and_its_drawing_order()
+    {
+        Vector2[] before = Tableau(0).CardsArray.Select(PositionOf).ToArray();
+
+        // Over the queen of diamonds on column 3, which does not take a black eight.
+        DragCard(Eight, TopStrip, PositionOf(CardOf(N(3, 12))) - new Vector2(0, 30));
+
+        Assert.Equal(Column, Tableau(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal(before, Tableau(0).CardsArray.Select(PositionOf));
+        int[] order = Tableau(0).CardsArray.Select(c => c.Transform.GetSiblingIndex()).ToArray();
+        Assert.Equal(order.Order(), order);
+        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(0, Undo.StatesAdded);
+        Assert.Equal(["error"], Sounds);
+        Assert.False(Eight.IsDragging);
+    }
+
+    [Theory]
+    [InlineData(true, new string[0])]
+    [InlineData(false, new[] { "error" })]
+    public void A_card_dropped_on_bare_table_returns_silently_only_from_the_waste(bool fromWaste, string[] sounds)
+    {
+        Card card = fromWaste ? CardOf(N(2, 5)) : Six;
+        if (fromWaste) Arrange(Waste, 0, N(2, 5));
+        Vector2 rest = PositionOf(card);
+
+        DragCard(card, Vector2.Zero, new Vector2(PositionOf(Tableau(5)).X, 300));
+
+        Assert.Equal(rest, PositionOf(card));
+        Assert.Equal(sounds, Sounds);
+    }
+
+    [Fact]
+    public void While_the_run_is_dragged_it_is_drawn_over_every_other_card()
+    {
+        Vector2 grab = PositionOf(Eight) + TopStrip;
+        Host.Press(grab);
+        Host.MoveTo(grab + new Vector2(0, 12));
+
+        int siblings = Eight.Transform.Parent!.ChildCount;
+        Assert.Equal([siblings - 3, siblings - 2, siblings - 1],
+            new[] { Eight, CardOf(N(1, 7)), Six }.Select(c => c.Transform.GetSiblingIndex()));
+        Host.Release();
+    }
+
+    [Fact]
+    public void An_accepted_run_moves_to_the_new_column_with_its_cards_in_order()
+    {
+        Arrange(Tableau(5), 0, N(2, 10), N(3, 9));
+        Vector2 target = PositionOf(Tableau(5).GetTopCard()!) - new Vector2(0, 40);
+
+        DragCard(Eight, TopStrip, target);
+
+        Assert.Equal([N(2, 10), N(3, 9), N(0, 8), N(1, 7), N(0, 6)], Tableau(5).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal(["move"], Sounds);
+        Assert.Equal(Column[..2], Tableau(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal(1, Session.StepCount);
+        Assert.Equal(1, Undo.StatesAdded);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(12, true)]
+    public void The_sparkle_starts_only_once_the_drag_has_lasted_a_tenth_of_a_second(int frames, bool sparkles)
+    {
+        Vector2 grab = PositionOf(Six);
+        Host.Press(grab);
+        Host.MoveTo(grab + new Vector2(0, 12));
+        for (int i = 1; i <= frames; i++) Host.MoveTo(grab + new Vector2(5 * i, 12));
+
+        Assert.Equal(sparkles, Logic.ParticleStars!.IsPlaying);
+        Host.Release();
+        Assert.False(Logic.ParticleStars.IsPlaying);
+    }
+
+    [Fact]
+    public void While_auto_complete_runs_no_card_can_be_picked_up()
+    {
+        AutoComplete.IsAutoCompleteActive = true;
+        Vector2 rest = PositionOf(Six);
+
+        Host.Press(rest);
+        Host.MoveTo(rest + new Vector2(0, 12));
+        Host.MoveTo(rest + new Vector2(200, 100));
+
+        Assert.Equal(rest, PositionOf(Six));
+        Host.Release();
+    }
+
+    [Fact]
+    public void A_face_down_card_cannot_be_picked_up()
+    {
+        Card down = CardOf(Column[0]);
+        Vector2 rest = PositionOf(down);
+
+        Host.Press(rest + TopStrip);
+        Host.MoveTo(rest + TopStrip + new Vector2(0, 12));
+        Host.MoveTo(rest + new Vector2(300, 0));
+
+        Assert.Equal(rest, PositionOf(down));
+        Host.Release();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Solitaire.Table;
+
+namespace Tests.Klondike;
+
+public sealed class DeckTests : KlondikeTableTest
+{
+    // Three cards on the first column, bottom first; a fourth card lies on another pile.
+    private static readonly int[] Pile = [N(0, 9), N(1, 8), N(0, 7)];
+    private static readonly int Foreign = N(3, 1);
+
+    public DeckTests()
+    {
+        ClearTable();
+        Arrange(Tableau(0), 0, Pile);
+        Arrange(Tableau(1), 0, Foreign);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 0, 1, 2 }, new int[0])]
+    [InlineData(1, new[] { 1, 2 }, new[] { 0 })]
+    [InlineData(2, new[] { 2 }, new[] { 0, 1 })]
+    [InlineData(-1, new int[0], new[] { 0, 1, 2 })]
+    public void PopFromCard_takes_the_card_and_everything_above_it_bottom_first(int from, int[] taken, int[] left)
+    {
+        Card card = from < 0 ? CardOf(Foreign) : CardOf(Pile[from]);
+
+        Card[] popped = Tableau(0).PopFromCard(card);
+
+        Assert.Equal(taken.Select(i => Pile[i]), popped.Select(c => c.CardNumber));
+        Assert.All(popped, c => Assert.Null(c.Deck));
+        Assert.Equal(left.Select(i => Pile[i]), Tableau(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Same(Tableau(1), CardOf(Foreign).Deck);
+    }
+
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(-1, -1)]
+    public void GetPreviousFromCard_is_the_card_directly_below(int of, int expected)
+    {
+        Card card = of < 0 ? CardOf(Foreign) : CardOf(Pile[of]);
+
+        Card? previous = Tableau(0).GetPreviousFromCard(card);
+
+        Assert.Equal(expected < 0 ? null : CardOf(Pile[expected]), previous);
+    }
+
+    [Fact]
+    public void Pop_on_an_empty_pile_gives_nothing_and_leaves_it_empty()
+    {
+        Assert.Null(Tableau(2).Pop());
+        Assert.False(Tableau(2).HasCards);
+    }
+
+    [Fact]
+    public void PushCard_turns_a_face_down_card_up_and_draggable_without_redrawing_it()
+    {
+        Card card = CardOf(Foreign);
+        card.RestoreBackView();
+        var backSprite = card.BackgroundImage!.Sprite;
+        Tableau(1).RemoveCard(card);
+
+        Tableau(2).PushCard(card);
+
+        Assert.Equal(1, card.CardStatus);
+        Assert.True(card.IsDraggable);
+        Assert.Same(Tableau(2), card.Deck);
+        Assert.Same(backSprite, card.BackgroundImage!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(DeckType.DECK_TYPE_PACK, 24, 2)]
+    [InlineData(DeckType.DECK_TYPE_ACE, 13, 4)]
+    [InlineData(DeckType.DECK_TYPE_WASTE, 3, 3)]
+    [InlineData(DeckType.DECK_TYPE_BOTTOM, 13, 13)]
+    public void Only_the_top_cards_of_deep_piles_are_shown(DeckType kind, int count, int shown)
+    {
+        Deck deck = Logic.AllDeckArray.First(d => d.Type == kind);
+        ClearTable();
+        foreach (Card card in Logic.CardsArray.Take(count)) deck.PushCard(card);
+
+        deck.UpdateCardsActiveStatus();
+
+        var active = deck.CardsArray.Select(c => c.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(Enumerable.Repeat(false, count - shown).Concat(Enumerable.Repeat(true, shown)), active);
+    }
+
+    // W − 10 = 130 across and H = 196 up and down, bounds included, measured from the top card.
+    [Theory]
+    [InlineData(130, 0, true)]
+    [InlineData(131, 0, false)]
+    [InlineData(-130, 0, true)]
+    [InlineData(-131, 0, false)]
+    [InlineData(0, 196, true)]
+    [InlineData(0, -197, false)]
+    [InlineData(130, -196, true)]
+    public void A_card_overlaps_a_pile_within_the_card_width_less_ten_and_the_card_height(float dx, float dy, bool overlaps)
+    {
+        Card dropped = CardOf(Foreign);
+        Vector2 top = PositionOf(Tableau(0).GetTopCard()!);
+
+        dropped.SetPosition(new Vector3(top + new Vector2(dx, dy), 0));
+
+        Assert.Equal(overlaps, Tableau(0).OverlapWithCard(dropped));
+    }
+
+    [Fact]
+    public void An_empty_pile_is_measured_from_its_own_place()
+    {
+        Card dropped = CardOf(Foreign);
+        dropped.SetPosition(new Vector3(PositionOf(Tableau(3)) + new Vector2(0, -196), 0));
+
+        Assert.True(Tableau(3).OverlapWithCard(dropped));
+    }
+
+    [Fact]
+    public void A_card_never_overlaps_its_own_pile()
+    {
+        Card own = Tableau(0).GetTopCard()!;
+
+        Assert.False(Tableau(0).OverlapWithCard(own));
+    }
+
+    [Fact]
+    public void A_card_set_down_by_a_drag_takes_the_cards_above_it_along_a_face_up_step_apart()
+    {
+        float step = Logic.DeckHeight / 3.5f;
+
+        Tableau(0).SetPositionFromCard(CardOf(Pile[1]), 500, 300);
+
+        Assert.Equal(new Vector2(500, 300), PositionOf(CardOf(Pile[1])));
+        Assert.Equal(new Vector2(500, 300 - step), PositionOf(CardOf(Pile[2])));
+        Assert.Equal(PositionOf(Tableau(0)), PositionOf(CardOf(Pile[0])));
+    }
+}
