@@ -12,7 +12,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio()
     {
-        Raylib.InitAudioDevice();
+        using (new QuietOutput()) Raylib.InitAudioDevice();
         _open = Raylib.IsAudioDeviceReady();
         if (!_open) Log.Warning(NO_DEVICE);
     }
