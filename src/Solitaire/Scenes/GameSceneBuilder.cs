@@ -232,10 +232,10 @@ public sealed class GameSceneBuilder
     /// <summary>The themes window opens and closes; its lists of backs, fronts and backgrounds are added by the themes work.</summary>
     public RectTransform BuildThemesWindow()
     {
-        var (layer, panel) = Window("ThemeLayer", "Themes", new Vector2(1100, 700));
+        var (layer, panel) = Window("ThemeLayer", "Themes", new Vector2(1100, 480));
         Manager._themeLayer = layer;
-        Body(panel, "ThemesText", "Card backs, card fronts and table backgrounds will be chosen here.", new Vector2(0, -200),
-            new Vector2(900, 200));
+        Body(panel, "ThemesText", "Card backs, card fronts and table backgrounds will be chosen here.", new Vector2(0, -150),
+            new Vector2(900, 120));
         WindowButton(panel, "ThemesCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickThemeLayerCloseBtn);
         return panel;
     }

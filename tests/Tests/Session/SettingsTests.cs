@@ -45,4 +45,31 @@ public sealed class SettingsTests
         var image = session.Host.FindObject("SoundSwitch")!.GetComponent<SwitchSpriteComponent>()!._switchImage!;
         Assert.Equal("switch_off", image.ActiveSprite!.Name);
     }
+
+    [Fact]
+    public void Switching_the_hand_twice_stores_0_then_1_and_puts_the_stock_back()
+    {
+        using var session = KlondikeSession.Start();
+        var stock = session.Host.FindObject("Stock")!.Transform;
+        var rightHanded = stock.Position;
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+
+        session.Host.ClickObject("OrientationSwitch");
+        Assert.Equal(0, session.Host.Store!.GetInt(GameManager.ORIENTATION_KEY, -1));
+        Assert.True(stock.Position.X < rightHanded.X);
+        Assert.Equal(GridCorner.UpperRight, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
+
+        session.Host.ClickObject("OrientationSwitch");
+        Assert.Equal(1, session.Host.Store.GetInt(GameManager.ORIENTATION_KEY, -1));
+        Assert.Equal(rightHanded, stock.Position);
+    }
+
+    [Fact]
+    public void After_the_ad_free_reward_the_offer_button_is_gone()
+    {
+        using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.NO_ADS_KEY, 1));
+
+        Assert.False(session.IsOpen("NoAdsButton"));
+    }
 }
