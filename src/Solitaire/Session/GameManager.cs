@@ -45,12 +45,14 @@ public abstract class GameManager : Behaviour
     internal Text? _timeWinLabel, _stepsWinLabel, _scoreWinLabel;
     internal GameObject? _cardLayer, _gameLayer, _winLayer, _themeLayer, _settingLayer, _ruleLayer, _statisticLayer,
         _exitLayer, _continueLayer, _tutorialLayer, _adsLayer;
-    internal GameObject? AdsBtn;
     internal GameObject? _watchButton, _adsInfoText, _adsDidNotLoadText;
     internal Animator? _settingsPanelAnimator;
     internal GridLayoutGroup? _settingsRef;
     internal SwitchSpriteComponent? _soundSwitcher, _autoCompleteSwitcher, _orientationSwitcher, _highlightDraggableSwitcher,
         _hintsSwitcher;
+
+    /// <summary>The button that offers the ad-free reward.</summary>
+    public GameObject? AdsBtn;
 
     /// <summary>Offer to continue a saved game when the scene starts.</summary>
     public bool UseLoadLastGameOption;

@@ -27,4 +27,18 @@ public sealed class PreviewTests
         Assert.False(host.FindObject("PreviewSceneBtnsCanvas")!.ActiveSelf);
         Assert.Equal(PreviewHostScene.NAME, manager.ActiveScene);
     }
+
+    [Fact]
+    public void Initializing_again_leaves_one_button_per_scene()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(PreviewHostScene.NAME);
+        var manager = host.Find<PreviewScenesManager>()!;
+
+        manager.Initialize();
+        host.RunFrames(1);
+
+        Assert.Equal(manager.Scenes.Count, host.FindObject("Scenes")!.Transform.ChildCount);
+    }
 }
