@@ -26,15 +26,18 @@ public class HintManager : Behaviour
     /// <summary>
     /// Tap to place: the first pile of the table's order (foundations first) that accepts the card gets it.
     /// The card is set down on that pile's drop point and handed to the table's drop handling, so undo,
-    /// move, layout, score, sound and the after-move bookkeeping are those of a drag. No taker: Error sound.
+    /// move, layout, score, sound and the after-move bookkeeping are those of a drag. Cards are never sent
+    /// out of a foundation. No taker: Error sound.
     /// </summary>
     public virtual void HintAndSetByClick(Card card)
     {
         var logic = card.CardLogicComponent;
         if (logic == null) return;
-        var target = card.IsDraggable ? FindTarget(logic, card) : null;
+        bool movable = card.IsDraggable && card.Deck != null && card.Deck.Type != DeckType.DECK_TYPE_ACE;
+        var target = movable ? FindTarget(logic, card) : null;
         if (target == null)
         {
+            Log.Info($"After double tap! This Card: {card.CardNumber} is not available for complete to ace pack.");
             logic.PlaySound(AudioController.AudioType.Error);
             return;
         }

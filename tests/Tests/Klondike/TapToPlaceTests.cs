@@ -65,4 +65,17 @@ public sealed class TapToPlaceTests : KlondikeTableTest
         Assert.Equal(2, Tableau(2).CardsCount);
         Assert.Equal(["error"], Sounds);
     }
+
+    [Fact]
+    public void A_tapped_foundation_card_stays_even_with_an_empty_foundation_beside_it()
+    {
+        Arrange(Foundation(1), 0, N(2, 1));
+        Card ace = CardOf(N(2, 1));
+
+        Host.Click(PositionOf(ace));
+
+        Assert.Same(Foundation(1), ace.Deck);
+        Assert.Equal(0, Session.ScoreCount);
+        Assert.Equal(["error"], Sounds);
+    }
 }
