@@ -26,7 +26,8 @@ internal sealed class StateDump
     {
         _framesSinceWrite++;
         _sinceWrite += seconds;
-        if (_sinceWrite < INTERVAL_SECONDS) return;
+        // Thirty frames of 1/60 s add up to a hair under half a second; that still counts.
+        if (_sinceWrite < INTERVAL_SECONDS - 1e-9) return;
         _fps = _sinceWrite > 0 ? _framesSinceWrite / _sinceWrite : 0;
         _sinceWrite = 0;
         _framesSinceWrite = 0;

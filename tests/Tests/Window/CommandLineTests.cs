@@ -1,0 +1,109 @@
+using Solitaire;
+
+namespace Tests.Window;
+
+public sealed class CommandLineTests
+{
+    private static CommandLine Parse(string line) => CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    [Fact]
+    public void No_options_mean_the_menu_in_a_1280_by_800_window()
+    {
+        var cl = Parse("");
+        Assert.Null(cl.Error);
+        Assert.Equal("Menu", cl.Scene);
+        Assert.Equal((1280, 800), (cl.WindowWidth, cl.WindowHeight));
+        Assert.Null(cl.Seed);
+        Assert.Null(cl.DataDir);
+        Assert.Null(cl.Language);
+        Assert.False(cl.Fullscreen || cl.Uncapped || cl.ShowHelp || cl.ShowVersion);
+    }
+
+    /// <summary>A command line and what it sets: scene, data folder, seed (or none), language, window size, full screen, uncapped.</summary>
+    [Theory]
+    [InlineData("--scene Gallery", "Gallery", null, null, null, 1280, 800, false, false)]
+    [InlineData("--scene Gallery --data-dir /tmp/sol --seed 42 --lang ru --window 1920x1080 --fullscreen --uncapped",
+        "Gallery", "/tmp/sol", 42, "ru", 1920, 1080, true, true)]
+    [InlineData("--seed=-7 --window=800X600", "Menu", null, -7, null, 800, 600, false, false)]
+    [InlineData("--lang pt-BR --seed 0", "Menu", null, 0, "pt-BR", 1280, 800, false, false)]
+    [InlineData("--window 1280x800 --window 1024x768", "Menu", null, null, null, 1024, 768, false, false)]
+    public void Valid_options_are_read(string line, string scene, string? dataDir, int? seed, string? lang, int w, int h, bool fullscreen, bool uncapped)
+    {
+        var cl = Parse(line);
+        Assert.Null(cl.Error);
+        Assert.Equal(scene, cl.Scene);
+        Assert.Equal(dataDir, cl.DataDir);
+        Assert.Equal(seed, cl.Seed);
+        Assert.Equal(lang, cl.Language);
+        Assert.Equal((w, h), (cl.WindowWidth, cl.WindowHeight));
+        Assert.Equal(fullscreen, cl.Fullscreen);
+        Assert.Equal(uncapped, cl.Uncapped);
+        Assert.False(cl.TryExitEarly(TextWriter.Null, TextWriter.Null, "1.0", out _));
+    }
+
+    /// <summary>Each kind of mistake, and a word the message must contain.</summary>
+    [Theory]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--seed", "needs a value")]
+    [InlineData("--seed --fullscreen", "needs a value")]
+    [InlineData("--window 100", "--window")]
+    [InlineData("--window 1280x", "--window")]
+    [InlineData("--window x800", "--window")]
+    [InlineData("--window 1280x800x2", "--window")]
+    [InlineData("--window 100x50", "--window")]
+    [InlineData("--window -1280x800", "--window")]
+    [InlineData("--window", "needs a value")]
+    [InlineData("--scene", "needs a value")]
+    [InlineData("--scene=", "needs a value")]
+    [InlineData("--data-dir", "needs a value")]
+    [InlineData("--lang", "needs a value")]
+    [InlineData("--lang 12", "--lang")]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("Gallery", "Unknown option 'Gallery'")]
+    [InlineData("-x", "Unknown option")]
+    [InlineData("--fullscreen=1", "takes no value")]
+    [InlineData("--scene Gallery --seed x --bogus", "--seed")]
+    public void A_bad_option_prints_the_usage_to_stderr_and_exits_2(string line, string message)
+    {
+        var cl = Parse(line);
+        Assert.NotNull(cl.Error);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.True(cl.TryExitEarly(stdout, stderr, "1.0", out int code));
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains(message, stderr.ToString());
+        Assert.Contains(CommandLine.USAGE, stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help", true)]
+    [InlineData("--scene Gallery --help", true)]
+    [InlineData("--version", false)]
+    public void Help_and_version_print_to_stdout_and_exit_0(string line, bool help)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.True(Parse(line).TryExitEarly(stdout, stderr, "1.2.3", out int code));
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr.ToString());
+        if (help)
+        {
+            Assert.Contains(CommandLine.USAGE, stdout.ToString());
+            foreach (var option in new[] { "--scene", "--data-dir", "--seed", "--lang", "--window", "--fullscreen", "--help", "--version", "--uncapped" })
+                Assert.Contains(option, stdout.ToString());
+        }
+        else Assert.Equal("solitaire 1.2.3" + Environment.NewLine, stdout.ToString());
+    }
+
+    [Fact]
+    public void A_mistake_wins_over_help()
+    {
+        var stderr = new StringWriter();
+        Assert.True(Parse("--help --seed x").TryExitEarly(TextWriter.Null, stderr, "1.0", out int code));
+        Assert.Equal(2, code);
+        Assert.Contains("--seed", stderr.ToString());
+    }
+}
