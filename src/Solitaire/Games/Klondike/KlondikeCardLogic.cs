@@ -102,11 +102,11 @@ public sealed class KlondikeCardLogic : CardLogic
         if (rule != CurrentRule) TempRule = rule;
     }
 
-    /// <summary>The chosen rule applies from the new game on. The statistics window's rule switches follow it
-    /// once statistics exist.</summary>
+    /// <summary>The chosen rule applies from the new game on, and the statistics window's rule switches follow it.</summary>
     public override void OnNewGameStart()
     {
         CurrentRule = TempRule;
+        StatisticsController.Instance?.InitRuleToggle(CurrentRule);
         IsGameStarted = true;
     }
 
