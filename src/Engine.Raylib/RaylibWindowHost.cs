@@ -292,15 +292,28 @@ public sealed class RaylibWindowHost
         if (FramePolicy.CaptureArea(screenRect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                 Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == null)
         {
-            Log.Warning($"Screen capture area {screenRect} lies outside the window: {pngPath}");
+            Log.Warning($"Screen capture area {Describe(screenRect)} lies outside the window: {pngPath}");
+            return false;
+        }
+        string full;
+        try
+        {
+            // The folder is made now, so a path that can never be written is refused while the caller still listens.
+            full = Path.GetFullPath(pngPath);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Screen capture could not be written to '{pngPath}': {e.Message}");
             return false;
         }
         if (_renderer is { FrameComplete: true })
         {
             Rlgl.DrawRenderBatchActive();
-            return CaptureNow(screenRect, pngPath);
+            return CaptureNow(screenRect, full);
         }
-        _pendingCaptures.Add((screenRect, pngPath));
+        _pendingCaptures.Add((screenRect, full));
         return true;
     }
 
@@ -313,6 +326,9 @@ public sealed class RaylibWindowHost
         _pendingCaptures.Clear();
     }
 
+    private static string Describe(RectF r) => $"{r.X:0.#},{r.Y:0.#} {r.Width:0.#}x{r.Height:0.#}";
+
+    /// <summary>Reads the back buffer, which holds the finished frame, and writes the requested part of it.</summary>
     private static unsafe bool CaptureNow(RectF screenRect, string pngPath)
     {
         RlImage image = Raylib.LoadImageFromScreen();
@@ -326,24 +342,16 @@ public sealed class RaylibWindowHost
             var area = FramePolicy.CaptureArea(screenRect, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), image.Width, image.Height);
             if (area is not PixelRect a)
             {
-                Log.Warning($"Screen capture area {screenRect} lies outside the window: {pngPath}");
+                Log.Warning($"Screen capture area {Describe(screenRect)} lies outside the window: {pngPath}");
                 return false;
             }
             Raylib.ImageCrop(ref image, new Rectangle(a.X, a.Y, a.Width, a.Height));
-            var full = Path.GetFullPath(pngPath);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, pngPath))
             {
-                Log.Warning($"Screen capture could not be written to '{full}'.");
+                Log.Warning($"Screen capture could not be written to '{pngPath}'.");
                 return false;
             }
             return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"Screen capture could not be written to '{pngPath}': {e.Message}");
-            return false;
         }
         finally
         {

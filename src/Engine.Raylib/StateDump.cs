@@ -15,6 +15,8 @@ internal sealed class StateDump
     private double _sinceWrite = INTERVAL_SECONDS;
     private int _framesSinceWrite;
     private double _fps;
+    private long _allocatedAfterWrite = -1;
+    private double _allocatedPerFrame;
     private bool _failed;
 
     public StateDump(string path) => _path = Path.GetFullPath(path);
@@ -29,9 +31,13 @@ internal sealed class StateDump
         // Thirty frames of 1/60 s add up to a hair under half a second; that still counts.
         if (_sinceWrite < INTERVAL_SECONDS - 1e-9) return;
         _fps = _sinceWrite > 0 ? _framesSinceWrite / _sinceWrite : 0;
+        // Measured between writes, so the write's own garbage does not count against the frames.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedPerFrame = _allocatedAfterWrite < 0 ? -1 : (allocated - _allocatedAfterWrite) / (double)_framesSinceWrite;
         _sinceWrite = 0;
         _framesSinceWrite = 0;
         Write(counters, runtime, fullscreen, title, closing: false);
+        _allocatedAfterWrite = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void Write(in HostCounters counters, Runtime runtime, bool fullscreen, string title, bool closing)
@@ -55,6 +61,7 @@ internal sealed class StateDump
                 json.WriteNumber("dpi", runtime.Dpi);
                 json.WriteNumber("fps", Math.Round(_fps, 1));
                 json.WriteNumber("targetFrameRate", runtime.TargetFrameRate);
+                json.WriteNumber("allocatedBytesPerFrame", Math.Round(_allocatedPerFrame, 1));
                 json.WriteBoolean("focused", runtime.HasFocus);
                 json.WriteBoolean("paused", runtime.IsPaused);
                 json.WriteBoolean("fullscreen", fullscreen);
@@ -63,9 +70,13 @@ internal sealed class StateDump
                 json.WriteStartArray("scenes");
                 for (int i = 0; i < runtime.Scenes.DrawCount; i++) json.WriteStringValue(runtime.Scenes.DrawAt(i).Name);
                 json.WriteEndArray();
-                var pointer = runtime.ScreenToWorld(runtime.InputState.PointerScreen);
-                json.WriteNumber("pointerX", pointer.X);
-                json.WriteNumber("pointerY", pointer.Y);
+                var pointer = runtime.InputState.PointerScreen;
+                var canvas = runtime.ScreenToWorld(pointer);
+                json.WriteNumber("pointerScreenX", pointer.X);
+                json.WriteNumber("pointerScreenY", pointer.Y);
+                json.WriteNumber("pointerCanvasX", canvas.X);
+                json.WriteNumber("pointerCanvasY", canvas.Y);
+                json.WriteBoolean("pointerDown", runtime.InputState.PointerDown);
                 json.WriteNumber("pointerPresses", counters.PointerPresses);
                 json.WriteNumber("keyPresses", counters.KeyPresses);
                 json.WriteNumber("resizes", counters.Resizes);
