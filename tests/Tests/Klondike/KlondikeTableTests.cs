@@ -46,7 +46,7 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     }
 
     [Fact]
-    public void A_short_column_keeps_the_designed_spacing()
+    public void A_short_column_keeps_the_full_spacing()
     {
         ClearTable();
         Arrange(Tableau(0), 1, N(2, 7), N(3, 9), N(2, 8));

@@ -65,8 +65,9 @@ public sealed class KlondikeDeck : Deck
 
     /// <summary>
     /// Fans the column downward, face-up cards a full step apart and face-down cards half as far. The
-    /// spacing table stays as designed for every pile; only a column that would run past the table's bottom
-    /// edge is squeezed, both steps by the same factor, so its last card stays on the table.
+    /// spacing table itself never changes and every column that fits uses it unchanged; only a column that
+    /// would run past the table's bottom edge is squeezed, both steps by the same factor, so that its last
+    /// card stays on the table.
     /// </summary>
     private void LayOutColumn(Vector3 origin)
     {
