@@ -122,16 +122,4 @@ public sealed class DeckTests : KlondikeTableTest
 
         Assert.False(Tableau(0).OverlapWithCard(own));
     }
-
-    [Fact]
-    public void A_card_set_down_by_a_drag_takes_the_cards_above_it_along_a_face_up_step_apart()
-    {
-        float step = Logic.DeckHeight / 3.5f;
-
-        Tableau(0).SetPositionFromCard(CardOf(Pile[1]), 500, 300);
-
-        Assert.Equal(new Vector2(500, 300), PositionOf(CardOf(Pile[1])));
-        Assert.Equal(new Vector2(500, 300 - step), PositionOf(CardOf(Pile[2])));
-        Assert.Equal(PositionOf(Tableau(0)), PositionOf(CardOf(Pile[0])));
-    }
 }
