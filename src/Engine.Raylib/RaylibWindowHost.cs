@@ -72,6 +72,8 @@ public sealed class RaylibWindowHost
             Console.Error.WriteLine($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; run under Xvfb if there is no screen.");
             return 1;
         }
+        // From here on the host reports what matters (a texture or sound that will not load) in its own words.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Escape belongs to the game (back, close a window); only the close button closes.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);

@@ -6,7 +6,11 @@ namespace Engine.Raylib;
 internal sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
+    /// <summary>Repeats this soon after the first are the same request arriving twice, e.g. to a process group and forwarded by a parent.</summary>
+    private const long GRACE_MILLISECONDS = 3000;
+
     private volatile int _signal;
+    private long _firstAt;
 
     public ShutdownSignals()
     {
@@ -28,10 +32,16 @@ internal sealed class ShutdownSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        // A second signal while the first is being handled ends the process the usual way.
-        if (_signal != 0) return;
-        _signal = (int)context.Signal;
-        context.Cancel = true;
+        long now = Environment.TickCount64;
+        if (_signal == 0)
+        {
+            _firstAt = now;
+            _signal = (int)context.Signal;
+            context.Cancel = true;
+            return;
+        }
+        // A signal long after the first means the close is stuck: let it end the process the usual way.
+        context.Cancel = now - Interlocked.Read(ref _firstAt) < GRACE_MILLISECONDS;
     }
 
     public void Dispose()
