@@ -1,37 +1,47 @@
 namespace Engine;
 
-/// <summary>The one shared pseudo-random generator; seeded from the command line so deals repeat.</summary>
+/// <summary>
+/// The one shared pseudo-random generator of a running program; seeded from the command line so deals repeat.
+/// Each runtime has its own, so headless hosts running side by side in tests do not disturb each other's deals.
+/// </summary>
 public static class GameRandom
 {
-    private static Random _random = new();
-    private static readonly object _lock = new();
+    private static readonly object _fallbackLock = new();
+    private static Random _fallback = new();
 
-    public static int? Seed { get; private set; }
+    private static Random Source => Runtime.Current?.Random ?? _fallback;
 
+    public static int? Seed => Runtime.Current?.Options.Seed;
+
+    /// <summary>Restarts the current runtime's generator (or the process-wide one when none runs).</summary>
     public static void SetSeed(int? seed)
     {
-        lock (_lock)
-        {
-            Seed = seed;
-            _random = seed is int s ? new Random(s) : new Random();
-        }
+        var r = seed is int s ? new Random(s) : new Random();
+        if (Runtime.Current is { } rt) rt.Random = r;
+        else lock (_fallbackLock) _fallback = r;
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive); an empty range gives minInclusive.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
-        lock (_lock) return _random.Next(minInclusive, maxExclusive);
+        var r = Source;
+        lock (r) return r.Next(minInclusive, maxExclusive);
     }
 
     /// <summary>A float in [minInclusive, maxInclusive].</summary>
     public static float Range(float minInclusive, float maxInclusive)
     {
-        lock (_lock) return minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
+        var r = Source;
+        lock (r) return minInclusive + (float)r.NextDouble() * (maxInclusive - minInclusive);
     }
 
     public static float Value
     {
-        get { lock (_lock) return (float)_random.NextDouble(); }
+        get
+        {
+            var r = Source;
+            lock (r) return (float)r.NextDouble();
+        }
     }
 }

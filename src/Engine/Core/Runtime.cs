@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
     internal List<LayoutGroup> LayoutGroups { get; } = new();
 
     public RuntimeOptions Options { get; }
+    internal Random Random { get; set; }
     public IRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
     public IHostServices Host { get; }
@@ -66,7 +67,7 @@ public sealed class Runtime : IDisposable
         Invoker = new Invoker(this);
         Events = new EventSystem(this);
         Resources = new ResourceCache(options.AssetsRoot);
-        GameRandom.SetSeed(options.Seed);
+        Random = options.Seed is int seed ? new Random(seed) : new Random();
         Log.TimeSource ??= static () => Current?.Clock.UnscaledTime ?? 0;
         if (options.DataDir != null)
         {

@@ -6,11 +6,22 @@ namespace Solitaire.Scenes;
 /// <summary>Registers every scene of the game under its name.</summary>
 public static class SceneRegistry
 {
-    private static int _registered;
+    private static readonly object _lock = new();
+    private static bool _registered;
 
+    /// <summary>Registers once; callers on other threads wait until every scene is there.</summary>
     public static void RegisterAll()
     {
-        if (Interlocked.Exchange(ref _registered, 1) == 1) return;
+        lock (_lock)
+        {
+            if (_registered) return;
+            Register();
+            _registered = true;
+        }
+    }
+
+    private static void Register()
+    {
         SceneManager.Register(GalleryScene.NAME, scene =>
         {
             UiSprites.RegisterBorders();
