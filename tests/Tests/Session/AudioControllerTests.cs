@@ -5,19 +5,13 @@ namespace Tests.Session;
 
 public sealed class AudioControllerTests
 {
-    private static (KlondikeSession Session, AudioController Audio) Start()
-    {
-        var session = KlondikeSession.Start();
-        return (session, session.Host.Find<AudioController>()!);
-    }
-
     private static string Last(AudioController audio) => audio._mainSource!.History[^1];
 
     [Fact]
     public void Quick_foundation_moves_climb_the_clips_and_a_pause_starts_again()
     {
-        var (session, audio) = Start();
-        using var _ = session;
+        using var session = KlondikeSession.Start();
+        var audio = session.Audio;
 
         var heard = new List<string>();
         foreach (var wait in new[] { 0, 0.5, 0.5, 2 })
@@ -33,8 +27,8 @@ public sealed class AudioControllerTests
     [Fact]
     public void The_climb_stays_on_the_last_clip()
     {
-        var (session, audio) = Start();
-        using var _ = session;
+        using var session = KlondikeSession.Start();
+        var audio = session.Audio;
         audio._moveToAce.RemoveRange(3, audio._moveToAce.Count - 3);
 
         for (int i = 0; i < 5; i++)
@@ -49,8 +43,8 @@ public sealed class AudioControllerTests
     [Fact]
     public void An_empty_foundation_clip_is_reported()
     {
-        var (session, audio) = Start();
-        using var _ = session;
+        using var session = KlondikeSession.Start();
+        var audio = session.Audio;
         audio._moveToAce[0] = null;
         int before = audio._mainSource!.History.Count;
 
@@ -66,8 +60,8 @@ public sealed class AudioControllerTests
     [InlineData("nothing by that name", "button_click")]
     public void A_sound_named_by_a_word_plays_that_kind_or_the_button_click(string name, string clip)
     {
-        var (session, audio) = Start();
-        using var _ = session;
+        using var session = KlondikeSession.Start();
+        var audio = session.Audio;
 
         audio.Play(name);
 
@@ -77,8 +71,8 @@ public sealed class AudioControllerTests
     [Fact]
     public void Numbers_outside_the_kinds_are_reported_and_play_nothing()
     {
-        var (session, audio) = Start();
-        using var _ = session;
+        using var session = KlondikeSession.Start();
+        var audio = session.Audio;
         int before = audio._mainSource!.History.Count;
 
         audio.Play("42");

@@ -27,6 +27,7 @@ internal sealed class KlondikeSession : IDisposable
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No session controller.");
     public KlondikeCardLogic Table => Host.Find<KlondikeCardLogic>()!;
     public StatisticsController Statistics => StatisticsController.Instance!;
+    public AudioController Audio => Host.Find<AudioController>()!;
 
     public string TextOf(string objectName) =>
         Host.FindObject(objectName)?.GetComponent<Text>()?.Value ?? throw new InvalidOperationException($"No text '{objectName}'.");

@@ -17,7 +17,7 @@ public sealed class SettingsTests
         Assert.Equal(HandOrientation.RIGHT, session.Table.Orientation);
         Assert.True(session.Table.HighlightDraggable);
         Assert.Equal(GridCorner.UpperLeft, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
-        Assert.False(session.Host.Find<AudioController>()!._mainSource!.Mute);
+        Assert.False(session.Audio._mainSource!.Mute);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class SettingsTests
         session.Host.ClickObject("SoundSwitch");
 
         Assert.Equal(0, session.Host.Store!.GetInt(GameManager.SOUND_KEY, 1));
-        var audio = session.Host.Find<AudioController>()!;
+        var audio = session.Audio;
         Assert.True(audio._mainSource!.Mute);
         Assert.True(audio._buttonClickSource!.Mute);
         var image = session.Host.FindObject("SoundSwitch")!.GetComponent<SwitchSpriteComponent>()!._switchImage!;

@@ -6,7 +6,7 @@ namespace Tests.Session;
 
 public sealed class WindowTests
 {
-    private static IReadOnlyList<string> Played(KlondikeSession session) => session.Host.Find<AudioController>()!._mainSource!.History;
+    private static IReadOnlyList<string> Played(KlondikeSession session) => session.Audio._mainSource!.History;
 
     [Fact]
     public void The_rules_open_only_after_the_settings_window_has_finished_closing()
