@@ -33,6 +33,35 @@ public sealed class StatisticsTests
     }
 
     [Fact]
+    public void Browsing_the_other_rule_pauses_the_time_played_and_closing_the_window_goes_back()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.PressKey(Key.N);
+        session.Host.ClickObject("NewGameDrawThreeToggle");
+        session.Host.ClickObject("NewGameRandomButton");
+        session.Advance(0.5);
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+        session.Host.ClickObject("StatisticsButton");
+        session.Advance(1);
+
+        session.Host.ClickObject("StatisticsDrawOneToggle");
+        Assert.Equal(DeckRule.ONE_RULE, session.Statistics.CurrentStatisticRule);
+        var shown = session.Statistics.GameTimeAmountText!.Value;
+        session.Advance(3);
+        Assert.Equal(shown, session.Statistics.GameTimeAmountText.Value);
+
+        session.Host.ClickObject("StatisticsCloseButton");
+        session.Advance(0.5);
+
+        Assert.Equal(DeckRule.THREE_RULE, session.Statistics.CurrentStatisticRule);
+        Assert.True(session.Host.FindObject("StatisticsDrawThreeToggle")!.GetComponent<Toggle>()!.IsOn);
+        long before = session.Statistics.GameTimeAmount;
+        session.Advance(3);
+        Assert.True(session.Statistics.GameTimeAmount > before);
+    }
+
+    [Fact]
     public void Every_move_is_counted_and_written_through()
     {
         using var session = KlondikeSession.Start();
