@@ -111,9 +111,11 @@ public sealed class GameSceneBuilder
             Click(Manager.OnClickExitBtn));
     }
 
-    /// <summary>The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions.</summary>
-    public void BuildBottomBar(Action undo, Action hint, Action autoComplete, out Button undoButton, out Button hintButton,
-        out Button autoCompleteButton)
+    /// <summary>
+    /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
+    /// and gets those three buttons back for the controllers that show and hide them.
+    /// </summary>
+    public (Button Undo, Button Hint, Button AutoComplete) BuildBottomBar(Action undo, Action hint, Action autoComplete)
     {
         var bar = new GameObject("BottomBar", _root);
         bar.Transform.AnchorMin = Vector2.Zero;
@@ -127,9 +129,9 @@ public sealed class GameSceneBuilder
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var size = new Vector2(150, 112);
         UiFactory.IconButton(row.Transform, "NewGameButton", "newgame", "New game", size, Click(Manager.OnClickPlayBtn));
-        undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
-        hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
-        autoCompleteButton = UiFactory.IconButton(row.Transform, "AutoCompleteButton", "autocomplete", "Finish", size, Click(autoComplete));
+        var undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
+        var hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
+        var autoCompleteButton = UiFactory.IconButton(row.Transform, "AutoCompleteButton", "autocomplete", "Finish", size, Click(autoComplete));
         UiFactory.IconButton(row.Transform, "ThemesButton", "themes", "Themes", size, Click(Manager.OnClickThemeBtn));
         UiFactory.IconButton(row.Transform, "SettingsButton", "settings", "Settings", size, Click(Manager.OnClickSettingBtn));
         UiFactory.IconButton(row.Transform, "MenuButton", "back", "Menu", size, Click(Manager.onBackClick));
@@ -150,6 +152,7 @@ public sealed class GameSceneBuilder
             tabLabel.Value = Manager.IsBarActive ? "Hide bar" : "Show bar";
         }));
         BottomBar = bar;
+        return (undoButton, hintButton, autoCompleteButton);
     }
 
     // ---- windows ----

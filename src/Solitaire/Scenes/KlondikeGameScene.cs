@@ -4,6 +4,7 @@ using Solitaire.Games.Klondike;
 using Solitaire.Session;
 using Solitaire.Hints;
 using Solitaire.Table;
+using Solitaire.UI;
 using Solitaire.Undo;
 
 namespace Solitaire.Scenes;
@@ -53,8 +54,7 @@ public static class KlondikeGameScene
         var stats = kit.BuildStatistics(table);
 
         kit.BuildTopBar("Klondike");
-        kit.BuildBottomBar(() => undo.Undo(false), NoHintYet, NoAutoCompleteYet,
-            out _, out _, out _);
+        kit.BuildBottomBar(() => undo.Undo(false), NoHintYet, NoAutoCompleteYet);
 
         kit.BuildSettingsWindow();
         kit.BuildRulesWindow(RULES);
@@ -72,7 +72,7 @@ public static class KlondikeGameScene
         kit.BuildTutorialWindow(TutorialLines);
 
         var newGamePanel = kit.BuildNewGameWindow();
-        UI.UiFactory.LabelAt(newGamePanel, "RuleCaption", "Cards turned from the stock:", 30, UI.Palette.InkSoft, new Vector2(0.5f, 1),
+        UiFactory.LabelAt(newGamePanel, "RuleCaption", "Cards turned from the stock:", 30, Palette.InkSoft, new Vector2(0.5f, 1),
             new Vector2(0, -140), new Vector2(800, 50));
         var (newOne, newThree) = GameSceneBuilder.RuleToggles(newGamePanel, "NewGame", new Vector2(0, -200));
         table.OneCardToggle = newOne;
@@ -82,7 +82,6 @@ public static class KlondikeGameScene
         kit.BuildAdsWindow();
 
         manager._cardLogic = table;
-        manager._tutorialComponent = kit.Tutorial;
         manager._undoPerformComponent = undo;
         manager._autoCompleteComponent = autoComplete;
         // Added last, so it wakes after the table and the sound player it reads.
