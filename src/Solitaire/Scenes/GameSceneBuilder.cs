@@ -155,6 +155,28 @@ public sealed class GameSceneBuilder
         return (undoButton, hintButton, autoCompleteButton);
     }
 
+    /// <summary>
+    /// The undo button's counter of uses left, a badge on its upper corner, and the pulse its animator plays
+    /// while the boolean "IsAnimate" is set (no uses left: a video would bring them back).
+    /// </summary>
+    public static (Text Counter, Animator Pulse) UndoBadge(Button undoButton)
+    {
+        // Disc and number on one object, drawn in that order, so hiding the label hides the whole badge.
+        var badge = UiFactory.Node(undoButton.Transform, "UndoCountLabel", new Vector2(1, 1), new Vector2(-30, -22), new Vector2(40, 40));
+        UiFactory.Image(badge, null, Palette.Danger);
+        var counter = badge.AddComponent<Text>();
+        counter.Value = "0";
+        counter.FontSize = 26;
+        counter.Color = Palette.OnDark;
+        counter.Style = FontStyle.Bold;
+        badge.SetActive(false);
+        var icon = undoButton.GameObject.Find("Icon") ?? undoButton.GameObject;
+        var pulse = icon.AddComponent<Animator>();
+        pulse.AddBool("IsAnimate", new AnimationClip("UndoPulse", 0.45f, Ease.InOutSine, AnimationClip.Scale(1f, 1.18f)) { Loop = true },
+            new AnimationClip("UndoRest", 0.1f, Ease.OutQuad, AnimationClip.Scale(1f, 1f)));
+        return (counter, pulse);
+    }
+
     // ---- windows ----
 
     private (GameObject Layer, RectTransform Panel) Window(string name, string title, Vector2 size)

@@ -46,7 +46,7 @@ public static class KlondikeGameScene
         kit.BuildAudio();
 
         var controllers = new GameObject("Controllers", kit.Root);
-        var undo = controllers.AddComponent<UndoPerformer>();
+        var undo = controllers.AddComponent<KlondikeUndoPerformer>();
         var hints = controllers.AddComponent<HintManager>();
         var autoComplete = controllers.AddComponent<AutoCompleteManager>();
         var cardLayer = kit.BuildCardLayer();
@@ -54,7 +54,14 @@ public static class KlondikeGameScene
         var stats = kit.BuildStatistics(table);
 
         kit.BuildTopBar("Klondike");
-        kit.BuildBottomBar(() => undo.Undo(false), NoHintYet, NoAutoCompleteYet);
+        var (undoButton, _, _) = kit.BuildBottomBar(() => undo.Undo(false), NoHintYet, NoAutoCompleteYet);
+        var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);
+        undo._undoButton = undoButton;
+        undo._undoAvailableCountsText = undoCounter;
+        undo._undoButtonAnim = undoPulse;
+        undo._cardLogicComponent = table;
+        undo._gameMgrComponent = manager;
+        undo._hintComponent = hints;
 
         kit.BuildSettingsWindow();
         kit.BuildRulesWindow(RULES);

@@ -220,11 +220,10 @@ public abstract class GameManager : Behaviour
     /// <summary>Sets the bar from the saved game (true) or to a fresh game (false); stops a running clock.</summary>
     public void InitMenuView(bool isLoadGame)
     {
-        // A continued game's clock, moves and score will come from the saved-game record (StatesData) once the
-        // undo performer keeps one; until then nothing can be continued, so both paths start at zero.
-        _timeCount = 0;
-        _stepCount = 0;
-        _scoreCount = 0;
+        var saved = isLoadGame ? _undoPerformComponent?.StatesData : null;
+        _timeCount = saved?.Time ?? 0;
+        _stepCount = saved?.Steps ?? 0;
+        _scoreCount = saved?.Score ?? 0;
         SetTimeLabel(_timeCount);
         SetStepsLabel();
         SetScoreLabel();
@@ -399,6 +398,25 @@ public abstract class GameManager : Behaviour
     {
         if (Input.BackKeyDown) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
+        else if (IsUndoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Undo(false);
+    }
+
+    private static bool IsUndoKeyDown() => Input.GetKeyDown(Key.Backspace) || (Input.ControlHeld && Input.GetKeyDown(Key.Z));
+
+    /// <summary>
+    /// Saves as a focus loss does before the game goes away by the player's own hand (menu, quit); the window
+    /// host covers the close button and signals with a focus loss of its own.
+    /// </summary>
+    private void SaveBeforeLeaving()
+    {
+        if (!_registered || _cardLogic is not { IsGameStarted: true }) return;
+        _cardLogic.SaveGameInBackground();
+    }
+
+    private void LoadMenu()
+    {
+        SaveBeforeLeaving();
+        SceneManager.LoadScene(MENU_SCENE);
     }
 
     private IEnumerable<GameObject?> WindowsInBackOrder()
@@ -422,7 +440,7 @@ public abstract class GameManager : Behaviour
         var open = WindowsInBackOrder().FirstOrDefault(w => w is { ActiveSelf: true });
         if (open == null)
         {
-            SceneManager.LoadScene(MENU_SCENE);
+            LoadMenu();
             return;
         }
         var animated = open == _adsLayer && open.Transform.ChildCount > 1 ? open.Transform.GetChild(1).GameObject : open;
@@ -438,7 +456,7 @@ public abstract class GameManager : Behaviour
     }
 
     /// <summary>The bar's back button.</summary>
-    public void onBackClick() => SceneManager.LoadScene(MENU_SCENE);
+    public void onBackClick() => LoadMenu();
 
     // ---- windows ----
 
@@ -539,7 +557,11 @@ public abstract class GameManager : Behaviour
         _cardLayer?.SetActive(true);
     });
 
-    public void OnClickExitYesBtn() => DisappearWindow(_exitLayer, Application.Quit);
+    public void OnClickExitYesBtn() => DisappearWindow(_exitLayer, () =>
+    {
+        SaveBeforeLeaving();
+        Application.Quit();
+    });
 
     public void OnClickPlayBtn()
     {

@@ -204,6 +204,7 @@ public abstract class CardLogic : Behaviour
         if (AutoCompleteComponent?.IsAutoCompleteActive ?? false) HintManagerComponent?.UpdateAvailableForAutoCompleteCards();
         else HintManagerComponent?.UpdateAvailableForDragCards(false);
         CheckWinGame();
+        SaveGameInBackground();
     }
 
     /// <summary>The game is won when every foundation holds a whole suit.</summary>
@@ -252,6 +253,17 @@ public abstract class CardLogic : Behaviour
         WriteUndoState(isTempState);
         var session = GameManagerComponent;
         UndoPerformerComponent?.SaveGame(session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0);
+    }
+
+    /// <summary>
+    /// Saves as a focus loss does and drops the temporary snapshot again at once. A desktop program can be
+    /// killed without notice, so this runs after every move and undo; the writing itself is off the main thread.
+    /// </summary>
+    public void SaveGameInBackground()
+    {
+        if (!IsGameStarted || UndoPerformerComponent == null) return;
+        SaveGameState(true);
+        UndoPerformerComponent.Undo(true);
     }
 
     // ---- resources and sound ----

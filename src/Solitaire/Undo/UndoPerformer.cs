@@ -1,29 +1,384 @@
+using System.Globalization;
 using Engine;
+using Newtonsoft.Json;
+using Solitaire.Hints;
+using Solitaire.Session;
 using Solitaire.Table;
 
 namespace Solitaire.Undo;
 
-/// <summary>Undo history and the saved game of the table. A placeholder: the table already calls it at the right moments.</summary>
-public class UndoPerformer : Behaviour
+/// <summary>
+/// The undo history of the game on the table: a snapshot before every move, undo by rebuilding the whole
+/// table from the newest one, an optional budget of uses that a rewarded video refills, the undo button, and
+/// the saved game in the preference store. Each game derives one for its record, key and options.
+/// </summary>
+public abstract class UndoPerformer : Behaviour
 {
-    // Snapshots of the piles come with the undo work.
-    public virtual void AddUndoState(Deck[] allDeckArray, bool isTemp) { }
+    public const string UNDO_ANIMATION_KEY = "IsAnimate";
 
-    // The undo button follows once there is a history to show.
-    public virtual void ActivateUndoButton() { }
+    internal CardLogic? _cardLogicComponent;
+    internal GameManager? _gameMgrComponent;
+    internal HintManager? _hintComponent;
+    internal Button? _undoButton;
+    internal Animator? _undoButtonAnim;
+    internal Text? _undoAvailableCountsText;
 
-    // Nothing to reset until snapshots are kept.
-    public virtual void ResetUndoStates() { }
+    /// <summary>When true, undo can be used only <see cref="AvailableUndoCounts"/> times until a rewarded video refills it.</summary>
+    public bool IsCountable;
+    public int DefaultUndoCounts = 3;
+    public int AvailableUndoCounts;
 
-    // Writing the saved game comes with the saved-game records.
-    public virtual void SaveGame(int time, int steps, int score) { }
+    protected string _undoBtnAnimationKey;
 
-    // No saved game can exist yet.
-    public virtual bool IsHasGame() => false;
+    private SavedGameWriter? _writer;
+    // The record read by IsHasGame, kept for the LoadGame that usually follows; tied to the exact stored text.
+    private string? _checkedText;
+    private UndoData? _checkedRecord;
 
-    // Loading comes with the saved-game records.
-    public virtual void LoadGame() { }
+    protected UndoPerformer() => _undoBtnAnimationKey = UNDO_ANIMATION_KEY;
 
-    // Undoing a move needs the snapshots of the undo work.
-    public virtual void Undo(bool removeOnlyState) { }
+    public abstract UndoData StatesData { get; set; }
+    public abstract string LastGameKey { get; }
+
+    protected List<UndoStates> States => StatesData.States;
+
+    /// <summary>The writer behind every save; saves made until now are in the store once <see cref="FlushSaves"/> returns.</summary>
+    public SavedGameWriter Writer => _writer ??= new SavedGameWriter();
+
+    public virtual void Initialize() { }
+
+    protected override void Awake() => Initialize();
+
+    // Anything still being written reaches the store before the scene (or the program) is gone.
+    protected override void OnDestroy() => _writer?.Dispose();
+
+    public void FlushSaves() => _writer?.Flush();
+
+    // ---- history ----
+
+    /// <summary>Appends a snapshot of the piles. An ordinary one first drops temporary ones left on top by
+    /// unpaired focus and pause changes: they show the very table the new snapshot records.</summary>
+    public virtual void AddUndoState(Deck[] allDeckArray, bool isTemp)
+    {
+        if (!isTemp) DropTemporaryOnTop();
+        var state = new UndoStates(allDeckArray, isTemp);
+        UndoJson.FragmentOf(state);
+        States.Add(state);
+    }
+
+    private void DropTemporaryOnTop()
+    {
+        var states = States;
+        while (states.Count > 0 && states[^1].IsTemp) states.RemoveAt(states.Count - 1);
+    }
+
+    /// <summary>
+    /// With false, undoes the last move (the undo button). With true, drops the newest snapshot, but only a
+    /// temporary one: focus and pause changes do not always come in pairs, and an undo step must survive that.
+    /// </summary>
+    public virtual void Undo(bool removeOnlyState)
+    {
+        var states = States;
+        if (removeOnlyState)
+        {
+            if (states.Count == 0 || !states[^1].IsTemp) return;
+            states.RemoveAt(states.Count - 1);
+            ActivateUndoButton();
+            return;
+        }
+        DropTemporaryOnTop();
+        if (states.Count == 0)
+        {
+            ActivateUndoButton();
+            return;
+        }
+        var logic = _cardLogicComponent;
+        if (logic == null) return;
+        if (!IsUsableState(states[^1], logic, out var problem))
+        {
+            Log.Error($"Undo snapshot dropped, the table is left as it is: {problem}.");
+            states.RemoveAt(states.Count - 1);
+            ActivateUndoButton();
+            return;
+        }
+        if (IsCountable)
+        {
+            if (AvailableUndoCounts < 1)
+            {
+                _gameMgrComponent?.OnClickGetUndoAdsBtn();
+                return;
+            }
+            AvailableUndoCounts--;
+            ShowUndoCounts();
+        }
+        PutAllCardsOnPack(logic, clearPiles: true);
+        UndoProcess();
+        _hintComponent?.UpdateAvailableForDragCards(false);
+        _gameMgrComponent?.CardMove();
+        states.RemoveAt(states.Count - 1);
+        ActivateUndoButton();
+        logic.SaveGameInBackground();
+    }
+
+    private static void PutAllCardsOnPack(CardLogic logic, bool clearPiles)
+    {
+        if (clearPiles)
+            foreach (var deck in logic.AllDeckArray) deck?.Clear();
+        logic.PackDeck?.PushCardArray(logic.CardsArray, false, 0);
+    }
+
+    /// <summary>
+    /// Rebuilds the table from the newest snapshot; every card is on the stock when it starts. Piles are rebuilt
+    /// in the snapshot's order, the stock's own record last, when exactly its cards remain on it. The draw order
+    /// is put back once every pile is laid out, since laying a pile out brings its cards to the front.
+    /// </summary>
+    public virtual void UndoProcess()
+    {
+        var logic = _cardLogicComponent;
+        var pack = logic?.PackDeck;
+        if (logic == null || pack == null || States.Count == 0) return;
+        var state = States[^1];
+        var restored = new List<(Card Card, int SiblingIndex)>(logic.CardsArray.Length);
+        foreach (var record in state.DecksRecord)
+        {
+            var deck = FindDeck(logic, record.DeckNum);
+            if (deck == null)
+            {
+                Log.Error($"Undo snapshot names pile {record.DeckNum}, which the table does not have.");
+                break;
+            }
+            int first = deck.CardsArray.Count;
+            for (int i = 0; i < record.CardsRecord.Count; i++)
+            {
+                var card = pack.Pop();
+                if (card == null) break;
+                card.Deck = deck;
+                deck.CardsArray.Add(card);
+            }
+            for (int i = 0; i < record.CardsRecord.Count && first + i < deck.CardsArray.Count; i++)
+            {
+                var card = deck.CardsArray[first + i];
+                record.CardsRecord[i].RestoreOnto(card);
+                restored.Add((card, record.CardsRecord[i].SiblingIndex));
+            }
+            deck.UpdateCardsPosition(false);
+        }
+        restored.Sort(static (a, b) => a.SiblingIndex.CompareTo(b.SiblingIndex));
+        foreach (var (card, index) in restored) card.Transform.SetSiblingIndex(index);
+    }
+
+    private static Deck? FindDeck(CardLogic logic, int deckNum)
+    {
+        foreach (var deck in logic.AllDeckArray)
+            if (deck != null && deck.DeckNum == deckNum) return deck;
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a snapshot can be put on this table: every pile it names exists (once), and its records hold
+    /// exactly the table's cards. Checked before the table is touched, so a bad snapshot changes nothing.
+    /// </summary>
+    public static bool IsUsableState(UndoStates? state, CardLogic logic, out string problem)
+    {
+        problem = "";
+        if (state?.DecksRecord == null)
+        {
+            problem = "it has no pile records";
+            return false;
+        }
+        int cardCount = logic.CardsArray.Length;
+        var seenCards = new bool[cardCount];
+        var seenDecks = new HashSet<int>();
+        int total = 0;
+        foreach (var deck in state.DecksRecord)
+        {
+            if (deck?.CardsRecord == null)
+            {
+                problem = "a pile record has no card list";
+                return false;
+            }
+            if (FindDeck(logic, deck.DeckNum) == null || !seenDecks.Add(deck.DeckNum))
+            {
+                problem = $"pile {deck.DeckNum} is not a pile of the table or comes twice";
+                return false;
+            }
+            foreach (var card in deck.CardsRecord)
+            {
+                if (card?.Pos == null)
+                {
+                    problem = "a card record is empty or has no position";
+                    return false;
+                }
+                int n = card.CardNumber;
+                if (n < 0 || n >= cardCount || seenCards[n])
+                {
+                    problem = $"card {n} is not a card of the table or comes twice";
+                    return false;
+                }
+                seenCards[n] = true;
+                total++;
+            }
+        }
+        if (total != cardCount || logic.CardNums != cardCount)
+        {
+            problem = $"it holds {total} cards, the table {cardCount}";
+            return false;
+        }
+        return true;
+    }
+
+    // ---- button and budget ----
+
+    public bool IsHasUndoState() => IsCountable ? AvailableUndoCounts != 0 && States.Count > 0 : States.Count > 0;
+
+    public void ActivateUndoButton()
+    {
+        bool has = IsHasUndoState();
+        if (IsCountable && AvailableUndoCounts == 0 && States.Count > 0) _undoButtonAnim?.SetBool(_undoBtnAnimationKey, true);
+        // With a budget the button stays clickable while there is a move to undo, so that it can offer a video.
+        if (_undoButton != null) _undoButton.Interactable = IsCountable ? States.Count > 0 : has;
+        if (_undoAvailableCountsText != null)
+        {
+            _undoAvailableCountsText.Value = AvailableUndoCounts.ToString(CultureInfo.InvariantCulture);
+            _undoAvailableCountsText.GameObject.SetActive(IsCountable && has);
+        }
+    }
+
+    private void ShowUndoCounts()
+    {
+        if (_undoAvailableCountsText != null) _undoAvailableCountsText.Value = AvailableUndoCounts.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A new game: empty history, full budget.</summary>
+    public void ResetUndoStates()
+    {
+        _undoButtonAnim?.SetBool(_undoBtnAnimationKey, false);
+        AvailableUndoCounts = DefaultUndoCounts;
+        States.Clear();
+        ActivateUndoButton();
+    }
+
+    /// <summary>The undo reward of a rewarded video: the budget is full again.</summary>
+    public void UpdateUndoCounts()
+    {
+        if (!IsCountable) return;
+        _undoButtonAnim?.SetBool(_undoBtnAnimationKey, false);
+        AvailableUndoCounts = DefaultUndoCounts;
+        ShowUndoCounts();
+        _undoAvailableCountsText?.GameObject.SetActive(true);
+    }
+
+    public void InitCardsNumberArray()
+    {
+        if (_cardLogicComponent != null && StatesData.CardsNums != null)
+            _cardLogicComponent.CardNumberArray = (int[])StatesData.CardsNums.Clone();
+    }
+
+    // ---- saved game ----
+
+    public abstract void SaveGame(int time, int steps, int score);
+
+    public abstract void LoadGame();
+
+    public abstract bool IsHasGame();
+
+    public void DeleteLastGame()
+    {
+        FlushSaves();
+        PlayerPrefs.DeleteKey(LastGameKey);
+    }
+
+    public static string SerializeData(UndoData record) => UndoJson.Serialize(record);
+
+    public static T DeserializeData<T>(string text) where T : UndoData => UndoJson.Deserialize<T>(text);
+
+    /// <summary>
+    /// Fills the record's common fields and hands it to the writer. The main thread only writes the record's
+    /// small header; the snapshots' text was made when they were taken.
+    /// </summary>
+    protected void WriteSavedGame(int time, int steps, int score)
+    {
+        var record = StatesData;
+        record.IsCountable = IsCountable;
+        record.AvailableUndoCounts = AvailableUndoCounts;
+        record.Steps = steps;
+        record.Time = time;
+        record.Score = score;
+        if (_cardLogicComponent != null) record.CardsNums = (int[])_cardLogicComponent.CardNumberArray.Clone();
+        var store = Runtime.Current?.Store;
+        if (store == null) return;
+        Writer.Enqueue(store, LastGameKey, UndoJson.HeaderOf(record), record.States.ToArray());
+    }
+
+    /// <summary>
+    /// The stored game if it can be continued on this table: it reads as <typeparamref name="T"/> (through the
+    /// allowlist), has a history, a deal that is a permutation of the table's cards and a newest snapshot that
+    /// fits the table. Otherwise null, with a warning; the stored text stays until a new save replaces it.
+    /// </summary>
+    protected T? ReadSavedGame<T>() where T : UndoData
+    {
+        FlushSaves();
+        if (!PlayerPrefs.HasKey(LastGameKey)) return null;
+        string text = PlayerPrefs.GetString(LastGameKey);
+        if (ReferenceEquals(text, _checkedText)) return _checkedRecord as T;
+        T? record = null;
+        string? problem = null;
+        try
+        {
+            record = DeserializeData<T>(text);
+            problem = ProblemOf(record);
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+        }
+        if (problem != null)
+        {
+            Log.Warning($"The saved game under \"{LastGameKey}\" cannot be continued: {problem}");
+            record = null;
+        }
+        _checkedText = text;
+        _checkedRecord = record;
+        return record;
+    }
+
+    private string? ProblemOf(UndoData record)
+    {
+        if (record.States == null || record.States.Count == 0) return "it has no snapshots";
+        var logic = _cardLogicComponent;
+        if (logic == null) return null;
+        var deal = record.CardsNums;
+        int n = logic.CardNums;
+        if (deal == null || deal.Length != n) return "its deal does not hold the table's cards";
+        var seen = new bool[n];
+        foreach (int number in deal)
+        {
+            if (number < 0 || number >= n || seen[number]) return "its deal is not a permutation of the table's cards";
+            seen[number] = true;
+        }
+        return IsUsableState(record.States[^1], logic, out var problem) ? null : "its newest snapshot does not fit the table: " + problem;
+    }
+
+    /// <summary>
+    /// Continues a saved game read by <see cref="ReadSavedGame{T}"/>: every card to the stock, the budget,
+    /// the game's options (<paramref name="applyOptions"/>), the deal, the table from the newest snapshot, then
+    /// the history without its temporary snapshots.
+    /// </summary>
+    protected void RestoreSavedGame(UndoData saved, Action applyOptions)
+    {
+        var logic = _cardLogicComponent;
+        if (logic == null) return;
+        _checkedText = null;
+        _checkedRecord = null;
+        StatesData = saved;
+        PutAllCardsOnPack(logic, clearPiles: true);
+        IsCountable = saved.IsCountable;
+        AvailableUndoCounts = saved.AvailableUndoCounts;
+        applyOptions();
+        InitCardsNumberArray();
+        UndoProcess();
+        saved.States.RemoveAll(static s => s.IsTemp);
+        _hintComponent?.UpdateAvailableForDragCards(false);
+        ActivateUndoButton();
+    }
 }

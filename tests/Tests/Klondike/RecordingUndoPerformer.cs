@@ -3,10 +3,14 @@ using Solitaire.Undo;
 
 namespace Tests.Klondike;
 
-/// <summary>Counts the snapshots the table asks for.</summary>
-public sealed class RecordingUndoPerformer : UndoPerformer
+/// <summary>Counts the ordinary snapshots the table asks for (the saves after each move add temporary ones).</summary>
+public sealed class RecordingUndoPerformer : KlondikeUndoPerformer
 {
     public int StatesAdded { get; private set; }
 
-    public override void AddUndoState(Deck[] allDeckArray, bool isTemp) => StatesAdded++;
+    public override void AddUndoState(Deck[] allDeckArray, bool isTemp)
+    {
+        if (!isTemp) StatesAdded++;
+        base.AddUndoState(allDeckArray, isTemp);
+    }
 }

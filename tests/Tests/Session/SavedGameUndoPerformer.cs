@@ -3,7 +3,7 @@ using Solitaire.Undo;
 namespace Tests.Session;
 
 /// <summary>An undo performer that holds a saved game and records what the session asks of it.</summary>
-public sealed class SavedGameUndoPerformer : UndoPerformer
+public sealed class SavedGameUndoPerformer : KlondikeUndoPerformer
 {
     public int GamesLoaded { get; private set; }
     public int TemporaryStatesDropped { get; private set; }

@@ -1,0 +1,8 @@
+using Solitaire.Games.Spider;
+
+namespace Solitaire.Undo;
+
+public class SpiderUndoData : UndoData
+{
+    public SpiderSuitsType SuitsType;
+}
