@@ -79,4 +79,26 @@ public sealed class ContinueTests
         Assert.Equal(1, Saved(session).GamesSaved);
         Assert.Equal(1, Saved(session).TemporaryStatesDropped);
     }
+
+    [Fact]
+    public void A_game_left_for_the_menu_is_offered_on_return_with_its_clock_moves_and_score()
+    {
+        using var session = KlondikeSession.Start();
+        session.ClickStock();
+        session.ClickStock();
+        session.Advance(10.5);
+        session.Host.ClickObject("MenuButton");
+        session.Host.RunFrames(1);
+
+        session.Host.ClickObject("KlondikeButton");
+        session.Host.RunFrames(1);
+        Assert.True(session.IsOpen("ContinueLayer"));
+        session.Host.ClickObject("ContinueYesButton");
+        session.Advance(0.5);
+
+        Assert.True(session.IsOpen("CardLayer"));
+        Assert.Equal("2", session.TextOf("MovesLabel"));
+        Assert.Equal("00:10", session.TextOf("TimeLabel"));
+        Assert.Equal(2, session.Manager.StepCount);
+    }
 }
