@@ -129,8 +129,8 @@ public abstract class UndoPerformer : Behaviour
 
     /// <summary>
     /// Rebuilds the table from the newest snapshot; every card is on the stock when it starts. Piles are rebuilt
-    /// in the snapshot's order, the stock's own record last, when exactly its cards remain on it. The draw order
-    /// is put back once every pile is laid out, since laying a pile out brings its cards to the front.
+    /// in the snapshot's order, the stock's own record last, when exactly its cards remain on it. The drawing
+    /// order is put back once every pile is laid out, since laying a pile out brings its cards to the front.
     /// </summary>
     public virtual void UndoProcess()
     {
@@ -147,7 +147,6 @@ public abstract class UndoPerformer : Behaviour
                 Log.Error($"Undo snapshot names pile {record.DeckNum}, which the table does not have.");
                 break;
             }
-            int first = deck.CardsArray.Count;
             for (int i = 0; i < record.CardsRecord.Count; i++)
             {
                 var card = pack.Pop();
@@ -155,16 +154,17 @@ public abstract class UndoPerformer : Behaviour
                 card.Deck = deck;
                 deck.CardsArray.Add(card);
             }
-            for (int i = 0; i < record.CardsRecord.Count && first + i < deck.CardsArray.Count; i++)
+            for (int i = 0; i < record.CardsRecord.Count && i < deck.CardsArray.Count; i++)
             {
-                var card = deck.CardsArray[first + i];
+                var card = deck.CardsArray[i];
                 record.CardsRecord[i].RestoreOnto(card);
                 restored.Add((card, record.CardsRecord[i].SiblingIndex));
             }
             deck.UpdateCardsPosition(false);
         }
+        // Brought to the front one by one in recorded order: the cards end up drawn exactly as recorded.
         restored.Sort(static (a, b) => a.SiblingIndex.CompareTo(b.SiblingIndex));
-        foreach (var (card, index) in restored) card.Transform.SetSiblingIndex(index);
+        foreach (var (card, _) in restored) card.Transform.SetAsLastSibling();
     }
 
     private static Deck? FindDeck(CardLogic logic, int deckNum)

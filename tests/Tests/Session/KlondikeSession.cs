@@ -14,9 +14,9 @@ internal sealed class KlondikeSession : IDisposable
 
     /// <summary>Loads the scene; unless asked, the tutorial counts as seen so no window opens by itself.</summary>
     public static KlondikeSession Start(bool tutorialSeen = true, Action<PreferenceStore>? prepare = null,
-        string scene = KlondikeGameScene.NAME)
+        string scene = KlondikeGameScene.NAME, string? dataDir = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(dataDir: dataDir);
         SceneRegistry.RegisterAll();
         if (tutorialSeen) host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         prepare?.Invoke(host.Store!);
