@@ -139,9 +139,18 @@ public sealed class RaylibWindowHost
 
     private void Close(Runtime runtime, string reason)
     {
-        Log.Info($"Closing ({reason}): sending focus loss and pause, then one last frame.");
-        if (runtime.HasFocus) runtime.SendFocus(false);
-        if (!runtime.IsPaused) runtime.SendPause(true);
+        // A minimised or unfocused game has had these already; sending them twice would pause twice.
+        bool focus = runtime.HasFocus, pause = !runtime.IsPaused;
+        if (focus) runtime.SendFocus(false);
+        if (pause) runtime.SendPause(true);
+        string delivered = (focus, pause) switch
+        {
+            (true, true) => "focus loss and pause delivered",
+            (true, false) => "focus loss delivered (already paused)",
+            (false, true) => "pause delivered (already unfocused)",
+            _ => "already unfocused and paused",
+        };
+        Log.Info($"Closing ({reason}): {delivered}; running one last frame.");
         Raylib.BeginDrawing();
         runtime.Tick(0);
         FinishFrame();
