@@ -1,0 +1,170 @@
+using Engine;
+using Solitaire.Games.Klondike;
+using Solitaire.Session;
+using Solitaire.Undo;
+using Tests.Session;
+
+namespace Tests.Undo;
+
+public sealed class ContinueAfterRestartTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-continue-" + Guid.NewGuid().ToString("N"));
+
+    private KlondikeSession Start() => KlondikeSession.Start(dataDir: _dataDir);
+
+    private static KlondikeUndoPerformer Undo(KlondikeSession s) => s.Host.Find<KlondikeUndoPerformer>()!;
+
+    private sealed record Played(string Table, string BeforeLastMove, int Time, int Steps, int Score, int UndoLeft);
+
+    /// <summary>A draw-three game with a budget, some moves, an undo, time and points, then a trip to the background.</summary>
+    private Played PlayAndLeave(Action<KlondikeSession>? leave = null)
+    {
+        using var s = Start();
+        s.Table.SetRuleImmediately(DeckRule.THREE_RULE);
+        var undo = Undo(s);
+        undo.IsCountable = true;
+        undo.DefaultUndoCounts = 5;
+        undo.ResetUndoStates();
+        s.ClickStock();
+        s.ClickStock();
+        s.Host.ClickObject("UndoButton");
+        s.ClickStock();
+        string beforeLast = TableSignature.Of(s.Table);
+        s.ClickStock();
+        s.Advance(3.1);
+        s.Manager.AddScoreValue(40);
+        // Chosen for the next new game only; the game in play stays draw three.
+        s.Table.TempRule = DeckRule.ONE_RULE;
+        var played = new Played(TableSignature.Of(s.Table), beforeLast, s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount,
+            undo.AvailableUndoCounts);
+        (leave ?? (x => x.Host.SendFocus(false)))(s);
+        return played;
+    }
+
+    private static void AnswerYes(KlondikeSession s)
+    {
+        Assert.True(s.IsOpen("ContinueLayer"));
+        s.Host.ClickObject("ContinueYesButton");
+        s.Advance(0.5);
+    }
+
+    [Fact]
+    public void A_game_saved_on_focus_loss_continues_after_a_restart_exactly_as_it_was_left()
+    {
+        var played = PlayAndLeave();
+
+        using var s = Start();
+        AnswerYes(s);
+
+        Assert.Equal(played.Table, TableSignature.Of(s.Table));
+        Assert.Equal(played.Time, s.Manager.TimeCount);
+        Assert.Equal(played.Steps, s.Manager.StepCount);
+        Assert.Equal(played.Score, s.Manager.ScoreCount);
+        Assert.Equal(GameManager.FormatClock(played.Time), s.TextOf("TimeLabel"));
+        Assert.True(Undo(s).IsCountable);
+        Assert.Equal(played.UndoLeft, Undo(s).AvailableUndoCounts);
+        Assert.Equal(DeckRule.THREE_RULE, s.Table.CurrentRule);
+        Assert.DoesNotContain(Undo(s).StatesData.States, st => st.IsTemp);
+
+        s.Host.ClickObject("UndoButton");
+        Assert.Equal(played.BeforeLastMove, TableSignature.Of(s.Table));
+    }
+
+    [Fact]
+    public void Leaving_for_the_menu_saves_the_clock_as_it_stood()
+    {
+        var played = PlayAndLeave(x => x.Host.ClickObject("MenuButton"));
+
+        using var s = Start();
+        AnswerYes(s);
+
+        Assert.Equal(played.Time, s.Manager.TimeCount);
+        Assert.True(played.Time >= 3);
+        Assert.Equal(played.Table, TableSignature.Of(s.Table));
+    }
+
+    [Fact]
+    public void A_game_left_without_any_notification_continues_from_its_last_move()
+    {
+        var played = PlayAndLeave(_ => { });
+
+        using var s = Start();
+        AnswerYes(s);
+
+        Assert.Equal(played.Table, TableSignature.Of(s.Table));
+        Assert.Equal(played.Steps, s.Manager.StepCount);
+    }
+
+    [Fact]
+    public void No_answers_with_a_new_deal_and_keeps_the_saved_game_for_later()
+    {
+        PlayAndLeave();
+        string saved;
+        using (var s = Start())
+        {
+            saved = s.Host.Store!.GetString(KlondikeUndoPerformer.LAST_GAME_KEY);
+            s.Host.ClickObject("ContinueNoButton");
+            s.Advance(0.5);
+            Assert.True(s.Table.IsGameStarted);
+            Assert.Equal(0, s.Manager.StepCount);
+            Assert.Equal(saved, s.Host.Store!.GetString(KlondikeUndoPerformer.LAST_GAME_KEY));
+        }
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "not JSON", "{\"$type\":\"KlondikeUndoData\",\"States\":" },
+        { "a class outside the records", "{\"$type\":\"System.IO.FileInfo, System.Private.CoreLib\"}" },
+        { "another game", UndoPerformer.SerializeData(new SpiderUndoData { States = { new UndoStates() } }) },
+        { "no snapshots", UndoPerformer.SerializeData(new KlondikeUndoData { CardsNums = Enumerable.Range(0, 52).ToArray() }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_stored_text_that_cannot_be_continued_is_not_offered_and_stays_stored(string what, string text)
+    {
+        using var s = KlondikeSession.Start(prepare: store => store.SetString(KlondikeUndoPerformer.LAST_GAME_KEY, text));
+        string dealt = TableSignature.Of(s.Table);
+
+        Assert.False(s.IsOpen("ContinueLayer"), what);
+        Assert.False(Undo(s).IsHasGame());
+        Undo(s).LoadGame();
+
+        Assert.Equal(dealt, TableSignature.Of(s.Table));
+        Assert.Equal(text, s.Host.Store!.GetString(KlondikeUndoPerformer.LAST_GAME_KEY));
+        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(KlondikeUndoPerformer.LAST_GAME_KEY));
+    }
+
+    public static TheoryData<string, Action<KlondikeUndoData>> Damaged => new()
+    {
+        { "a deal with a card twice", g => g.CardsNums![1] = g.CardsNums[0] },
+        { "a short deal", g => g.CardsNums = g.CardsNums![..51] },
+        { "a card missing from the table", g => g.States[^1].DecksRecord[^1].CardsRecord.RemoveAt(0) },
+        { "a pile the table lacks", g => g.States[^1].DecksRecord[0].DeckNum = 13 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_saved_game_that_does_not_fit_the_table_is_not_offered(string what, Action<KlondikeUndoData> damage)
+    {
+        PlayAndLeave();
+        using (var store = PreferenceStore.Open(_dataDir))
+        {
+            var game = UndoPerformer.DeserializeData<KlondikeUndoData>(store.GetString(KlondikeUndoPerformer.LAST_GAME_KEY));
+            damage(game);
+            store.SetString(KlondikeUndoPerformer.LAST_GAME_KEY, UndoPerformer.SerializeData(game));
+        }
+
+        using var s = Start();
+
+        Assert.False(s.IsOpen("ContinueLayer"), what);
+        Assert.True(s.Table.IsGameStarted);
+        Assert.Equal(0, s.Manager.StepCount);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+    }
+}
