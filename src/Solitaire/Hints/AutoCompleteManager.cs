@@ -1,17 +1,139 @@
+using System.Collections;
 using Engine;
+using Solitaire.Session;
+using Solitaire.Table;
 
 namespace Solitaire.Hints;
 
-/// <summary>Plays a position out by itself. A placeholder: the completion routine and its button come later.</summary>
+/// <summary>
+/// Plays a position out by itself: on a press of the auto-complete button it flies the first auto-complete move
+/// the hint engine found to its target, drops it, and goes on until no such move is left. It also decides when
+/// the button shows: the feature is switched on, the last generation found an auto-complete move, and the table
+/// meets the <see cref="Mode"/>'s condition. Each step is an ordinary move (undo snapshot, move count, score),
+/// and the last one wins the game through the usual win test.
+/// Hooks: Awake hides the button until a generation shows it; Update answers the key A while the button shows.
+/// </summary>
 public class AutoCompleteManager : Behaviour
 {
+    public AutoCompleteMode Mode = AutoCompleteMode.FullGameSession;
+    public float HintSetTransitionTime = 0.2f;
+    public HintManager? HintComponent;
+    public CardLogic? CardLogicComponent;
+    public GameObject? AutoCompleteHintButtonObj;
+
+    private Coroutine? _autoCompleteCoroutine;
+    private bool _isCanComplete = true;
     private bool _autoCompleteFeatureEnable = true;
+    private WaitWhile? _waitForFlight;
 
     /// <summary>True while a completion runs; cards refuse drags and stock taps then.</summary>
     public bool IsAutoCompleteActive { get; set; }
 
     public bool IsFeatureEnabled => _autoCompleteFeatureEnable;
 
-    // Only the switch is kept; showing the button comes with the completion routine.
-    public virtual void SetEnableAutoCompleteFeature(bool state) => _autoCompleteFeatureEnable = state;
+    public bool IsButtonShown => AutoCompleteHintButtonObj is { ActiveSelf: true };
+
+    protected override void Awake() => RefreshButton();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.A) || !IsButtonShown) return;
+        if ((CardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false) return;
+        // Through the button, so the key sounds and behaves exactly like a click.
+        var button = AutoCompleteHintButtonObj!.GetComponent<Button>();
+        if (button != null) button.Press();
+        else CompleteGame();
+    }
+
+    protected override void OnDestroy() => StopAutoComplete();
+
+    // ---- availability ----
+
+    /// <summary>The settings switch; the button shows only while it is on.</summary>
+    public virtual void SetEnableAutoCompleteFeature(bool state)
+    {
+        _autoCompleteFeatureEnable = state;
+        RefreshButton();
+    }
+
+    /// <summary>After a generation that found auto-complete moves.</summary>
+    public void ActivateAutoCompleteAvailability()
+    {
+        _isCanComplete = true;
+        if (_autoCompleteFeatureEnable) RefreshButton();
+    }
+
+    /// <summary>After a generation that found none.</summary>
+    public void DeactivateAutoCompleteAvailability()
+    {
+        _isCanComplete = false;
+        if (_autoCompleteFeatureEnable) RefreshButton();
+    }
+
+    private void RefreshButton() =>
+        AutoCompleteHintButtonObj?.SetActive(_autoCompleteFeatureEnable && _isCanComplete && CheckAvailabilityByMode());
+
+    /// <summary>
+    /// Always for <see cref="AutoCompleteMode.FullGameSession"/>; for <see cref="AutoCompleteMode.OnlyWhenAllDecksClear"/>
+    /// only when every tableau card can be picked up, the stock is empty and the waste holds at most one card.
+    /// </summary>
+    public bool CheckAvailabilityByMode()
+    {
+        if (Mode == AutoCompleteMode.FullGameSession) return true;
+        var logic = CardLogicComponent;
+        if (logic == null) return false;
+        var columns = logic.BottomDeckArray;
+        for (int d = 0; d < columns.Length; d++)
+        {
+            var cards = columns[d].CardsArray;
+            for (int i = 0; i < cards.Count; i++)
+                if (!cards[i].IsDraggable) return false;
+        }
+        if (logic.PackDeck == null || logic.PackDeck.HasCards) return false;
+        return logic.WasteDeck == null || logic.WasteDeck.CardsCount <= 1;
+    }
+
+    // ---- the completion ----
+
+    /// <summary>The auto-complete button's action: starts the completion (over again when one runs).</summary>
+    public void CompleteGame()
+    {
+        if (!_isCanComplete) return;
+        _isCanComplete = false;
+        StopAutoComplete();
+        _autoCompleteCoroutine = StartCoroutine(AutoCompleteRoutine());
+    }
+
+    /// <summary>Stops a running completion; the flight under way, if any, still lands.</summary>
+    public void StopAutoComplete()
+    {
+        if (_autoCompleteCoroutine != null)
+        {
+            StopCoroutine(_autoCompleteCoroutine);
+            _autoCompleteCoroutine = null;
+        }
+        IsAutoCompleteActive = false;
+    }
+
+    private IEnumerator AutoCompleteRoutine()
+    {
+        var hints = HintComponent;
+        if (hints == null) yield break;
+        IsAutoCompleteActive = true;
+        hints.UpdateAvailableForAutoCompleteCards();
+        _waitForFlight ??= new WaitWhile(() => HintComponent is { IsHintProcess: true });
+        // Auto-complete moves, not hints: with hints switched off in the settings a completion still plays.
+        while (hints.IsHasAutoCompleteHint())
+        {
+            var before = hints.AutoCompleteHints;
+            hints.HintAndSet(HintSetTransitionTime);
+            yield return _waitForFlight;
+            // Every move regenerates the lists; the same list still there means nothing moved, and trying
+            // again would only fly the same card once more.
+            if (ReferenceEquals(before, hints.AutoCompleteHints)) break;
+        }
+        IsAutoCompleteActive = false;
+        _autoCompleteCoroutine = null;
+        hints.UpdateAvailableForDragCards(false);
+    }
 }

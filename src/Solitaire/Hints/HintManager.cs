@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Solitaire.Session;
@@ -6,56 +7,362 @@ using Solitaire.Table;
 namespace Solitaire.Hints;
 
 /// <summary>
-/// The hint engine. A placeholder that already makes a tap on a card useful: the card goes to the first pile
-/// that takes it, through the table's own drop handling. Hint lists and hint flights come later.
+/// The hint engine the games share. After every change of the table it collects the cards that may move and
+/// lets the game's generator list the legal moves (<see cref="Hints"/>: the hint button and tap to place) and
+/// the moves worth playing by themselves (<see cref="AutoCompleteHints"/>: auto-complete). A hint is shown as
+/// a short flight of the card, with the cards lying on it, to its target and back, one hint further on each
+/// press; a tapped card and each auto-complete move fly the same way and are then handed to the table's own
+/// drop handling, so they are ordinary moves. At most one flight runs at a time.
+/// Hooks: Update keeps the hint button clickable exactly while there is a hint and answers the key H;
+/// OnDestroy stops a running flight.
 /// </summary>
-public class HintManager : Behaviour
+public abstract class HintManager : Behaviour
 {
-    // Collecting the movable cards comes with the hint generators.
-    public virtual void UpdateAvailableForDragCards(bool isAutoComplete) { }
+    /// <summary>The engine's double-click time: a tap this soon after a tap that sent a card off is the second half of a double click.</summary>
+    public const float DOUBLE_TAP_SECONDS = 0.35f;
+    public const string NO_HINT_FOR_CARD_FORMAT = "After double tap! This Card: {0} is not available for complete to ace pack.";
+    private const int MIN_LIST_CAPACITY = 16;
 
-    // Collecting the auto-complete moves comes with the hint generators.
-    public virtual void UpdateAvailableForAutoCompleteCards() { }
+    // Scene references, set by the table builder.
+    internal CardLogic? _cardLogicComponent;
+    internal AutoCompleteManager? _autoCompleteComponent;
+    internal Button? _hintButton;
 
-    // No flight runs yet, so there is nothing to stop.
-    public virtual void ResetHint() { }
+    public List<Card> IsAvailableForMoveCardArray = new();
+    public List<HintElement> Hints = new();
+    public List<HintElement> AutoCompleteHints = new();
+    public int CurrentHintIndex;
+    public int CurrentHintSiblingIndex;
+    public bool IsHintProcess;
+    public float TapToPlaceTranslateTime = 0.2f;
+    public float HintTranslateTime = 0.75f;
 
-    // No hint lists yet.
-    public virtual bool IsHasHint() => false;
+    private Coroutine? _hintCoroutine;
+    // The card the running flight has lifted, so that a cancelled flight can lay it back.
+    private Card? _flyingCard;
+    // True while a flight hands its card to the drop handling: the regeneration that follows is the flight's own.
+    private bool _isDroppingFlight;
+    private float _lastTapFlightTime = float.NegativeInfinity;
+    private int _interstitialRequestCount;
 
-    /// <summary>
-    /// Tap to place: the first pile of the table's order (foundations first) that accepts the card gets it.
-    /// The card is set down on that pile's drop point and handed to the table's drop handling, so undo,
-    /// move, layout, score, sound and the after-move bookkeeping are those of a drag. Cards are never sent
-    /// out of a foundation. No taker: Error sound.
-    /// </summary>
-    public virtual void HintAndSetByClick(Card card)
+    // Elements are reused two generations later, so the current list and the one before it (which a flight
+    // started just before a regeneration may still hold) never change under their readers.
+    private readonly List<HintElement>[] _elementPools = [new(), new()];
+    private int _poolIndex;
+    private int _poolUsed;
+    private int _listCapacity = MIN_LIST_CAPACITY;
+
+    public CardLogic? CardLogicComponent => _cardLogicComponent;
+
+    /// <summary>Accepted hint-button presses so far: the requests the interstitial frequency counts.</summary>
+    public int InterstitialRequestCount => _interstitialRequestCount;
+
+    private bool IsHintsEnabled => (_cardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.isHintsEnabled ?? true;
+
+    protected override void Update()
     {
-        var logic = card.CardLogicComponent;
-        if (logic == null) return;
-        bool movable = card.IsDraggable && card.Deck != null && card.Deck.Type != DeckType.DECK_TYPE_ACE;
-        var target = movable ? FindTarget(logic, card) : null;
-        if (target == null)
-        {
-            Log.Info($"After double tap! This Card: {card.CardNumber} is not available for complete to ace pack.");
-            logic.PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        var top = target.GetTopCard();
-        var drop = top != null ? top.Transform.Position : target.Transform.Position;
-        card.SetPosition(new Vector3(drop.X, drop.Y, 0));
-        logic.OnDragEnd(card);
-        card.Deck?.UpdateCardsPosition(false);
+        bool clickable = IsHasHint();
+        if (_hintButton != null && _hintButton.Interactable != clickable) _hintButton.Interactable = clickable;
+        if (Input.GetKeyDown(Key.H) && !IsWindowOpen()) PressHintButton();
     }
 
-    private static Deck? FindTarget(CardLogic logic, Card card)
+    protected override void OnDestroy() => StopFlight();
+
+    // ---- requests ----
+
+    /// <summary>The hint button's action: shows the next hint.</summary>
+    public void HintButtonAction()
     {
-        var all = logic.AllDeckArray;
-        for (int i = 0; i < all.Length; i++)
+        if (!IsHasHint()) return;
+        Hint(new HintData(HintTranslateTime, HintType.Hint, null, true));
+    }
+
+    /// <summary>Tap to place: the card flies to its best target and is dropped there.</summary>
+    public void HintAndSetByClick(Card card) => Hint(new HintData(TapToPlaceTranslateTime, HintType.CardClick, card, false));
+
+    /// <summary>One auto-complete move: the first auto-complete hint flies and is dropped.</summary>
+    public void HintAndSet(float time) => Hint(new HintData(time, HintType.AutoComplete, null, false));
+
+    /// <summary>Starts a flight, unless one runs already or there is nothing to show.</summary>
+    public void Hint(HintData data)
+    {
+        if (IsHintProcess || !GameObject.ActiveInHierarchy) return;
+        if (_cardLogicComponent != null && !_cardLogicComponent.GameObject.ActiveInHierarchy) return;
+        if (data.Type == HintType.CardClick)
         {
-            var deck = all[i];
-            if (deck != null && deck != card.Deck && deck.AcceptCard(card)) return deck;
+            if (Time.UnscaledTime - _lastTapFlightTime < DOUBLE_TAP_SECONDS) return;
         }
-        return null;
+        // A tap with no hint at all still goes on, to the error sound and the warning of a card that cannot move.
+        else if (Hints.Count == 0) return;
+        if (data.HintButtonPressed)
+        {
+            CountInterstitialRequest();
+            PlaySound(AudioController.AudioType.Hint);
+        }
+        if (_hintCoroutine != null)
+        {
+            IsHintProcess = false;
+            StopCoroutine(_hintCoroutine);
+        }
+        _hintCoroutine = StartCoroutine(HintTranslate(data));
+    }
+
+    // The ad manager's TryShowIntersitialByCounter belongs here, for every accepted press of the hint button.
+    private void CountInterstitialRequest() => _interstitialRequestCount++;
+
+    /// <summary>Stops a running flight, lays its card back on its pile and clears <see cref="IsHintProcess"/>.</summary>
+    public virtual void ResetHint() => StopFlight();
+
+    private void StopFlight()
+    {
+        if (_hintCoroutine != null)
+        {
+            StopCoroutine(_hintCoroutine);
+            _hintCoroutine = null;
+        }
+        IsHintProcess = false;
+        var card = _flyingCard;
+        _flyingCard = null;
+        if (card != null && !card.IsDragging && !card.IsDestroyed) card.Deck?.UpdateCardsPosition(false);
+    }
+
+    // ---- the flight ----
+
+    /// <summary>The game's flight routine; each game runs <see cref="TranslateHint"/> with its card-click selection.</summary>
+    public abstract IEnumerator HintTranslate(HintData data);
+
+    /// <summary>
+    /// The flight all games share. A tapped card gets its hint from <paramref name="tapMemory"/> when given,
+    /// else the first hint whose card it is. The flight gives up, without a drop, as soon as its card is
+    /// picked up, leaves its pile or is given another identity (a deal, an undo or a load meanwhile).
+    /// </summary>
+    protected IEnumerator TranslateHint(HintData data, HintTapMemory? tapMemory)
+    {
+        IsHintProcess = true;
+        var list = data.Type == HintType.AutoComplete ? AutoCompleteHints : Hints;
+        int index;
+        switch (data.Type)
+        {
+            case HintType.AutoComplete:
+                index = CurrentHintIndex = 0;
+                break;
+            case HintType.Hint:
+                index = CurrentHintIndex;
+                break;
+            default:
+                index = data.Card == null ? -1 : tapMemory?.Select(list, data.Card) ?? FindFirstHintIndex(list, data.Card);
+                break;
+        }
+        if (data.Card != null && index < 0)
+        {
+            PlaySound(AudioController.AudioType.Error);
+            Log.Warning(string.Format(NO_HINT_FOR_CARD_FORMAT, data.Card.CardNumber));
+            IsHintProcess = false;
+            CurrentHintIndex = 0;
+            yield break;
+        }
+        if (index < 0 || index >= list.Count)
+        {
+            IsHintProcess = false;
+            yield break;
+        }
+
+        var element = list[index];
+        var card = element.HintCard;
+        if (data.Type == HintType.CardClick)
+        {
+            tapMemory?.Record(card);
+            _lastTapFlightTime = Time.UnscaledTime;
+        }
+        Vector3 from = element.FromPosition, to = element.ToPosition;
+        var deck = card.Deck;
+        int identity = card.CardNumber;
+        deck?.UpdateCardsPosition(false);
+        CurrentHintSiblingIndex = card.Transform.GetSiblingIndex();
+        deck?.SetCardsToTop(card);
+        _flyingCard = card;
+
+        float t = 0;
+        while (t < 1)
+        {
+            t = data.HintTime > 0 ? t + Time.DeltaTime / data.HintTime : 1;
+            var position = from + (to - from) * Math.Clamp(t, 0f, 1f);
+            card.SetPosition(position);
+            // The run follows in the same frame, so it is never drawn apart from its card.
+            deck?.SetPositionFromCard(card, position.X, position.Y);
+            yield return WaitForEndOfFrame.Instance;
+            if (card.IsDragging || card.Deck != deck || card.CardNumber != identity)
+            {
+                StopFlight();
+                yield break;
+            }
+        }
+
+        _flyingCard = null;
+        try
+        {
+            if (data.Type == HintType.Hint)
+            {
+                // Laying the pile out again restores its drawing order, with the card at the place it had.
+                card.Transform.SetSiblingIndex(CurrentHintSiblingIndex);
+                card.SetPosition(from);
+                deck?.UpdateCardsPosition(false);
+                // A regeneration during the flight has started the cycle over; it stays at its first hint.
+                if (ReferenceEquals(list, Hints) && Hints.Count > 0) CurrentHintIndex = (index + 1) % Hints.Count;
+            }
+            else
+            {
+                _isDroppingFlight = true;
+                _cardLogicComponent?.OnDragEnd(card);
+                card.Deck?.UpdateCardsPosition(false);
+            }
+        }
+        finally
+        {
+            _isDroppingFlight = false;
+            IsHintProcess = false;
+        }
+    }
+
+    /// <summary>First-match card-click selection: the first hint whose card is the tapped card, or -1.</summary>
+    protected static int FindFirstHintIndex(List<HintElement> hints, Card card)
+    {
+        for (int i = 0; i < hints.Count; i++)
+            if (hints[i].HintCard == card) return i;
+        return -1;
+    }
+
+    // ---- collecting and generating ----
+
+    /// <summary>
+    /// Collects every draggable card not on a foundation, plus each foundation's top card unless
+    /// <paramref name="isAutoComplete"/>, and regenerates the hints. A change of the table that no flight made
+    /// (a deal, an undo, a load, a new hand, a move of the player's) ends a running flight and a running
+    /// completion first: their cards and targets belong to the table as it was.
+    /// </summary>
+    public virtual void UpdateAvailableForDragCards(bool isAutoComplete)
+    {
+        if (!_isDroppingFlight)
+        {
+            if (IsHintProcess) StopFlight();
+            if (_autoCompleteComponent is { IsAutoCompleteActive: true }) _autoCompleteComponent.StopAutoComplete();
+        }
+        CollectCards(!isAutoComplete);
+        GenerateHints(false);
+    }
+
+    /// <summary>Collects every draggable card not on a foundation and regenerates the hints for auto-complete.</summary>
+    public virtual void UpdateAvailableForAutoCompleteCards()
+    {
+        CollectCards(false);
+        GenerateHints(true);
+    }
+
+    // The list is refilled rather than replaced: nothing keeps it, and a generation allocates only its two hint lists.
+    private void CollectCards(bool withFoundationTops)
+    {
+        var list = IsAvailableForMoveCardArray;
+        list.Clear();
+        var cards = _cardLogicComponent?.CardsArray;
+        if (cards == null) return;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var card = cards[i];
+            var deck = card.Deck;
+            if (!card.IsDraggable || deck == null) continue;
+            if (deck.Type != DeckType.DECK_TYPE_ACE || (withFoundationTops && deck.GetTopCard() == card)) list.Add(card);
+        }
+    }
+
+    /// <summary>The game's generator: rebuilds both lists from <see cref="IsAvailableForMoveCardArray"/>.</summary>
+    public abstract void GenerateHints(bool isAutoComplete);
+
+    /// <summary>Starts a generation: back to the first hint, and two new empty lists (a running flight keeps its own).</summary>
+    protected void BeginHintGeneration()
+    {
+        CurrentHintIndex = 0;
+        _listCapacity = Math.Max(_listCapacity, Math.Max(Hints.Count, AutoCompleteHints.Count));
+        AutoCompleteHints = new List<HintElement>(_listCapacity);
+        Hints = new List<HintElement>(_listCapacity);
+        _poolIndex ^= 1;
+        _poolUsed = 0;
+    }
+
+    /// <summary>A hint element for the generation under way.</summary>
+    protected HintElement CreateHintElement(Card card, Vector3 from, Vector3 to, Deck destination)
+    {
+        var pool = _elementPools[_poolIndex];
+        if (_poolUsed < pool.Count)
+        {
+            var element = pool[_poolUsed++];
+            element.HintCard = card;
+            element.FromPosition = from;
+            element.ToPosition = to;
+            element.DestinationDeck = destination;
+            return element;
+        }
+        var made = new HintElement(card, from, to, destination);
+        pool.Add(made);
+        _poolUsed++;
+        return made;
+    }
+
+    /// <summary>Ends a generation: the hint button and the auto-complete availability follow the new lists.</summary>
+    protected void EndHintGeneration()
+    {
+        ActivateHintButton(IsHasHint());
+        ActivateAutoCompleteHintButton(IsHasAutoCompleteHint());
+    }
+
+    /// <summary>
+    /// The offset taken off a target card's position to get the flight's end: one face-up step down on a
+    /// tableau pile, nothing elsewhere.
+    /// </summary>
+    public virtual Vector3 GetHintSpace(Card? targetCard)
+    {
+        if (targetCard?.Deck is not { Type: DeckType.DECK_TYPE_BOTTOM } || _cardLogicComponent == null) return Vector3.Zero;
+        return new Vector3(0, _cardLogicComponent.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED), 0);
+    }
+
+    // ---- state ----
+
+    /// <summary>There is a hint to show and hints are switched on in the settings.</summary>
+    public bool IsHasHint() => Hints.Count > 0 && IsHintsEnabled;
+
+    public bool IsHasAutoCompleteHint() => AutoCompleteHints.Count > 0;
+
+    public void ActivateHintButton(bool isActive)
+    {
+        if (_hintButton != null) _hintButton.Interactable = isActive;
+    }
+
+    public void ActivateAutoCompleteHintButton(bool isActive)
+    {
+        if (_autoCompleteComponent == null) return;
+        if (isActive) _autoCompleteComponent.ActivateAutoCompleteAvailability();
+        else _autoCompleteComponent.DeactivateAutoCompleteAvailability();
+    }
+
+    /// <summary>The card of the first auto-complete hint (true) or hint (false); none when that list is empty.</summary>
+    public Card? GetCurrentHintCard(bool isAutoComplete)
+    {
+        var list = isAutoComplete ? AutoCompleteHints : Hints;
+        return list.Count > 0 ? list[0].HintCard : null;
+    }
+
+    // ---- helpers ----
+
+    private void PressHintButton()
+    {
+        if (_hintButton != null) _hintButton.Press();
+        else HintButtonAction();
+    }
+
+    private bool IsWindowOpen() => (_cardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false;
+
+    private void PlaySound(AudioController.AudioType type)
+    {
+        if (_cardLogicComponent != null) _cardLogicComponent.PlaySound(type);
+        else AudioController.Instance?.Play(type);
     }
 }

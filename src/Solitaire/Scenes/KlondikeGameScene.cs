@@ -47,14 +47,17 @@ public static class KlondikeGameScene
 
         var controllers = new GameObject("Controllers", kit.Root);
         var undo = controllers.AddComponent<KlondikeUndoPerformer>();
-        var hints = controllers.AddComponent<HintManager>();
+        var hints = controllers.AddComponent<KlondikeHintManager>();
         var autoComplete = controllers.AddComponent<AutoCompleteManager>();
         var cardLayer = kit.BuildCardLayer();
         var table = KlondikeTableBuilder.Build(cardLayer.Transform, manager, hints, autoComplete, undo, kit.Audio);
         var stats = kit.BuildStatistics(table);
 
         kit.BuildTopBar("Klondike");
-        var (undoButton, _, _) = kit.BuildBottomBar(() => undo.Undo(false), NoHintYet, NoAutoCompleteYet);
+        var (undoButton, hintButton, autoCompleteButton) = kit.BuildBottomBar(() => undo.Undo(false), hints.HintButtonAction,
+            autoComplete.CompleteGame);
+        hints._hintButton = hintButton;
+        autoComplete.AutoCompleteHintButtonObj = autoCompleteButton.GameObject;
         var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);
         undo._undoButton = undoButton;
         undo._undoAvailableCountsText = undoCounter;
@@ -94,11 +97,4 @@ public static class KlondikeGameScene
         // Added last, so it wakes after the table and the sound player it reads.
         new GameObject("GameManager", kit.Root).AddComponent(manager);
     }
-
-    // Call site of HintManager.HintButtonAction: the placeholder hint engine has no button action yet, so the
-    // button answers as a hint that finds nothing does.
-    private static void NoHintYet() => AudioController.Instance?.Play(AudioController.AudioType.Error);
-
-    // Call site of AutoCompleteManager.CompleteGame, which comes with the completion routine.
-    private static void NoAutoCompleteYet() => AudioController.Instance?.Play(AudioController.AudioType.Error);
 }

@@ -91,6 +91,8 @@ public abstract class GameManager : Behaviour
     public bool IsAutoCompleteEnabled => _autoCompleteEnable;
     public bool IsBarActive => _isBarActive;
     public bool IsClockRunning => _timeCoroutine is { IsDone: false };
+    /// <summary>A window is open over the table, so keys that act on the table wait.</summary>
+    public bool IsAnyWindowOpen => OpenWindowCount() > 0;
     public RewardAdsType CurrentAdsType => _currentAdsType;
 
     // ---- start ----

@@ -119,7 +119,8 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
             case DeckType.DECK_TYPE_WASTE:
             case DeckType.DECK_TYPE_FREECELL:
             case DeckType.DECK_TYPE_TRIPEAKS:
-                OnTapToPlace();
+                // The second click of a double click asks for nothing new: the first has already placed the card.
+                if (e.ClickCount < 2) OnTapToPlace();
                 break;
             case DeckType.DECK_TYPE_PACK:
                 if (!(CardLogicComponent?.AutoCompleteComponent?.IsAutoCompleteActive ?? false))

@@ -1,81 +1,148 @@
 using System.Numerics;
 using Solitaire.Table;
 
-namespace Tests.Klondike;
+namespace Tests.Hints;
 
-public sealed class TapToPlaceTests : KlondikeTableTest
+public sealed class TapToPlaceTests : HintSceneTest
 {
     public TapToPlaceTests() => ClearTable();
 
     [Fact]
-    public void A_tapped_ace_goes_to_the_first_empty_foundation_and_scores_as_a_drop_would()
+    public void A_tapped_ace_flies_to_the_first_empty_foundation_even_where_a_column_takes_it_too_and_scores_as_a_drop()
     {
         Arrange(Foundation(0), 0, N(0, 1));
+        Arrange(Tableau(3), 0, N(0, 2));
         Arrange(Tableau(4), 0, N(2, 9), N(1, 1));
+        Settle();
         Card ace = CardOf(N(1, 1));
+        Vector2 rest = PositionOf(ace);
 
-        Host.Click(PositionOf(ace));
+        Host.Click(rest);
+        Assert.Same(Tableau(4), ace.Deck);
+        Assert.NotEqual(rest, PositionOf(ace));
+        Advance(0.3);
 
         Assert.Same(Foundation(1), ace.Deck);
-        Assert.Equal(PositionOf(Foundation(1)), PositionOf(ace));
+        Assert.Equal(Foundation(1).Transform.Position2D, PositionOf(ace));
         Assert.Equal(10, Session.ScoreCount);
         Assert.Equal(1, Session.StepCount);
-        Assert.Equal(1, Undo.StatesAdded);
         Assert.True(Tableau(4).GetTopCard()!.IsDraggable);
     }
 
     [Fact]
-    public void A_tapped_card_that_only_a_column_takes_moves_there_with_the_cards_above_it()
+    public void A_tapped_card_in_a_column_takes_the_cards_above_it_along()
     {
         Arrange(Tableau(1), 0, N(0, 10));
         Arrange(Tableau(5), 0, N(1, 9), N(0, 8));
-        Card nine = CardOf(N(1, 9));
+        Settle();
 
-        Host.Click(PositionOf(nine) + new Vector2(0, 80));
+        Host.Click(PositionOf(CardOf(N(1, 9))) + new Vector2(0, 80));
+        Advance(0.3);
 
-        Assert.Equal([N(0, 10), N(1, 9), N(0, 8)], Tableau(1).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal([N(0, 10), N(1, 9), N(0, 8)], NumbersOf(Tableau(1)));
         Assert.False(Tableau(5).HasCards);
         Assert.Equal(0, Session.ScoreCount);
     }
 
     [Fact]
-    public void A_tapped_card_with_no_place_to_go_stays_and_is_no_move()
+    public void A_tapped_card_without_a_hint_sounds_an_error_and_the_next_hint_press_starts_from_the_first_hint()
     {
-        Arrange(Tableau(2), 0, N(3, 5));
-        Card five = CardOf(N(3, 5));
+        Arrange(Tableau(0), 0, N(0, 8));
+        Arrange(Tableau(1), 0, N(1, 7));
+        Arrange(Tableau(2), 0, N(2, 5));
+        Arrange(Tableau(3), 0, N(3, 4));
+        Settle();
+        Card first = Hints.Hints[0].HintCard;
+        PressHintButton();
+        Advance(1);
+        Card eight = CardOf(N(0, 8));
 
-        Host.Click(PositionOf(five));
+        Host.Click(PositionOf(eight));
+        Advance(0.3);
 
-        Assert.Same(Tableau(2), five.Deck);
-        Assert.Equal(PositionOf(Tableau(2)), PositionOf(five));
+        Assert.Same(Tableau(0), eight.Deck);
+        Assert.Equal(Tableau(0).Transform.Position2D, PositionOf(eight));
+        Assert.Equal("error", Sounds[^1]);
+        Assert.True(Host.Logged($"After double tap! This Card: {N(0, 8)} is not available for complete to ace pack."));
         Assert.Equal(0, Session.StepCount);
-        Assert.Equal(0, Undo.StatesAdded);
-        Assert.Equal(["error"], Sounds);
+
+        Vector2 rest = PositionOf(first);
+        PressHintButton();
+        Advance(0.3);
+        Assert.NotEqual(rest, PositionOf(first));
+    }
+
+    public enum Stuck { FaceDownInColumn, FoundationTop, AloneOnTheTable }
+
+    [Theory]
+    [InlineData(Stuck.FaceDownInColumn)]
+    [InlineData(Stuck.FoundationTop)]
+    [InlineData(Stuck.AloneOnTheTable)]
+    public void A_card_that_has_no_move_stays_where_it_is(Stuck kind)
+    {
+        Card tapped;
+        Vector2 at;
+        if (kind != Stuck.AloneOnTheTable)
+        {
+            // Another card has a move, so the hint list is not empty.
+            Arrange(Tableau(5), 0, N(0, 8));
+            Arrange(Tableau(6), 0, N(1, 7));
+        }
+        switch (kind)
+        {
+            case Stuck.FaceDownInColumn:
+                // A face-down king, with empty columns all around.
+                Arrange(Tableau(2), 1, N(0, 13), N(3, 5));
+                tapped = CardOf(N(0, 13));
+                at = PositionOf(tapped) + new Vector2(0, 60);
+                break;
+            case Stuck.FoundationTop:
+                // Never sent out of a foundation, not even to the empty one beside it.
+                Arrange(Foundation(1), 0, N(2, 1));
+                tapped = CardOf(N(2, 1));
+                at = PositionOf(tapped);
+                break;
+            default:
+                // No move anywhere: the hint list is empty.
+                Arrange(Tableau(2), 0, N(3, 5));
+                tapped = CardOf(N(3, 5));
+                at = PositionOf(tapped);
+                break;
+        }
+        Settle();
+        var deck = tapped.Deck;
+        int sounds = Sounds.Count;
+
+        Host.Click(at);
+        Advance(0.3);
+
+        Assert.Same(deck, tapped.Deck);
+        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(["error"], Sounds.Skip(sounds));
+        Assert.False(Hints.IsHintProcess);
     }
 
     [Fact]
-    public void A_tapped_face_down_card_stays_even_where_an_empty_column_would_take_its_rank()
+    public void A_double_click_places_one_card_and_the_card_beneath_moves_only_on_a_later_tap()
     {
-        Arrange(Tableau(2), 1, N(0, 13), N(3, 5));
-        Card hiddenKing = CardOf(N(0, 13));
+        Arrange(Tableau(0), 0, N(0, 8));
+        Arrange(Tableau(1), 0, N(2, 8));
+        // Not a legal column, but it puts a card with a move of its own right under the clicked one.
+        Arrange(Tableau(2), 0, N(3, 7), N(1, 7));
+        Settle();
+        Vector2 click = PositionOf(CardOf(N(1, 7)));
 
-        Host.Click(PositionOf(hiddenKing) + new Vector2(0, 80));
+        Host.Click(click);
+        Advance(0.25);
+        Host.Click(click);
+        Advance(0.5);
 
-        Assert.Same(Tableau(2), hiddenKing.Deck);
-        Assert.Equal(2, Tableau(2).CardsCount);
-        Assert.Equal(["error"], Sounds);
-    }
+        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Tableau(0)));
+        Assert.Equal([N(3, 7)], NumbersOf(Tableau(2)));
+        Assert.Equal(1, Session.StepCount);
 
-    [Fact]
-    public void A_tapped_foundation_card_stays_even_with_an_empty_foundation_beside_it()
-    {
-        Arrange(Foundation(1), 0, N(2, 1));
-        Card ace = CardOf(N(2, 1));
-
-        Host.Click(PositionOf(ace));
-
-        Assert.Same(Foundation(1), ace.Deck);
-        Assert.Equal(0, Session.ScoreCount);
-        Assert.Equal(["error"], Sounds);
+        Host.Click(click);
+        Advance(0.3);
+        Assert.Equal([N(2, 8), N(3, 7)], NumbersOf(Tableau(1)));
     }
 }

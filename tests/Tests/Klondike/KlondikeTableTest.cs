@@ -32,7 +32,7 @@ public abstract class KlondikeTableTest : IDisposable
             Audio.LoadDefaultClips();
             var controllers = new GameObject("Controllers", root);
             Undo = controllers.AddComponent<RecordingUndoPerformer>();
-            Hints = controllers.AddComponent<HintManager>();
+            Hints = controllers.AddComponent<KlondikeHintManager>();
             AutoComplete = controllers.AddComponent<AutoCompleteManager>();
             var layer = new GameObject("TableLayer", root);
             layer.Transform.Stretch();

@@ -55,6 +55,16 @@ public static class KlondikeTableBuilder
         logic.GameManagerComponent = gameManager;
         logic.HintManagerComponent = hintManager;
         logic.AutoCompleteComponent = autoComplete;
+        if (hintManager != null)
+        {
+            hintManager._cardLogicComponent = logic;
+            hintManager._autoCompleteComponent = autoComplete;
+        }
+        if (autoComplete != null)
+        {
+            autoComplete.CardLogicComponent = logic;
+            autoComplete.HintComponent = hintManager;
+        }
         logic.UndoPerformerComponent = undoPerformer;
         logic.AudioCtrl = audio;
 

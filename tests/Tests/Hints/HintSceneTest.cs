@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Games.Klondike;
+using Solitaire.Hints;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Table;
+
+namespace Tests.Hints;
+
+/// <summary>
+/// The real Klondike game scene on the headless host, with the hint and auto-complete switches set before it
+/// starts, and helpers that lay out small positions by hand. After laying out a position a test calls
+/// <see cref="Settle"/>, which regenerates the hints as the table does after every move.
+/// </summary>
+public abstract class HintSceneTest : IDisposable
+{
+    /// <summary>Frames of a twentieth of a second: a tap flight takes four of them, a hint flight fifteen.</summary>
+    protected const double FRAME = 0.05;
+
+    protected HintSceneTest(bool hintsOn = true, bool autoCompleteOn = true)
+    {
+        Log.EchoToStderr = false;
+        Host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        Host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        Host.Store.SetInt(GameManager.HINTS_KEY, hintsOn ? 1 : 0);
+        Host.Store.SetInt(GameManager.AUTOCOMPLETE_KEY, autoCompleteOn ? 1 : 0);
+        Host.LoadScene(KlondikeGameScene.NAME);
+        Table = Host.Find<KlondikeCardLogic>()!;
+        Hints = Host.Find<KlondikeHintManager>()!;
+        AutoComplete = Host.Find<AutoCompleteManager>()!;
+        Session = GameManager.Instance!;
+    }
+
+    protected HeadlessHost Host { get; }
+    protected KlondikeCardLogic Table { get; }
+    protected KlondikeHintManager Hints { get; }
+    protected AutoCompleteManager AutoComplete { get; }
+    protected GameManager Session { get; }
+
+    protected Deck Foundation(int i) => Table.AceDeckArray[i];
+    protected Deck Tableau(int i) => Table.BottomDeckArray[i];
+    protected Deck Waste => Table.WasteDeck!;
+    protected Deck Stock => Table.PackDeck!;
+
+    protected Button HintButton => Host.FindObject("HintButton")!.GetComponent<Button>()!;
+
+    /// <summary>Names of the table's sounds so far, oldest first; button clicks are played elsewhere.</summary>
+    protected IReadOnlyList<string> Sounds => Host.Find<AudioController>()!._mainSource!.History;
+
+    /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king).</summary>
+    protected static int N(int suit, int rank) => suit * 13 + rank - 1;
+
+    protected Card CardOf(int number) =>
+        Table.CardsArray.FirstOrDefault(c => c.CardNumber == number) ?? throw new InvalidOperationException($"No card {number}.");
+
+    protected static Vector2 PositionOf(Card card) => card.Transform.Position2D;
+
+    /// <summary>Empties every pile and puts the cards out of sight and out of the pointer's reach.</summary>
+    protected void ClearTable()
+    {
+        foreach (var deck in Table.AllDeckArray) deck.Clear();
+        foreach (var card in Table.CardsArray) card.GameObject.SetActive(false);
+        Table.SetPackDeckBg();
+    }
+
+    /// <summary>Puts these cards onto the pile, bottom first and face up except the first <paramref name="faceDown"/>, and lays it out.</summary>
+    protected void Arrange(Deck deck, int faceDown, params int[] numbers)
+    {
+        for (int i = 0; i < numbers.Length; i++)
+        {
+            var card = CardOf(numbers[i]);
+            card.Deck?.RemoveCard(card);
+            card.GameObject.SetActive(true);
+            deck.PushCard(card);
+            if (i < faceDown)
+            {
+                card.CardStatus = 0;
+                card.IsDraggable = false;
+            }
+        }
+        deck.UpdateCardsPosition(false);
+        deck.UpdateDraggableStatus();
+    }
+
+    /// <summary>The hint lists follow the position laid out by hand.</summary>
+    protected void Settle()
+    {
+        Table.SetPackDeckBg();
+        Hints.UpdateAvailableForDragCards(false);
+        Host.RunFrames(1, FRAME);
+    }
+
+    protected void Advance(double seconds) => Host.Advance(seconds, FRAME);
+
+    protected void PressHintButton() => Host.ClickObject("HintButton");
+
+    protected void PressAutoCompleteButton() => Host.ClickObject("AutoCompleteButton");
+
+    /// <summary>The cards of a pile by number, bottom first.</summary>
+    protected static int[] NumbersOf(Deck deck) => deck.CardsArray.Select(c => c.CardNumber).ToArray();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
