@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     private readonly ClipStack _clips = new();
     private Font _regular;
     private Font _bold;
+    private GlyphAdvances _regularAdvances = null!;
+    private GlyphAdvances _boldAdvances = null!;
     private bool _ownsFonts;
     private float _spacingPerSize;
     private byte[] _utf8 = new byte[256];
@@ -58,6 +60,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     }
 
     private void LoadFonts()
+    {
+        ChooseFonts();
+        _regularAdvances = new GlyphAdvances(_regular);
+        _boldAdvances = _bold.Texture.Id == _regular.Texture.Id ? _regularAdvances : new GlyphAdvances(_bold);
+    }
+
+    private void ChooseFonts()
     {
         var (regularPath, boldPath) = FontLocator.Find();
         if (regularPath != null && boldPath != null)
@@ -170,9 +179,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         if (text.IsEmpty || fontSize <= 0) return 0;
         // Glyph advances scale linearly with the size, so measuring at the canvas size gives canvas units
         // that match what DrawText puts on screen at any canvas scale.
-        var font = FontOf(style);
-        fixed (byte* p = Utf8(text))
-            return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, fontSize * _spacingPerSize).X;
+        var advances = style == FontStyle.Bold ? _boldAdvances : _regularAdvances;
+        return advances.Measure(text, fontSize, fontSize * _spacingPerSize);
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in a reused buffer.</summary>
