@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Scenes;
+
+namespace Tests.RealWindow;
+
+[Collection("RealWindow")]
+public sealed class KlondikeContinueWindowTests : IDisposable
+{
+    private static readonly Vector2 WindowSize = new(1280, 800);
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-continue-window-" + Guid.NewGuid().ToString("N"));
+
+    private static string Arguments => $"--scene \"{KlondikeGameScene.NAME}\" --window {(int)WindowSize.X}x{(int)WindowSize.Y}";
+
+    /// <summary>Where the headless twin of the Klondike scene puts these objects, in window pixels.</summary>
+    private static Dictionary<string, Vector2> ScreenPoints(params string[] names)
+    {
+        Log.EchoToStderr = false;
+        SceneRegistry.RegisterAll();
+        using var host = new HeadlessHost(screenSize: WindowSize);
+        host.LoadScene(KlondikeGameScene.NAME);
+        host.Advance(1);
+        return names.ToDictionary(n => n, n => host.WorldToScreen(HeadlessHost.CenterOf(host.FindObject(n)
+            ?? throw new InvalidOperationException($"No object {n}."))));
+    }
+
+    /// <summary>Mean difference per channel over the table, between the bars.</summary>
+    private static double TableDifference(string first, string second)
+    {
+        using var a = new Screenshot(first);
+        using var b = new Screenshot(second);
+        Assert.Equal(a.Width, b.Width);
+        double sum = 0;
+        int n = 0;
+        for (int y = 60; y < a.Height - 100; y += 2)
+        {
+            for (int x = 0; x < a.Width; x += 2)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                n += 3;
+            }
+        }
+        return sum / n;
+    }
+
+    [Fact]
+    public void Two_moves_closed_in_a_window_are_there_again_after_answering_yes_at_the_next_start()
+    {
+        var at = ScreenPoints("TutorialCloseButton", "Stock", "ContinueYesButton");
+        string left, continued, dealt;
+        using (var game = GameWindow.Start(Arguments, _dataDir))
+        {
+            Thread.Sleep(1000);
+            game.Click(at["TutorialCloseButton"]);
+            Thread.Sleep(800);
+            dealt = game.Screenshot("dealt");
+            game.Click(at["Stock"]);
+            Thread.Sleep(300);
+            game.Click(at["Stock"]);
+            Thread.Sleep(500);
+            left = game.Screenshot("left");
+            game.Terminate();
+            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+            Assert.Equal(0, game.ExitCode);
+        }
+        Assert.True(TableDifference(dealt, left) > 1, "the two moves changed nothing on the screen");
+
+        using (var game = GameWindow.Start(Arguments, _dataDir))
+        {
+            Thread.Sleep(1000);
+            game.Click(at["ContinueYesButton"]);
+            Thread.Sleep(1200);
+            continued = game.Screenshot("continued");
+            game.Terminate();
+            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+        }
+
+        double difference = TableDifference(left, continued);
+        Assert.True(difference < 0.5, $"the continued table differs from the one left: {difference:0.00} per channel");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
