@@ -7,11 +7,12 @@ using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
 /// <summary>
-/// Runs the engine in a raylib window. Each frame: read the window's events into the runtime's input,
-/// apply window changes (size, full screen, focus, minimise), run the runtime's frame between
-/// BeginDrawing and EndDrawing, write captures before the frame is shown, then pace the frame rate.
-/// Closing (the close button, a quit request, SIGTERM or SIGINT) first sends focus loss and pause and
-/// runs one empty frame so the game can save, then disposes the runtime and closes the window.
+/// Runs the engine in a raylib window. Each frame: apply window changes (full screen, size, focus,
+/// minimise), read the events into the runtime's input, set the frame cap, then BeginDrawing, the
+/// runtime's frame, captures (read before the frame is shown), and EndDrawing, which shows the frame,
+/// collects the next events and waits out the cap. Closing (the close button, a quit request, SIGTERM
+/// or SIGINT) first sends focus loss and pause and runs one last frame so the game can save, then
+/// disposes the runtime and closes the window.
 /// </summary>
 public sealed class RaylibWindowHost
 {
@@ -95,7 +96,18 @@ public sealed class RaylibWindowHost
             if (_window.Fullscreen) ApplyFullscreen(true);
             started?.Invoke(_runtime);
 
-            string reason = Loop(_runtime, signals);
+            string reason;
+            try
+            {
+                reason = Loop(_runtime, signals);
+            }
+            catch (Exception e)
+            {
+                // Still give the game its pause, so what it saves on pause is saved before the process ends.
+                Log.Error($"The main loop failed: {e}");
+                Close(_runtime, "error");
+                return 1;
+            }
             Close(_runtime, reason);
             return 0;
         }
@@ -120,6 +132,7 @@ public sealed class RaylibWindowHost
 
             PollWindow(runtime);
             PollInput(runtime.InputState);
+            ApplyFrameRate(runtime);
 
             Raylib.BeginDrawing();
             runtime.Tick(Raylib.GetFrameTime());
@@ -128,7 +141,6 @@ public sealed class RaylibWindowHost
             _renderer!.FramePresented();
             _counters.Frames++;
 
-            ApplyFrameRate(runtime);
             double now = clock.Elapsed.TotalSeconds;
             _state?.Frame(now - last, _counters, runtime, _fullscreen, _title);
             last = now;
