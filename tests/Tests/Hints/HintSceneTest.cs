@@ -84,6 +84,10 @@ public abstract class HintSceneTest : IDisposable
         deck.UpdateDraggableStatus();
     }
 
+    /// <summary>Every card not on a pile goes to the stock, so the table holds the whole deck as a real game does.</summary>
+    protected void StockTheRest() =>
+        Arrange(Stock, 0, Table.CardsArray.Where(c => c.Deck == null).Select(c => c.CardNumber).ToArray());
+
     /// <summary>The hint lists follow the position laid out by hand.</summary>
     protected void Settle()
     {

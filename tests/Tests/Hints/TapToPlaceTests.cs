@@ -145,4 +145,30 @@ public sealed class TapToPlaceTests : HintSceneTest
         Advance(0.3);
         Assert.Equal([N(2, 8), N(3, 7)], NumbersOf(Tableau(1)));
     }
+
+    [Fact]
+    public void An_undo_during_a_tap_flight_cancels_the_flight_and_the_card_lands_nowhere()
+    {
+        Arrange(Tableau(0), 0, N(0, 8));
+        Arrange(Tableau(1), 0, N(1, 7));
+        Arrange(Tableau(2), 0, N(2, 5));
+        Arrange(Tableau(3), 0, N(3, 4));
+        StockTheRest();
+        Settle();
+        Host.Click(PositionOf(CardOf(N(1, 7))));
+        Advance(0.5);
+        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Tableau(0)));
+
+        Host.Click(PositionOf(CardOf(N(3, 4))));
+        Host.RunFrames(1, FRAME);
+        Host.ClickObject("UndoButton");
+        Advance(1);
+
+        Assert.Equal([N(0, 8)], NumbersOf(Tableau(0)));
+        Assert.Equal([N(1, 7)], NumbersOf(Tableau(1)));
+        Assert.Equal([N(2, 5)], NumbersOf(Tableau(2)));
+        Assert.Equal([N(3, 4)], NumbersOf(Tableau(3)));
+        Assert.Equal(Tableau(3).Transform.Position2D, PositionOf(CardOf(N(3, 4))));
+        Assert.False(Hints.IsHintProcess);
+    }
 }
