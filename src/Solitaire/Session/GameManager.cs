@@ -403,7 +403,9 @@ public abstract class GameManager : Behaviour
         else if (IsUndoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Undo(false);
     }
 
-    private static bool IsUndoKeyDown() => Input.GetKeyDown(Key.Backspace) || (Input.ControlHeld && Input.GetKeyDown(Key.Z));
+    // Not while a card is held: the rebuild would hand the dragged card another identity mid-drag.
+    private static bool IsUndoKeyDown() =>
+        !Input.GetMouseButton(0) && (Input.GetKeyDown(Key.Backspace) || (Input.ControlHeld && Input.GetKeyDown(Key.Z)));
 
     /// <summary>
     /// Saves as a focus loss does before the game goes away by the player's own hand (menu, quit); the window

@@ -24,4 +24,7 @@ public static class Public
     public const int SCORE_MOVE_TO_ACE = 10;
     public const int SCORE_MOVE_TO = 10;
     public const int SCORE_OVER_THIRTY_SECONDS_DECREASE = -30;
+
+    /// <summary>Saved games: a type tag on every object and collection, tags only from the undo records' allowlist.</summary>
+    public static Newtonsoft.Json.JsonSerializerSettings UNDO_DATA_SETTINGS => Undo.UndoJson.CreateSettings();
 }

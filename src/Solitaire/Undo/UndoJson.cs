@@ -18,6 +18,7 @@ public static class UndoJson
     {
         TypeNameHandling = TypeNameHandling.All,
         SerializationBinder = UndoTypeBinder.Instance,
+        ContractResolver = UndoContractResolver.Instance,
         MissingMemberHandling = MissingMemberHandling.Ignore,
         MetadataPropertyHandling = MetadataPropertyHandling.Default,
         Formatting = Formatting.None,

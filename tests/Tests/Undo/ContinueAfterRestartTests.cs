@@ -35,10 +35,12 @@ public sealed class ContinueAfterRestartTests : IDisposable
         s.Manager.AddScoreValue(40);
         // Chosen for the next new game only; the game in play stays draw three.
         s.Table.TempRule = DeckRule.ONE_RULE;
-        var played = new Played(TableSignature.Of(s.Table), beforeLast, s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount,
+        Played Now() => new(TableSignature.Of(s.Table), beforeLast, s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount,
             undo.AvailableUndoCounts);
+        var played = Now();
         (leave ?? (x => x.Host.SendFocus(false)))(s);
-        return played;
+        // Leaving by a window takes a moment of play; what counts is the game as it stood when it went.
+        return GameManager.Instance != null ? Now() : played;
     }
 
     private static void AnswerYes(KlondikeSession s)
@@ -70,16 +72,33 @@ public sealed class ContinueAfterRestartTests : IDisposable
         Assert.Equal(played.BeforeLastMove, TableSignature.Of(s.Table));
     }
 
-    [Fact]
-    public void Leaving_for_the_menu_saves_the_clock_as_it_stood()
+    public static TheoryData<string> WaysOut => new() { "menu button", "back key", "quit, yes" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Leaving_by_the_players_own_hand_saves_the_clock_as_it_stood(string way)
     {
-        var played = PlayAndLeave(x => x.Host.ClickObject("MenuButton"));
+        var played = PlayAndLeave(s =>
+        {
+            switch (way)
+            {
+                case "menu button": s.Host.ClickObject("MenuButton"); break;
+                case "back key": s.Host.PressKey(Key.Escape); break;
+                default:
+                    s.Host.ClickObject("ExitButton");
+                    s.Advance(0.5);
+                    s.Host.ClickObject("ExitYesButton");
+                    s.Advance(0.5);
+                    break;
+            }
+        });
 
         using var s = Start();
         AnswerYes(s);
 
-        Assert.Equal(played.Time, s.Manager.TimeCount);
         Assert.True(played.Time >= 3);
+        Assert.Equal(played.Time, s.Manager.TimeCount);
+        Assert.Equal(played.Score, s.Manager.ScoreCount);
         Assert.Equal(played.Table, TableSignature.Of(s.Table));
     }
 

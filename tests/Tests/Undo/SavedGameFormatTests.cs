@@ -112,7 +112,8 @@ public sealed class SavedGameFormatTests
 
         var root = JObject.Parse(UndoPerformer.SerializeData(game));
 
-        Assert.Equal("$type", root.Properties().First().Name);
+        Assert.Equal(["$type", "IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums", "Rule"],
+            root.Properties().Select(p => p.Name));
         Assert.Equal("KlondikeUndoData", (string?)root["$type"]);
         Assert.Equal("List<UndoStates>", (string?)root["States"]!["$type"]);
         Assert.Equal("Int32[]", (string?)root["CardsNums"]!["$type"]);
