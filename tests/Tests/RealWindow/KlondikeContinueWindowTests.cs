@@ -45,10 +45,12 @@ public sealed class KlondikeContinueWindowTests : IDisposable
         return sum / n;
     }
 
-    [Fact]
-    public void Two_moves_closed_in_a_window_are_there_again_after_answering_yes_at_the_next_start()
+    [Theory]
+    [InlineData("the quit button")]
+    [InlineData("SIGTERM")]
+    public void Two_moves_are_there_again_after_closing_the_window_and_answering_yes_at_the_next_start(string close)
     {
-        var at = ScreenPoints("TutorialCloseButton", "Stock", "ContinueYesButton");
+        var at = ScreenPoints("TutorialCloseButton", "Stock", "ContinueYesButton", "ExitButton", "ExitYesButton");
         string left, continued, dealt;
         using (var game = GameWindow.Start(Arguments, _dataDir))
         {
@@ -61,8 +63,14 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             game.Click(at["Stock"]);
             Thread.Sleep(500);
             left = game.Screenshot("left");
-            game.Terminate();
-            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+            if (close == "SIGTERM") game.Terminate();
+            else
+            {
+                game.Click(at["ExitButton"]);
+                Thread.Sleep(600);
+                game.Click(at["ExitYesButton"]);
+            }
+            Assert.True(game.WaitForExit(), $"the game did not exit after {close}");
             Assert.Equal(0, game.ExitCode);
         }
         Assert.True(TableDifference(dealt, left) > 1, "the two moves changed nothing on the screen");
