@@ -176,6 +176,12 @@ public sealed class GameWindow : IDisposable
         Run("kill", $"-TERM {_process.Id}");
     }
 
+    /// <summary>Ends the game at once, as a crash or SIGKILL would: no close, no notification.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill(true);
+    }
+
     public bool WaitForExit(double seconds = 15) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
 
     public static string XDoTool(string args) => Run("xdotool", args);

@@ -48,7 +48,8 @@ public sealed class KlondikeContinueWindowTests : IDisposable
     [Theory]
     [InlineData("the quit button")]
     [InlineData("SIGTERM")]
-    public void Two_moves_are_there_again_after_closing_the_window_and_answering_yes_at_the_next_start(string close)
+    [InlineData("a kill")]
+    public void Two_moves_are_there_again_after_the_game_ends_and_yes_is_answered_at_the_next_start(string close)
     {
         var at = ScreenPoints("TutorialCloseButton", "Stock", "ContinueYesButton", "ExitButton", "ExitYesButton");
         string left, continued, dealt;
@@ -63,15 +64,19 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             game.Click(at["Stock"]);
             Thread.Sleep(500);
             left = game.Screenshot("left");
-            if (close == "SIGTERM") game.Terminate();
-            else
+            switch (close)
             {
-                game.Click(at["ExitButton"]);
-                Thread.Sleep(600);
-                game.Click(at["ExitYesButton"]);
+                case "SIGTERM": game.Terminate(); break;
+                // Nothing announces a kill: the save made after the last move is all there is.
+                case "a kill": game.Kill(); break;
+                default:
+                    game.Click(at["ExitButton"]);
+                    Thread.Sleep(600);
+                    game.Click(at["ExitYesButton"]);
+                    break;
             }
             Assert.True(game.WaitForExit(), $"the game did not exit after {close}");
-            Assert.Equal(0, game.ExitCode);
+            if (close != "a kill") Assert.Equal(0, game.ExitCode);
         }
         Assert.True(TableDifference(dealt, left) > 1, "the two moves changed nothing on the screen");
 

@@ -102,10 +102,15 @@ public sealed class ContinueAfterRestartTests : IDisposable
         Assert.Equal(played.Table, TableSignature.Of(s.Table));
     }
 
-    [Fact]
-    public void A_game_left_without_any_notification_continues_from_its_last_move()
+    [Theory]
+    [InlineData("move")]
+    [InlineData("undo")]
+    public void A_game_left_without_any_notification_continues_from_its_last_move_or_undo(string last)
     {
-        var played = PlayAndLeave(_ => { });
+        var played = PlayAndLeave(s =>
+        {
+            if (last == "undo") s.Host.ClickObject("UndoButton");
+        });
 
         using var s = Start();
         AnswerYes(s);
