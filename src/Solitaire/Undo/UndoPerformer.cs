@@ -93,7 +93,8 @@ public abstract class UndoPerformer : Behaviour
             return;
         }
         var logic = _cardLogicComponent;
-        if (logic == null) return;
+        // Auto-complete is moving cards by itself; taking one back under it would undo half a step.
+        if (logic == null || (logic.AutoCompleteComponent?.IsAutoCompleteActive ?? false)) return;
         if (!IsUsableState(states[^1], logic, out var problem))
         {
             Log.Error($"Undo snapshot dropped, the table is left as it is: {problem}.");
