@@ -37,7 +37,8 @@ public class AutoCompleteManager : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.A) || !IsButtonShown) return;
+        // Not while a card is held: cards ignore the end of a drag during a completion, so it would never land.
+        if (!Input.GetKeyDown(Key.A) || !IsButtonShown || Input.GetMouseButton(0)) return;
         if ((CardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false) return;
         // Through the button, so the key sounds and behaves exactly like a click.
         var button = AutoCompleteHintButtonObj!.GetComponent<Button>();

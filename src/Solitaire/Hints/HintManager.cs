@@ -63,7 +63,8 @@ public abstract class HintManager : Behaviour
     {
         bool clickable = IsHasHint();
         if (_hintButton != null && _hintButton.Interactable != clickable) _hintButton.Interactable = clickable;
-        if (Input.GetKeyDown(Key.H) && !IsWindowOpen()) PressHintButton();
+        // Not while a card is held: the flight would lay the held card's pile out under the pointer.
+        if (Input.GetKeyDown(Key.H) && !Input.GetMouseButton(0) && !IsWindowOpen()) PressHintButton();
     }
 
     protected override void OnDestroy() => StopFlight();

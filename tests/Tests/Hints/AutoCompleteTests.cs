@@ -93,6 +93,26 @@ public sealed class AutoCompleteTests : HintSceneTest
     }
 
     [Fact]
+    public void The_key_A_while_a_card_is_held_waits_so_the_held_card_still_lands()
+    {
+        SuitColumns(2);
+        var ace = CardOf(N(1, 1));
+        var from = PositionOf(ace);
+        var to = Foundation(0).Transform.Position2D;
+
+        Host.Press(from);
+        Host.MoveTo(from + new System.Numerics.Vector2(0, 20));
+        Host.MoveTo(to);
+        Host.PressKey(Key.A);
+        Host.Release(to);
+        Advance(1);
+
+        Assert.Same(Foundation(0), ace.Deck);
+        Assert.Equal(1, Session.StepCount);
+        Assert.False(AutoComplete.IsAutoCompleteActive);
+    }
+
+    [Fact]
     public void A_new_deal_during_a_completion_stops_it_and_no_card_of_the_old_table_lands_on_the_new_one()
     {
         SuitColumns(13);
