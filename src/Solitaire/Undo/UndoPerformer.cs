@@ -112,7 +112,7 @@ public abstract class UndoPerformer : Behaviour
             AvailableUndoCounts--;
             ShowUndoCounts();
         }
-        PutAllCardsOnPack(logic, clearPiles: true);
+        PutAllCardsOnPack(logic);
         UndoProcess();
         _hintComponent?.UpdateAvailableForDragCards(false);
         _gameMgrComponent?.CardMove();
@@ -121,10 +121,10 @@ public abstract class UndoPerformer : Behaviour
         logic.SaveGameInBackground();
     }
 
-    private static void PutAllCardsOnPack(CardLogic logic, bool clearPiles)
+    /// <summary>Every pile emptied and every card of the table on the stock, face down: where a rebuild starts.</summary>
+    private static void PutAllCardsOnPack(CardLogic logic)
     {
-        if (clearPiles)
-            foreach (var deck in logic.AllDeckArray) deck?.Clear();
+        foreach (var deck in logic.AllDeckArray) deck?.Clear();
         logic.PackDeck?.PushCardArray(logic.CardsArray, false, 0);
     }
 
@@ -372,7 +372,7 @@ public abstract class UndoPerformer : Behaviour
         _checkedText = null;
         _checkedRecord = null;
         StatesData = saved;
-        PutAllCardsOnPack(logic, clearPiles: true);
+        PutAllCardsOnPack(logic);
         IsCountable = saved.IsCountable;
         AvailableUndoCounts = saved.AvailableUndoCounts;
         applyOptions();
