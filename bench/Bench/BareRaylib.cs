@@ -76,6 +76,8 @@ internal static class BareRaylib
         Raylib.ClearBackground(Color.DarkGreen);
         Raylib.DrawTexture(t, 0, 0, Color.White);
         Raylib.EndDrawing();
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {sinceStart.TotalMilliseconds:F0}"));
         Raylib.UnloadTexture(t);
         Raylib.CloseWindow();
         return 0;

@@ -19,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     public const int FONT_BASE_SIZE = 96;
 
     private readonly List<Texture> _loaded = new();
+    private readonly TextureStreamer _streamer = new();
     private readonly ClipStack _clips = new();
     private Font _regular;
     private Font _bold;
@@ -30,9 +31,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     private ScreenMapping _map = new(1, 0);
     private bool _disposed;
 
-    public RaylibRenderer()
+    public RaylibRenderer(FontPreloader? fonts = null)
     {
-        LoadFonts();
+        LoadFonts(fonts);
     }
 
     /// <summary>The runtime whose canvas scale and window height each frame is drawn with.</summary>
@@ -59,11 +60,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         return list.ToArray();
     }
 
-    private void LoadFonts()
+    /// <summary>Starts preparing the fonts; call before the window opens so the work overlaps it.</summary>
+    public static FontPreloader PreloadFonts() => FontPreloader.Start(FONT_BASE_SIZE, Codepoints());
+
+    private void LoadFonts(FontPreloader? preloaded)
     {
-        ChooseFonts();
+        if (preloaded == null || !UsePreloaded(preloaded)) ChooseFonts();
         _regularAdvances = new GlyphAdvances(_regular);
         _boldAdvances = _bold.Texture.Id == _regular.Texture.Id ? _regularAdvances : new GlyphAdvances(_bold);
+    }
+
+    private bool UsePreloaded(FontPreloader preloaded)
+    {
+        var (regular, bold) = preloaded.Finish();
+        if (regular is not Font r) return false;
+        _regular = r;
+        _bold = bold ?? r;
+        _ownsFonts = true;
+        _spacingPerSize = 0;
+        return true;
     }
 
     private void ChooseFonts()
@@ -104,6 +119,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         FrameComplete = false;
         if (Runtime != null) _map = ScreenMapping.Of(Runtime);
         _clips.Clear();
+        _streamer.UploadReady(_loaded);
         Raylib.ClearBackground(ToRl(clear));
     }
 
@@ -139,21 +155,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
             return true;
         }
         tex = default;
-        if (texture.LoadFailed) return false;
-        tex = Raylib.LoadTexture(texture.FilePath);
-        if (!Raylib.IsTextureValid(tex))
-        {
-            texture.LoadFailed = true;
-            Log.Warning($"Cannot load texture '{texture.FilePath}'; it is not drawn.");
-            return false;
-        }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        // Clamping keeps sliced panels and atlas-free cards from picking up the opposite edge when filtered.
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.Handle = tex;
-        _loaded.Add(texture);
-        return true;
+        if (!texture.LoadFailed) _streamer.Request(texture);
+        return false;
     }
 
     public void DrawRect(Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color color)
@@ -217,6 +220,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     {
         if (_disposed) return;
         _disposed = true;
+        _streamer.Dispose();
         foreach (var t in _loaded)
         {
             if (t.Handle is Texture2D tex) Raylib.UnloadTexture(tex);

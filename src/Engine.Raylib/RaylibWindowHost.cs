@@ -64,9 +64,11 @@ public sealed class RaylibWindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // No multisampling: everything drawn is a filtered texture, and MSAA only costs start-up and fill rate.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!_window.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        var fonts = RaylibRenderer.PreloadFonts();
         Raylib.InitWindow(_window.Width, _window.Height, _title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,7 +84,7 @@ public sealed class RaylibWindowHost
         using var signals = new ShutdownSignals();
         try
         {
-            _renderer = new RaylibRenderer();
+            _renderer = new RaylibRenderer(fonts);
             _audio = new RaylibAudio();
             _services = new RaylibHostServices(this);
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -124,6 +126,7 @@ public sealed class RaylibWindowHost
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        var probe = BenchmarkProbe.FromEnvironment();
         while (true)
         {
             if (signals.Received) return signals.Name;
@@ -144,6 +147,7 @@ public sealed class RaylibWindowHost
             double now = clock.Elapsed.TotalSeconds;
             _state?.Frame(now - last, _counters, runtime, _fullscreen, _title);
             last = now;
+            if (probe != null && probe.FramePresented()) return "benchmark finished";
             // Vsync does not pace a hidden window; a minimised game needs only a slow heartbeat to keep its clock.
             if (_minimised) Thread.Sleep(30);
         }

@@ -46,6 +46,8 @@ public static class Program
             Seed = cl.Seed,
             Language = cl.Language,
             DataDir = dataDir,
+            // The store opens (and its native library loads) while the window is being created.
+            PendingStore = Task.Run(() => PreferenceStore.Open(dataDir)),
             IsDevelopmentBuild = DEVELOPMENT_BUILD,
             ScreenSize = new(cl.WindowWidth, cl.WindowHeight),
         };

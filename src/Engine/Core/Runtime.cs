@@ -72,9 +72,21 @@ public sealed class Runtime : IDisposable
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, options.AppName + ".log"));
-            Store = PreferenceStore.Open(options.DataDir);
+            Store = options.PendingStore is { } pending ? Await(pending) : PreferenceStore.Open(options.DataDir);
         }
         SetScreen(options.ScreenSize, options.Dpi, null);
+    }
+
+    private static PreferenceStore Await(Task<PreferenceStore> pending)
+    {
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            throw e.InnerException;
+        }
     }
 
     /// <summary>Makes this runtime the one the static helpers use on the calling thread.</summary>
@@ -114,6 +126,12 @@ public sealed class Runtime : IDisposable
     public void Tick(double unscaledDelta)
     {
         _current = this;
+        // The first scene, asked for before any frame ran, is built before the first frame so that frame draws it.
+        if (Clock.FrameCount == 0 && Scenes.HasRequests)
+        {
+            Scenes.ProcessRequests();
+            CommitDestroys();
+        }
         Clock.Advance(unscaledDelta);
         RunPosted();
         Events.Process();

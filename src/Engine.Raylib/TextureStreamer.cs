@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+using Texture = Engine.Texture;
+using RlImage = Raylib_cs.Image;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Loads textures on first use without stalling a frame: the PNG is decoded and its mipmaps are built on
+/// worker threads (raylib's image functions are plain CPU code), and the main thread only uploads finished
+/// images at the start of a frame. A texture draws nothing until it has arrived, usually a frame or two later.
+/// </summary>
+internal sealed class TextureStreamer : IDisposable
+{
+    private sealed class Pending
+    {
+        public static readonly Pending Instance = new();
+    }
+
+    private readonly ConcurrentQueue<(Texture Texture, RlImage Image, bool Ok)> _decoded = new();
+    private int _inFlight;
+    private bool _disposed;
+
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Starts decoding a texture that has not been asked for yet.</summary>
+    public void Request(Texture texture)
+    {
+        if (texture.Handle != null || texture.LoadFailed) return;
+        texture.Handle = Pending.Instance;
+        Interlocked.Increment(ref _inFlight);
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            var (streamer, tex) = state;
+            var image = Raylib_cs.Raylib.LoadImage(tex.FilePath);
+            bool ok = Raylib_cs.Raylib.IsImageValid(image);
+            if (ok) Raylib_cs.Raylib.ImageMipmaps(ref image);
+            streamer._decoded.Enqueue((tex, image, ok));
+        }, (this, texture), preferLocal: false);
+    }
+
+    /// <summary>Uploads decoded images; returns the textures that became drawable, for the owner to track.</summary>
+    public void UploadReady(List<Texture> loaded)
+    {
+        while (_decoded.TryDequeue(out var item))
+        {
+            Interlocked.Decrement(ref _inFlight);
+            var (texture, image, ok) = item;
+            if (_disposed || !ok)
+            {
+                if (ok) Raylib_cs.Raylib.UnloadImage(image);
+                texture.Handle = null;
+                texture.LoadFailed = true;
+                if (!_disposed) Log.Warning($"Cannot load texture '{texture.FilePath}'; it is not drawn.");
+                continue;
+            }
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (!Raylib_cs.Raylib.IsTextureValid(tex))
+            {
+                texture.Handle = null;
+                texture.LoadFailed = true;
+                Log.Warning($"Cannot upload texture '{texture.FilePath}'; it is not drawn.");
+                continue;
+            }
+            Raylib_cs.Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            // Clamping keeps sliced panels and cards from picking up the opposite edge when filtered.
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            texture.Handle = tex;
+            loaded.Add(texture);
+        }
+    }
+
+    /// <summary>Waits for decodes still running so their images can be freed before the window closes.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (InFlight > 0 && DateTime.UtcNow < until)
+        {
+            UploadReady(new List<Texture>());
+            Thread.Sleep(5);
+        }
+    }
+}
