@@ -17,6 +17,8 @@ internal sealed class TextureStreamer : IDisposable
         public static readonly Pending Instance = new();
     }
 
+    private const int FULL_SCREEN_SIZE = 1024;
+
     private readonly ConcurrentQueue<(Texture Texture, RlImage Image, bool Ok)> _decoded = new();
     private int _inFlight;
     private bool _disposed;
@@ -34,7 +36,9 @@ internal sealed class TextureStreamer : IDisposable
             var (streamer, tex) = state;
             var image = Raylib_cs.Raylib.LoadImage(tex.FilePath);
             bool ok = Raylib_cs.Raylib.IsImageValid(image);
-            if (ok) Raylib_cs.Raylib.ImageMipmaps(ref image);
+            // Full-window pictures are drawn at about their own size in any usual window, where bilinear filtering is clean;
+            // sampling two mip levels for a million pixels a frame is what costs a software renderer most.
+            if (ok && image.Width < FULL_SCREEN_SIZE && image.Height < FULL_SCREEN_SIZE) Raylib_cs.Raylib.ImageMipmaps(ref image);
             streamer._decoded.Enqueue((tex, image, ok));
         }, (this, texture), preferLocal: false);
     }
