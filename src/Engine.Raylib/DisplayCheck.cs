@@ -7,8 +7,12 @@ public static partial class DisplayCheck
 {
     public const string NO_DISPLAY = "No display: set DISPLAY (or WAYLAND_DISPLAY), or run under Xvfb: xvfb-run dotnet run --project src/Solitaire";
 
-    /// <summary>The line to print when there is no display to open a window on, else null.</summary>
-    public static string? Problem()
+    private static readonly Lazy<string?> _problem = new(Find);
+
+    /// <summary>The line to print when there is no display to open a window on, else null (asked once per process).</summary>
+    public static string? Problem() => _problem.Value;
+
+    private static string? Find()
     {
         var unset = Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
         if (unset != null) return unset;
