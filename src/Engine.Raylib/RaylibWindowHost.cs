@@ -69,6 +69,8 @@ public sealed class RaylibWindowHost
         if (!_window.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var fonts = RaylibRenderer.PreloadFonts();
+        // The sound device has nothing to do with the window; probing for it runs while the window opens.
+        var audio = Task.Run(static () => new RaylibAudio());
         Raylib.InitWindow(_window.Width, _window.Height, _title);
         if (!Raylib.IsWindowReady())
         {
@@ -85,7 +87,7 @@ public sealed class RaylibWindowHost
         try
         {
             _renderer = new RaylibRenderer(fonts);
-            _audio = new RaylibAudio();
+            _audio = audio.GetAwaiter().GetResult();
             _services = new RaylibHostServices(this);
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dpi = Dpi();
