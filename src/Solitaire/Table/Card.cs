@@ -31,6 +31,11 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     private bool _isDragging;
     private Deck? _deck;
     private string _cachedSpritePath = "";
+    private string _backPath = "";
+    private string? _backTheme;
+    private string _frontPath = "";
+    private string? _frontTheme;
+    private int _frontFace = int.MinValue;
     private WaitForSeconds? _sparkleDelay;
 
     /// <summary>The pile that holds the card; null while it lies in none.</summary>
@@ -142,11 +147,27 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     /// <summary>The sprite path of the card's current face.</summary>
     public string GetTexture()
     {
-        var visual = CardShirtManager.Instance?.VisualData;
+        // Every layout asks for every card's path: the shared paths are looked up only when the face or the theme changed.
+        var shirts = CardShirtManager.Instance;
         if (CardStatus == 0)
-            return Public.PATH_TO_CARD_BACKS_IN_RESOURCES + (visual?.Back ?? CardShirtManager.DEFAULT_BACK_NAME);
-        var front = visual?.Front ?? CardShirtManager.DEFAULT_FRONT_NAME;
-        return string.Concat(Public.PATH_TO_CARD_FRONTS_IN_RESOURCES, front, "/", GetTypeName(), Number.ToString());
+        {
+            string back = shirts?.CardBackName ?? CardShirtManager.DEFAULT_BACK_NAME;
+            if (!string.Equals(back, _backTheme, StringComparison.Ordinal))
+            {
+                _backPath = CardTexturePaths.Back(back);
+                _backTheme = back;
+            }
+            return _backPath;
+        }
+        string front = shirts?.CardFrontName ?? CardShirtManager.DEFAULT_FRONT_NAME;
+        int face = CardType * 16 + Number;
+        if (face != _frontFace || !string.Equals(front, _frontTheme, StringComparison.Ordinal))
+        {
+            _frontPath = CardTexturePaths.Front(front, CardType, GetTypeName(), Number);
+            _frontTheme = front;
+            _frontFace = face;
+        }
+        return _frontPath;
     }
 
     public string GetTypeName() => CardType switch

@@ -17,6 +17,8 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     public List<Card> CardsArray = new();
 
     private Image? _backgroundImage;
+    private string? _backgroundName;
+    private string _backgroundPath = "";
 
     public bool HasCards => CardsArray.Count > 0;
     public int CardsCount => CardsArray.Count;
@@ -145,7 +147,13 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     {
         var image = _backgroundImage ??= GetComponent<Image>();
         if (image == null) return;
-        var path = Public.PATH_TO_DECKS_IN_RESOURCES + name;
+        // The stock sets its mark after every move; the path is made again only for another mark.
+        if (!string.Equals(name, _backgroundName, StringComparison.Ordinal))
+        {
+            _backgroundName = name;
+            _backgroundPath = Public.PATH_TO_DECKS_IN_RESOURCES + name;
+        }
+        var path = _backgroundPath;
         image.Sprite = CardLogicComponent != null ? CardLogicComponent.LoadSprite(path) : Resources.LoadSprite(path);
     }
 

@@ -45,6 +45,26 @@ public sealed class CardTests : KlondikeTableTest
     }
 
     [Fact]
+    public void A_new_theme_or_a_new_identity_names_new_sprites_after_the_old_ones_were_asked_for()
+    {
+        Card card = Logic.CardsArray[0];
+        card.InitWithNumber(24);
+        Assert.Equal("Sprites/Cards/Backs/default_blue", card.GetTexture());
+        card.CardStatus = 1;
+        Assert.Equal("Sprites/Cards/classic/heart12", card.GetTexture());
+
+        PlayerPrefs.SetString(CardShirtManager.CARD_FRONT_KEY, "large_index");
+        Assert.Equal("Sprites/Cards/large_index/heart12", card.GetTexture());
+        card.InitWithNumber(38);
+        card.CardStatus = 1;
+        Assert.Equal("Sprites/Cards/large_index/club13", card.GetTexture());
+
+        PlayerPrefs.SetString(CardShirtManager.CARD_BACK_KEY, "default_red");
+        card.CardStatus = 0;
+        Assert.Equal("Sprites/Cards/Backs/default_red", card.GetTexture());
+    }
+
+    [Fact]
     public void An_unknown_suit_has_no_name()
     {
         Card card = Logic.CardsArray[0];
