@@ -20,7 +20,9 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingDestroyComponents = new();
-    private readonly List<Behaviour> _scratch = new();
+    // One list per nesting level of activity changes: an OnEnable or OnDisable may switch other objects.
+    private readonly List<List<Behaviour>> _activityLists = new();
+    private int _activityDepth;
     private readonly Queue<Action> _posted = new();
     private readonly object _postLock = new();
     private int _buildDepth;
@@ -280,23 +282,32 @@ public sealed class Runtime : IDisposable
 
     internal void OnHierarchyActiveChanged(GameObject obj, bool isActive)
     {
-        _scratch.Clear();
-        CollectActiveSubtree(obj, _scratch);
-        var list = _scratch.ToArray();
-        foreach (var b in list)
+        if (_activityDepth == _activityLists.Count) _activityLists.Add(new List<Behaviour>());
+        var list = _activityLists[_activityDepth++];
+        try
         {
-            if (b.IsDestroyed) continue;
-            if (isActive)
+            CollectActiveSubtree(obj, list);
+            for (int i = 0; i < list.Count; i++)
             {
-                if (_buildDepth > 0 && !b.Awoken) continue;
-                Activate(b);
+                var b = list[i];
+                if (b.IsDestroyed) continue;
+                if (isActive)
+                {
+                    if (_buildDepth > 0 && !b.Awoken) continue;
+                    Activate(b);
+                }
+                else
+                {
+                    // Routines belong to an active object; a deactivated object stops them, as windows expect.
+                    Coroutines.StopAll(b);
+                    DisableHooks(b);
+                }
             }
-            else
-            {
-                // Routines belong to an active object; a deactivated object stops them, as windows expect.
-                Coroutines.StopAll(b);
-                DisableHooks(b);
-            }
+        }
+        finally
+        {
+            list.Clear();
+            _activityDepth--;
         }
     }
 

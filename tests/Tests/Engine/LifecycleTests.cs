@@ -103,6 +103,33 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void An_OnEnable_that_switches_another_object_off_and_on_leaves_the_rest_of_its_own_subtree_enabled()
+    {
+        GameObject? parent = null, other = null;
+        Load(_ =>
+        {
+            other = new GameObject("Other");
+            Probe.On(other, Journal);
+            parent = new GameObject("Parent");
+            var first = Probe.On(new GameObject("First", parent.Transform), Journal);
+            first.OnEnabled = _ =>
+            {
+                other!.SetActive(false);
+                other.SetActive(true);
+            };
+            Probe.On(new GameObject("Second", parent.Transform), Journal);
+            parent.SetActive(false);
+        });
+        Journal.Clear();
+
+        parent!.SetActive(true);
+
+        Assert.Equal(["Awake", "OnEnable"], Journal.For("First"));
+        Assert.Equal(["OnDisable", "OnEnable"], Journal.For("Other"));
+        Assert.Equal(["Awake", "OnEnable"], Journal.For("Second"));
+    }
+
+    [Fact]
     public void An_object_added_during_another_Update_starts_before_its_own_first_Update()
     {
         Load(_ =>

@@ -15,10 +15,18 @@ public sealed class Probe : Behaviour
     /// <summary>Runs in every Update after it was recorded.</summary>
     public Action<Probe>? OnUpdate { get; set; }
 
+    /// <summary>Runs in every OnEnable after it was recorded.</summary>
+    public Action<Probe>? OnEnabled { get; set; }
+
     public static Probe On(GameObject obj, HookJournal journal) => obj.AddComponent(new Probe(journal));
 
     protected override void Awake() => Record(nameof(Awake));
-    protected override void OnEnable() => Record(nameof(OnEnable));
+    protected override void OnEnable()
+    {
+        Record(nameof(OnEnable));
+        OnEnabled?.Invoke(this);
+    }
+
     protected override void Start() => Record(nameof(Start));
     protected override void FixedUpdate() => Record(nameof(FixedUpdate));
     protected override void LateUpdate() => Record(nameof(LateUpdate));
