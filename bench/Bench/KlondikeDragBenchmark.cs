@@ -21,6 +21,9 @@ public class KlondikeDragBenchmark
     private Vector2 _start;
     private int _frame;
 
+    [Params(false, true)]
+    public bool Statistics { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -30,9 +33,10 @@ public class KlondikeDragBenchmark
         _host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         _host.LoadScene(KlondikeGameScene.NAME);
         _host.RunFrames(5);
-        // The statistics save the play time once a second of clock (about 1 KB, whatever the pointer does); left
-        // on, that is 16 B a frame on average, which is not the drag's. The window figure keeps them on.
-        foreach (var statistics in _host.FindAll<StatisticsController>()) statistics.Enabled = false;
+        // The statistics save the play time once a second of clock (about 1 KB, whatever the pointer does): 16 B a
+        // frame on average that are not the drag's. Measured both ways; the window figure keeps them on.
+        if (!Statistics)
+            foreach (var statistics in _host.FindAll<StatisticsController>()) statistics.Enabled = false;
         var table = _host.Find<KlondikeCardLogic>()!;
         _king = KlondikeLongRun.Arrange(table);
         _host.RunFrames(1);
