@@ -48,6 +48,14 @@ public class KlondikeDragBenchmark
         if (!_king.IsDragging) throw new InvalidOperationException("The run was not picked up.");
     }
 
+    /// <summary>The same frame with the run held still: the pointer does not move, so no hit test and no drag step.</summary>
+    [Benchmark(Baseline = true)]
+    public Vector3 HeldStillFrame()
+    {
+        _host.Runtime.Tick(HeadlessHost.FRAME);
+        return _king.Transform.Position;
+    }
+
     [Benchmark]
     public Vector3 DragFrame()
     {
