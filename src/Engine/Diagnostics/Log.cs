@@ -11,6 +11,9 @@ public static class Log
     /// <summary>The in-memory list keeps only this many of the newest entries.</summary>
     public const int MaxEntries = 5000;
 
+    /// <summary>Size past which an existing log file is set aside when it is opened.</summary>
+    public const long ROTATE_BYTES = 4 * 1024 * 1024;
+
     private static readonly object _lock = new();
     private static readonly Queue<LogEntry> _entries = new();
     private static readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
@@ -109,6 +112,9 @@ public static class Log
                     Directory.CreateDirectory(folder);
                 }
 
+                // A log that is kept across runs must not grow for ever: past the limit the old one becomes ".1".
+                var existing = new FileInfo(fullPath);
+                if (existing.Exists && existing.Length > ROTATE_BYTES) File.Move(fullPath, fullPath + ".1", overwrite: true);
                 var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _file = new StreamWriter(stream) { AutoFlush = true };
                 _filePath = fullPath;

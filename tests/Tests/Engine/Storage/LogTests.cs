@@ -120,6 +120,19 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_past_its_limit_is_set_aside_when_opened_and_a_fresh_one_started()
+    {
+        string path = _folder.File("game.log");
+        File.WriteAllText(path, new string('x', (int)Log.ROTATE_BYTES + 1));
+        Log.OpenFile(path);
+        Log.Info("after");
+        Log.CloseFile();
+
+        Assert.Equal(Log.ROTATE_BYTES + 1, new FileInfo(path + ".1").Length);
+        Assert.Equal(new[] { "[info] after" }, ReadShared(path).Select(l => l[(l.IndexOf(' ') + 1)..]));
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_opened_only_warns()
     {
         Log.OpenFile(_folder.Path);
