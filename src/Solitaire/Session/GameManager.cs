@@ -447,6 +447,8 @@ public abstract class GameManager : Behaviour
             LoadMenu();
             return;
         }
+        // A window already on its way out has had its answer; closing it again would act twice (deal over a continue).
+        if (_closing.Contains(open)) return;
         var animated = open == _adsLayer && open.Transform.ChildCount > 1 ? open.Transform.GetChild(1).GameObject : open;
         var animator = FindAnimator(animated);
         if (animator != null)

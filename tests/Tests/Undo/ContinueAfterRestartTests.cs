@@ -120,6 +120,22 @@ public sealed class ContinueAfterRestartTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_while_yes_is_closing_the_question_does_not_deal_over_the_game_being_continued()
+    {
+        var played = PlayAndLeave();
+
+        using var s = Start();
+        s.Host.ClickObject("ContinueYesButton");
+        s.Host.PressKey(Key.Escape);
+        // A move on whatever table the back key left, before the continue has landed.
+        s.ClickStock();
+        s.Advance(0.5);
+
+        Assert.Equal(played.Table, TableSignature.Of(s.Table));
+        Assert.Equal(played.Steps, s.Manager.StepCount);
+    }
+
+    [Fact]
     public void No_answers_with_a_new_deal_and_keeps_the_saved_game_for_later()
     {
         PlayAndLeave();
