@@ -346,6 +346,8 @@ public abstract class UndoPerformer : Behaviour
     private string? ProblemOf(UndoData record)
     {
         if (record.States == null || record.States.Count == 0) return "it has no snapshots";
+        // A null snapshot would break the continue and every later save of the history.
+        if (record.States.Contains(null!)) return "a snapshot of its history is empty";
         var logic = _cardLogicComponent;
         if (logic == null) return null;
         var deal = record.CardsNums;

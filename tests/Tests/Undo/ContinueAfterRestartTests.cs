@@ -181,6 +181,7 @@ public sealed class ContinueAfterRestartTests : IDisposable
         { "a short deal", g => g.CardsNums = g.CardsNums![..51] },
         { "a card missing from the table", g => g.States[^1].DecksRecord[^1].CardsRecord.RemoveAt(0) },
         { "a pile the table lacks", g => g.States[^1].DecksRecord[0].DeckNum = 13 },
+        { "an empty snapshot in its history", g => g.States[0] = null! },
     };
 
     [Theory]
