@@ -197,6 +197,15 @@ public abstract class HintManager : Behaviour
                 StopFlight();
                 yield break;
             }
+            // A card picked up off the flying one: the flight must neither drag it along nor lay it back
+            // on the pile under the hand, so the flying card goes home alone and the drop settles the pile.
+            if (IsCardAboveHeld(deck, card))
+            {
+                card.SetPosition(from);
+                _flyingCard = null;
+                StopFlight();
+                yield break;
+            }
         }
 
         _flyingCard = null;
@@ -223,6 +232,15 @@ public abstract class HintManager : Behaviour
             _isDroppingFlight = false;
             IsHintProcess = false;
         }
+    }
+
+    private static bool IsCardAboveHeld(Deck? deck, Card card)
+    {
+        if (deck == null) return false;
+        var cards = deck.CardsArray;
+        for (int i = cards.IndexOf(card) + 1; i > 0 && i < cards.Count; i++)
+            if (cards[i].IsDragging) return true;
+        return false;
     }
 
     /// <summary>First-match card-click selection: the first hint whose card is the tapped card, or -1.</summary>
