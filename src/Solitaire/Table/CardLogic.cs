@@ -214,6 +214,9 @@ public abstract class CardLogic : Behaviour
             if (AceDeckArray[i].CardsCount != Public.CARD_NUMS_OF_SUIT) return false;
         GameManagerComponent?.HasWinGame();
         IsGameStarted = false;
+        // Games are saved after every move, so the stored one is this game a move before its end: a finished
+        // game must not be offered again, or winning it twice would count two wins.
+        UndoPerformerComponent?.DeleteLastGame();
         return true;
     }
 

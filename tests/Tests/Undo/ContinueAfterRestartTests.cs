@@ -136,6 +136,37 @@ public sealed class ContinueAfterRestartTests : IDisposable
     }
 
     [Fact]
+    public void A_won_game_is_not_offered_again_after_a_restart()
+    {
+        using (var s = Start())
+        {
+            s.ClickStock();
+            Undo(s).FlushSaves();
+            Assert.True(s.Host.Store!.HasKey(KlondikeUndoPerformer.LAST_GAME_KEY));
+            // Every suit complete but the king of diamonds, which waits on the first column.
+            var table = s.Table;
+            foreach (var deck in table.AllDeckArray) deck.Clear();
+            var king = table.CardsArray.First(c => c.CardNumber == 3 * 13 + 12);
+            foreach (var card in table.CardsArray.OrderBy(c => c.CardNumber))
+                if (card != king) table.AceDeckArray[card.CardNumber / 13].PushCard(card);
+            table.BottomDeckArray[0].PushCard(king);
+            foreach (var deck in table.AllDeckArray) deck.UpdateCardsPosition(false);
+            table.HintManagerComponent!.UpdateAvailableForDragCards(false);
+
+            s.Host.Click(king.Transform.Position2D);
+            s.Advance(1);
+
+            Assert.Equal(13, table.AceDeckArray[3].CardsCount);
+            Assert.False(table.IsGameStarted);
+            Assert.False(s.Host.Store!.HasKey(KlondikeUndoPerformer.LAST_GAME_KEY));
+        }
+
+        using var again = Start();
+        Assert.False(again.IsOpen("ContinueLayer"));
+        Assert.True(again.Table.IsGameStarted);
+    }
+
+    [Fact]
     public void No_answers_with_a_new_deal_and_keeps_the_saved_game_for_later()
     {
         PlayAndLeave();
