@@ -22,7 +22,10 @@ public sealed class PreferenceStore : IDisposable
 
     private static readonly string[] _companionSuffixes = ["-wal", "-shm"];
 
+    // Writes hold _lock for the whole database call; reads only need the cache, so a long background write
+    // (a big saved game) never makes the main thread wait to read a setting.
     private readonly object _lock = new();
+    private readonly object _cacheLock = new();
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
@@ -103,7 +106,7 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
+        lock (_cacheLock)
         {
             ThrowIfDisposed();
             return _cache.ContainsKey(key);
@@ -114,7 +117,7 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
+        lock (_cacheLock)
         {
             ThrowIfDisposed();
             return _cache.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
@@ -125,7 +128,7 @@ public sealed class PreferenceStore : IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
+        lock (_cacheLock)
         {
             ThrowIfDisposed();
             return _cache.TryGetValue(key, out object? value) && value is string text ? text : defaultValue;
@@ -143,7 +146,7 @@ public sealed class PreferenceStore : IDisposable
             _upsertInt.Value = value;
             _upsertText.Value = DBNull.Value;
             Execute(_upsert);
-            _cache[key] = value;
+            lock (_cacheLock) _cache[key] = value;
         }
     }
 
@@ -159,7 +162,7 @@ public sealed class PreferenceStore : IDisposable
             _upsertInt.Value = DBNull.Value;
             _upsertText.Value = value;
             Execute(_upsert);
-            _cache[key] = value;
+            lock (_cacheLock) _cache[key] = value;
         }
     }
 
@@ -171,7 +174,7 @@ public sealed class PreferenceStore : IDisposable
             ThrowIfDisposed();
             _deleteKey.Value = key;
             Execute(_delete);
-            _cache.Remove(key);
+            lock (_cacheLock) _cache.Remove(key);
         }
     }
 
@@ -181,7 +184,7 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             Execute(_deleteAll);
-            _cache.Clear();
+            lock (_cacheLock) _cache.Clear();
         }
     }
 
@@ -194,7 +197,7 @@ public sealed class PreferenceStore : IDisposable
                 return;
             }
 
-            _disposed = true;
+            lock (_cacheLock) _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
