@@ -22,25 +22,16 @@ public static class SceneRegistry
 
     private static void Register()
     {
-        SceneManager.Register(GalleryScene.NAME, scene =>
-        {
-            UiSprites.RegisterBorders();
-            GalleryScene.Build(scene);
-        });
-        SceneManager.Register(MenuScene.NAME, scene =>
-        {
-            UiSprites.RegisterBorders();
-            MenuScene.Build(scene);
-        });
-        SceneManager.Register(KlondikeGameScene.NAME, scene =>
-        {
-            UiSprites.RegisterBorders();
-            KlondikeGameScene.Build(scene);
-        });
-        SceneManager.Register(PreviewHostScene.NAME, scene =>
-        {
-            UiSprites.RegisterBorders();
-            PreviewHostScene.Build(scene);
-        });
+        Add(GalleryScene.NAME, GalleryScene.Build);
+        Add(MenuScene.NAME, MenuScene.Build);
+        Add(KlondikeGameScene.NAME, KlondikeGameScene.Build);
+        Add(PreviewHostScene.NAME, PreviewHostScene.Build);
     }
+
+    /// <summary>Every scene draws sliced panels, so the borders are declared before any of its sprites load.</summary>
+    private static void Add(string name, Action<Scene> build) => SceneManager.Register(name, scene =>
+    {
+        UiSprites.RegisterBorders();
+        build(scene);
+    });
 }

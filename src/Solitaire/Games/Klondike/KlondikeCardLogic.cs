@@ -28,13 +28,6 @@ public sealed class KlondikeCardLogic : CardLogic
 
     public DeckRule TempRule { get; set; } = DeckRule.ONE_RULE;
 
-    /// <summary>The same value as <see cref="TempRule"/>: the rule chosen for the next new game.</summary>
-    public DeckRule PendingRule
-    {
-        get => TempRule;
-        set => TempRule = value;
-    }
-
     /// <summary>The new-game window's draw-one switch, set by the scene.</summary>
     public Toggle? OneCardToggle
     {
