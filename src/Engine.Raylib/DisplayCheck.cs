@@ -5,7 +5,7 @@ namespace Engine.Raylib;
 /// <summary>Tells before any window call whether there is a display to open a window on.</summary>
 public static partial class DisplayCheck
 {
-    public const string NO_DISPLAY = "No display: set DISPLAY (or WAYLAND_DISPLAY), or run under Xvfb: xvfb-run dotnet run --project src/Solitaire";
+    public const string NO_DISPLAY = "No display: set DISPLAY (or WAYLAND_DISPLAY), or run under Xvfb: xvfb-run dotnet run --project src/Solitaire.Desktop";
 
     private static readonly Lazy<string?> _problem = new(Find);
 
@@ -20,7 +20,7 @@ public static partial class DisplayCheck
         // The window library crashes instead of failing when an X server named by DISPLAY is not there.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !string.IsNullOrEmpty(display) &&
             !CanOpenX(display))
-            return $"No display: cannot connect to DISPLAY={display}; start that X server or run under Xvfb: xvfb-run dotnet run --project src/Solitaire";
+            return $"No display: cannot connect to DISPLAY={display}; start that X server or run under Xvfb: xvfb-run dotnet run --project src/Solitaire.Desktop";
         return null;
     }
 

@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
         Directory.CreateDirectory(dataDir);
         var stateFile = Path.Combine(dataDir, "window-state.json");
         File.Delete(stateFile);
-        var dll = Path.Combine(AppContext.BaseDirectory, "Solitaire.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Solitaire.Desktop.dll");
         var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --data-dir \"{dataDir}\" {arguments}")
         {
             RedirectStandardError = true,

@@ -1,4 +1,4 @@
-using Solitaire;
+using Solitaire.Desktop;
 
 namespace Tests.Window;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Solitaire;
+using Solitaire.Desktop;
 
 namespace Tests.Window;
 
@@ -8,7 +8,7 @@ public sealed class ProgramProcessTests
 {
     private static (int Code, string Stdout, string Stderr) Run(string arguments, Action<IDictionary<string, string?>> environment)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Solitaire.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Solitaire.Desktop.dll");
         var data = Path.Combine(Path.GetTempPath(), "solitaire-process-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet")
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Solitaire;
+namespace Solitaire.Desktop;
 
 /// <summary>
 /// The program's options, read from the command line. <see cref="Parse"/> never throws: a bad option

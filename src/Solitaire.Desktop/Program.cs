@@ -3,7 +3,7 @@ using Engine;
 using Engine.Raylib;
 using Solitaire.Scenes;
 
-namespace Solitaire;
+namespace Solitaire.Desktop;
 
 /// <summary>Reads the command line, finds the data folder and runs the game in a window.</summary>
 public static class Program

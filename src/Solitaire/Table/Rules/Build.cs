@@ -1,0 +1,61 @@
+namespace Solitaire.Table.Rules;
+
+/// <summary>
+/// The building rules that several games share, as plain predicates. <c>top</c> is the card a moving card
+/// would land on (null for an empty pile); a run is given bottom card first.
+/// </summary>
+public static class Build
+{
+    /// <summary>Foundations: an ace on an empty pile, else the next rank of the same suit.</summary>
+    public static bool SuitUpFromAce(CardFace? top, CardFace moving) =>
+        top is { } t ? t.Suit == moving.Suit && moving.Rank == t.Rank + 1 : moving.Rank == CardFace.ACE;
+
+    /// <summary>Klondike and FreeCell columns: one rank lower in the other colour; an empty pile takes <paramref name="emptyTakes"/> (0 = any card).</summary>
+    public static bool AlternateColourDown(CardFace? top, CardFace moving, int emptyTakes = 0) =>
+        top is { } t ? t.FaceUp && t.IsRed != moving.IsRed && moving.Rank == t.Rank - 1 : OnEmpty(moving, emptyTakes);
+
+    /// <summary>Spider columns: one rank lower in any suit; an empty pile takes any card.</summary>
+    public static bool AnySuitDown(CardFace? top, CardFace moving) =>
+        top is not { } t || (t.FaceUp && moving.Rank == t.Rank - 1);
+
+    /// <summary>An empty pile that takes only <paramref name="rank"/> (a king in Klondike); 0 takes any card.</summary>
+    public static bool OnEmpty(CardFace moving, int rank) => rank == 0 || moving.Rank == rank;
+
+    /// <summary>Two neighbours of a run in alternate colours, each one rank below the card it lies on.</summary>
+    public static bool AlternateColourStep(CardFace lower, CardFace upper) =>
+        lower.FaceUp && upper.FaceUp && lower.IsRed != upper.IsRed && upper.Rank == lower.Rank - 1;
+
+    /// <summary>Two neighbours of a run in one suit, each one rank below the card it lies on.</summary>
+    public static bool SameSuitStep(CardFace lower, CardFace upper) =>
+        lower.FaceUp && upper.FaceUp && lower.Suit == upper.Suit && upper.Rank == lower.Rank - 1;
+
+    /// <summary>Two neighbours of a run in any suits, each one rank below the card it lies on (how Spider builds).</summary>
+    public static bool AnySuitStep(CardFace lower, CardFace upper) =>
+        lower.FaceUp && upper.FaceUp && upper.Rank == lower.Rank - 1;
+
+    /// <summary>Whether the cards from <paramref name="from"/> to the end of <paramref name="pile"/> form a run by <paramref name="step"/>.</summary>
+    public static bool IsRun(IReadOnlyList<CardFace> pile, int from, Func<CardFace, CardFace, bool> step)
+    {
+        if (from < 0 || from >= pile.Count || !pile[from].FaceUp) return false;
+        for (int i = from + 1; i < pile.Count; i++)
+            if (!step(pile[i - 1], pile[i])) return false;
+        return true;
+    }
+
+    /// <summary>Index of the deepest card of the run that ends at the pile's top; the pile's count when it is empty.</summary>
+    public static int RunStart(IReadOnlyList<CardFace> pile, Func<CardFace, CardFace, bool> step)
+    {
+        int i = pile.Count - 1;
+        if (i < 0 || !pile[i].FaceUp) return pile.Count;
+        while (i > 0 && step(pile[i - 1], pile[i])) i--;
+        return i;
+    }
+
+    /// <summary>A complete king-to-ace run of one suit on the top of the pile (Spider's completed sequence).</summary>
+    public static bool EndsWithKingToAce(IReadOnlyList<CardFace> pile)
+    {
+        if (pile.Count < Public.CARD_NUMS_OF_SUIT) return false;
+        int start = pile.Count - Public.CARD_NUMS_OF_SUIT;
+        return pile[start].Rank == CardFace.KING && pile[^1].Rank == CardFace.ACE && IsRun(pile, start, SameSuitStep);
+    }
+}
