@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using System.Globalization;
 using Engine;
 using Engine.Raylib;

@@ -14,7 +14,7 @@ internal static class KlondikeLongRun
     public const int COLUMN = 0;
 
     // Where the pointer takes the king: in the strip of it that the queen leaves uncovered.
-    public static readonly Vector2 Grab = new(0, KlondikeTableBuilder.CARD_HEIGHT / 2f - 12f);
+    public static readonly Vector2 Grab = new(0, KlondikeGameScene.CARD_HEIGHT / 2f - 12f);
 
     /// <summary>Builds the run and returns its bottom card, the king.</summary>
     public static Card Arrange(KlondikeCardLogic logic)

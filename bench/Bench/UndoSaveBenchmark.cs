@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Solitaire.Undo;

@@ -76,23 +76,10 @@ public class AutoCompleteManager : Behaviour
 
     /// <summary>
     /// Always for <see cref="AutoCompleteMode.FullGameSession"/>; for <see cref="AutoCompleteMode.OnlyWhenAllDecksClear"/>
-    /// only when every tableau card can be picked up, the stock is empty and the waste holds at most one card.
+    /// only when the game says its position can play itself out (<see cref="CardLogic.IsReadyToPlayOut"/>).
     /// </summary>
-    public bool CheckAvailabilityByMode()
-    {
-        if (Mode == AutoCompleteMode.FullGameSession) return true;
-        var logic = CardLogicComponent;
-        if (logic == null) return false;
-        var columns = logic.BottomDeckArray;
-        for (int d = 0; d < columns.Length; d++)
-        {
-            var cards = columns[d].CardsArray;
-            for (int i = 0; i < cards.Count; i++)
-                if (!cards[i].IsDraggable) return false;
-        }
-        if (logic.PackDeck == null || logic.PackDeck.HasCards) return false;
-        return logic.WasteDeck == null || logic.WasteDeck.CardsCount <= 1;
-    }
+    public bool CheckAvailabilityByMode() =>
+        Mode == AutoCompleteMode.FullGameSession || (CardLogicComponent?.IsReadyToPlayOut() ?? false);
 
     // ---- the completion ----
 

@@ -402,17 +402,22 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "AdsCloseButton", "Close", 170, ButtonStyle.Red, Manager.OnClickAdsCloseBtn, width: 300);
     }
 
-    /// <summary>Two radio toggles for the draw rules, side by side; their names start with <paramref name="prefix"/>.</summary>
-    public static (Toggle One, Toggle Three) RuleToggles(RectTransform panel, string prefix, Vector2 position)
+    /// <summary>
+    /// A row of radio switches for one game option, side by side under a host named <paramref name="name"/>;
+    /// each switch is named and captioned as given. Returns them in the order given.
+    /// </summary>
+    public static Toggle[] OptionToggles(RectTransform panel, string name, Vector2 position, params (string Name, string Caption)[] options)
     {
-        var host = UiFactory.Node(panel, prefix + "Rules", Top, position, new Vector2(700, 80), new Vector2(0.5f, 1));
+        const float pitch = 340, width = 300;
+        var host = UiFactory.Node(panel, name, Top, position, new Vector2(pitch * options.Length + 20, 80), new Vector2(0.5f, 1));
         var group = host.AddComponent<ToggleGroup>();
-        var one = UiFactory.Checkbox(host.Transform, prefix + "DrawOneToggle", "Draw one", new Vector2(0, 0.5f), new Vector2(40, 0),
-            new Vector2(300, 56));
-        var three = UiFactory.Checkbox(host.Transform, prefix + "DrawThreeToggle", "Draw three", new Vector2(0, 0.5f), new Vector2(380, 0),
-            new Vector2(300, 56));
-        one.Group = group;
-        three.Group = group;
-        return (one, three);
+        var toggles = new Toggle[options.Length];
+        for (int i = 0; i < options.Length; i++)
+        {
+            toggles[i] = UiFactory.Checkbox(host.Transform, options[i].Name, options[i].Caption, new Vector2(0, 0.5f),
+                new Vector2(40 + pitch * i, 0), new Vector2(width, 56));
+            toggles[i].Group = group;
+        }
+        return toggles;
     }
 }

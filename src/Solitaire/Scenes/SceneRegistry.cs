@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Games;
 using Solitaire.UI;
 
 namespace Solitaire.Scenes;
@@ -24,7 +25,7 @@ public static class SceneRegistry
     {
         Add(GalleryScene.NAME, GalleryScene.Build);
         Add(MenuScene.NAME, MenuScene.Build);
-        Add(KlondikeGameScene.NAME, KlondikeGameScene.Build);
+        foreach (var game in GameCatalog.All) Add(game.Name, scene => GameScene.Build(scene, game));
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
     }
 

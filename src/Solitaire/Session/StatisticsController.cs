@@ -1,21 +1,17 @@
 using System.Globalization;
 using Engine;
-using Solitaire.Games.Klondike;
 using Solitaire.Table;
 
 namespace Solitaire.Session;
 
 /// <summary>
-/// One set of statistics per game (Klondike per draw rule), kept in the preference store as ten numbers
-/// joined by "/" and written through after every change. Other controllers report through the events.
+/// One set of statistics per game, kept in the preference store as ten numbers joined by "/" under the key
+/// the game in play names (<see cref="CardLogic.StatisticsKey"/>, which may follow a game option), and written
+/// through after every change. The window shows one set at a time; a game with several sets gives the window
+/// a switch per set. Other controllers report through the events.
 /// </summary>
 public sealed class StatisticsController : Behaviour
 {
-    public const string STATISTICS_ONE_DECK_RULE = "STATISTICS_ONE_DECK_RULE";
-    public const string STATISTICS_THREE_DECK_RULE = "STATISTICS_THREE_DECK_RULE";
-    public const string STATISTICS_SPIDER = "STATISTICS_SPIDER";
-    public const string STATISTICS_FREECELL = "STATISTICS_FREECELL";
-    public const string STATISTICS_TRIPEAKS = "STATISTICS_TRIPEAKS";
     public const string GAME_VERSION_PREFIX = "GAME VERSION V.";
     private const string FORMAT = "{0}/{1}/{2}/{3}/{4}/{5}/{6}/{7}/{8}/{9}";
     private const int FIELDS = 10;
@@ -38,8 +34,8 @@ public sealed class StatisticsController : Behaviour
 
     // Scene references.
     internal CardLogic? _cardLogicComponent;
-    internal Toggle? _oneDrawRuleToggle;
-    internal Toggle? _threeDrawRuleToggle;
+    // The statistics window's switches, one per set, in the order the scene added them.
+    private readonly List<(Toggle Toggle, string Key)> _setToggles = new();
 
     public Text? GameTimeAmountText { get; set; }
     public Text? AverageGameTimeText { get; set; }
@@ -65,16 +61,10 @@ public sealed class StatisticsController : Behaviour
     private double _lastTime = double.NegativeInfinity;
     private int _time = 1;
 
-    private readonly string _statisticOneRulePrefs = STATISTICS_ONE_DECK_RULE;
-    private readonly string _statisticThreeRulePrefs = STATISTICS_THREE_DECK_RULE;
-    private readonly string _statisticSpiderPrefs = STATISTICS_SPIDER;
-    private readonly string _statisticFreecellPrefs = STATISTICS_FREECELL;
-    private readonly string _statisticTripeaksPrefs = STATISTICS_TRIPEAKS;
-
     public static StatisticsController? Instance => _instance is { IsDestroyed: false } s ? s : null;
 
-    /// <summary>Klondike only: which draw rule's statistics are loaded and shown.</summary>
-    public DeckRule CurrentStatisticRule { get; private set; } = DeckRule.ONE_RULE;
+    /// <summary>The key of the set that is loaded and shown; moves and time count only while it is the one in play.</summary>
+    public string? ShownKey { get; private set; }
 
     // Read by the window and by tests.
     public long GameTimeAmount { get => _gameTimeAmount; private set { _gameTimeAmount = value; SetTime(GameTimeAmountText, value); } }
@@ -111,8 +101,8 @@ public sealed class StatisticsController : Behaviour
     {
         _instance = this;
         _time = 1;
-        // Start on the rule being played, so the first save never files one rule's figures under the other's key.
-        if (_cardLogicComponent is KlondikeCardLogic klondike) CurrentStatisticRule = klondike.CurrentRule;
+        // Start on the set being played, so the first save never files one set's figures under another's key.
+        ShownKey = _cardLogicComponent?.StatisticsKey;
         SaveStat += SaveStatisticInPrefs;
         GetStat += GetStatisticFromPrefs;
         IncreaseGamesTime += IncreasePlayedGamesTime;
@@ -125,8 +115,7 @@ public sealed class StatisticsController : Behaviour
         AverageScore += GetAverageScore;
         BestMoves += SetBestWinMoves;
         Moves += IncreaseMovesAmount;
-        _oneDrawRuleToggle?.OnValueChanged.AddListener(OnOneDrawRuleToggle);
-        _threeDrawRuleToggle?.OnValueChanged.AddListener(OnThreeDrawRuleToggle);
+        foreach (var (toggle, key) in _setToggles) toggle.OnValueChanged.AddListener(_ => ChangeStatisticType(key));
         GetStat?.Invoke();
     }
 
@@ -153,27 +142,27 @@ public sealed class StatisticsController : Behaviour
         AverageScore = null;
         BestMoves = null;
         Moves = null;
-        _oneDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
-        _threeDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+        foreach (var (toggle, _) in _setToggles) toggle.OnValueChanged.RemoveAllListeners();
         if (_instance == this) _instance = null;
     }
 
-    private void OnOneDrawRuleToggle(bool _) => ChangeStatisticType(DeckRule.ONE_RULE);
+    /// <summary>
+    /// A switch of the statistics window that shows the set under <paramref name="key"/>, whatever its new
+    /// value. Added by the scene before the controller wakes.
+    /// </summary>
+    public void AddSetToggle(Toggle toggle, string key) => _setToggles.Add((toggle, key));
 
-    private void OnThreeDrawRuleToggle(bool _) => ChangeStatisticType(DeckRule.THREE_RULE);
-
-    /// <summary>Turns on the given rule's toggle and the other off; the listeners then load that rule's set.</summary>
-    public void InitRuleToggle(DeckRule rule)
+    /// <summary>Turns on the switch of the set under <paramref name="key"/> and the others off; the listeners then load it.</summary>
+    public void ShowSet(string? key)
     {
-        if (_oneDrawRuleToggle != null) _oneDrawRuleToggle.IsOn = rule == DeckRule.ONE_RULE;
-        if (_threeDrawRuleToggle != null) _threeDrawRuleToggle.IsOn = rule == DeckRule.THREE_RULE;
-        if (_oneDrawRuleToggle == null && _threeDrawRuleToggle == null) ChangeStatisticType(rule);
+        foreach (var (toggle, own) in _setToggles) toggle.IsOn = own == key;
+        if (_setToggles.Count == 0) ChangeStatisticType(key);
     }
 
-    public void ChangeStatisticType(DeckRule rule)
+    public void ChangeStatisticType(string? key)
     {
-        if (rule == CurrentStatisticRule) return;
-        CurrentStatisticRule = rule;
+        if (key == ShownKey) return;
+        ShownKey = key;
         GetStatisticFromPrefs();
     }
 
@@ -190,26 +179,10 @@ public sealed class StatisticsController : Behaviour
 
     // ---- keys ----
 
-    private string? LoadKey() => _cardLogicComponent switch
-    {
-        KlondikeCardLogic => CurrentStatisticRule == DeckRule.THREE_RULE ? _statisticThreeRulePrefs : _statisticOneRulePrefs,
-        _ => VariantKey(),
-    };
+    // Figures are read for the set on show and written under the key of the game in play.
+    private string? LoadKey() => ShownKey;
 
-    private string? SaveKey() => _cardLogicComponent switch
-    {
-        KlondikeCardLogic k => k.CurrentRule == DeckRule.THREE_RULE ? _statisticThreeRulePrefs : _statisticOneRulePrefs,
-        _ => VariantKey(),
-    };
-
-    // The Spider, FreeCell and Tripeaks tables are matched by class name until their controllers are in the game.
-    private string? VariantKey() => _cardLogicComponent?.GetType().Name switch
-    {
-        "SpiderCardLogic" => _statisticSpiderPrefs,
-        "FreecellCardLogic" => _statisticFreecellPrefs,
-        "TripeaksCardLogic" => _statisticTripeaksPrefs,
-        _ => null,
-    };
+    private string? SaveKey() => _cardLogicComponent?.StatisticsKey;
 
     public void GetStatisticFromPrefs()
     {
@@ -324,7 +297,7 @@ public sealed class StatisticsController : Behaviour
     /// <summary>Counts a second of play while the shown statistics are the ones being played.</summary>
     private void GameTimer()
     {
-        if (_cardLogicComponent is KlondikeCardLogic k && CurrentStatisticRule != k.CurrentRule) return;
+        if (ShownKey != _cardLogicComponent?.StatisticsKey) return;
         double now = Time.UnscaledTime;
         if (now - _lastTime <= _time) return;
         _lastTime = now;

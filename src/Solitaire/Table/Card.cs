@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Solitaire.Appearance;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Table;
 
@@ -46,6 +47,9 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     }
 
     public bool IsDragging => _isDragging;
+
+    /// <summary>The card as the rules see it: suit, rank and face.</summary>
+    public CardFace Face => new(CardType, Number, CardStatus == 1);
 
     protected override void Awake()
     {
@@ -203,6 +207,16 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         var image = BackgroundImage ??= GetComponent<Image>();
         if (image != null) image.Color = color;
+    }
+
+    /// <summary>Suit, rank and colour of a card number as the table's game gives them (the standard deck without a table).</summary>
+    public void SetIdentity(int cardNum)
+    {
+        var face = CardLogicComponent?.IdentityOf(cardNum) ?? CardFace.FromNumber(cardNum);
+        CardNumber = cardNum;
+        CardType = face.Suit;
+        Number = face.Rank;
+        CardColor = face.IsRed ? 1 : 0;
     }
 
     /// <summary>Identity from the card number: suit = number / 13, rank = number mod 13 + 1, red for hearts and diamonds.</summary>

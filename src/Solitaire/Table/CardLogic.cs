@@ -2,16 +2,21 @@ using System.Numerics;
 using Engine;
 using Solitaire.Hints;
 using Solitaire.Session;
+using Solitaire.Table.Rules;
 using Solitaire.Undo;
 
 namespace Solitaire.Table;
 
 /// <summary>
 /// The table controller of a game scene: owns the cards and piles, measures the card, keeps the spacing
-/// table, deals, lays the table out for either hand, does the bookkeeping after every move and tests for a
-/// win. Each game derives its own.
+/// table, deals, lays the table out for either hand, runs every move of a run through one pipeline (find the
+/// target, snapshot, move, re-lay both piles, the game's own step, bookkeeping) and tests for a win. Each game
+/// derives its own and says through virtual members what differs: its piles, its options, its statistics key,
+/// its score and sounds, when a position can play itself out.
+/// Hooks: Awake measures the card and builds the spacing table; Start takes the sound player; OnDisable ends a
+/// running hint.
 /// </summary>
-public abstract class CardLogic : Behaviour
+public abstract class CardLogic : Behaviour, ITablePosition
 {
     public RectTransform? CorrectlyDeck;
     public Vector3[] Corners = new Vector3[4];
@@ -19,10 +24,11 @@ public abstract class CardLogic : Behaviour
     public Color NondraggableColor = new(0.75f, 0.75f, 0.75f, 1f);
     public List<HandOrientationElement> DeckElements = new();
     public Card[] CardsArray = Array.Empty<Card>();
-    public int[] CardNumberArray = new int[Public.KLONDIKE_CARD_NUMS];
-    public Deck[] BottomDeckArray = new Deck[7];
-    public Deck[] AceDeckArray = new Deck[4];
-    public Deck[] AllDeckArray = new Deck[13];
+    // Sized by the game: the deal by its card count, the piles by the scene's slot table.
+    public int[] CardNumberArray = Array.Empty<int>();
+    public Deck[] BottomDeckArray = Array.Empty<Deck>();
+    public Deck[] AceDeckArray = Array.Empty<Deck>();
+    public Deck[] AllDeckArray = Array.Empty<Deck>();
     public Deck? WasteDeck;
     public Deck? PackDeck;
     public GameManager? GameManagerComponent;
@@ -54,8 +60,12 @@ public abstract class CardLogic : Behaviour
     /// <summary>World y of the table's bottom edge; negative infinity when the scene sets no area.</summary>
     public float TableBottom => TableArea?.WorldRect.Y ?? float.NegativeInfinity;
 
+    /// <summary>The statistics key of the game in play (it may follow an option); none keeps no statistics.</summary>
+    public virtual string? StatisticsKey => null;
+
     protected override void Awake()
     {
+        if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
         CachedSprtesDict = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         HighlightDraggable = true;
         InitializeSpacesDictionary();
@@ -104,6 +114,22 @@ public abstract class CardLogic : Behaviour
 
     public float GetSpaceFromDictionary(DeckSpacesTypes key) =>
         SpacesDict != null && SpacesDict.TryGetValue(key, out var space) ? space : 0f;
+
+    /// <summary>
+    /// Takes a pile the scene built into the list of its kind, in the order the piles come. A game with piles of
+    /// another kind (free cells) keeps them itself and puts them in its own <see cref="InitAllDeckArray"/>.
+    /// </summary>
+    public virtual void AddPile(Deck deck)
+    {
+        deck.CardLogicComponent = this;
+        switch (deck.Type)
+        {
+            case DeckType.DECK_TYPE_ACE: AceDeckArray = [.. AceDeckArray, deck]; break;
+            case DeckType.DECK_TYPE_BOTTOM: BottomDeckArray = [.. BottomDeckArray, deck]; break;
+            case DeckType.DECK_TYPE_WASTE: WasteDeck = deck; break;
+            case DeckType.DECK_TYPE_PACK: PackDeck = deck; break;
+        }
+    }
 
     /// <summary>Foundations, tableau, waste, stock: a pile's index here is its number in saved games.</summary>
     public virtual void InitAllDeckArray()
@@ -168,6 +194,12 @@ public abstract class CardLogic : Behaviour
 
     public void InitSpecificCardNums(int[] numbers) => CardNumberArray = numbers;
 
+    /// <summary>
+    /// Suit, rank and colour of a card number under the game's current options; a game whose cards do not
+    /// follow the standard deck (Spider's one and two suits) answers its own. Restores and saved-game checks use it.
+    /// </summary>
+    public virtual CardFace IdentityOf(int cardNumber) => CardFace.FromNumber(cardNumber);
+
     /// <summary>Deals: the whole deal goes onto the stock in array order, then the game deals from it.</summary>
     public virtual void Shuffle(bool bReplay)
     {
@@ -192,7 +224,59 @@ public abstract class CardLogic : Behaviour
 
     // ---- moves ----
 
-    public abstract void OnDragEnd(Card card);
+    /// <summary>
+    /// A card let go after a drag, a tap's flight or an auto-complete step: it goes, with the cards on it, to
+    /// the first pile in table order that it lies over and that takes it; otherwise it stays where it was.
+    /// </summary>
+    public virtual void OnDragEnd(Card card)
+    {
+        var target = FindDropTarget(card, out bool refused);
+        if (target != null) MoveRun(card, target);
+        else OnDropRefused(card, refused);
+    }
+
+    /// <summary>The first pile in table order that takes drops, lies under the card and accepts it.</summary>
+    public Deck? FindDropTarget(Card card, out bool overlappingPileRefused)
+    {
+        overlappingPileRefused = false;
+        for (int i = 0; i < AllDeckArray.Length; i++)
+        {
+            var target = AllDeckArray[i];
+            if (!TakesDrops(target) || !target.OverlapWithCard(card)) continue;
+            if (target.AcceptCard(card)) return target;
+            overlappingPileRefused = true;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays one move: an undo snapshot, the card and the cards on it onto <paramref name="target"/>, both piles
+    /// laid out again, the game's own step (<see cref="OnRunMoved"/>), then the bookkeeping after every move.
+    /// </summary>
+    public void MoveRun(Card card, Deck target)
+    {
+        var source = card.Deck;
+        WriteUndoState(false);
+        var run = source != null ? source.PopFromCard(card) : [card];
+        target.PushCardArray(run, true, 1);
+        target.UpdateCardsPosition(false);
+        source?.UpdateCardsPosition(false);
+        OnRunMoved(source, target, run);
+        ActionAfterEachStep();
+    }
+
+    /// <summary>Which piles a dropped card may land on; the stock and the waste never take one.</summary>
+    protected virtual bool TakesDrops(Deck deck) =>
+        deck.Type is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_FREECELL;
+
+    /// <summary>
+    /// What a game adds to a move once the run lies on its new pile and before the bookkeeping and the win test:
+    /// its score and sound (and, in a game that has them, runs that leave the table).
+    /// </summary>
+    protected virtual void OnRunMoved(Deck? source, Deck target, Card[] run) => PlaySound(AudioController.AudioType.Move);
+
+    /// <summary>A drop that no pile took; the card goes back with its pile's layout. Sounds the error by default.</summary>
+    protected virtual void OnDropRefused(Card card, bool overlappingPileRefused) => PlaySound(AudioController.AudioType.Error);
 
     public abstract void OnClickPack();
 
@@ -205,6 +289,22 @@ public abstract class CardLogic : Behaviour
         else HintManagerComponent?.UpdateAvailableForDragCards(false);
         CheckWinGame();
         SaveGameInBackground();
+    }
+
+    /// <summary>
+    /// Whether the position can play itself out, for auto-complete's <see cref="AutoCompleteMode.OnlyWhenAllDecksClear"/>:
+    /// by default every tableau card can be picked up, the stock is empty and the waste holds at most one card.
+    /// </summary>
+    public virtual bool IsReadyToPlayOut()
+    {
+        for (int d = 0; d < BottomDeckArray.Length; d++)
+        {
+            var cards = BottomDeckArray[d].CardsArray;
+            for (int i = 0; i < cards.Count; i++)
+                if (!cards[i].IsDraggable) return false;
+        }
+        if (PackDeck == null || PackDeck.HasCards) return false;
+        return WasteDeck == null || WasteDeck.CardsCount <= 1;
     }
 
     /// <summary>The game is won when every foundation holds a whole suit.</summary>
@@ -268,6 +368,16 @@ public abstract class CardLogic : Behaviour
         SaveGameState(true);
         UndoPerformerComponent.Undo(true);
     }
+
+    // ---- the position, as the rules read it ----
+
+    int ITablePosition.PileCount => AllDeckArray.Length;
+
+    DeckType ITablePosition.KindOf(int pile) => AllDeckArray[pile].Type;
+
+    int ITablePosition.CountOf(int pile) => AllDeckArray[pile].CardsArray.Count;
+
+    CardFace ITablePosition.CardAt(int pile, int index) => AllDeckArray[pile].CardsArray[index].Face;
 
     // ---- resources and sound ----
 

@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Table;
 
@@ -187,6 +188,53 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         int from = CardsArray.IndexOf(card);
         if (from < 0) return;
         for (int i = from; i < CardsArray.Count; i++) CardsArray[i].Transform.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// Fans a column downward from <paramref name="origin"/>, face-up cards a full step apart and face-down
+    /// cards half as far. The spacing table itself never changes and every column that fits uses it unchanged;
+    /// only a column that would run past the table's bottom edge is squeezed, both steps by the same factor,
+    /// so that its last card stays on the table.
+    /// </summary>
+    protected void FanDown(System.Numerics.Vector3 origin)
+    {
+        int count = CardsArray.Count;
+        if (count == 0) return;
+        var logic = CardLogicComponent;
+        float opened = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0f;
+        float closed = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED) ?? 0f;
+        float total = 0;
+        for (int i = 1; i < count; i++) total += CardsArray[i - 1].CardStatus == 1 ? opened : closed;
+        float scale = 1f;
+        if (logic != null && total > 0)
+        {
+            float lowest = logic.TableBottom + logic.DeckHeight / 2f;
+            if (origin.Y - total < lowest) scale = MathF.Max(0f, (origin.Y - lowest) / total);
+        }
+        var position = origin;
+        CardsArray[0].SetPosition(position);
+        for (int i = 1; i < count; i++)
+        {
+            position.Y -= (CardsArray[i - 1].CardStatus == 1 ? opened : closed) * scale;
+            CardsArray[i].SetPosition(position);
+        }
+    }
+
+    /// <summary>
+    /// Marks the top card and the run beneath it as draggable, down to the first pair that is not a step of a
+    /// run by <paramref name="isRunStep"/> (lower card, upper card); that card and all below it are not.
+    /// </summary>
+    protected void MarkDraggableRun(Func<CardFace, CardFace, bool> isRunStep)
+    {
+        int top = CardsArray.Count - 1;
+        if (top < 0) return;
+        CardsArray[top].IsDraggable = true;
+        bool run = true;
+        for (int i = top - 1; i >= 0; i--)
+        {
+            run = run && isRunStep(CardsArray[i].Face, CardsArray[i + 1].Face);
+            CardsArray[i].IsDraggable = run;
+        }
     }
 
     /// <summary>Turns every card face down and empties the pile; the cards keep pointing here until pushed elsewhere.</summary>

@@ -1,4 +1,5 @@
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Undo;
 
@@ -19,6 +20,9 @@ public class CardRecord
 
     public CardRecord() { }
 
+    /// <summary>Whether the record's suit, rank and colour are those its card number has.</summary>
+    public bool IsIdentity(CardFace face) => CardType == face.Suit && Number == face.Rank && CardColor == (face.IsRed ? 1 : 0);
+
     public CardRecord(Card card)
     {
         CardType = card.CardType;
@@ -33,14 +37,14 @@ public class CardRecord
         Pos = new CardPosition(card.Transform.LocalPosition);
     }
 
-    /// <summary>Gives a live card this record's identity, face, draw-order index and local position.</summary>
+    /// <summary>
+    /// Gives a live card this record's card number, face, draw-order index and local position. Suit, rank and
+    /// colour always come from the number (as the table's game gives them), never from the record's copies.
+    /// </summary>
     public void RestoreOnto(Card card)
     {
-        card.CardType = CardType;
-        card.CardNumber = CardNumber;
-        card.Number = Number;
+        card.SetIdentity(CardNumber);
         card.CardStatus = CardStatus;
-        card.CardColor = CardColor;
         card.IsDraggable = IsDraggable;
         card.IndexZ = IndexZ;
         card.Transform.LocalPosition = Pos.VectorPos;

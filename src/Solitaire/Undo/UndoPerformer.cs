@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Solitaire.Hints;
 using Solitaire.Session;
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Undo;
 
@@ -179,7 +180,11 @@ public abstract class UndoPerformer : Behaviour
     /// Whether a snapshot can be put on this table: every pile it names exists (once), and its records hold
     /// exactly the table's cards. Checked before the table is touched, so a bad snapshot changes nothing.
     /// </summary>
-    public static bool IsUsableState(UndoStates? state, CardLogic logic, out string problem)
+    public static bool IsUsableState(UndoStates? state, CardLogic logic, out string problem) =>
+        IsUsableState(state, logic, logic.IdentityOf, out problem);
+
+    /// <summary>As above, with each card's identity taken from <paramref name="identityOf"/> (a saved game's own options).</summary>
+    public static bool IsUsableState(UndoStates? state, CardLogic logic, Func<int, CardFace> identityOf, out string problem)
     {
         problem = "";
         if (state?.DecksRecord == null)
@@ -214,6 +219,13 @@ public abstract class UndoPerformer : Behaviour
                 if (n < 0 || n >= cardCount || seenCards[n])
                 {
                     problem = $"card {n} is not a card of the table or comes twice";
+                    return false;
+                }
+                // The number is the card: copies of its suit, rank or colour that disagree mean a damaged record,
+                // which would otherwise put a second card of one identity on the table.
+                if (!card.IsIdentity(identityOf(n)))
+                {
+                    problem = $"card {n} is recorded as suit {card.CardType}, rank {card.Number}, colour {card.CardColor}, which is not that card";
                     return false;
                 }
                 seenCards[n] = true;
@@ -359,8 +371,17 @@ public abstract class UndoPerformer : Behaviour
             if (number < 0 || number >= n || seen[number]) return "its deal is not a permutation of the table's cards";
             seen[number] = true;
         }
-        return IsUsableState(record.States[^1], logic, out var problem) ? null : "its newest snapshot does not fit the table: " + problem;
+        return IsUsableState(record.States[^1], logic, n => IdentityOfSaved(n, record), out var problem)
+            ? null
+            : "its newest snapshot does not fit the table: " + problem;
     }
+
+    /// <summary>
+    /// A card's identity under the options of a saved game that is not yet continued; a game whose identities
+    /// follow an option (Spider's suits) reads it from <paramref name="saved"/>.
+    /// </summary>
+    protected virtual CardFace IdentityOfSaved(int cardNumber, UndoData saved) =>
+        _cardLogicComponent?.IdentityOf(cardNumber) ?? CardFace.FromNumber(cardNumber);
 
     /// <summary>
     /// Continues a saved game read by <see cref="ReadSavedGame{T}"/>: every card to the stock, the budget,

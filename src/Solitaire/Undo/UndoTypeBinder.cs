@@ -1,5 +1,8 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
+using Solitaire.Games.FreeCell;
+using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
 
 namespace Solitaire.Undo;
 

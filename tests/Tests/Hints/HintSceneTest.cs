@@ -5,6 +5,7 @@ using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;
+using Tests.Table;
 
 namespace Tests.Hints;
 
@@ -50,39 +51,20 @@ public abstract class HintSceneTest : IDisposable
     protected IReadOnlyList<string> Sounds => Host.Find<AudioController>()!._mainSource!.History;
 
     /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king).</summary>
-    protected static int N(int suit, int rank) => suit * 13 + rank - 1;
+    protected static int N(int suit, int rank) => TableArrangement.N(suit, rank);
 
-    protected Card CardOf(int number) =>
-        Table.CardsArray.FirstOrDefault(c => c.CardNumber == number) ?? throw new InvalidOperationException($"No card {number}.");
+    protected Card CardOf(int number) => TableArrangement.CardOf(Table, number);
 
     protected static Vector2 PositionOf(Card card) => card.Transform.Position2D;
 
     /// <summary>Empties every pile and puts the cards out of sight and out of the pointer's reach.</summary>
-    protected void ClearTable()
-    {
-        foreach (var deck in Table.AllDeckArray) deck.Clear();
-        foreach (var card in Table.CardsArray) card.GameObject.SetActive(false);
-        Table.SetPackDeckBg();
-    }
+    protected void ClearTable() => TableArrangement.ClearTable(Table);
 
     /// <summary>Puts these cards onto the pile, bottom first and face up except the first <paramref name="faceDown"/>, and lays it out.</summary>
-    protected void Arrange(Deck deck, int faceDown, params int[] numbers)
-    {
-        for (int i = 0; i < numbers.Length; i++)
-        {
-            var card = CardOf(numbers[i]);
-            card.Deck?.RemoveCard(card);
-            card.GameObject.SetActive(true);
-            deck.PushCard(card);
-            if (i < faceDown)
-            {
-                card.CardStatus = 0;
-                card.IsDraggable = false;
-            }
-        }
-        deck.UpdateCardsPosition(false);
-        deck.UpdateDraggableStatus();
-    }
+    protected void Arrange(Deck deck, int faceDown, params int[] numbers) => TableArrangement.Arrange(Table, deck, faceDown, numbers);
+
+    /// <summary>Puts cards named bottom first ("Ks? Qh Js") onto the pile.</summary>
+    protected void Arrange(Deck deck, string cards) => TableArrangement.Arrange(Table, deck, cards);
 
     /// <summary>Every card not on a pile goes to the stock, so the table holds the whole deck as a real game does.</summary>
     protected void StockTheRest() =>

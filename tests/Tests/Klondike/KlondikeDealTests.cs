@@ -41,7 +41,7 @@ public sealed class KlondikeDealTests : KlondikeTableTest
     {
         int[] deal = Enumerable.Range(0, 52).ToArray();
 
-        KlondikeCardLogic.MakeDealEasier(deal, 16);
+        KlondikeRules.MakeDealEasier(deal, 16);
 
         int[] expected = Enumerable.Range(0, 52).ToArray();
         for (int k = 0; k < 6; k++) (expected[k], expected[51 - k]) = (51 - k, k);
@@ -55,7 +55,7 @@ public sealed class KlondikeDealTests : KlondikeTableTest
         int[] deal = [12, .. Enumerable.Range(0, 24).Select(i => i / 6 * 13 + i % 6)];
         int[] before = (int[])deal.Clone();
 
-        KlondikeCardLogic.MakeDealEasier(deal, 16);
+        KlondikeRules.MakeDealEasier(deal, 16);
 
         Assert.Equal(before, deal);
     }
@@ -70,7 +70,7 @@ public sealed class KlondikeDealTests : KlondikeTableTest
             int[] uniform = (int[])Logic.CardNumberArray.Clone();
             int[] easy = (int[])uniform.Clone();
 
-            KlondikeCardLogic.MakeDealEasier(easy, 16);
+            KlondikeRules.MakeDealEasier(easy, 16);
 
             Assert.Equal(uniform.Order(), easy.Order());
             // In the stock only a front stretch changes, and inside it only high cards are passed over.

@@ -1,3 +1,4 @@
+using Solitaire.Scenes;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -5,11 +6,12 @@ using Solitaire.Games.Klondike;
 using Solitaire.Hints;
 using Solitaire.Session;
 using Solitaire.Table;
+using Tests.Table;
 
 namespace Tests.Klondike;
 
 /// <summary>
-/// One headless engine per test with a small Klondike scene: the table built by <see cref="KlondikeTableBuilder"/>,
+/// One headless engine per test with a small Klondike scene: the table built from <see cref="KlondikeGameScene"/>,
 /// the real session controller (which deals at start) and sound player, and an undo stand-in that counts
 /// snapshots. Helpers lay out small positions by hand and drag with the real pointer.
 /// </summary>
@@ -37,7 +39,7 @@ public abstract class KlondikeTableTest : IDisposable
             var layer = new GameObject("TableLayer", root);
             layer.Transform.Stretch();
             Session = new KlondikeGameManager();
-            Logic = KlondikeTableBuilder.Build(layer.Transform, Session, Hints, AutoComplete, Undo, Audio);
+            Logic = (KlondikeCardLogic)TableBuilder.Build(KlondikeGameScene.Description, layer.Transform, Session, Hints, AutoComplete, Undo, Audio);
             Session._cardLogic = Logic;
             Session._undoPerformComponent = Undo;
             Session._autoCompleteComponent = AutoComplete;
@@ -60,49 +62,20 @@ public abstract class KlondikeTableTest : IDisposable
     protected Deck Stock => Logic.PackDeck!;
 
     /// <summary>The card that carries this number in the current deal.</summary>
-    protected Card CardOf(int number)
-    {
-        foreach (var card in Logic.CardsArray)
-            if (card.CardNumber == number) return card;
-        throw new InvalidOperationException($"No card {number}.");
-    }
+    protected Card CardOf(int number) => TableArrangement.CardOf(Logic, number);
 
     /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king).</summary>
-    protected static int N(int suit, int rank) => suit * 13 + rank - 1;
+    protected static int N(int suit, int rank) => TableArrangement.N(suit, rank);
 
     /// <summary>Empties every pile and puts the cards out of sight (and out of the pointer's reach).</summary>
-    protected void ClearTable()
-    {
-        foreach (var deck in Logic.AllDeckArray) deck.Clear();
-        foreach (var card in Logic.CardsArray) card.GameObject.SetActive(false);
-        Logic.SetPackDeckBg();
-    }
+    protected void ClearTable() => TableArrangement.ClearTable(Logic);
 
     /// <summary>Puts the cards with these numbers onto the pile, bottom first and face up, the first
     /// <paramref name="faceDown"/> of them face down, and lays the pile and the piles they came from out.</summary>
-    protected void Arrange(Deck deck, int faceDown, params int[] numbers)
-    {
-        var sources = new HashSet<Deck>();
-        for (int i = 0; i < numbers.Length; i++)
-        {
-            var card = CardOf(numbers[i]);
-            if (card.Deck != null)
-            {
-                sources.Add(card.Deck);
-                card.Deck.RemoveCard(card);
-            }
-            deck.PushCard(card);
-            if (i < faceDown)
-            {
-                card.CardStatus = 0;
-                card.IsDraggable = false;
-            }
-        }
-        foreach (var source in sources)
-            if (source != deck) source.UpdateCardsPosition(false);
-        deck.UpdateCardsPosition(false);
-        deck.UpdateDraggableStatus();
-    }
+    protected void Arrange(Deck deck, int faceDown, params int[] numbers) => TableArrangement.Arrange(Logic, deck, faceDown, numbers);
+
+    /// <summary>Puts cards named bottom first ("Ks? Qh Js") onto the pile.</summary>
+    protected void Arrange(Deck deck, string cards) => TableArrangement.Arrange(Logic, deck, cards);
 
     /// <summary>Names of the clips played so far, oldest first ("error", "move", "move_to_ace_0", ...).</summary>
     protected IReadOnlyList<string> Sounds => Audio._mainSource!.History;

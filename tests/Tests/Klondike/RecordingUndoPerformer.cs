@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using Solitaire.Table;
 using Solitaire.Undo;
 

@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using System.Numerics;
 using Engine;
 using Solitaire.Scenes;

@@ -86,7 +86,7 @@ public sealed class KlondikeDragWindowTests : IDisposable
         }
 
         using var saved = PreferenceStore.Open(_dataDir);
-        var statistics = saved.GetString(StatisticsController.STATISTICS_ONE_DECK_RULE).Split('/');
+        var statistics = saved.GetString(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE).Split('/');
         // Field 5 of the statistics is the number of moves ever made under the rule.
         Assert.Equal("1", statistics[5]);
         var record = UndoJson.Deserialize<KlondikeUndoData>(saved.GetString(KlondikeUndoPerformer.LAST_GAME_KEY));

@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using Engine;
 using Solitaire.Scenes;
 using Solitaire.Session;

@@ -1,3 +1,4 @@
+using Solitaire.Games.Klondike;
 using Solitaire.Undo;
 
 namespace Tests.Session;

@@ -41,7 +41,7 @@ public sealed class SceneLifetimeTests
         host.LoadScene(scene);
 
         Assert.Equal(DeckRule.THREE_RULE, StatisticsController.Instance!.CurrentStatisticRule);
-        Assert.False(host.Store!.HasKey(StatisticsController.STATISTICS_ONE_DECK_RULE));
-        Assert.Equal("1", host.Store.GetString(StatisticsController.STATISTICS_THREE_DECK_RULE).Split('/')[3]);
+        Assert.False(host.Store!.HasKey(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE));
+        Assert.Equal("1", host.Store.GetString(KlondikeCardLogic.STATISTICS_THREE_DECK_RULE).Split('/')[3]);
     }
 }

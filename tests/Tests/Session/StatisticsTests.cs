@@ -24,12 +24,12 @@ public sealed class StatisticsTests
         session.Advance(300.5);
         session.Manager.HasWinGame();
 
-        var three = Stored(session, StatisticsController.STATISTICS_THREE_DECK_RULE);
+        var three = Stored(session, KlondikeCardLogic.STATISTICS_THREE_DECK_RULE);
         Assert.Equal(1, three[4]);
         Assert.Equal(300, three[1]);
         Assert.Equal(300, three[8]);
         Assert.Equal(1, three[9]);
-        Assert.Equal(0, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE)[4]);
+        Assert.Equal(0, Stored(session, KlondikeCardLogic.STATISTICS_ONE_DECK_RULE)[4]);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class StatisticsTests
         session.ClickStock();
         session.ClickStock();
 
-        Assert.Equal(2, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE)[5]);
+        Assert.Equal(2, Stored(session, KlondikeCardLogic.STATISTICS_ONE_DECK_RULE)[5]);
         Assert.Equal("2", session.Statistics.MovesAmountText!.Value);
     }
 
@@ -79,13 +79,13 @@ public sealed class StatisticsTests
     [InlineData("5/0/0/-4/0/0/0/0/0/0")]
     public void A_damaged_set_starts_again_from_zero_with_a_warning(string damaged)
     {
-        using var session = KlondikeSession.Start(prepare: store => store.SetString(StatisticsController.STATISTICS_ONE_DECK_RULE, damaged));
+        using var session = KlondikeSession.Start(prepare: store => store.SetString(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, damaged));
 
         Assert.True(session.Host.Logged(
-            $"Statistics under \"{StatisticsController.STATISTICS_ONE_DECK_RULE}\" are damaged (\"{damaged}\"); starting them again at zero."));
+            $"Statistics under \"{KlondikeCardLogic.STATISTICS_ONE_DECK_RULE}\" are damaged (\"{damaged}\"); starting them again at zero."));
         Assert.Equal(1, session.Statistics.PlayedGamesAmount);
         Assert.Equal(0, session.Statistics.WonGamesAmount);
-        Assert.Equal(10, Stored(session, StatisticsController.STATISTICS_ONE_DECK_RULE).Length);
+        Assert.Equal(10, Stored(session, KlondikeCardLogic.STATISTICS_ONE_DECK_RULE).Length);
     }
 
     [Fact]

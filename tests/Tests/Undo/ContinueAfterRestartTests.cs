@@ -1,3 +1,4 @@
+using Solitaire.Games.Spider;
 using Engine;
 using Solitaire.Games.Klondike;
 using Solitaire.Session;

@@ -7,19 +7,17 @@ namespace Solitaire.Games.Klondike;
 /// <summary>
 /// The Klondike table: four foundations, seven tableau columns, waste and stock; draw one or draw three.
 /// The draw rule is held twice: the one chosen in the new-game window waits in <see cref="TempRule"/> until a
-/// new game starts.
+/// new game starts. Moves go through the table's shared pipeline; this class adds the deal, the stock, the
+/// score and sound of a move and the statistics key of the rule in play.
 /// </summary>
 public sealed class KlondikeCardLogic : CardLogic
 {
-    public const int DEFAULT_DIFFICULTY_REPLACE_AMOUNT = 16;
-    public const int TABLEAU_CARD_NUMS = 28;
-    public const int THREE_RULE_CARDS = 3;
-    // Ranks 7 and up (card number mod 13 ≥ 6) count as high for the easy deal.
-    public const int EASY_HIGH_RANK_INDEX = 6;
+    public const string STATISTICS_ONE_DECK_RULE = "STATISTICS_ONE_DECK_RULE";
+    public const string STATISTICS_THREE_DECK_RULE = "STATISTICS_THREE_DECK_RULE";
 
     public DeckRule CurrentRule = DeckRule.ONE_RULE;
     public KlondikeDifficultyType CurrentDifficultyType = KlondikeDifficultyType.Random;
-    public int DifficultyReplaceAmount = DEFAULT_DIFFICULTY_REPLACE_AMOUNT;
+    public int DifficultyReplaceAmount = KlondikeRules.DEFAULT_DIFFICULTY_REPLACE_AMOUNT;
 
     private Toggle? _oneDrawRuleToggle;
     private Toggle? _threeDrawRuleToggle;
@@ -43,6 +41,11 @@ public sealed class KlondikeCardLogic : CardLogic
     }
 
     public override int CardNums => Public.KLONDIKE_CARD_NUMS;
+
+    /// <summary>Each draw rule keeps statistics of its own.</summary>
+    public override string StatisticsKey => StatisticsKeyOf(CurrentRule);
+
+    public static string StatisticsKeyOf(DeckRule rule) => rule == DeckRule.THREE_RULE ? STATISTICS_THREE_DECK_RULE : STATISTICS_ONE_DECK_RULE;
 
     public override void InitCardLogic()
     {
@@ -108,31 +111,7 @@ public sealed class KlondikeCardLogic : CardLogic
     public override void GenerateRandomCardNums()
     {
         base.GenerateRandomCardNums();
-        if (CurrentDifficultyType == KlondikeDifficultyType.Easy) MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
-    }
-
-    /// <summary>
-    /// Swaps low cards from the front of the stock into the 28 positions the tableau is dealt from (the end of
-    /// the array), paying one from the budget for each high card met on either side.
-    /// </summary>
-    public static void MakeDealEasier(int[] deal, int budget)
-    {
-        int length = deal.Length;
-        if (length - 1 < 1 || budget < 1) return;
-        int front = 0;
-        int last = Math.Max(1, length - TABLEAU_CARD_NUMS);
-        for (int j = length - 1; j >= last; j--)
-        {
-            if (deal[j] % Public.CARD_NUMS_OF_SUIT < EASY_HIGH_RANK_INDEX) continue;
-            budget--;
-            while (front < length && deal[front] % Public.CARD_NUMS_OF_SUIT >= EASY_HIGH_RANK_INDEX)
-            {
-                front++;
-                budget--;
-            }
-            if (budget < 1 || front >= length) return;
-            (deal[front], deal[j]) = (deal[j], deal[front]);
-        }
+        if (CurrentDifficultyType == KlondikeDifficultyType.Easy) KlondikeRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
     }
 
     /// <summary>Deals 1 to 7 cards onto the columns from the stock's top; only each column's top card faces up.</summary>
@@ -143,7 +122,7 @@ public sealed class KlondikeCardLogic : CardLogic
         for (int i = 0; i < BottomDeckArray.Length; i++)
         {
             var column = BottomDeckArray[i];
-            for (int k = 0; k <= i; k++)
+            for (int k = 0; k < KlondikeRules.DealtToColumn(i); k++)
             {
                 var card = pack.Pop();
                 if (card != null) column.PushCard(card);
@@ -158,39 +137,21 @@ public sealed class KlondikeCardLogic : CardLogic
 
     // ---- moves ----
 
+    protected override bool TakesDrops(Deck deck) => KlondikeRules.TakesDrops(deck.Type);
+
     /// <summary>
-    /// A dropped card goes to the first foundation or column, in table order, that it lies over and that takes
-    /// it. A foundation move is scored before the after-move bookkeeping, so a winning move counts in the
-    /// final score.
+    /// A foundation move scores before the after-move bookkeeping, so a winning move counts in the final score.
     /// </summary>
-    public override void OnDragEnd(Card card)
+    protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
     {
-        bool refused = false;
-        for (int i = 0; i < AllDeckArray.Length; i++)
-        {
-            var target = AllDeckArray[i];
-            if (target.Type != DeckType.DECK_TYPE_ACE && target.Type != DeckType.DECK_TYPE_BOTTOM) continue;
-            if (!target.OverlapWithCard(card)) continue;
-            if (!target.AcceptCard(card))
-            {
-                refused = true;
-                continue;
-            }
-            var source = card.Deck;
-            WriteUndoState(false);
-            var run = source != null ? source.PopFromCard(card) : new[] { card };
-            target.PushCardArray(run, true, 1);
-            target.UpdateCardsPosition(false);
-            source?.UpdateCardsPosition(false);
-            bool toFoundation = target.Type == DeckType.DECK_TYPE_ACE;
-            if (toFoundation) GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
-            PlaySound(toFoundation ? AudioController.AudioType.MoveToAce : AudioController.AudioType.Move);
-            ActionAfterEachStep();
-            return;
-        }
-        var from = card.Deck?.Type;
-        if (refused || from == DeckType.DECK_TYPE_BOTTOM || from == DeckType.DECK_TYPE_ACE)
-            PlaySound(AudioController.AudioType.Error);
+        int score = KlondikeRules.ScoreOfMoveTo(target.Type);
+        if (score != 0) GameManagerComponent?.AddScoreValue(score);
+        PlaySound(target.Type == DeckType.DECK_TYPE_ACE ? AudioController.AudioType.MoveToAce : AudioController.AudioType.Move);
+    }
+
+    protected override void OnDropRefused(Card card, bool overlappingPileRefused)
+    {
+        if (KlondikeRules.IsRefusalHeard(overlappingPileRefused, card.Deck?.Type)) PlaySound(AudioController.AudioType.Error);
     }
 
     /// <summary>Turns one card (or up to three) from the stock onto the waste; an empty stock takes the waste back.</summary>
@@ -216,7 +177,7 @@ public sealed class KlondikeCardLogic : CardLogic
         }
         else
         {
-            for (int k = 0; k < THREE_RULE_CARDS && pack.HasCards; k++)
+            for (int k = 0; k < KlondikeRules.CardsPerTurn(CurrentRule) && pack.HasCards; k++)
             {
                 TurnOne(pack, waste);
                 // The card that empties the stock turns silently.

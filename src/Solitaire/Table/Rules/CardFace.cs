@@ -16,6 +16,27 @@ public readonly record struct CardFace(int Suit, int Rank, bool FaceUp = true)
     public static CardFace FromNumber(int cardNumber, bool faceUp = true) =>
         new(cardNumber / Public.CARD_NUMS_OF_SUIT % 4, cardNumber % Public.CARD_NUMS_OF_SUIT + 1, faceUp);
 
+    /// <summary>The number of this face in a 52-card deck (the inverse of <see cref="FromNumber"/>).</summary>
+    public int StandardNumber => Suit * Public.CARD_NUMS_OF_SUIT + Rank - 1;
+
+    /// <summary>
+    /// A face from its short name: rank (A, 2-10, J, Q, K) and suit letter (s, h, c, d), with "?" for face down:
+    /// "Qh" is the queen of hearts, "10s?" a face-down ten of spades.
+    /// </summary>
+    public static CardFace Parse(string name)
+    {
+        bool down = name.EndsWith('?');
+        var text = down ? name[..^1] : name;
+        int suit = text.Length >= 2 ? "shcd".IndexOf(char.ToLowerInvariant(text[^1])) : -1;
+        int rank = text.Length < 2 ? 0 : text[..^1].ToUpperInvariant() switch
+        {
+            "A" => ACE, "J" => 11, "Q" => 12, "K" => KING,
+            var n => int.TryParse(n, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int r) && r is >= 2 and <= 10 ? r : 0,
+        };
+        if (suit < 0 || rank == 0) throw new FormatException($"\"{name}\" is not a card name (for example \"Qh\" or \"10s?\").");
+        return new CardFace(suit, rank, !down);
+    }
+
     public override string ToString() => $"{RankName(Rank)}{SuitName(Suit)}{(FaceUp ? "" : "(down)")}";
 
     public static string RankName(int rank) => rank switch

@@ -1,6 +1,6 @@
-using Solitaire.Games.Klondike;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.Klondike;
 
 /// <summary>The Klondike undo performer: the saved game carries the draw rule.</summary>
 public class KlondikeUndoPerformer : UndoPerformer

@@ -1,6 +1,6 @@
-using Solitaire.Games.FreeCell;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.FreeCell;
 
 public class FreecellUndoData : UndoData
 {

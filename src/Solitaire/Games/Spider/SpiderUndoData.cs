@@ -1,6 +1,6 @@
-using Solitaire.Games.Spider;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.Spider;
 
 public class SpiderUndoData : UndoData
 {

@@ -1,6 +1,6 @@
-using Solitaire.Games.Klondike;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.Klondike;
 
 public class KlondikeUndoData : UndoData
 {

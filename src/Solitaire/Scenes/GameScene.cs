@@ -1,0 +1,62 @@
+using Engine;
+using Solitaire.Hints;
+
+namespace Solitaire.Scenes;
+
+/// <summary>
+/// The game scene every game shares, built from the game's <see cref="GameSceneDescription"/>: background, sound,
+/// the controllers, the table between the bars, the windows, and the session controller wired to all of them.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameSceneDescription game)
+    {
+        var manager = game.CreateGameManager();
+        manager.UseLoadLastGameOption = game.UseLoadLastGameOption;
+        manager.WindowTitle = game.WindowTitle;
+        var kit = new GameSceneBuilder(scene, manager);
+        kit.BuildBackground();
+        kit.BuildAudio();
+
+        var controllers = new GameObject("Controllers", kit.Root);
+        var undo = game.AddUndoPerformer(controllers);
+        var hints = game.AddHintManager(controllers);
+        var autoComplete = controllers.AddComponent<AutoCompleteManager>();
+        autoComplete.Mode = game.AutoCompleteMode;
+        var cardLayer = kit.BuildCardLayer();
+        var table = TableBuilder.Build(game, cardLayer.Transform, manager, hints, autoComplete, undo, kit.Audio);
+        var stats = kit.BuildStatistics(table);
+
+        kit.BuildTopBar(game.Title);
+        var (undoButton, hintButton, autoCompleteButton) = kit.BuildBottomBar(() => undo.Undo(false), hints.HintButtonAction,
+            autoComplete.CompleteGame);
+        hints._hintButton = hintButton;
+        autoComplete.AutoCompleteHintButtonObj = autoCompleteButton.GameObject;
+        var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);
+        undo._undoButton = undoButton;
+        undo._undoAvailableCountsText = undoCounter;
+        undo._undoButtonAnim = undoPulse;
+        undo._cardLogicComponent = table;
+        undo._gameMgrComponent = manager;
+        undo._hintComponent = hints;
+
+        kit.BuildSettingsWindow();
+        kit.BuildRulesWindow(game.Rules);
+        kit.BuildThemesWindow();
+        var statsPanel = kit.BuildStatisticsWindow(stats, game.StatisticsRowsTop);
+        game.BuildStatisticsOptions(statsPanel, stats, table);
+        kit.BuildExitWindow();
+        kit.BuildContinueWindow();
+        kit.BuildTutorialWindow(game.Tutorial);
+        var newGamePanel = kit.BuildNewGameWindow();
+        game.BuildNewGameOptions(newGamePanel, table);
+        kit.BuildWinWindow(game.Congratulations);
+        kit.BuildAdsWindow();
+
+        manager._cardLogic = table;
+        manager._undoPerformComponent = undo;
+        manager._autoCompleteComponent = autoComplete;
+        // Added last, so it wakes after the table and the sound player it reads.
+        new GameObject("GameManager", kit.Root).AddComponent(manager);
+    }
+}

@@ -1,0 +1,99 @@
+using Engine;
+using Solitaire.Hints;
+using Solitaire.Session;
+using Solitaire.Table;
+using Solitaire.Undo;
+
+namespace Solitaire.Scenes;
+
+/// <summary>
+/// What one game tells the shared game scene (<see cref="GameScene"/>): its scene name and titles, its table as
+/// a slot table, its controllers, the options of its new-game and statistics windows, and its tutorial and
+/// rules text. Everything else of a game scene (bars, windows, wiring) is built once, for every game.
+/// </summary>
+public abstract class GameSceneDescription
+{
+    public static readonly IReadOnlyList<string> DefaultCongratulations =
+        ["Well done!", "Brilliant game!", "You did it!", "Superb play!", "Great win!", "Congratulations!"];
+
+    /// <summary>The scene name the menu loads.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>The window title while the game is in play.</summary>
+    public abstract string WindowTitle { get; }
+
+    /// <summary>The game's name in the top bar.</summary>
+    public abstract string Title { get; }
+
+    /// <summary>The rules window's text.</summary>
+    public abstract string Rules { get; }
+
+    /// <summary>The tutorial's lines, each with the pictures beside it.</summary>
+    public abstract IReadOnlyList<(string[] Pictures, string Line)> Tutorial { get; }
+
+    public virtual IReadOnlyList<string> Congratulations => DefaultCongratulations;
+
+    public abstract TableLayout Table { get; }
+
+    /// <summary>When the auto-complete button is offered.</summary>
+    public virtual AutoCompleteMode AutoCompleteMode => AutoCompleteMode.FullGameSession;
+
+    /// <summary>Offer to continue a saved game when the scene starts.</summary>
+    public virtual bool UseLoadLastGameOption => true;
+
+    /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
+    public virtual float StatisticsRowsTop => -130;
+
+    // ---- the game's controllers, made in the order the scene needs them ----
+
+    public abstract GameManager CreateGameManager();
+
+    public abstract UndoPerformer AddUndoPerformer(GameObject host);
+
+    public abstract HintManager AddHintManager(GameObject host);
+
+    public abstract CardLogic AddCardLogic(GameObject table);
+
+    public abstract Deck AddDeck(GameObject pile);
+
+    public abstract Card AddCard(GameObject card);
+
+    // ---- options ----
+
+    /// <summary>Adds the game's options to the new-game window's panel (its buttons are along the bottom).</summary>
+    public virtual void BuildNewGameOptions(RectTransform panel, CardLogic table) { }
+
+    /// <summary>Adds switches between the game's sets of statistics above the rows, when it keeps several.</summary>
+    public virtual void BuildStatisticsOptions(RectTransform panel, StatisticsController statistics, CardLogic table) { }
+}
+
+/// <summary>A game's description with its controller classes named once; the options get the game's own table class.</summary>
+public abstract class GameSceneDescription<TCardLogic, TDeck, TCard, THintManager, TUndoPerformer, TGameManager> : GameSceneDescription
+    where TCardLogic : CardLogic, new()
+    where TDeck : Deck, new()
+    where TCard : Card, new()
+    where THintManager : HintManager, new()
+    where TUndoPerformer : UndoPerformer, new()
+    where TGameManager : GameManager, new()
+{
+    public override GameManager CreateGameManager() => new TGameManager();
+
+    public override UndoPerformer AddUndoPerformer(GameObject host) => host.AddComponent<TUndoPerformer>();
+
+    public override HintManager AddHintManager(GameObject host) => host.AddComponent<THintManager>();
+
+    public override CardLogic AddCardLogic(GameObject table) => table.AddComponent<TCardLogic>();
+
+    public override Deck AddDeck(GameObject pile) => pile.AddComponent<TDeck>();
+
+    public override Card AddCard(GameObject card) => card.AddComponent<TCard>();
+
+    public sealed override void BuildNewGameOptions(RectTransform panel, CardLogic table) => BuildNewGameOptions(panel, (TCardLogic)table);
+
+    public sealed override void BuildStatisticsOptions(RectTransform panel, StatisticsController statistics, CardLogic table) =>
+        BuildStatisticsOptions(panel, statistics, (TCardLogic)table);
+
+    protected virtual void BuildNewGameOptions(RectTransform panel, TCardLogic table) { }
+
+    protected virtual void BuildStatisticsOptions(RectTransform panel, StatisticsController statistics, TCardLogic table) { }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Solitaire.Table;
+
+namespace Solitaire.Scenes;
+
+/// <summary>
+/// One pile of a table's slot table: its object name, kind, grid column and row, the column it takes for a
+/// left-handed player (none: it stays where it is), and its empty-pile mark.
+/// </summary>
+public readonly record struct PileSlot(string Name, DeckType Kind, int Column, int Row, int? LeftColumn = null, string? Mark = null);
+
+/// <summary>
+/// The table of a game as data: a block of <see cref="Width"/> × <see cref="Height"/> canvas units anchored at
+/// the centre of the table layer, a grid of <see cref="Columns"/> columns <see cref="ColumnPitch"/> apart and one
+/// y per row, the piles as slots in table order (their order is the pile order of saved games within each
+/// kind), the card size, and the area between the bars that the piles must stay inside.
+/// </summary>
+public sealed class TableLayout
+{
+    public required string Name { get; init; }
+    public float Width { get; init; } = 1920f;
+    public float Height { get; init; } = 1080f;
+    public required Vector2 CardSize { get; init; }
+    public required int Columns { get; init; }
+    public required float ColumnPitch { get; init; }
+    /// <summary>The y of each row's pile centres, from the table's bottom edge; row 0 first.</summary>
+    public required float[] RowY { get; init; }
+    /// <summary>The part of the table between the bars, as bottom and top y.</summary>
+    public required float AreaBottom { get; init; }
+    public required float AreaTop { get; init; }
+    public required IReadOnlyList<PileSlot> Slots { get; init; }
+    /// <summary>The grid place of the reference pile the card size is measured from.</summary>
+    public int ReferenceColumn { get; init; }
+    public int ReferenceRow { get; init; } = 1;
+    public float SparkleSize { get; init; } = 40f;
+
+    /// <summary>The x of a grid column from the table's left edge; the grid is centred on the table.</summary>
+    public float ColumnX(int column) => Width / 2f + (column - (Columns - 1) / 2f) * ColumnPitch;
+
+    public Vector2 PlaceOf(int column, int row) => new(ColumnX(column), RowY[row]);
+
+    /// <summary>The number of piles of one kind.</summary>
+    public int CountOf(DeckType kind) => Slots.Count(s => s.Kind == kind);
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Solitaire.Ads;
+using Solitaire.Hints;
+using Solitaire.Table;
+using Solitaire.Undo;
+
+namespace Solitaire.Session;
+
+/// <summary>The win flow, and new games and replays from the new-game and win windows.</summary>
+public abstract partial class GameManager
+{
+    // ---- win ----
+
+    public void HasWinGame()
+    {
+        _cardLayer?.SetActive(false);
+        _winLayer?.SetActive(true);
+        StopClock();
+        _congratManagerComponent?.CongratulationTextFill();
+        int finalScore = _scoreCount + (_timeCount > 0 ? Public.SCORE_NUMBER / _timeCount : 0);
+        if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(_timeCount);
+        if (_scoreWinLabel != null) _scoreWinLabel.Value = _scoreWinCaption + finalScore.ToString(CultureInfo.InvariantCulture);
+        if (_stepsWinLabel != null) _stepsWinLabel.Value = _stepsWinCaption + _stepCount.ToString(CultureInfo.InvariantCulture);
+        _audioController?.Play(AudioController.AudioType.Win);
+        if (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore)
+            PlayerPrefs.SetInt(_bestScoreKey, finalScore);
+        AppearWindow(_winLayer);
+        var stats = StatisticsController.Instance;
+        if (stats == null) return;
+        stats.PlayedGamesTime?.Invoke(_timeCount);
+        stats.AverageTime?.Invoke();
+        stats.IncreaseScore?.Invoke(finalScore);
+        stats.IncreaseWonGames?.Invoke();
+        stats.BestTime?.Invoke(_timeCount);
+        stats.BestMoves?.Invoke(_stepCount);
+    }
+
+    // ---- new game, replay ----
+
+    public void OnClickModalRandom() => DisappearWindow(_gameLayer, () => StartNewGame(false, _gameLayer));
+
+    public void OnClickModalReplay() => DisappearWindow(_gameLayer, () => StartNewGame(true, _gameLayer));
+
+    public void OnClickModalClose() => DisappearWindow(_gameLayer, OnModalLayerDisappeared);
+
+    public void OnClickModalRandomWin() => DisappearWindow(_winLayer, () => StartNewGame(false, _winLayer));
+
+    public void OnClickModalReplayWin() => DisappearWindow(_winLayer, () => StartNewGame(true, _winLayer));
+
+    public void OnClickModalCloseWin() => DisappearWindow(_winLayer, () =>
+    {
+        _gameLayer?.SetActive(false);
+        _winLayer?.SetActive(false);
+        _cardLayer?.SetActive(true);
+    });
+
+    private void StartNewGame(bool replay, GameObject? closedWindow)
+    {
+        StatisticsController.Instance?.PlayedGames?.Invoke();
+        _cardLogic?.OnNewGameStart();
+        OnOptionsApplied();
+        _gameLayer?.SetActive(false);
+        closedWindow?.SetActive(false);
+        _cardLayer?.SetActive(true);
+        _cardLogic?.Shuffle(replay);
+        _undoPerformComponent?.ResetUndoStates();
+    }
+
+    public void OnClickWinNewGame() => ShowInterstitial(OnInterstitialClosed);
+
+    /// <summary>Replays the same deal once the interstitial has closed.</summary>
+    public void OnClickWinReplayGame() => ShowInterstitial(OnInterstitialClosedReplay);
+
+    public void OnInterstitialClosed() => DealAfterWin(false);
+
+    public void OnInterstitialClosedReplay() => DealAfterWin(true);
+
+    private void DealAfterWin(bool replay) => DisappearWindow(_winLayer, () =>
+    {
+        _winLayer?.SetActive(false);
+        _cardLayer?.SetActive(true);
+        _cardLogic?.Shuffle(replay);
+        _undoPerformComponent?.ResetUndoStates();
+        StatisticsController.Instance?.PlayedGames?.Invoke();
+    });
+
+    /// <summary>Without an ad manager there is no interstitial to wait for, so the closing action runs at once.</summary>
+    private static void ShowInterstitial(Action onClosed) => onClosed();
+}
