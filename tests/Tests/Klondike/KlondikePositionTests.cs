@@ -105,7 +105,7 @@ public sealed class KlondikePositionTests
     public void A_card_name_that_is_not_one_is_refused()
     {
         Assert.Equal(new CardFace(0, 10, FaceUp: false), CardFace.Parse("10s?"));
-        Assert.Equal(23, CardFace.Parse("Qh").StandardNumber);
+        Assert.Equal(24, CardFace.Parse("Qh").StandardNumber);
         Assert.Throws<FormatException>(() => CardFace.Parse("1s"));
         Assert.Throws<FormatException>(() => CardFace.Parse("Kx"));
     }

@@ -12,7 +12,7 @@ public static class TableArrangement
     /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king).</summary>
     public static int N(int suit, int rank) => suit * 13 + rank - 1;
 
-    /// <summary>The card of a standard deck's number from its name ("Qh" is 23).</summary>
+    /// <summary>The card of a standard deck's number from its name ("Qh" is 24).</summary>
     public static int N(string name) => CardFace.Parse(name).StandardNumber;
 
     /// <summary>The card that carries this number in the current deal.</summary>

@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Solitaire.Games.Klondike;
+using Tests.Session;
+
+namespace Tests.Undo;
+
+/// <summary>
+/// Saved games already on players' disks: one written by an earlier build (a draw-three game with an undo
+/// budget, moves, an undo, time and points, saved on a focus loss) continues and saves again to the same
+/// bytes; a card whose suit, rank or colour disagrees with its number makes the saved game damaged.
+/// </summary>
+public sealed class SavedGameCompatibilityTests
+{
+    private const string KEY = KlondikeUndoPerformer.LAST_GAME_KEY;
+
+    private static string Saved()
+    {
+        using var stream = typeof(SavedGameCompatibilityTests).Assembly.GetManifestResourceStream("klondike-draw-three-saved.json")!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static KlondikeSession StartWith(string saved) => KlondikeSession.Start(prepare: store => store.SetString(KEY, saved));
+
+    [Fact]
+    public void A_game_saved_by_an_earlier_build_continues_and_saves_again_byte_for_byte()
+    {
+        string saved = Saved();
+        using var s = StartWith(saved);
+        Assert.True(s.IsOpen("ContinueLayer"));
+        s.Host.ClickObject("ContinueYesButton");
+        s.Advance(0.5);
+        Assert.Equal(DeckRule.THREE_RULE, s.Table.CurrentRule);
+        Assert.Equal(31, s.Manager.TimeCount);
+
+        s.Host.SendFocus(false);
+        s.Host.Find<KlondikeUndoPerformer>()!.FlushSaves();
+
+        Assert.Equal(saved, s.Host.Store!.GetString(KEY));
+    }
+
+    /// <summary>The first card of the newest snapshot's first non-empty pile, with one of its identity copies changed.</summary>
+    private static (string Text, int Card) Damaged(string field, int delta, bool newest = true)
+    {
+        var root = JsonNode.Parse(Saved())!;
+        var states = root["States"]!["$values"]!.AsArray();
+        var state = newest ? states[^1]! : states[0]!;
+        var card = state["DecksRecord"]!["$values"]!.AsArray()
+            .Select(d => d!["CardsRecord"]!["$values"]!.AsArray()).First(c => c.Count > 0)[0]!;
+        card[field] = card[field]!.GetValue<int>() + delta;
+        return (root.ToJsonString(), card["CardNumber"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("CardType", 1)]
+    [InlineData("Number", 1)]
+    [InlineData("CardColor", 1)]
+    [InlineData("CardType", -4)]
+    public void A_saved_card_that_is_not_the_card_its_number_names_is_a_damaged_save(string field, int delta)
+    {
+        var (text, card) = Damaged(field, delta);
+        using var s = StartWith(text);
+
+        Assert.False(s.IsOpen("ContinueLayer"));
+        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains($"\"{KEY}\" cannot be continued")
+            && e.Message.Contains($"card {card} is recorded as"));
+        // A new game is dealt with every card once.
+        Assert.Equal(Enumerable.Range(0, 52), s.Table.CardsArray.Select(c => c.CardNumber).Order());
+    }
+
+    [Fact]
+    public void An_older_snapshot_with_a_wrong_identity_is_dropped_when_undone_to()
+    {
+        var (text, _) = Damaged("CardType", 2, newest: false);
+        using var s = StartWith(text);
+        s.Host.ClickObject("ContinueYesButton");
+        s.Advance(0.5);
+        var undo = s.Host.Find<KlondikeUndoPerformer>()!;
+        undo.IsCountable = false;
+
+        // Undo back to the first snapshot, which is the damaged one.
+        while (undo.StatesData.States.Count > 1) undo.Undo(false);
+        undo.Undo(false);
+
+        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("is recorded as"));
+        Assert.Equal(Enumerable.Range(0, 52), s.Table.CardsArray.Select(c => c.CardNumber).Order());
+        var faces = s.Table.CardsArray.Select(c => (c.CardType, c.Number)).ToHashSet();
+        Assert.Equal(52, faces.Count);
+    }
+}
