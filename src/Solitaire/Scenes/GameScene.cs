@@ -24,7 +24,7 @@ public static class GameScene
         var autoComplete = controllers.AddComponent<AutoCompleteManager>();
         autoComplete.Mode = game.AutoCompleteMode;
         var cardLayer = kit.BuildCardLayer();
-        var table = TableBuilder.Build(game, cardLayer.Transform, manager, hints, autoComplete, undo, kit.Audio);
+        var table = game.BuildTable(cardLayer.Transform, manager, hints, autoComplete, undo, kit.Audio);
         var stats = kit.BuildStatistics(table);
 
         kit.BuildTopBar(game.Title);

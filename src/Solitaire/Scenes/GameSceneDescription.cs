@@ -58,6 +58,14 @@ public abstract class GameSceneDescription
 
     public abstract Card AddCard(GameObject card);
 
+    /// <summary>
+    /// Builds the table under the table layer, linked to the scene's controllers: by default from the slot
+    /// table; a game whose piles come from elsewhere (a store of layouts) builds its own.
+    /// </summary>
+    public virtual CardLogic BuildTable(RectTransform parent, GameManager gameManager, HintManager hintManager,
+        AutoCompleteManager autoComplete, UndoPerformer undoPerformer, AudioController? audio) =>
+        TableBuilder.Build(this, parent, gameManager, hintManager, autoComplete, undoPerformer, audio);
+
     // ---- options ----
 
     /// <summary>Adds the game's options to the new-game window's panel (its buttons are along the bottom).</summary>

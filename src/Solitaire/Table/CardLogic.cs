@@ -200,19 +200,17 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual CardFace IdentityOf(int cardNumber) => CardFace.FromNumber(cardNumber);
 
-    /// <summary>Deals: the whole deal goes onto the stock in array order, then the game deals from it.</summary>
+    /// <summary>Deals: the whole deal goes onto the stock (if the game has one) in array order, then the game deals from it.</summary>
     public virtual void Shuffle(bool bReplay)
     {
         GameManagerComponent?.RestoreInitialState();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.RestoreInitialState();
         if (!bReplay) GenerateRandomCardNums();
-        if (PackDeck != null)
+        // A game without a stock deals from the card list in the same order.
+        for (int i = 0; i < CardNums && i < CardsArray.Length; i++)
         {
-            for (int i = 0; i < CardNums && i < CardsArray.Length; i++)
-            {
-                CardsArray[i].InitWithNumber(CardNumberArray[i]);
-                PackDeck.PushCard(CardsArray[i]);
-            }
+            CardsArray[i].InitWithNumber(CardNumberArray[i]);
+            PackDeck?.PushCard(CardsArray[i]);
         }
         InitDeckCards();
         SetPackDeckBg();
