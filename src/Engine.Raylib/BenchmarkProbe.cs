@@ -35,6 +35,9 @@ internal sealed class BenchmarkProbe
         return frames > 0 || seconds > 0 ? new BenchmarkProbe(frames, seconds) : null;
     }
 
+    /// <summary>True for a frame-rate measurement, which needs a frame drawn every time the loop comes round.</summary>
+    public bool MeasuresFrameRate => _benchSeconds > 0;
+
     /// <summary>Counts a presented frame; true when the measurement is over and the program should end.</summary>
     public bool FramePresented()
     {

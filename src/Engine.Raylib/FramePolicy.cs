@@ -3,8 +3,20 @@ namespace Engine.Raylib;
 /// <summary>The small decisions of the main loop that do not need a window.</summary>
 internal static class FramePolicy
 {
-    /// <summary>The cap handed to the window library: the game's target when positive, else 0 (none; vsync still paces).</summary>
-    public static int TargetFps(bool uncapped, int runtimeTarget) => uncapped || runtimeTarget <= 0 ? 0 : runtimeTarget;
+    /// <summary>The refresh rate assumed when the display does not tell.</summary>
+    public const int UNKNOWN_REFRESH = 60;
+
+    /// <summary>
+    /// Frames per second the loop draws at most while something moves: the display's refresh rate (60 when it
+    /// does not say), or the game's target where that is lower; 0 (no cap) when uncapped. More frames than
+    /// the display shows are work nobody sees.
+    /// </summary>
+    public static int FrameCap(bool uncapped, int runtimeTarget, int displayRefresh)
+    {
+        if (uncapped) return 0;
+        int refresh = displayRefresh > 0 ? displayRefresh : UNKNOWN_REFRESH;
+        return runtimeTarget > 0 && runtimeTarget < refresh ? runtimeTarget : refresh;
+    }
 
     /// <summary>
     /// The part of a requested capture (window pixels, origin top-left) inside the window, in the read-back

@@ -45,6 +45,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     /// <summary>True from the end of the engine's drawing until the next frame begins: the back buffer holds a whole frame.</summary>
     public bool FrameComplete { get; private set; }
     public int TexturesLoaded => _loaded.Count;
+    /// <summary>The engine drew this frame: the host shows it. A frame whose picture did not change is not drawn.</summary>
+    public bool FrameBegun { get; private set; }
+
+    /// <summary>Called on a worker thread when a texture is ready to upload.</summary>
+    public Action? TextureArrived
+    {
+        get => _streamer.Arrived;
+        set => _streamer.Arrived = value;
+    }
     public bool UsesBuiltInFont => !_ownsFonts;
 
     /// <summary>Codepoints baked into the font atlas: Latin-1, Cyrillic, suits and the few symbols the interface uses.</summary>
@@ -114,12 +123,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
 
     private Font FontOf(FontStyle style) => style == FontStyle.Bold ? _bold : _regular;
 
+    /// <summary>Uploads the textures decoded since the last call; true when any arrived (what is on screen lacks them).</summary>
+    public bool UploadTextures() => _streamer.UploadReady(_loaded) > 0;
+
     public void BeginFrame(Color clear)
     {
         FrameComplete = false;
+        FrameBegun = true;
         if (Runtime != null) _map = ScreenMapping.Of(Runtime);
         _clips.Clear();
-        _streamer.UploadReady(_loaded);
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
     }
 
@@ -135,7 +148,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     }
 
     /// <summary>Called by the host once the frame is shown.</summary>
-    public void FramePresented() => FrameComplete = false;
+    public void FramePresented()
+    {
+        FrameComplete = false;
+        FrameBegun = false;
+    }
 
     public void DrawTexture(Texture texture, RectF source, Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color tint)
     {

@@ -7,12 +7,14 @@ using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
 /// <summary>
-/// Runs the engine in a raylib window. Each frame: apply window changes (full screen, size, focus,
-/// minimise), read the events into the runtime's input, set the frame cap, then BeginDrawing, the
-/// runtime's frame, captures (read before the frame is shown), and EndDrawing, which shows the frame,
-/// collects the next events and waits out the cap. Closing (the close button, a quit request, SIGTERM
-/// or SIGINT) first sends focus loss and pause and runs one last frame so the game can save, then
-/// disposes the runtime and closes the window.
+/// Runs the engine in a raylib window, drawing on demand. Each pass: read the window's events (the left
+/// button's presses and releases from the event queue first, so none is lost), apply window changes (full
+/// screen, size, focus, minimise, exposure), upload textures that arrived, then the runtime's frame, which
+/// draws only when its picture changed; a drawn frame gets its captures and is shown. Then the loop waits:
+/// for events, up to the runtime's next timed change, while nothing moves; until the next frame is due at
+/// the display's rate while something does. Closing (the close button, a quit request, SIGTERM or SIGINT)
+/// first sends focus loss and pause and runs one last frame so the game can save, then disposes the runtime
+/// and closes the window.
 /// </summary>
 public sealed class RaylibWindowHost
 {
@@ -34,7 +36,10 @@ public sealed class RaylibWindowHost
     private Vector2 _windowedPosition;
     private bool _minimised;
     private bool _wasPointerDown;
-    private int _appliedFps = -1;
+    private EventWait? _events;
+    // Button changes read from the event queue, applied one per frame so a press and release both count.
+    private readonly Queue<(bool Down, Vector2 Position)> _pointerQueue = new();
+    private readonly List<(bool Down, Vector2 Position)> _queued = new();
     private Vector2 _sentSize;
     private float _sentDpi;
     private readonly char[] _utf16 = new char[2];
@@ -86,12 +91,16 @@ public sealed class RaylibWindowHost
         using var signals = new ShutdownSignals();
         try
         {
+            _events = EventWait.Open();
             _renderer = new RaylibRenderer(fonts);
+            _renderer.TextureArrived = _events.Wake;
             _audio = audio.GetAwaiter().GetResult();
             _services = new RaylibHostServices(this);
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float dpi = Dpi();
-            _runtime = new Runtime(options with { ScreenSize = size, Dpi = dpi }, _renderer, _audio, _services);
+            _runtime = new Runtime(options with { ScreenSize = size, Dpi = dpi, DrawOnDemand = true }, _renderer, _audio, _services);
+            _runtime.WakeHost = _events.Wake;
+            signals.Arrived = _events.Wake;
             _renderer.Runtime = _runtime;
             _sentSize = size;
             _sentDpi = dpi;
@@ -120,6 +129,7 @@ public sealed class RaylibWindowHost
             _runtime?.Dispose();
             _renderer?.Dispose();
             _audio?.Dispose();
+            _events?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -127,32 +137,72 @@ public sealed class RaylibWindowHost
     private string Loop(Runtime runtime, ShutdownSignals signals)
     {
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        var events = _events!;
+        double lastTick = 0, lastState = 0, idle = 0;
         var probe = BenchmarkProbe.FromEnvironment();
+        // A frame-rate measurement draws every frame, as a scene in motion would.
+        bool drawEveryFrame = probe is { MeasuresFrameRate: true };
+        int monitor = Raylib.GetCurrentMonitor();
         while (true)
         {
             if (signals.Received) return signals.Name;
             if (runtime.QuitRequested || _services!.QuitCalled) return "quit request";
             if (Raylib.WindowShouldClose()) return "close button";
 
+            PollEvents(runtime);
             PollWindow(runtime);
             PollInput(runtime.InputState);
-            ApplyFrameRate(runtime);
+            if (_renderer!.UploadTextures() || drawEveryFrame) runtime.RequestRedraw();
 
-            Raylib.BeginDrawing();
-            runtime.Tick(Raylib.GetFrameTime());
-            FinishFrame();
-            Raylib.EndDrawing();
-            _renderer!.FramePresented();
+            double start = clock.Elapsed.TotalSeconds;
+            runtime.Tick(start - lastTick, idle);
+            lastTick = start;
+            idle = 0;
             _counters.Frames++;
+            if (_renderer.FrameBegun)
+            {
+                FinishFrame();
+                Rlgl.DrawRenderBatchActive();
+                Raylib.SwapScreenBuffer();
+                _renderer.FramePresented();
+                _counters.FramesDrawn++;
+                if (probe != null && probe.FramePresented()) return "benchmark finished";
+            }
 
             double now = clock.Elapsed.TotalSeconds;
-            _state?.Frame(now - last, _counters, runtime, _fullscreen, _title);
-            last = now;
-            if (probe != null && probe.FramePresented()) return "benchmark finished";
-            // Vsync does not pace a hidden window; a minimised game needs only a slow heartbeat to keep its clock.
-            if (_minimised) Thread.Sleep(30);
+            _state?.Frame(now - lastState, _counters, runtime, _fullscreen, _title);
+            lastState = now;
+
+            // Button changes still queued are the next frames' input: no wait.
+            if (_pointerQueue.Count > 0) continue;
+            double delay = runtime.NextFrameDelay;
+            // Automation reads the state file, which is written from frames; it gets one at least as often as it is written.
+            if (_state != null) delay = Math.Min(delay, StateDump.INTERVAL_SECONDS);
+            if (delay > 0)
+            {
+                double before = clock.Elapsed.TotalSeconds;
+                events.Wait(delay);
+                idle = clock.Elapsed.TotalSeconds - before;
+                continue;
+            }
+            // Something moves: the next frame comes when the display can show it, or at the game's lower target.
+            if (Raylib.IsWindowReady()) monitor = Raylib.GetCurrentMonitor();
+            int cap = FramePolicy.FrameCap(_window.Uncapped, runtime.TargetFrameRate, Raylib.GetMonitorRefreshRate(monitor));
+            if (cap <= 0) continue;
+            double due = start + 1.0 / cap - clock.Elapsed.TotalSeconds;
+            if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
         }
+    }
+
+    /// <summary>Takes the queued button changes, then lets raylib read every event into its state.</summary>
+    private void PollEvents(Runtime runtime)
+    {
+        _queued.Clear();
+        _events!.TakeQueuedButtons(_queued, out bool exposed);
+        foreach (var b in _queued) _pointerQueue.Enqueue(b);
+        // An uncovered window has lost what it showed.
+        if (exposed) runtime.RequestRedraw();
+        Raylib.PollInputEvents();
     }
 
     private void Close(Runtime runtime, string reason)
@@ -169,10 +219,14 @@ public sealed class RaylibWindowHost
             _ => "already unfocused and paused",
         };
         Log.Info($"Closing ({reason}): {delivered}; running one last frame.");
-        Raylib.BeginDrawing();
         runtime.Tick(0);
-        FinishFrame();
-        Raylib.EndDrawing();
+        if (_renderer!.FrameBegun)
+        {
+            FinishFrame();
+            Raylib.EndDrawing();
+            _renderer.FramePresented();
+            _counters.FramesDrawn++;
+        }
         _counters.Frames++;
         _state?.Write(_counters, runtime, _fullscreen, _title, closing: true);
         Log.Info("Window closed.");
@@ -214,6 +268,8 @@ public sealed class RaylibWindowHost
             _renderer!.IsDrawing = !minimised;
             if (minimised != runtime.IsPaused) runtime.SendPause(minimised);
         }
+        // Full screen, a move to another monitor or a restored window may have lost what was shown.
+        if (Raylib.IsWindowResized()) runtime.RequestRedraw();
     }
 
     internal void RequestFullscreen(bool fullscreen) => _fullscreenRequest = fullscreen;
@@ -254,6 +310,12 @@ public sealed class RaylibWindowHost
     {
         var mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_pointerQueue.TryDequeue(out var change))
+        {
+            // A change read from the queue first, where it happened; the state raylib ended with comes after it.
+            mouse = change.Position;
+            down = change.Down;
+        }
         input.PointerScreen = mouse;
         input.PointerDown = down;
         // While a button is held the window keeps the pointer, so a drag may leave and come back.
@@ -289,14 +351,6 @@ public sealed class RaylibWindowHost
             int n = FramePolicy.ToUtf16(c, _utf16);
             for (int i = 0; i < n; i++) input.Type(_utf16[i]);
         }
-    }
-
-    private void ApplyFrameRate(Runtime runtime)
-    {
-        int fps = FramePolicy.TargetFps(_window.Uncapped, runtime.TargetFrameRate);
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        Raylib.SetTargetFPS(fps);
     }
 
     // ---- capture ----
@@ -343,6 +397,8 @@ public sealed class RaylibWindowHost
             return CaptureNow(screenRect, full);
         }
         _pendingCaptures.Add((screenRect, full));
+        // Read back from a frame that is drawn, even if its picture is the one on screen.
+        _runtime?.RequestRedraw();
         return true;
     }
 

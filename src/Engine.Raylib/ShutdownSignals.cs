@@ -28,6 +28,8 @@ internal sealed class ShutdownSignals : IDisposable
     }
 
     public bool Received => _signal != 0;
+    /// <summary>Called on the signal's thread after the first signal, so a loop waiting for events wakes to close.</summary>
+    public Action? Arrived { get; set; }
     public string Name => _signal == (int)PosixSignal.SIGINT ? "SIGINT" : "SIGTERM";
 
     private void OnSignal(PosixSignalContext context)
@@ -38,6 +40,7 @@ internal sealed class ShutdownSignals : IDisposable
             _firstAt = now;
             _signal = (int)context.Signal;
             context.Cancel = true;
+            Arrived?.Invoke();
             return;
         }
         // A signal long after the first means the close is stuck: let it end the process the usual way.

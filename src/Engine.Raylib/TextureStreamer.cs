@@ -25,6 +25,9 @@ internal sealed class TextureStreamer : IDisposable
 
     public int InFlight => Volatile.Read(ref _inFlight);
 
+    /// <summary>Called on the worker thread when a decoded image is ready to upload, so a waiting loop wakes for it.</summary>
+    public Action? Arrived { get; set; }
+
     /// <summary>Starts decoding a texture that has not been asked for yet.</summary>
     public void Request(Texture texture)
     {
@@ -40,12 +43,14 @@ internal sealed class TextureStreamer : IDisposable
             // sampling two mip levels for a million pixels a frame is what costs a software renderer most.
             if (ok && image.Width < FULL_SCREEN_SIZE && image.Height < FULL_SCREEN_SIZE) Raylib_cs.Raylib.ImageMipmaps(ref image);
             streamer._decoded.Enqueue((tex, image, ok));
+            streamer.Arrived?.Invoke();
         }, (this, texture), preferLocal: false);
     }
 
-    /// <summary>Uploads decoded images; returns the textures that became drawable, for the owner to track.</summary>
-    public void UploadReady(List<Texture> loaded)
+    /// <summary>Uploads decoded images and adds the textures that became drawable to <paramref name="loaded"/>; returns how many arrived.</summary>
+    public int UploadReady(List<Texture> loaded)
     {
+        int arrived = 0;
         while (_decoded.TryDequeue(out var item))
         {
             Interlocked.Decrement(ref _inFlight);
@@ -72,7 +77,9 @@ internal sealed class TextureStreamer : IDisposable
             Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             texture.Handle = tex;
             loaded.Add(texture);
+            arrived++;
         }
+        return arrived;
     }
 
     /// <summary>Waits for decodes still running so their images can be freed before the window closes.</summary>

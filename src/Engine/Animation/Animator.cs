@@ -59,6 +59,7 @@ public sealed class Animator : Behaviour
         _current = clip;
         _time = 0;
         Apply();
+        Runtime.Current?.RequestFrame();
     }
 
     public void StopPlayback() => _current = null;
@@ -69,6 +70,7 @@ public sealed class Animator : Behaviour
         _time += Time.DeltaTime * Speed;
         Apply();
         if (!_current.Loop && _time >= _current.Duration) _current = null;
+        else Runtime.Current?.RequestFrame();
     }
 
     private void Apply()

@@ -36,7 +36,11 @@ public sealed class ParticleEffect : Graphic
         set => Array.Resize(ref _particles, Math.Max(1, value));
     }
 
-    public void Play() => IsPlaying = true;
+    public void Play()
+    {
+        IsPlaying = true;
+        Runtime.Current?.RequestFrame();
+    }
 
     public void Stop(bool clear = true)
     {
@@ -47,6 +51,8 @@ public sealed class ParticleEffect : Graphic
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        // Sparks move every frame until the last one has faded.
+        if (IsPlaying || _count > 0) Runtime.Current?.RequestFrame();
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];

@@ -18,15 +18,26 @@ internal sealed class Clock
     public double FixedTime;
     public bool InFixedStep;
 
-    public void Advance(double unscaledDelta)
+    /// <summary>
+    /// Moves the clock on by one frame. <paramref name="idleSeconds"/> is the part of the frame the host spent
+    /// waiting because nothing moved: it counts in full towards game time (so a routine's wait and the clock
+    /// label stay on time), but not towards the frame's delta, so a tween that starts on the first frame after a
+    /// wait starts from its beginning instead of jumping to its end.
+    /// </summary>
+    public void Advance(double unscaledDelta, double idleSeconds = 0)
     {
         if (unscaledDelta < 0) unscaledDelta = 0;
-        UnscaledDeltaTime = unscaledDelta;
+        double idle = Math.Clamp(idleSeconds, 0, unscaledDelta);
+        double busy = unscaledDelta - idle;
+        UnscaledDeltaTime = busy;
         UnscaledTime += unscaledDelta;
         // A long stall (a breakpoint, a suspended laptop) must not fast-forward the game by minutes.
-        DeltaTime = Math.Min(unscaledDelta, MAX_DELTA) * TimeScale;
-        GameTime += DeltaTime;
+        DeltaTime = Math.Min(busy, MAX_DELTA) * TimeScale;
+        GameTime += DeltaTime + idle * TimeScale;
         FixedAccumulator += DeltaTime;
+        // Nothing moves during a wait, so its fixed steps are not made up one by one; but the frame that ends a
+        // wait runs one, since a fixed-step hook on a timer (the playing-time counter) may be what it woke for.
+        if (idle > 0 && TimeScale > 0 && FixedAccumulator < FIXED_DELTA) FixedAccumulator = FIXED_DELTA;
         FrameCount++;
     }
 }

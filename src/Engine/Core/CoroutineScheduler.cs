@@ -45,6 +45,32 @@ internal sealed class CoroutineScheduler
             if (_running[i].Owner == owner && !_running[i].IsDone) Stop(_running[i]);
     }
 
+    /// <summary>
+    /// Unscaled seconds until a routine needs a frame: 0 for one that waits a frame, the end of a frame or a
+    /// condition (conditions are checked every frame), the time left for one that waits seconds, infinity for none.
+    /// </summary>
+    public double NextWake()
+    {
+        var clock = _runtime.Clock;
+        double next = double.PositiveInfinity;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) continue;
+            double wait = co.Kind switch
+            {
+                Coroutine.WaitKind.GameTime => clock.TimeScale > 0 ? (co.ResumeAt - clock.GameTime) / clock.TimeScale : double.PositiveInfinity,
+                Coroutine.WaitKind.Realtime => co.ResumeAt - clock.UnscaledTime,
+                // A routine waiting for another one wakes when that one does.
+                Coroutine.WaitKind.Child => double.PositiveInfinity,
+                _ => 0,
+            };
+            if (wait < next) next = wait;
+            if (next <= 0) return 0;
+        }
+        return next;
+    }
+
     /// <summary>Resumes every routine whose wait is over (all but end-of-frame waits).</summary>
     public void RunFrame() => Pass(endOfFrame: false);
 

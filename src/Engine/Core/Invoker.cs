@@ -56,6 +56,20 @@ internal sealed class Invoker
         return false;
     }
 
+    /// <summary>Unscaled seconds until the next delayed call is due; infinity when none is waiting.</summary>
+    public double NextDue()
+    {
+        var clock = _runtime.Clock;
+        double next = double.PositiveInfinity;
+        foreach (var e in _entries)
+        {
+            if (e.Cancelled) continue;
+            double wait = clock.TimeScale > 0 ? (e.Due - clock.GameTime) / clock.TimeScale : double.PositiveInfinity;
+            if (wait < next) next = wait;
+        }
+        return Math.Max(next, 0);
+    }
+
     public void RunDue()
     {
         if (_entries.Count == 0) return;

@@ -27,6 +27,12 @@ public sealed class Runtime : IDisposable
     private readonly object _postLock = new();
     private int _buildDepth;
     private bool _disposed;
+    // Two recorded frames: the one being drawn and the one on screen, swapped after every frame.
+    private DrawList _recording;
+    private DrawList _shown;
+    private bool _redrawRequested = true;
+    private bool _frameRequested;
+    private double _wakeAt = double.PositiveInfinity;
 
     public static Runtime? Current => _current;
 
@@ -57,6 +63,59 @@ public sealed class Runtime : IDisposable
     public int TargetFrameRate { get; set; } = -1;
     public Color ClearColor { get; set; } = new(0.05f, 0.2f, 0.1f, 1);
 
+    /// <summary>The last frame's picture differed from the one before it (or a redraw was asked for).</summary>
+    public bool FrameChanged { get; private set; }
+
+    /// <summary>The last frame was handed to the renderer: always, unless <see cref="RuntimeOptions.DrawOnDemand"/> is set.</summary>
+    public bool FrameDrawn { get; private set; }
+
+    /// <summary>Called (from any thread) when work is posted, so a host waiting for events wakes up for it.</summary>
+    public Action? WakeHost { get; set; }
+
+    /// <summary>
+    /// Draws the next frame even if the scene would draw the same picture: what is on screen has been lost or
+    /// is out of date for reasons the scene cannot see (a resize, an uncovered window, a texture that arrived).
+    /// </summary>
+    public void RequestRedraw()
+    {
+        _redrawRequested = true;
+        _frameRequested = true;
+    }
+
+    /// <summary>
+    /// Asks for a frame within <paramref name="delaySeconds"/> of real time, for a hook that acts on a clock of its
+    /// own while nothing else moves (a caret that blinks, a counter of seconds played). 0 means the next frame.
+    /// </summary>
+    public void RequestFrame(double delaySeconds = 0)
+    {
+        if (delaySeconds <= 0)
+        {
+            _frameRequested = true;
+            return;
+        }
+        double at = Clock.UnscaledTime + delaySeconds;
+        if (at < _wakeAt) _wakeAt = at;
+    }
+
+    /// <summary>
+    /// Seconds of real time the host may wait before the next frame when no input arrives: 0 while anything
+    /// moves or waits for a frame, the time to the next timed change (a routine's wait, a delayed call, a
+    /// requested frame), or infinity when the scene is settled.
+    /// </summary>
+    public double NextFrameDelay
+    {
+        get
+        {
+            if (FrameChanged || _frameRequested || _startQueue.Count > 0 || Scenes.HasRequests) return 0;
+            lock (_postLock)
+                if (_posted.Count > 0) return 0;
+            double next = _wakeAt - Clock.UnscaledTime;
+            next = Math.Min(next, Coroutines.NextWake());
+            next = Math.Min(next, Invoker.NextDue());
+            return Math.Max(next, 0);
+        }
+    }
+
     public Runtime(RuntimeOptions options, IRenderer renderer, IAudioBackend audio, IHostServices host)
     {
         Options = options;
@@ -70,6 +129,8 @@ public sealed class Runtime : IDisposable
         Events = new EventSystem(this);
         Resources = new ResourceCache(options.AssetsRoot);
         Random = options.Seed is int seed ? new Random(seed) : new Random();
+        _recording = new DrawList(renderer.Fonts);
+        _shown = new DrawList(renderer.Fonts);
         Log.TimeSource ??= static () => Current?.Clock.UnscaledTime ?? 0;
         if (options.DataDir != null)
         {
@@ -98,6 +159,7 @@ public sealed class Runtime : IDisposable
     public void Post(Action action)
     {
         lock (_postLock) _posted.Enqueue(action);
+        WakeHost?.Invoke();
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -114,6 +176,7 @@ public sealed class Runtime : IDisposable
         CanvasScale = MathF.Min(sizePixels.X / reference.X, sizePixels.Y / reference.Y);
         CanvasSize = sizePixels / CanvasScale;
         Scenes.ResizeCanvases(CanvasSize);
+        RequestRedraw();
     }
 
     /// <summary>Screen pixels (origin top-left, y down) to canvas units (origin bottom-left, y up).</summary>
@@ -124,8 +187,10 @@ public sealed class Runtime : IDisposable
         new(world.X * CanvasScale, ScreenSize.Y - world.Y * CanvasScale);
 
     /// <summary>One frame: time, posted work, input and pointer events, fixed steps, Start, Update,
-    /// routines and delayed calls, LateUpdate, drawing, end-of-frame routines, then destroys and scene loads.</summary>
-    public void Tick(double unscaledDelta)
+    /// routines and delayed calls, LateUpdate, drawing, end-of-frame routines, then destroys and scene loads.
+    /// <paramref name="idleSeconds"/> is the part of <paramref name="unscaledDelta"/> the host spent waiting
+    /// because nothing moved (see <see cref="NextFrameDelay"/>).</summary>
+    public void Tick(double unscaledDelta, double idleSeconds = 0)
     {
         _current = this;
         // The first scene, asked for before any frame ran, is built before the first frame so that frame draws it.
@@ -134,7 +199,9 @@ public sealed class Runtime : IDisposable
             Scenes.ProcessRequests();
             CommitDestroys();
         }
-        Clock.Advance(unscaledDelta);
+        Clock.Advance(unscaledDelta, idleSeconds);
+        _frameRequested = false;
+        if (Clock.UnscaledTime >= _wakeAt) _wakeAt = double.PositiveInfinity;
         RunPosted();
         Events.Process();
 
@@ -198,14 +265,32 @@ public sealed class Runtime : IDisposable
         _startQueue.Clear();
     }
 
+    /// <summary>
+    /// Records the frame and compares it with the one on screen; the renderer gets it when it differs, or every
+    /// frame unless the host draws on demand.
+    /// </summary>
     internal void Render()
     {
         var r = Renderer;
-        if (!r.IsDrawing) return;
-        r.BeginFrame(ClearColor);
-        var ctx = new DrawContext(r, this);
+        FrameDrawn = false;
+        if (!r.IsDrawing)
+        {
+            // Nothing is shown (a minimised window): whatever comes back must be drawn again.
+            FrameChanged = false;
+            _redrawRequested = true;
+            return;
+        }
+        var list = _recording;
+        list.Begin(ClearColor, r.Fonts);
+        var ctx = new DrawContext(list, this);
         for (int i = 0; i < Scenes.DrawCount; i++) DrawTree.Draw(Scenes.DrawAt(i).Root, ref ctx, 1f);
-        r.EndFrame();
+        FrameChanged = _redrawRequested || !list.SameAs(_shown);
+        _redrawRequested = false;
+        _recording = _shown;
+        _shown = list;
+        if (!FrameChanged && Options.DrawOnDemand) return;
+        list.ReplayInto(r);
+        FrameDrawn = true;
     }
 
     // ---- lifecycle plumbing ----

@@ -18,4 +18,9 @@ public sealed record RuntimeOptions
     public Vector2 ReferenceResolution { get; init; } = new(1920, 1080);
     public Vector2 ScreenSize { get; init; } = new(1280, 800);
     public float Dpi { get; init; } = 96;
+    /// <summary>
+    /// Hand a frame to the renderer only when its picture differs from the one on screen (the window). Off, every
+    /// frame is drawn (the headless host, whose tests count draw calls).
+    /// </summary>
+    public bool DrawOnDemand { get; init; }
 }

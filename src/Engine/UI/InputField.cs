@@ -7,6 +7,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 {
     private string _value = "";
     private float _blink;
+    private float _blinkStart;
 
     public Text? TextComponent { get; set; }
     public Text? Placeholder { get; set; }
@@ -14,6 +15,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public InputContentType ContentType { get; set; }
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
+
+    private const float CARET_HALF_PERIOD = 0.5f;
 
     public bool IsFocused { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (!IsInteractable()) return;
         IsFocused = true;
         _blink = 0;
+        _blinkStart = Time.UnscaledTime;
         Refresh();
     }
 
@@ -65,7 +69,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     protected override void Update()
     {
         if (!IsFocused) return;
-        _blink += Time.UnscaledDeltaTime;
+        // From the clock, not summed frame times: while nothing else moves, frames come only when the caret flips.
+        _blink = Time.UnscaledTime - _blinkStart;
+        Runtime.Current?.RequestFrame(CARET_HALF_PERIOD - _blink % CARET_HALF_PERIOD + 0.001);
         var typed = Input.TypedCharacters;
         if (typed.Count > 0)
         {

@@ -299,6 +299,8 @@ public sealed class StatisticsController : Behaviour
     {
         if (ShownKey != _cardLogicComponent?.StatisticsKey) return;
         double now = Time.UnscaledTime;
+        // The window draws only when something changes; this asks it for the frame in which the next second counts.
+        Runtime.Current?.RequestFrame(now - _lastTime <= _time ? _lastTime + _time - now + 0.001 : _time + 0.001);
         if (now - _lastTime <= _time) return;
         _lastTime = now;
         GameTimeAmount++;

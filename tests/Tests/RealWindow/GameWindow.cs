@@ -60,6 +60,20 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+    public int ProcessId => _process.Id;
+
+    /// <summary>Processor time (user and system) the game's process has used, read from /proc, not from the game.</summary>
+    public TimeSpan ProcessorTime()
+    {
+        var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+        // The command name in parentheses may hold spaces; the fields counted from after it are fixed.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        long ticks = long.Parse(fields[11]) + long.Parse(fields[12]);
+        return TimeSpan.FromSeconds(ticks / (double)ClockTicksPerSecond);
+    }
+
+    private static readonly Lazy<long> _clockTicks = new(() => long.Parse(Run("getconf", "CLK_TCK").Trim()));
+    private static long ClockTicksPerSecond => _clockTicks.Value;
     public int ExitCode => _process.ExitCode;
 
     public JsonElement State()

@@ -5,16 +5,22 @@ namespace Tests.Window;
 
 public sealed class FramePolicyTests
 {
+    /// <summary>Uncapped, the game's target, the display's refresh rate (0 when unknown), and the cap.</summary>
     [Theory]
-    [InlineData(false, -1, 0)]
-    [InlineData(false, 0, 0)]
-    [InlineData(false, 30, 30)]
-    [InlineData(false, 144, 144)]
-    [InlineData(true, 30, 0)]
-    [InlineData(true, -1, 0)]
-    public void The_frame_cap_follows_the_game_unless_uncapped(bool uncapped, int target, int expected)
+    [InlineData(false, -1, 60, 60)]
+    [InlineData(false, 0, 144, 144)]
+    // The game asks for 300: no more than the display shows.
+    [InlineData(false, 300, 60, 60)]
+    [InlineData(false, 300, 0, 60)]
+    [InlineData(false, 300, 144, 144)]
+    // A lower target is kept.
+    [InlineData(false, 30, 60, 30)]
+    [InlineData(false, 30, 0, 30)]
+    [InlineData(true, 30, 60, 0)]
+    [InlineData(true, -1, 0, 0)]
+    public void The_frame_cap_is_the_display_rate_or_the_game_target_where_lower(bool uncapped, int target, int refresh, int expected)
     {
-        Assert.Equal(expected, FramePolicy.TargetFps(uncapped, target));
+        Assert.Equal(expected, FramePolicy.FrameCap(uncapped, target, refresh));
     }
 
     /// <summary>A capture request in window pixels, the window and read-back sizes, and the image pixels cut out (or -1 for none).</summary>

@@ -46,9 +46,11 @@ public abstract partial class GameManager
     {
         // Seconds are counted from the clock's start rather than from each late frame, so the clock never drifts.
         double next = Time.GameTimeAsDouble + 1;
-        var second = new WaitUntil(() => Time.GameTimeAsDouble >= next);
+        // A timed wait, not a condition looked at every frame, so a table left alone needs a frame once a second only.
+        var second = new WaitForSeconds(1);
         while (true)
         {
+            second.Seconds = (float)Math.Max(0, next - Time.GameTimeAsDouble);
             yield return second;
             next += 1;
             _timeCount++;

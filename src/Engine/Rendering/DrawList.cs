@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// One frame's drawing, recorded instead of drawn: the runtime compares it with the frame on screen and hands
+/// it to the real renderer only when the picture differs, so an unchanged table costs no drawing at all.
+/// Reused from frame to frame; recording allocates nothing once its buffers have grown.
+/// </summary>
+internal sealed class DrawList : IRenderer
+{
+    private enum Op { Texture = 1, Rect, Text, PushClip, PopClip }
+
+    // Four-byte fields only: no padding, so two commands compare as bytes.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Command
+    {
+        public Op Kind;
+        public int Texture;
+        public RectF Source;
+        public Vector2 Center, Size;
+        public float Rotation;
+        public Color Tint;
+        public float FontSize;
+        public FontStyle Style;
+        public int TextStart, TextLength;
+    }
+
+    private Command[] _commands = new Command[256];
+    private int _count;
+    private readonly List<Texture> _textures = new();
+    private char[] _chars = new char[1024];
+    private int _charCount;
+    private Color _clear;
+    private IFontMetrics _fonts;
+
+    public DrawList(IFontMetrics fonts) => _fonts = fonts;
+
+    public bool IsDrawing => true;
+    public IFontMetrics Fonts => _fonts;
+    public int Count => _count;
+
+    public void BeginFrame(Color clear) => Begin(clear, _fonts);
+
+    public void Begin(Color clear, IFontMetrics fonts)
+    {
+        _clear = clear;
+        _fonts = fonts;
+        _count = 0;
+        _charCount = 0;
+        _textures.Clear();
+    }
+
+    public void EndFrame() { }
+
+    public void DrawTexture(Texture texture, RectF source, Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color tint)
+    {
+        // Consecutive draws of one texture (a panel's nine slices) share its entry.
+        int index = _textures.Count > 0 && ReferenceEquals(_textures[^1], texture) ? _textures.Count - 1 : AddTexture(texture);
+        Add(new Command { Kind = Op.Texture, Texture = index, Source = source, Center = worldCenter, Size = worldSize, Rotation = rotationDegrees, Tint = tint });
+    }
+
+    private int AddTexture(Texture texture)
+    {
+        _textures.Add(texture);
+        return _textures.Count - 1;
+    }
+
+    public void DrawRect(Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color color) =>
+        Add(new Command { Kind = Op.Rect, Center = worldCenter, Size = worldSize, Rotation = rotationDegrees, Tint = color });
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 worldTopLeft, float fontSize, FontStyle style, Color color)
+    {
+        if (_charCount + text.Length > _chars.Length) Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _charCount + text.Length));
+        text.CopyTo(_chars.AsSpan(_charCount));
+        Add(new Command { Kind = Op.Text, Center = worldTopLeft, FontSize = fontSize, Style = style, Tint = color, TextStart = _charCount, TextLength = text.Length });
+        _charCount += text.Length;
+    }
+
+    public void PushClip(RectF worldRect) => Add(new Command { Kind = Op.PushClip, Source = worldRect });
+
+    public void PopClip() => Add(new Command { Kind = Op.PopClip });
+
+    private void Add(in Command c)
+    {
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_count++] = c;
+    }
+
+    /// <summary>True when the other list would put exactly the same picture on screen.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (_count != other._count || _charCount != other._charCount || _clear != other._clear) return false;
+        if (_textures.Count != other._textures.Count) return false;
+        for (int i = 0; i < _textures.Count; i++)
+            if (!ReferenceEquals(_textures[i], other._textures[i])) return false;
+        var mine = MemoryMarshal.AsBytes(_commands.AsSpan(0, _count));
+        var theirs = MemoryMarshal.AsBytes(other._commands.AsSpan(0, _count));
+        return mine.SequenceEqual(theirs) && _chars.AsSpan(0, _charCount).SequenceEqual(other._chars.AsSpan(0, _charCount));
+    }
+
+    /// <summary>Draws the recorded frame with a real renderer.</summary>
+    public void ReplayInto(IRenderer r)
+    {
+        r.BeginFrame(_clear);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case Op.Texture:
+                    r.DrawTexture(_textures[c.Texture], c.Source, c.Center, c.Size, c.Rotation, c.Tint);
+                    break;
+                case Op.Rect:
+                    r.DrawRect(c.Center, c.Size, c.Rotation, c.Tint);
+                    break;
+                case Op.Text:
+                    r.DrawText(_chars.AsSpan(c.TextStart, c.TextLength), c.Center, c.FontSize, c.Style, c.Tint);
+                    break;
+                case Op.PushClip:
+                    r.PushClip(c.Source);
+                    break;
+                case Op.PopClip:
+                    r.PopClip();
+                    break;
+            }
+        }
+        r.EndFrame();
+    }
+}
