@@ -13,6 +13,8 @@ public static class Program
     {
         if (args.Length > 0 && BareRaylib.TryRun(args, out int code)) return code;
         if (args.Length > 0 && KlondikeDragWindow.TryRun(args, out code)) return code;
+        if (args.Length > 0 && KlondikeStoreBytes.TryRun(args, out code)) return code;
+        if (args.Length > 0 && KlondikeMoveTime.TryRun(args, out code)) return code;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Table;
+
+namespace Bench;
+
+/// <summary>
+/// Main-thread time of one move with a long game and a big write in flight: `klondike-move-time [moves]`. The
+/// real Klondike scene runs headless on a store in a fresh folder, with 1,000 snapshots in its undo history
+/// (the game is saved after every move). Meanwhile another thread keeps writing a 20 MB row into the same
+/// store, as a long Spider game's save would. Each measured move is a click on the stock: the snapshot, the
+/// turn, the after-move step with its statistics and its save, and every store access they make. The worst
+/// move counts, not the mean.
+/// </summary>
+internal static class KlondikeMoveTime
+{
+    private const int HISTORY = 1000;
+    private const int BIG_ROW_CHARS = 20_000_000;
+
+    public static bool TryRun(string[] args, out int code)
+    {
+        code = 0;
+        if (args[0] != "klondike-move-time") return false;
+        int moves = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+        code = Run(moves);
+        return true;
+    }
+
+    private static int Run(int moves)
+    {
+        Log.EchoToStderr = false;
+        string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-move-time-" + Guid.NewGuid().ToString("N"));
+        using (var store = PreferenceStore.Open(dataDir)) store.SetInt(TutorialManager.FIRST_PLAY, 1);
+        try
+        {
+            using var host = new HeadlessHost(dataDir: dataDir, seed: 5);
+            SceneRegistry.RegisterAll();
+            host.LoadScene(KlondikeGameScene.NAME);
+            host.RunFrames(5);
+            var table = host.Find<CardLogic>()!;
+            var undo = table.UndoPerformerComponent!;
+            for (int i = 0; i < HISTORY; i++) table.OnClickPack();
+            undo.FlushSaves();
+            //FLUSH
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// history {undo.StatesData.States.Count} snapshots, saved game {host.Store!.GetString(undo.LastGameKey).Length / 1e6:0.0} M characters"));
+
+            var big = new string('x', BIG_ROW_CHARS);
+            using var stop = new CancellationTokenSource();
+            int bigWrites = 0;
+            var writer = new Thread(() =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    host.Store.SetString("BenchBigRow", big + (bigWrites & 1));
+                    bigWrites++;
+                }
+            }) { IsBackground = true, Name = "Big row writer" };
+            writer.Start();
+            Thread.Sleep(50);
+
+            var times = new double[moves];
+            var watch = new Stopwatch();
+            for (int i = 0; i < moves; i++)
+            {
+                host.RunFrames(1);
+                watch.Restart();
+                table.OnClickPack();
+                watch.Stop();
+                times[i] = watch.Elapsed.TotalMilliseconds;
+                // About the pace of a quick player, so the big write is under way at many of the moves.
+                Thread.Sleep(3);
+            }
+            stop.Cancel();
+            writer.Join();
+            undo.FlushSaves();
+            Array.Sort(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"moves {moves}  worst {times[^1]:0.000} ms  p99 {times[(int)(moves * 0.99)]:0.000} ms  median {times[moves / 2]:0.000} ms  big-row writes meanwhile {bigWrites}"));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}
