@@ -25,11 +25,12 @@ internal static class KlondikeMoveTime
         code = 0;
         if (args[0] != "klondike-move-time") return false;
         int moves = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
-        code = Run(moves);
+        // "quiet" leaves the big write out, to see what the move costs on its own.
+        code = Run(moves, args.Length <= 2 || args[2] != "quiet");
         return true;
     }
 
-    private static int Run(int moves)
+    private static int Run(int moves, bool bigWrite)
     {
         Log.EchoToStderr = false;
         string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-move-time-" + Guid.NewGuid().ToString("N"));
@@ -43,43 +44,54 @@ internal static class KlondikeMoveTime
             var table = host.Find<CardLogic>()!;
             var undo = table.UndoPerformerComponent!;
             for (int i = 0; i < HISTORY; i++) table.OnClickPack();
+            // A trip to the background merges the journal: the saved game's key holds the whole history.
+            host.SendFocus(false);
+            host.SendFocus(true);
             undo.FlushSaves();
-            //FLUSH
+            host.Store!.Flush();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// history {undo.StatesData.States.Count} snapshots, saved game {host.Store!.GetString(undo.LastGameKey).Length / 1e6:0.0} M characters"));
 
-            var big = new string('x', BIG_ROW_CHARS);
+            string[] big = [new string('x', BIG_ROW_CHARS), new string('y', BIG_ROW_CHARS)];
             using var stop = new CancellationTokenSource();
             int bigWrites = 0;
             var writer = new Thread(() =>
             {
-                while (!stop.IsCancellationRequested)
+                while (bigWrite && !stop.IsCancellationRequested)
                 {
-                    host.Store.SetString("BenchBigRow", big + (bigWrites & 1));
+                    host.Store.SetString("BenchBigRow", big[bigWrites & 1]);
                     bigWrites++;
                 }
             }) { IsBackground = true, Name = "Big row writer" };
             writer.Start();
             Thread.Sleep(50);
 
+            int[] gcs = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             var times = new double[moves];
             var watch = new Stopwatch();
+            double worstWithoutGc = 0;
+            int withGc = 0;
             for (int i = 0; i < moves; i++)
             {
                 host.RunFrames(1);
+                var paused = GC.GetTotalPauseDuration();
                 watch.Restart();
                 table.OnClickPack();
                 watch.Stop();
                 times[i] = watch.Elapsed.TotalMilliseconds;
+                if (GC.GetTotalPauseDuration() != paused) withGc++;
+                else worstWithoutGc = Math.Max(worstWithoutGc, times[i]);
                 // About the pace of a quick player, so the big write is under way at many of the moves.
                 Thread.Sleep(3);
             }
+            Console.WriteLine($"gc {GC.CollectionCount(0) - gcs[0]} {GC.CollectionCount(1) - gcs[1]} {GC.CollectionCount(2) - gcs[2]} pause {GC.GetTotalPauseDuration().TotalMilliseconds}");
             stop.Cancel();
             writer.Join();
             undo.FlushSaves();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"moves {moves}  worst {times[^1]:0.000} ms  p99 {times[(int)(moves * 0.99)]:0.000} ms  median {times[moves / 2]:0.000} ms  big-row writes meanwhile {bigWrites}"));
+                $"moves {moves}  worst {times[^1]:0.000} ms  p99 {times[(int)(moves * 0.99)]:0.000} ms  median {times[moves / 2]:0.000} ms  " +
+                $"({withGc} moves were paused by the garbage collector; worst of the others {worstWithoutGc:0.000} ms)  big-row writes meanwhile {bigWrites}"));
             return 0;
         }
         finally

@@ -69,6 +69,10 @@ internal static class KlondikeStoreBytes
             }
             long total = WrittenBytes() - start;
             long stored = host.Store!.GetString(undo.LastGameKey).Length;
+            var journal = host.Store.KeysStartingWith(undo.LastGameKey + ".journal.");
+            double recordChars = journal.Count == 0 ? 0 : journal.Average(k => host.Store.GetString(k).Length);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// full saves {undo.Writer.FullSaves}, journal records {undo.Writer.JournalRecords}, {journal.Count} now of {recordChars:0} characters on average"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"moves {made}  new deals {deals}  written {total / 1024.0:0} KB  per move {total / 1024.0 / made:0.0} KB  worst move {worst / 1024.0:0.0} KB  saved game now {stored / 1024.0:0.0} KB"));
             return 0;
@@ -80,8 +84,8 @@ internal static class KlondikeStoreBytes
         }
     }
 
-    // Statistics may be written by their own writer; wait for it when there is one.
-    private static void FlushStatistics(HeadlessHost host) => host.Runtime.MakeCurrent();
+    // Statistics go through the store's writer thread too.
+    private static void FlushStatistics(HeadlessHost host) => host.Store!.Flush();
 
     /// <summary>Bytes this process has passed to write calls so far.</summary>
     private static long WrittenBytes()

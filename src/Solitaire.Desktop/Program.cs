@@ -47,7 +47,7 @@ public static class Program
             Language = cl.Language,
             DataDir = dataDir,
             // The store opens (and its native library loads) while the window is being created.
-            PendingStore = Task.Run(() => PreferenceStore.Open(dataDir)),
+            PendingStore = Task.Run(() => PreferenceStore.OpenOrInMemory(dataDir)),
             IsDevelopmentBuild = DEVELOPMENT_BUILD,
             ScreenSize = new(cl.WindowWidth, cl.WindowHeight),
         };

@@ -135,20 +135,22 @@ public sealed class Runtime : IDisposable
         if (options.DataDir != null)
         {
             Log.OpenFile(Path.Combine(options.DataDir, options.AppName + ".log"));
-            Store = options.PendingStore is { } pending ? Await(pending) : PreferenceStore.Open(options.DataDir);
+            Store = options.PendingStore is { } pending ? Await(pending) : PreferenceStore.OpenOrInMemory(options.DataDir);
         }
         SetScreen(options.ScreenSize, options.Dpi, null);
     }
 
+    // A store that cannot be opened never stops the game: it then runs in memory.
     private static PreferenceStore Await(Task<PreferenceStore> pending)
     {
         try
         {
             return pending.GetAwaiter().GetResult();
         }
-        catch (AggregateException e) when (e.InnerException != null)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw e.InnerException;
+            Log.Warning($"The preference store cannot be used ({e.Message}); progress is kept in memory only.");
+            return PreferenceStore.InMemory(e.Message);
         }
     }
 

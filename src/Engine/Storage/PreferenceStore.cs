@@ -7,6 +7,10 @@ namespace Engine;
 /// Persistent integers and strings by key, one SQLite row per key. Reads come from a cache
 /// loaded at open; every write is its own committed transaction, so it survives a kill.
 /// Safe to use from several threads and from several processes on the same file.
+/// The <c>Queue…</c> writes change the cache at once and reach the file on a background thread, in the
+/// order they were made, so the caller never waits on the file. A store that cannot be opened runs in
+/// memory (<see cref="IsInMemory"/>); a write that fails is kept and tried again at the next change.
+/// <see cref="Problem"/> says why progress is not reaching the disk.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -19,6 +23,11 @@ public sealed class PreferenceStore : IDisposable
     // SQLite's primary result codes for "this is not a database I can read".
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
 
     private static readonly string[] _companionSuffixes = ["-wal", "-shm"];
 
@@ -26,25 +35,39 @@ public sealed class PreferenceStore : IDisposable
     // (a big saved game) never makes the main thread wait to read a setting.
     private readonly object _lock = new();
     private readonly object _cacheLock = new();
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertInt;
-    private readonly SqliteParameter _upsertText;
-    private readonly SqliteParameter _deleteKey;
+    // Null when the store runs in memory.
+    private readonly SqliteConnection? _connection;
+    private readonly SqliteCommand? _upsert;
+    private readonly SqliteCommand? _delete;
+    private readonly SqliteCommand? _deleteAll;
+    private readonly SqliteParameter? _upsertKey;
+    private readonly SqliteParameter? _upsertKind;
+    private readonly SqliteParameter? _upsertInt;
+    private readonly SqliteParameter? _upsertText;
+    private readonly SqliteParameter? _deleteKey;
 
     // Values are boxed int or string, so a kind mismatch is a type test.
     private readonly Dictionary<string, object> _cache;
+    // Keys already warned about for being read as the other kind: one warning each.
+    private readonly HashSet<string> _kindWarned = new(StringComparer.Ordinal);
+    private readonly StoreWriteQueue _queue;
+    private readonly string? _openProblem;
     private bool _disposed;
+
+    private PreferenceStore(string filePath, string openProblem, Dictionary<string, object> cache)
+    {
+        FilePath = filePath;
+        _openProblem = openProblem;
+        _cache = cache;
+        _queue = new StoreWriteQueue(this);
+    }
 
     private PreferenceStore(string filePath, SqliteConnection connection, Dictionary<string, object> cache)
     {
         FilePath = filePath;
         _connection = connection;
         _cache = cache;
+        _queue = new StoreWriteQueue(this);
 
         _upsert = connection.CreateCommand();
         _upsert.CommandText =
@@ -64,6 +87,85 @@ public sealed class PreferenceStore : IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>True when nothing reaches a file: the store could not be opened.</summary>
+    public bool IsInMemory => _connection == null;
+
+    /// <summary>Why progress cannot be saved now (the store could not be opened, or the last write failed); null when all is well.</summary>
+    public string? Problem => _openProblem ?? _queue.Problem;
+
+    /// <summary>
+    /// Opens <c>folder/prefs.db</c> as <see cref="Open(string)"/> does, and never throws: a store that cannot be
+    /// opened (a directory in its place, no permission, no space, still unreadable after moving it aside) gives
+    /// one warning and a store in memory, holding what could still be read from the file. Nothing on disk is
+    /// deleted or written then.
+    /// </summary>
+    public static PreferenceStore OpenOrInMemory(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            return Open(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException or ArgumentException or NotSupportedException)
+        {
+            string reason = Reason(ex);
+            var cache = TryReadOnly(path);
+            Log.Warning($"Preference store '{path}' cannot be used ({reason}); settings, statistics and the game in progress are kept in memory only" +
+                (cache.Count > 0 ? $", starting from the {cache.Count} values that could still be read." : "."));
+            return new PreferenceStore(path, reason, cache);
+        }
+    }
+
+    /// <summary>A store that only lives in memory; <paramref name="reason"/> is its <see cref="Problem"/>.</summary>
+    public static PreferenceStore InMemory(string reason) =>
+        new(Path.Combine(Path.GetTempPath(), FileName), reason, new Dictionary<string, object>(StringComparer.Ordinal));
+
+    /// <summary>What a player can read in a message: what the system refused, without the wrappers' repetition of the path.</summary>
+    internal static string Reason(Exception ex)
+    {
+        var inner = ex;
+        while (inner.InnerException != null) inner = inner.InnerException;
+        if (inner is SqliteException sqlite)
+        {
+            return (sqlite.SqliteErrorCode & 0xFF) switch
+            {
+                SqliteFull => "the disk is full",
+                SqliteReadOnly => "the store is read-only",
+                SqliteCantOpen => $"'{FileName}' cannot be opened (is it a folder, or in a folder this user may not write?)",
+                SqlitePermission => "permission denied",
+                SqliteIoError => "the disk reported an input/output error",
+                SqliteCorrupt or SqliteNotADatabase => "the store is damaged",
+                _ => sqlite.Message.TrimEnd('.'),
+            };
+        }
+        return inner.Message.TrimEnd('.');
+    }
+
+    /// <summary>Whatever rows a store the program cannot write still lets it read; none when it cannot be read either.</summary>
+    private static Dictionary<string, object> TryReadOnly(string path)
+    {
+        if (!File.Exists(path)) return new Dictionary<string, object>(StringComparer.Ordinal);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return ReadAll(connection, path);
+        }
+        catch (SqliteException)
+        {
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+        finally
+        {
+            Close(connection);
+        }
+    }
 
     /// <summary>
     /// Opens or creates <c>folder/prefs.db</c>. A damaged file is moved aside with a warning and a
@@ -113,43 +215,67 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>The int stored under <paramref name="key"/>, or the default if it is absent or holds a string.</summary>
+    /// <summary>The int stored under <paramref name="key"/>, or the default if it is absent or holds a string (with one warning).</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_cacheLock)
         {
             ThrowIfDisposed();
-            return _cache.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
+            if (!_cache.TryGetValue(key, out object? value)) return defaultValue;
+            if (value is int number) return number;
+            WarnKind(key, "a string", "an integer");
+            return defaultValue;
         }
     }
 
-    /// <summary>The string stored under <paramref name="key"/>, or the default if it is absent or holds an int.</summary>
+    /// <summary>The string stored under <paramref name="key"/>, or the default if it is absent or holds an int (with one warning).</summary>
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_cacheLock)
         {
             ThrowIfDisposed();
-            return _cache.TryGetValue(key, out object? value) && value is string text ? text : defaultValue;
+            if (!_cache.TryGetValue(key, out object? value)) return defaultValue;
+            if (value is string text) return text;
+            WarnKind(key, "an integer", "a string");
+            return defaultValue;
         }
     }
 
+    /// <summary>The keys that begin with <paramref name="prefix"/>, in no particular order.</summary>
+    public List<string> KeysStartingWith(string prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        lock (_cacheLock)
+        {
+            ThrowIfDisposed();
+            var keys = new List<string>();
+            foreach (string key in _cache.Keys)
+                if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
+            return keys;
+        }
+    }
+
+    private void WarnKind(string key, string holds, string wanted)
+    {
+        if (_kindWarned.Add(key)) Log.Warning($"Preference \"{key}\" holds {holds} where {wanted} is read; the default is used.");
+    }
+
+    /// <summary>Writes at once and returns when the row is committed.</summary>
+    /// <exception cref="IOException">The file cannot be written; the cache keeps the old value.</exception>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
             ThrowIfDisposed();
-            _upsertKey.Value = key;
-            _upsertKind.Value = KindInt;
-            _upsertInt.Value = value;
-            _upsertText.Value = DBNull.Value;
-            Execute(_upsert);
+            WriteRow(key, value);
             lock (_cacheLock) _cache[key] = value;
         }
     }
 
+    /// <inheritdoc cref="SetInt"/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -157,24 +283,70 @@ public sealed class PreferenceStore : IDisposable
         lock (_lock)
         {
             ThrowIfDisposed();
-            _upsertKey.Value = key;
-            _upsertKind.Value = KindText;
-            _upsertInt.Value = DBNull.Value;
-            _upsertText.Value = value;
-            Execute(_upsert);
+            WriteRow(key, value);
             lock (_cacheLock) _cache[key] = value;
         }
     }
 
+    /// <inheritdoc cref="SetInt"/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_lock)
         {
             ThrowIfDisposed();
-            _deleteKey.Value = key;
-            Execute(_delete);
+            WriteRow(key, null);
             lock (_cacheLock) _cache.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// Sets (int or string) and deletes (null) several keys in one transaction: after a kill either all of them
+    /// are on disk or none.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written; nothing changed.</exception>
+    public void SetMany(IReadOnlyList<KeyValuePair<string, object?>> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (value is not (null or int or string)) throw new ArgumentException($"\"{key}\" can hold an int or a string, not {value.GetType().Name}.", nameof(changes));
+        }
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            if (_connection != null)
+            {
+                // Plain statements, so the prepared commands need no transaction object of their own.
+                try
+                {
+                    Run(_connection, "BEGIN IMMEDIATE");
+                }
+                catch (SqliteException ex)
+                {
+                    throw new IOException($"Cannot write the preference store '{FilePath}': {ex.Message}", ex);
+                }
+                try
+                {
+                    foreach (var (key, value) in changes) WriteRow(key, value);
+                    Run(_connection, "COMMIT");
+                }
+                catch (Exception ex) when (ex is IOException or SqliteException)
+                {
+                    try { Run(_connection, "ROLLBACK"); }
+                    catch (SqliteException) { }
+                    throw ex as IOException ?? new IOException($"Cannot write the preference store '{FilePath}': {ex.Message}", ex);
+                }
+            }
+            lock (_cacheLock)
+            {
+                foreach (var (key, value) in changes)
+                {
+                    if (value == null) _cache.Remove(key);
+                    else _cache[key] = value;
+                }
+            }
         }
     }
 
@@ -183,13 +355,118 @@ public sealed class PreferenceStore : IDisposable
         lock (_lock)
         {
             ThrowIfDisposed();
-            Execute(_deleteAll);
+            if (_deleteAll != null) Execute(_deleteAll);
             lock (_cacheLock) _cache.Clear();
         }
     }
 
+    // ---- writes in the background ----
+
+    /// <summary>The cache takes the value now; the file gets it on the writer thread. Never waits on the file.</summary>
+    public void QueueSetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        SetCached(key, value);
+        _queue.Enqueue(key, store => store.WriteOne(key, value));
+    }
+
+    /// <inheritdoc cref="QueueSetInt"/>
+    public void QueueSetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        SetCached(key, value);
+        _queue.Enqueue(key, store => store.WriteOne(key, value));
+    }
+
+    /// <inheritdoc cref="QueueSetInt"/>
+    public void QueueDeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        SetCached(key, null);
+        _queue.Enqueue(key, store => store.WriteOne(key, null));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="write"/> on the writer thread, in order with the other queued writes. A write queued
+    /// under the same <paramref name="slot"/> that has not started yet is replaced by this one. The write uses
+    /// the synchronous calls (<see cref="SetString"/>, <see cref="SetMany"/>, ...); when it throws an
+    /// <see cref="IOException"/> it is kept and run again at the next queued change. Keys in
+    /// <paramref name="deletedNow"/> read as absent at once, as the write is going to delete them.
+    /// </summary>
+    public void QueueWrite(string slot, Action<PreferenceStore> write, IEnumerable<string>? deletedNow = null)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(write);
+        lock (_cacheLock)
+        {
+            ThrowIfDisposed();
+            if (deletedNow != null)
+                foreach (var key in deletedNow) _cache.Remove(key);
+        }
+        _queue.Enqueue(slot, write);
+    }
+
+    /// <summary>
+    /// Waits until every queued write has been tried: the file holds them all, unless writing failed (then
+    /// <see cref="Problem"/> says why, and they wait for the next change).
+    /// </summary>
+    public void Flush() => _queue.Flush();
+
+    private void SetCached(string key, object? value)
+    {
+        lock (_cacheLock)
+        {
+            ThrowIfDisposed();
+            if (value == null) _cache.Remove(key);
+            else _cache[key] = value;
+        }
+    }
+
+    // The value itself went into the cache when it was queued, and a newer one may be there by now.
+    private void WriteOne(string key, object? value)
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            WriteRow(key, value);
+        }
+    }
+
+    // Under _lock. Null deletes the row.
+    private void WriteRow(string key, object? value)
+    {
+        if (_connection == null) return;
+        if (value == null)
+        {
+            _deleteKey!.Value = key;
+            Execute(_delete!);
+            return;
+        }
+        _upsertKey!.Value = key;
+        if (value is int number)
+        {
+            _upsertKind!.Value = KindInt;
+            _upsertInt!.Value = number;
+            _upsertText!.Value = DBNull.Value;
+        }
+        else
+        {
+            _upsertKind!.Value = KindText;
+            _upsertInt!.Value = DBNull.Value;
+            _upsertText!.Value = (string)value;
+        }
+        Execute(_upsert!);
+    }
+
+    /// <summary>Writes what is still queued (one more try for writes that failed), then closes the file.</summary>
     public void Dispose()
     {
+        lock (_cacheLock)
+        {
+            if (_disposed) return;
+        }
+        _queue.Dispose();
         lock (_lock)
         {
             if (_disposed)
@@ -198,10 +475,10 @@ public sealed class PreferenceStore : IDisposable
             }
 
             lock (_cacheLock) _disposed = true;
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            Close(_connection);
+            _upsert?.Dispose();
+            _delete?.Dispose();
+            _deleteAll?.Dispose();
+            if (_connection != null) Close(_connection);
         }
     }
 
@@ -255,7 +532,7 @@ public sealed class PreferenceStore : IDisposable
                 }
 
                 Run(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)");
-                cache = ReadAll(connection);
+                cache = ReadAll(connection, path);
             }
             catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
             {
@@ -274,7 +551,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static Dictionary<string, object> ReadAll(SqliteConnection connection)
+    private static Dictionary<string, object> ReadAll(SqliteConnection connection, string path)
     {
         var cache = new Dictionary<string, object>(StringComparer.Ordinal);
         using SqliteCommand command = connection.CreateCommand();
@@ -282,18 +559,35 @@ public sealed class PreferenceStore : IDisposable
         using SqliteDataReader reader = command.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            long kind = reader.GetInt64(1);
-            if (kind == KindInt && !reader.IsDBNull(2))
+            // Rows are read by their stored type, not the one asked for: SQLite converts (or throws) otherwise.
+            if (reader.GetValue(0) is not string key || reader.GetValue(1) is not long kind)
             {
-                cache[key] = reader.GetInt32(2);
-            }
-            else if (kind == KindText && !reader.IsDBNull(3))
-            {
-                cache[key] = reader.GetString(3);
+                continue;
             }
 
-            // Any other row was written by a newer build; reading it as absent keeps this one working.
+            object intValue = reader.GetValue(2);
+            object textValue = reader.GetValue(3);
+            if (kind == KindInt && intValue is long number)
+            {
+                if (number is >= int.MinValue and <= int.MaxValue)
+                {
+                    cache[key] = (int)number;
+                }
+                else
+                {
+                    Log.Warning($"Preference \"{key}\" in '{path}' holds {number}, outside the range of an integer; it reads as absent.");
+                }
+            }
+            else if (kind == KindText && textValue is string text)
+            {
+                cache[key] = text;
+            }
+            else if (kind is KindInt or KindText)
+            {
+                Log.Warning($"Preference \"{key}\" in '{path}' does not hold the kind of value its row says; it reads as absent.");
+            }
+
+            // Any other kind was written by a newer build; reading it as absent keeps this one working.
         }
 
         return cache;

@@ -7,7 +7,8 @@ namespace Solitaire.Session;
 /// <summary>
 /// One set of statistics per game, kept in the preference store as ten numbers joined by "/" under the key
 /// the game in play names (<see cref="CardLogic.StatisticsKey"/>, which may follow a game option), and written
-/// through after every change. The window shows one set at a time; a game with several sets gives the window
+/// after every change through the store's writer thread, so that a frame never waits on the disk. Counters stop
+/// at their largest value instead of wrapping round. The window shows one set at a time; a game with several sets gives the window
 /// a switch per set. Other controllers report through the events.
 /// </summary>
 public sealed class StatisticsController : Behaviour
@@ -206,7 +207,7 @@ public sealed class StatisticsController : Behaviour
         var values = new long[FIELDS];
         bool valid = parts.Length >= FIELDS;
         for (int i = 0; valid && i < FIELDS; i++)
-            valid = long.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]);
+            valid = TryParseFigure(parts[i], out values[i]);
         if (!valid)
         {
             // A damaged set cannot be trusted in part; it starts again rather than stopping the scene.
@@ -227,6 +228,26 @@ public sealed class StatisticsController : Behaviour
         GameVersion = GetGameVersion();
     }
 
+    /// <summary>A stored figure: decimal digits; one past the largest number reads as the largest, as counting stops there.</summary>
+    private static bool TryParseFigure(string text, out long value)
+    {
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value)) return true;
+        foreach (char c in text)
+            if (!char.IsAsciiDigit(c)) return false;
+        value = long.MaxValue;
+        return text.Length > 0;
+    }
+
+    private static long Plus(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        // Overflow only when both have the sign the sum lacks.
+        if (((a ^ sum) & (b ^ sum)) < 0) return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
+    }
+
+    private static int PlusOne(int a) => a == int.MaxValue ? a : a + 1;
+
     private void SaveByRule(string key)
     {
         var text = string.Format(CultureInfo.InvariantCulture, FORMAT, _gameTimeAmount, _timeForAllPlayedGames, _averageGameTime,
@@ -238,31 +259,31 @@ public sealed class StatisticsController : Behaviour
 
     private void IncreasePlayedGamesAmount()
     {
-        PlayedGamesAmount++;
+        PlayedGamesAmount = PlusOne(_playedGamesAmount);
         SaveStatisticInPrefs();
     }
 
     private void IncreaseMovesAmount()
     {
-        MovesAmount++;
+        MovesAmount = Plus(_movesAmount, 1);
         SaveStatisticInPrefs();
     }
 
     private void IncreasePlayedGamesTime(long seconds)
     {
-        _timeForAllPlayedGames += seconds;
+        _timeForAllPlayedGames = Plus(_timeForAllPlayedGames, seconds);
         SaveStatisticInPrefs();
     }
 
     private void IncreaseScoreAmount(long score)
     {
-        _allScoreAmount += score;
+        _allScoreAmount = Plus(_allScoreAmount, score);
         SaveStatisticInPrefs();
     }
 
     private void IncreaseWonGamesAmount()
     {
-        WonGamesAmount++;
+        WonGamesAmount = PlusOne(_wonGamesAmount);
         SaveStatisticInPrefs();
     }
 
@@ -303,7 +324,7 @@ public sealed class StatisticsController : Behaviour
         Runtime.Current?.RequestFrame(now - _lastTime <= _time ? _lastTime + _time - now + 0.001 : _time + 0.001);
         if (now - _lastTime <= _time) return;
         _lastTime = now;
-        GameTimeAmount++;
+        GameTimeAmount = Plus(_gameTimeAmount, 1);
         SaveStatisticInPrefs();
     }
 }

@@ -357,14 +357,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
     }
 
     /// <summary>
-    /// Saves as a focus loss does and drops the temporary snapshot again at once. A desktop program can be
+    /// Saves the history and the table as it stands, without adding to the history. A desktop program can be
     /// killed without notice, so this runs after every move and undo; the writing itself is off the main thread.
     /// </summary>
     public void SaveGameInBackground()
     {
         if (!IsGameStarted || UndoPerformerComponent == null) return;
-        SaveGameState(true);
-        UndoPerformerComponent.Undo(true);
+        var session = GameManagerComponent;
+        UndoPerformerComponent.SaveAfterMove(session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0);
     }
 
     // ---- the position, as the rules read it ----

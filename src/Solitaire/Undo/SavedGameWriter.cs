@@ -3,98 +3,162 @@ using Engine;
 namespace Solitaire.Undo;
 
 /// <summary>
-/// Writes saved games on one background thread, so a save never stalls a frame. Saves are written in the
-/// order they were made; when several wait, only the newest is written, as it replaces the others anyway.
-/// <see cref="Flush"/> returns once everything asked for is in the store; <see cref="Dispose"/> flushes and
-/// ends the thread.
+/// Writes one game's saved game through the store's writer thread, so a save never stalls a frame, and keeps
+/// the writes small. The saved game's JSON under its key stays the stored form; after a move only a journal
+/// record of what changed is added (<see cref="SavedGameJournal"/>). The journal is merged into the key's JSON
+/// (a full save) when asked (focus loss, pause, leaving the scene), for a new game, and once it holds
+/// <see cref="JOURNAL_RATIO"/> records for every snapshot of the full save (at least
+/// <see cref="JOURNAL_MIN_RECORDS"/>): merges then come at growing intervals, so their cost stays in
+/// proportion to the moves they cover however long the game, and a journal never outgrows its full save by
+/// more than that ratio. Saves still waiting are replaced by
+/// the newest; a full save asked for is never lost to one.
 /// </summary>
-public sealed class SavedGameWriter : IDisposable
+public sealed class SavedGameWriter
 {
-    private sealed record Job(PreferenceStore Store, string Key, string Header, UndoStates[] States);
+    public const int JOURNAL_MIN_RECORDS = 50;
+    /// <summary>The journal is merged once it holds this many records per snapshot of the full save.</summary>
+    public const int JOURNAL_RATIO = 3;
+
+    /// <summary>What the store holds for the key, full save and journal together.</summary>
+    private sealed record OnDisk(PreferenceStore Store, UndoStates[] States, int BaseCount, int JournalCount);
+
+    private sealed record Save(PreferenceStore Store, UndoData Header, UndoStates[] States);
 
     private readonly object _lock = new();
-    private Job? _pending;
-    private bool _writing;
-    private bool _disposed;
-    private Thread? _thread;
-    private long _written;
+    private readonly string _key;
+    private Save? _latest;
+    private bool _fullAsked;
+    private bool _deleteAsked;
+    private OnDisk? _disk;
+    private long _fullSaves;
+    private long _journalRecords;
 
-    /// <summary>Saved games written so far (superseded ones are not counted).</summary>
-    public long Written => Interlocked.Read(ref _written);
+    public SavedGameWriter(string key) => _key = key;
 
-    /// <summary>Queues a save: the record's header and its snapshots, composed and stored off the main thread.</summary>
-    public void Enqueue(PreferenceStore store, string key, string header, UndoStates[] states)
+    /// <summary>Full saves written so far.</summary>
+    public long FullSaves => Interlocked.Read(ref _fullSaves);
+
+    /// <summary>Journal records written so far.</summary>
+    public long JournalRecords => Interlocked.Read(ref _journalRecords);
+
+    /// <summary>
+    /// Queues a save of <paramref name="header"/> (the record with an empty snapshot list, owned by the writer
+    /// from now on) and <paramref name="states"/> (snapshots never change once taken). With
+    /// <paramref name="full"/> the journal is merged into the key's JSON.
+    /// </summary>
+    public void Enqueue(PreferenceStore store, UndoData header, UndoStates[] states, bool full)
     {
         lock (_lock)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            // A newer save of the same key replaces one still waiting; one for another key must not be lost.
-            if (_pending != null && (_pending.Key != key || _pending.Store != store)) WaitWhile(() => _pending != null);
-            _pending = new Job(store, key, header, states);
-            if (_thread == null)
-            {
-                _thread = new Thread(Run) { IsBackground = true, Name = "Saved-game writer" };
-                _thread.Start();
-            }
-            Monitor.PulseAll(_lock);
+            _latest = new Save(store, header, states);
+            _fullAsked |= full;
+            _deleteAsked = false;
         }
+        store.QueueWrite(_key, WritePending);
     }
 
-    /// <summary>Waits until every save asked for so far is in the store.</summary>
-    public void Flush()
+    /// <summary>Merges the journal into the key's JSON, if there is one: the game is closing.</summary>
+    public void Merge()
     {
-        lock (_lock) WaitWhile(() => _pending != null || _writing);
-    }
-
-    private void WaitWhile(Func<bool> condition)
-    {
-        while (condition()) Monitor.Wait(_lock);
-    }
-
-    private void Run()
-    {
-        while (true)
-        {
-            Job job;
-            lock (_lock)
-            {
-                while (_pending == null && !_disposed) Monitor.Wait(_lock);
-                if (_pending == null) return;
-                job = _pending;
-                _pending = null;
-                _writing = true;
-            }
-            try
-            {
-                job.Store.SetString(job.Key, UndoJson.Compose(job.Header, job.States));
-                Interlocked.Increment(ref _written);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Saving the game under \"{job.Key}\" failed: {e.Message}");
-            }
-            finally
-            {
-                lock (_lock)
-                {
-                    _writing = false;
-                    Monitor.PulseAll(_lock);
-                }
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        Thread? thread;
+        PreferenceStore? store;
         lock (_lock)
         {
-            if (_disposed) return;
-            WaitWhile(() => _pending != null || _writing);
-            _disposed = true;
-            thread = _thread;
-            Monitor.PulseAll(_lock);
+            store = _latest?.Store;
+            if (store == null || _deleteAsked) return;
+            _fullAsked = true;
         }
-        thread?.Join();
+        store.QueueWrite(_key, WritePending);
+    }
+
+    /// <summary>Deletes the saved game and its journal, after (or instead of) the saves still waiting.</summary>
+    public void Delete(PreferenceStore store)
+    {
+        lock (_lock)
+        {
+            _latest = null;
+            _fullAsked = false;
+            _deleteAsked = true;
+        }
+        var keys = store.KeysStartingWith(_key + SavedGameJournal.KEY_INFIX);
+        keys.Add(_key);
+        store.QueueWrite(_key, DeletePending, keys);
+    }
+
+    /// <summary>
+    /// Tells the writer what the store holds: a saved game just read, its full save with
+    /// <paramref name="baseCount"/> snapshots and <paramref name="journalCount"/> journal records applied, giving
+    /// <paramref name="states"/>. The next save after a move then adds to that journal.
+    /// </summary>
+    public void Adopt(PreferenceStore store, UndoStates[] states, int baseCount, int journalCount)
+    {
+        lock (_lock) _disk = new OnDisk(store, states, baseCount, journalCount);
+    }
+
+    // ---- on the store's writer thread ----
+
+    private void DeletePending(PreferenceStore store)
+    {
+        lock (_lock)
+            if (!_deleteAsked) return;
+        var changes = new List<KeyValuePair<string, object?>> { new(_key, null) };
+        foreach (var key in store.KeysStartingWith(_key + SavedGameJournal.KEY_INFIX)) changes.Add(new(key, null));
+        store.SetMany(changes);
+        lock (_lock)
+        {
+            _deleteAsked = false;
+            _disk = null;
+        }
+    }
+
+    private void WritePending(PreferenceStore store)
+    {
+        Save? save;
+        bool full;
+        OnDisk? disk;
+        lock (_lock)
+        {
+            save = _latest;
+            full = _fullAsked;
+            disk = _disk;
+        }
+        if (save == null || save.Store != store) return;
+        if (disk != null && disk.Store == store && ReferenceEquals(disk.States, save.States) && !full) return;
+        string header = UndoJson.Serialize(save.Header);
+
+        int keep = disk == null || disk.Store != store ? 0 : CommonPrefix(disk.States, save.States);
+        if (full || keep == 0 || disk!.JournalCount >= Math.Max(JOURNAL_MIN_RECORDS, JOURNAL_RATIO * disk.BaseCount))
+        {
+            WriteFull(store, save, header);
+        }
+        else
+        {
+            var fragments = new string[save.States.Length - keep];
+            for (int i = 0; i < fragments.Length; i++) fragments[i] = UndoJson.FragmentOf(save.States[keep + i]);
+            int number = disk.JournalCount + 1;
+            store.SetString(SavedGameJournal.KeyOf(_key, number), new SavedGameJournal(keep, header, fragments).Encode());
+            Interlocked.Increment(ref _journalRecords);
+            lock (_lock) _disk = disk with { States = save.States, JournalCount = number };
+        }
+    }
+
+    private void WriteFull(PreferenceStore store, Save save, string header)
+    {
+        var changes = new List<KeyValuePair<string, object?>> { new(_key, UndoJson.Compose(header, save.States)) };
+        foreach (var key in store.KeysStartingWith(_key + SavedGameJournal.KEY_INFIX)) changes.Add(new(key, null));
+        store.SetMany(changes);
+        Interlocked.Increment(ref _fullSaves);
+        lock (_lock)
+        {
+            _disk = new OnDisk(store, save.States, save.States.Length, 0);
+            // A full save asked for after this one was taken waits for its own write.
+            if (ReferenceEquals(_latest, save)) _fullAsked = false;
+        }
+    }
+
+    private static int CommonPrefix(UndoStates[] a, UndoStates[] b)
+    {
+        int n = Math.Min(a.Length, b.Length), i = 0;
+        while (i < n && ReferenceEquals(a[i], b[i])) i++;
+        return i;
     }
 }

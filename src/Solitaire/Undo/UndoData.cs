@@ -15,4 +15,13 @@ public class UndoData
     public List<UndoStates> States = new();
     /// <summary>Entry i is the card number dealt to the table's i-th card, so a continued game can be replayed.</summary>
     public int[]? CardsNums;
+
+    /// <summary>This record with an empty snapshot list and its own copy of the deal: what a save writes around the snapshots.</summary>
+    internal UndoData HeaderCopy()
+    {
+        var copy = (UndoData)MemberwiseClone();
+        copy.States = new List<UndoStates>();
+        copy.CardsNums = (int[]?)CardsNums?.Clone();
+        return copy;
+    }
 }

@@ -49,26 +49,11 @@ public static class UndoJson
         return record ?? throw new JsonSerializationException($"The text holds no {typeof(T).Name}.");
     }
 
-    /// <summary>The JSON of one snapshot, exactly as it appears inside a saved game's "States".</summary>
-    internal static string FragmentOf(UndoStates state) => state.Json ??= Serialize(state);
-
     /// <summary>
-    /// The record's JSON with its own "States" left out: <paramref name="record"/>'s list is swapped for an empty
-    /// one for the moment of writing. Main thread only, like every change to the record.
+    /// The JSON of one snapshot, exactly as it appears inside a saved game's "States". Not kept: a thousand
+    /// snapshots' texts would be tens of megabytes for the collector to carry through every move.
     /// </summary>
-    internal static string HeaderOf(UndoData record)
-    {
-        var states = record.States;
-        record.States = new List<UndoStates>();
-        try
-        {
-            return Serialize(record);
-        }
-        finally
-        {
-            record.States = states;
-        }
-    }
+    internal static string FragmentOf(UndoStates state) => Serialize(state);
 
     /// <summary>
     /// The saved game's text from its header and its snapshots' fragments: the same bytes the serializer writes

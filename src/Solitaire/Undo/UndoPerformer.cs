@@ -32,9 +32,15 @@ public abstract class UndoPerformer : Behaviour
     protected string _undoBtnAnimationKey;
 
     private SavedGameWriter? _writer;
-    // The record read by IsHasGame, kept for the LoadGame that usually follows; tied to the exact stored text.
+    // The record read by IsHasGame, kept for the LoadGame that usually follows; tied to the exact stored texts.
     private string? _checkedText;
-    private UndoData? _checkedRecord;
+    private string[] _checkedJournal = [];
+    private SavedGame? _checked;
+    // Set while a save after a move runs: the table as it stands, saved as the newest snapshot.
+    private UndoStates? _afterMove;
+
+    /// <summary>A saved game as read: the record, and what the writer must know of it to add to its journal.</summary>
+    protected sealed record SavedGame(UndoData Record, UndoStates[] States, int BaseCount, int JournalCount);
 
     protected UndoPerformer() => _undoBtnAnimationKey = UNDO_ANIMATION_KEY;
 
@@ -44,16 +50,18 @@ public abstract class UndoPerformer : Behaviour
     protected List<UndoStates> States => StatesData.States;
 
     /// <summary>The writer behind every save; saves made until now are in the store once <see cref="FlushSaves"/> returns.</summary>
-    public SavedGameWriter Writer => _writer ??= new SavedGameWriter();
+    public SavedGameWriter Writer => _writer ??= new SavedGameWriter(LastGameKey);
 
     public virtual void Initialize() { }
 
     protected override void Awake() => Initialize();
 
-    // Anything still being written reaches the store before the scene (or the program) is gone.
-    protected override void OnDestroy() => _writer?.Dispose();
+    // The game is closing (a scene change or the program's end, whose store writes everything queued before
+    // it closes): its journal goes into the saved game's JSON.
+    protected override void OnDestroy() => _writer?.Merge();
 
-    public void FlushSaves() => _writer?.Flush();
+    /// <summary>Waits until the saves made so far have been tried on the store.</summary>
+    public void FlushSaves() => Runtime.Current?.Store?.Flush();
 
     // ---- history ----
 
@@ -62,9 +70,7 @@ public abstract class UndoPerformer : Behaviour
     public virtual void AddUndoState(Deck[] allDeckArray, bool isTemp)
     {
         if (!isTemp) DropTemporaryOnTop();
-        var state = new UndoStates(allDeckArray, isTemp);
-        UndoJson.FragmentOf(state);
-        States.Add(state);
+        States.Add(new UndoStates(allDeckArray, isTemp));
     }
 
     private void DropTemporaryOnTop()
@@ -295,10 +301,31 @@ public abstract class UndoPerformer : Behaviour
 
     public abstract bool IsHasGame();
 
+    /// <summary>Deletes the saved game (and its journal) after the saves still waiting; the frame does not wait for it.</summary>
     public void DeleteLastGame()
     {
-        FlushSaves();
-        PlayerPrefs.DeleteKey(LastGameKey);
+        _checkedText = null;
+        _checked = null;
+        if (Runtime.Current?.Store is { } store) Writer.Delete(store);
+    }
+
+    /// <summary>
+    /// The save after a move or an undo: the history as it is plus the table as it stands, added to the saved
+    /// game's journal. The history itself is not touched.
+    /// </summary>
+    public void SaveAfterMove(int time, int steps, int score)
+    {
+        var logic = _cardLogicComponent;
+        if (logic == null) return;
+        _afterMove = new UndoStates(logic.AllDeckArray, true);
+        try
+        {
+            SaveGame(time, steps, score);
+        }
+        finally
+        {
+            _afterMove = null;
+        }
     }
 
     public static string SerializeData(UndoData record) => UndoJson.Serialize(record);
@@ -306,8 +333,9 @@ public abstract class UndoPerformer : Behaviour
     public static T DeserializeData<T>(string text) where T : UndoData => UndoJson.Deserialize<T>(text);
 
     /// <summary>
-    /// Fills the record's common fields and hands it to the writer. The main thread only writes the record's
-    /// small header; the snapshots' text was made when they were taken.
+    /// Fills the record's common fields and hands a copy of them, with the list of snapshots, to the writer; all
+    /// text is made on the store's writer thread. A save after a move goes into the journal; any other save
+    /// (focus loss, pause) is a full one.
     /// </summary>
     protected void WriteSavedGame(int time, int steps, int score)
     {
@@ -320,26 +348,42 @@ public abstract class UndoPerformer : Behaviour
         if (_cardLogicComponent != null) record.CardsNums = (int[])_cardLogicComponent.CardNumberArray.Clone();
         var store = Runtime.Current?.Store;
         if (store == null) return;
-        Writer.Enqueue(store, LastGameKey, UndoJson.HeaderOf(record), record.States.ToArray());
+        var states = record.States;
+        UndoStates[] saved;
+        if (_afterMove != null)
+        {
+            saved = new UndoStates[states.Count + 1];
+            states.CopyTo(saved);
+            saved[^1] = _afterMove;
+        }
+        else saved = states.ToArray();
+        Writer.Enqueue(store, record.HeaderCopy(), saved, full: _afterMove == null);
     }
 
     /// <summary>
-    /// The stored game if it can be continued on this table: it reads as <typeparamref name="T"/> (through the
-    /// allowlist), has a history, a deal that is a permutation of the table's cards and a newest snapshot that
-    /// fits the table. Otherwise null, with a warning; the stored text stays until a new save replaces it.
+    /// The stored game if it can be continued on this table: its full save with the journal applied reads as
+    /// <typeparamref name="T"/> (through the allowlist), has a history, a deal that is a permutation of the
+    /// table's cards and a newest snapshot that fits the table. Otherwise null, with a warning; the stored
+    /// texts stay until a new save replaces them.
     /// </summary>
-    protected T? ReadSavedGame<T>() where T : UndoData
+    protected T? ReadSavedGame<T>() where T : UndoData => ReadSavedGameWithJournal<T>()?.Record as T;
+
+    private SavedGame? ReadSavedGameWithJournal<T>() where T : UndoData
     {
         FlushSaves();
-        if (!PlayerPrefs.HasKey(LastGameKey)) return null;
-        string text = PlayerPrefs.GetString(LastGameKey);
-        if (ReferenceEquals(text, _checkedText)) return _checkedRecord as T;
-        T? record = null;
+        var store = Runtime.Current?.Store;
+        if (store == null || !store.HasKey(LastGameKey)) return null;
+        string text = store.GetString(LastGameKey);
+        var numbers = SavedGameJournal.NumbersIn(store.KeysStartingWith(LastGameKey + SavedGameJournal.KEY_INFIX), LastGameKey);
+        var journal = new string[numbers.Count];
+        for (int i = 0; i < journal.Length; i++) journal[i] = store.GetString(SavedGameJournal.KeyOf(LastGameKey, numbers[i]));
+        if (ReferenceEquals(text, _checkedText) && SameTexts(journal, _checkedJournal)) return _checked;
+        SavedGame? game = null;
         string? problem = null;
         try
         {
-            record = DeserializeData<T>(text);
-            problem = ProblemOf(record);
+            game = ApplyJournal<T>(DeserializeData<T>(text), numbers, journal);
+            problem = ProblemOf(game.Record);
         }
         catch (JsonException e)
         {
@@ -348,10 +392,81 @@ public abstract class UndoPerformer : Behaviour
         if (problem != null)
         {
             Log.Warning($"The saved game under \"{LastGameKey}\" cannot be continued: {problem}");
-            record = null;
+            game = null;
         }
         _checkedText = text;
-        _checkedRecord = record;
+        _checkedJournal = journal;
+        _checked = game;
+        return game;
+    }
+
+    private static bool SameTexts(string[] a, string[] b)
+    {
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The full save with its journal records applied in order. A damaged last record is what a kill in the
+    /// middle of its write leaves: the game continues from the record before it. Damage further back leaves
+    /// nothing to build the later records on: the full save is continued. Both give a warning, and the next
+    /// save is a full one, which clears the journal.
+    /// </summary>
+    private SavedGame ApplyJournal<T>(T saved, List<int> numbers, string[] journal) where T : UndoData
+    {
+        var baseStates = saved.States ?? new List<UndoStates>();
+        var states = new List<UndoStates>(baseStates);
+        UndoData record = saved;
+        int applied = 0;
+        for (int i = 0; i < journal.Length; i++)
+        {
+            string? damage = numbers[i] != i + 1 ? $"record {i + 1} is missing" : null;
+            T? header = null;
+            var added = new List<UndoStates>();
+            SavedGameJournal? change = null;
+            if (damage == null)
+            {
+                try
+                {
+                    change = SavedGameJournal.Decode(journal[i]);
+                    if (change.Keep > states.Count) throw new FormatException($"it keeps {change.Keep} snapshots of {states.Count}");
+                    header = DeserializeData<T>(change.HeaderJson);
+                    foreach (var fragment in change.Fragments)
+                    {
+                        added.Add(UndoJson.Deserialize<UndoStates>(fragment));
+                    }
+                }
+                catch (Exception e) when (e is FormatException or JsonException)
+                {
+                    damage = $"record {numbers[i]} {e.Message}";
+                }
+            }
+            if (damage != null)
+            {
+                bool last = i == journal.Length - 1;
+                Log.Warning(last
+                    ? $"The last change to the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing from the move before it."
+                    : $"The journal of the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing its last full save.");
+                if (!last)
+                {
+                    states = new List<UndoStates>(baseStates);
+                    record = saved;
+                }
+                return new SavedGame(WithStates(record, states), states.ToArray(), baseStates.Count, -1);
+            }
+            states.RemoveRange(change!.Keep, states.Count - change.Keep);
+            states.AddRange(added);
+            record = header!;
+            applied++;
+        }
+        return new SavedGame(WithStates(record, states), states.ToArray(), baseStates.Count, applied);
+    }
+
+    private static UndoData WithStates(UndoData record, List<UndoStates> states)
+    {
+        record.States = states;
         return record;
     }
 
@@ -392,8 +507,12 @@ public abstract class UndoPerformer : Behaviour
     {
         var logic = _cardLogicComponent;
         if (logic == null) return;
+        var read = _checked;
         _checkedText = null;
-        _checkedRecord = null;
+        _checked = null;
+        // The writer goes on from what the store holds, so the next move adds to the journal.
+        if (read != null && ReferenceEquals(read.Record, saved) && read.JournalCount >= 0 && Runtime.Current?.Store is { } store)
+            Writer.Adopt(store, read.States, read.BaseCount, read.JournalCount);
         StatesData = saved;
         PutAllCardsOnPack(logic);
         IsCountable = saved.IsCountable;

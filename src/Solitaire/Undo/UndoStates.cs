@@ -1,21 +1,16 @@
-using Newtonsoft.Json;
 using Solitaire.Table;
 
 namespace Solitaire.Undo;
 
 /// <summary>
 /// One snapshot of the whole table, one pile record per pile in the order of the table's pile list. A
-/// snapshot never changes once taken, which lets its JSON text be made once and reused by every save.
+/// snapshot never changes once taken, so the store's writer thread can write it while play goes on.
 /// </summary>
 public class UndoStates
 {
     /// <summary>True for a snapshot of the current table taken only so that it can be saved.</summary>
     public bool IsTemp;
     public List<DeckRecord> DecksRecord = new();
-
-    // Written by the first save that needs it (the main thread when the snapshot is taken, the writer for
-    // snapshots read from a saved game); read only by the writer afterwards.
-    [JsonIgnore] internal string? Json;
 
     public UndoStates() { }
 

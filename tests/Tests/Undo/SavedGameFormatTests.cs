@@ -151,7 +151,7 @@ public sealed class SavedGameFormatTests
         game.States.Add(State(Pile(0, Card(2, 0.1f, -3)), Pile(1)));
         game.States.Add(new UndoStates { IsTemp = true, DecksRecord = { Pile(1, Card(0, 1e-6f, 12345.678f), Card(1, -0f, 7)) } });
 
-        string composed = UndoJson.Compose(UndoJson.HeaderOf(game), game.States);
+        string composed = UndoJson.Compose(UndoJson.Serialize(game.HeaderCopy()), game.States);
 
         Assert.Equal(UndoPerformer.SerializeData(game), composed);
         Assert.Equal(2, game.States.Count);

@@ -8,21 +8,22 @@ public sealed class SavedGameWriterTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "solitaire-writer-" + Guid.NewGuid().ToString("N"));
 
-    private static string Header(int steps) => UndoJson.HeaderOf(new KlondikeUndoData { Steps = steps });
+    private static KlondikeUndoData Header(int steps) => new() { Steps = steps };
 
     [Fact]
     public void Saves_reach_the_store_in_the_order_they_were_made_and_the_last_one_stays()
     {
         using var store = PreferenceStore.Open(_dir);
-        var writer = new SavedGameWriter();
+        var klondike = new SavedGameWriter("KlondikeLastGame");
+        var spider = new SavedGameWriter("SpiderLastGame");
         var state = new UndoStates();
 
         for (int i = 1; i <= 40; i++)
         {
-            writer.Enqueue(store, "KlondikeLastGame", Header(i), [state]);
-            writer.Enqueue(store, "SpiderLastGame", Header(100 + i), []);
+            klondike.Enqueue(store, Header(i), [state], full: true);
+            spider.Enqueue(store, Header(100 + i), [], full: true);
         }
-        writer.Dispose();
+        store.Flush();
 
         Assert.Equal(40, UndoPerformer.DeserializeData<KlondikeUndoData>(store.GetString("KlondikeLastGame")).Steps);
         Assert.Single(UndoPerformer.DeserializeData<KlondikeUndoData>(store.GetString("KlondikeLastGame")).States);
