@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;
