@@ -19,6 +19,7 @@ public sealed class CommandLine
           --scene NAME      open a scene directly (default Menu; e.g. Gallery)
           --data-dir DIR    keep settings, statistics, saved games and the log in DIR
           --seed N          seed the shared random generator, so deals repeat
+          --deal N          play deal number N (1 to 999999999) in the game opened next
           --lang CODE       language instead of the environment's (en, ru, ...)
           --window WxH      window size in pixels (default 1280x800)
           --fullscreen      start in full screen (F11 toggles it)
@@ -30,6 +31,7 @@ public sealed class CommandLine
     public string Scene { get; private set; } = DEFAULT_SCENE;
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
+    public int? Deal { get; private set; }
     public string? Language { get; private set; }
     public int WindowWidth { get; private set; } = DEFAULT_WIDTH;
     public int WindowHeight { get; private set; } = DEFAULT_HEIGHT;
@@ -87,6 +89,14 @@ public sealed class CommandLine
                     {
                         if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) result.Seed = n;
                         else result.Error = $"--seed needs a whole number, not '{seed}'.";
+                    }
+                    break;
+                case "--deal":
+                    if (result.Value(args, ref i, name, inline) is string deal)
+                    {
+                        if (long.TryParse(deal, NumberStyles.None, CultureInfo.InvariantCulture, out long d) && Table.Rules.DealNumber.IsValid(d))
+                            result.Deal = (int)d;
+                        else result.Error = $"--deal needs a deal number from {Table.Rules.DealNumber.MIN} to {Table.Rules.DealNumber.MAX}, not '{deal}'.";
                     }
                     break;
                 case "--window":

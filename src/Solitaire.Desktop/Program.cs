@@ -61,6 +61,7 @@ public static class Program
         }.WithEnvironment();
 
         SceneRegistry.RegisterAll();
+        if (cl.Deal is int deal) Table.DealRequest.Ask(deal);
         var host = new RaylibWindowHost(window);
         return host.Run(options, _ => SceneManager.LoadScene(StartScene(cl.Scene)));
     }

@@ -292,6 +292,8 @@ public sealed class GameSceneBuilder
             assign(value);
             y -= 58;
         }
+        Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 190),
+            new Vector2(600, 36));
         stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 22, Palette.InkSoft, Bottom, new Vector2(0, 150), new Vector2(600, 32));
         WindowButton(panel, "StatisticsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickStatisticLayerCloseBtn);
         return panel;
@@ -346,11 +348,20 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "TutorialCloseButton", "Let's play", 0, ButtonStyle.Green, tutorial.CloseTutorial, width: 300);
     }
 
-    /// <summary>The new-game window; returns its panel so a variant can add its option toggles.</summary>
+    /// <summary>
+    /// The new-game window with the deal on the table and a field to play a deal by its number; returns its
+    /// panel so a variant can add its option toggles above them.
+    /// </summary>
     public RectTransform BuildNewGameWindow()
     {
-        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 520));
+        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 640));
         Manager._gameLayer = layer;
+        UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Top, new Vector2(-250, -320), new Vector2(300, 60),
+            TextAnchor.MiddleRight);
+        Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Top, new Vector2(110, -320), new Vector2(380, 64),
+            InputContentType.IntegerNumber, characterLimit: 10);
+        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Top, new Vector2(0, -395),
+            new Vector2(860, 44));
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
         WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);
         WindowButton(panel, "NewGameCloseButton", "Close", 310, ButtonStyle.Red, Manager.OnClickModalClose, width: 280);

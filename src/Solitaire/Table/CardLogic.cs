@@ -48,7 +48,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
     protected float _deckWidth;
     protected float _deckHeight;
 
-    private bool[] _usedNumbers = Array.Empty<bool>();
+    public const string DEAL_LOG_FORMAT = "Deal {0}";
+
+    /// <summary>The number of the deal on the table, which plays it again on any machine; 0 when not known.</summary>
+    public int DealNumber { get; set; }
+
+    /// <summary>The deal the next new game plays (the new-game window's field); none deals a random one.</summary>
+    public int? NextDealNumber { get; set; }
 
     public bool HighlightDraggable { get; set; }
     public bool IsGameStarted { get; set; }
@@ -176,20 +182,29 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     // ---- dealing ----
 
-    /// <summary>A uniform permutation of the card numbers, drawn with rejection.</summary>
+    /// <summary>
+    /// A new deal: the one asked for (the new-game window's field, else the command line's), or a deal number
+    /// drawn with the shared generator. The number alone fixes the order of the cards.
+    /// </summary>
     public virtual void GenerateRandomCardNums()
     {
-        int n = CardNums;
-        if (CardNumberArray.Length != n) CardNumberArray = new int[n];
-        if (_usedNumbers.Length != n) _usedNumbers = new bool[n];
-        Array.Clear(_usedNumbers);
-        for (int j = 0; j < n; j++)
-        {
-            int r = GameRandom.Range(0, n);
-            while (_usedNumbers[r]) r = GameRandom.Range(0, n);
-            _usedNumbers[r] = true;
-            CardNumberArray[j] = r;
-        }
+        int deal = NextDealNumber ?? DealRequest.Take() ?? Rules.DealNumber.Draw(GameRandom.Range);
+        NextDealNumber = null;
+        if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
+        FillDeal(deal, CardNumberArray);
+        DealNumber = deal;
+    }
+
+    /// <summary>The card order of a deal number; a game whose deals are made otherwise overrides it.</summary>
+    protected virtual void FillDeal(int deal, int[] cardNumbers) => Rules.DealNumber.Fill(deal, cardNumbers);
+
+    /// <summary>Whether <paramref name="deal"/> deals exactly <paramref name="cardNumbers"/> on this table.</summary>
+    public bool IsDealOf(int deal, int[]? cardNumbers)
+    {
+        if (!Rules.DealNumber.IsValid(deal) || cardNumbers == null || cardNumbers.Length != CardNums) return false;
+        var order = new int[CardNums];
+        FillDeal(deal, order);
+        return order.AsSpan().SequenceEqual(cardNumbers);
     }
 
     public void InitSpecificCardNums(int[] numbers) => CardNumberArray = numbers;
@@ -206,6 +221,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
         GameManagerComponent?.RestoreInitialState();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.RestoreInitialState();
         if (!bReplay) GenerateRandomCardNums();
+        if (DealNumber != 0) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, DEAL_LOG_FORMAT, DealNumber));
         // A game without a stock deals from the card list in the same order.
         for (int i = 0; i < CardNums && i < CardsArray.Length; i++)
         {

@@ -142,4 +142,20 @@ public static class UiFactory
             new Vector2(size.X - size.Y - 16, size.Y), TextAnchor.MiddleLeft);
         return toggle;
     }
+
+    /// <summary>A one-line text input on a light box, with greyed <paramref name="placeholder"/> text while it is empty.</summary>
+    public static InputField TextInput(RectTransform parent, string name, string placeholder, Vector2 anchor, Vector2 position, Vector2 size,
+        InputContentType contentType = InputContentType.Standard, int characterLimit = 0)
+    {
+        var go = Node(parent, name, anchor, position, size);
+        Image(go, UiSprites.PANEL_DARK, Color.White, sliced: true, hit: true);
+        var field = go.AddComponent<InputField>();
+        field.ContentType = contentType;
+        field.CharacterLimit = characterLimit;
+        field.Placeholder = LabelAt(go.Transform, "Placeholder", placeholder, size.Y * 0.5f, Palette.InkSoft, new Vector2(0.5f, 0.5f),
+            Vector2.Zero, new Vector2(size.X - 32, size.Y), TextAnchor.MiddleLeft);
+        field.TextComponent = LabelAt(go.Transform, "Text", "", size.Y * 0.55f, Palette.OnDark, new Vector2(0.5f, 0.5f),
+            Vector2.Zero, new Vector2(size.X - 32, size.Y), TextAnchor.MiddleLeft, FontStyle.Bold);
+        return field;
+    }
 }

@@ -32,6 +32,9 @@ public abstract class UndoPerformer : Behaviour
     protected string _undoBtnAnimationKey;
 
     private SavedGameWriter? _writer;
+    private int _storedDeal = int.MinValue;
+    // Tables undone since the last move, newest last: redo puts them back. Not part of the saved game.
+    private readonly List<UndoStates> _redoStates = new();
     // The record read by IsHasGame, kept for the LoadGame that usually follows; tied to the exact stored texts.
     private string? _checkedText;
     private string[] _checkedJournal = [];
@@ -69,7 +72,12 @@ public abstract class UndoPerformer : Behaviour
     /// unpaired focus and pause changes: they show the very table the new snapshot records.</summary>
     public virtual void AddUndoState(Deck[] allDeckArray, bool isTemp)
     {
-        if (!isTemp) DropTemporaryOnTop();
+        if (!isTemp)
+        {
+            DropTemporaryOnTop();
+            // A new move starts a new line of play: what was undone before it can no longer be redone.
+            _redoStates.Clear();
+        }
         States.Add(new UndoStates(allDeckArray, isTemp));
     }
 
@@ -119,14 +127,49 @@ public abstract class UndoPerformer : Behaviour
             AvailableUndoCounts--;
             ShowUndoCounts();
         }
+        _redoStates.Add(new UndoStates(logic.AllDeckArray, false));
         PutAllCardsOnPack(logic);
         UndoProcess();
+        states.RemoveAt(states.Count - 1);
+        AfterRebuild(logic);
+    }
+
+    public bool IsHasRedoState() => _redoStates.Count > 0;
+
+    /// <summary>
+    /// Plays the last undone move again: the table as it was before that undo comes back, and the table it
+    /// leaves becomes the newest undo step. A move, an undo budget refill or a new game ends what can be redone.
+    /// </summary>
+    public void Redo()
+    {
+        var logic = _cardLogicComponent;
+        if (_redoStates.Count == 0 || logic == null || (logic.AutoCompleteComponent?.IsAutoCompleteActive ?? false)) return;
+        var state = _redoStates[^1];
+        _redoStates.RemoveAt(_redoStates.Count - 1);
+        if (!IsUsableState(state, logic, out var problem))
+        {
+            Log.Error($"Redo snapshot dropped, the table is left as it is: {problem}.");
+            return;
+        }
+        DropTemporaryOnTop();
+        var current = new UndoStates(logic.AllDeckArray, false);
+        States.Add(current);
+        PutAllCardsOnPack(logic);
+        RebuildFrom(state);
+        AfterRebuild(logic);
+    }
+
+    private void AfterRebuild(CardLogic logic)
+    {
         _hintComponent?.UpdateAvailableForDragCards(false);
         _gameMgrComponent?.CardMove();
-        states.RemoveAt(states.Count - 1);
         ActivateUndoButton();
+        OnTableRebuilt();
         logic.SaveGameInBackground();
     }
+
+    /// <summary>After an undo or a redo has rebuilt the table; a game re-tints its piles here.</summary>
+    protected virtual void OnTableRebuilt() { }
 
     /// <summary>Every pile emptied and every card of the table on the stock, face down: where a rebuild starts.</summary>
     private static void PutAllCardsOnPack(CardLogic logic)
@@ -142,10 +185,14 @@ public abstract class UndoPerformer : Behaviour
     /// </summary>
     public virtual void UndoProcess()
     {
+        if (States.Count > 0) RebuildFrom(States[^1]);
+    }
+
+    private void RebuildFrom(UndoStates state)
+    {
         var logic = _cardLogicComponent;
         var pack = logic?.PackDeck;
-        if (logic == null || pack == null || States.Count == 0) return;
-        var state = States[^1];
+        if (logic == null || pack == null) return;
         var restored = new List<(Card Card, int SiblingIndex)>(logic.CardsArray.Length);
         foreach (var record in state.DecksRecord)
         {
@@ -274,6 +321,7 @@ public abstract class UndoPerformer : Behaviour
         _undoButtonAnim?.SetBool(_undoBtnAnimationKey, false);
         AvailableUndoCounts = DefaultUndoCounts;
         States.Clear();
+        _redoStates.Clear();
         ActivateUndoButton();
     }
 
@@ -307,6 +355,8 @@ public abstract class UndoPerformer : Behaviour
         _checkedText = null;
         _checked = null;
         if (Runtime.Current?.Store is { } store) Writer.Delete(store);
+        PlayerPrefs.DeleteKey(LastGameDealKey);
+        _storedDeal = 0;
     }
 
     /// <summary>
@@ -328,6 +378,21 @@ public abstract class UndoPerformer : Behaviour
         }
     }
 
+    /// <summary>
+    /// The saved game's deal number, beside the record so the record keeps its format. Read back only when the
+    /// saved deal order is exactly that number's, so a number that lost a race with its record shows as unknown.
+    /// </summary>
+    public string LastGameDealKey => LastGameKey + "Deal";
+
+    // Written when it changes, which is once a game: a save after every move must not write the store each time.
+    private void StoreDealNumber(int deal)
+    {
+        if (deal == _storedDeal) return;
+        _storedDeal = deal;
+        if (deal == 0) PlayerPrefs.DeleteKey(LastGameDealKey);
+        else PlayerPrefs.SetInt(LastGameDealKey, deal);
+    }
+
     public static string SerializeData(UndoData record) => UndoJson.Serialize(record);
 
     public static T DeserializeData<T>(string text) where T : UndoData => UndoJson.Deserialize<T>(text);
@@ -345,7 +410,11 @@ public abstract class UndoPerformer : Behaviour
         record.Steps = steps;
         record.Time = time;
         record.Score = score;
-        if (_cardLogicComponent != null) record.CardsNums = (int[])_cardLogicComponent.CardNumberArray.Clone();
+        if (_cardLogicComponent != null)
+        {
+            record.CardsNums = (int[])_cardLogicComponent.CardNumberArray.Clone();
+            StoreDealNumber(_cardLogicComponent.DealNumber);
+        }
         var store = Runtime.Current?.Store;
         if (store == null) return;
         var states = record.States;
@@ -514,11 +583,15 @@ public abstract class UndoPerformer : Behaviour
         if (read != null && ReferenceEquals(read.Record, saved) && read.JournalCount >= 0 && Runtime.Current?.Store is { } store)
             Writer.Adopt(store, read.States, read.BaseCount, read.JournalCount);
         StatesData = saved;
+        _redoStates.Clear();
         PutAllCardsOnPack(logic);
         IsCountable = saved.IsCountable;
         AvailableUndoCounts = saved.AvailableUndoCounts;
         applyOptions();
         InitCardsNumberArray();
+        int deal = PlayerPrefs.GetInt(LastGameDealKey, 0);
+        logic.DealNumber = logic.IsDealOf(deal, saved.CardsNums) ? deal : 0;
+        _storedDeal = logic.DealNumber;
         UndoProcess();
         saved.States.RemoveAll(static s => s.IsTemp);
         _hintComponent?.UpdateAvailableForDragCards(false);

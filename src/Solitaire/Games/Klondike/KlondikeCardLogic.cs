@@ -108,10 +108,11 @@ public sealed class KlondikeCardLogic : CardLogic
 
     // ---- dealing ----
 
-    public override void GenerateRandomCardNums()
+    /// <summary>The deal's order, made easier when the scene asks for easy deals (so a number names the easy deal too).</summary>
+    protected override void FillDeal(int deal, int[] cardNumbers)
     {
-        base.GenerateRandomCardNums();
-        if (CurrentDifficultyType == KlondikeDifficultyType.Easy) KlondikeRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
+        base.FillDeal(deal, cardNumbers);
+        if (CurrentDifficultyType == KlondikeDifficultyType.Easy) KlondikeRules.MakeDealEasier(cardNumbers, DifficultyReplaceAmount);
     }
 
     /// <summary>Deals 1 to 7 cards onto the columns from the stock's top; only each column's top card faces up.</summary>

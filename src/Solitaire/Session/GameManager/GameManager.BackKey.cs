@@ -40,12 +40,19 @@ public abstract partial class GameManager
     {
         if (Input.BackKeyDown) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
+        else if (IsRedoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Redo();
         else if (IsUndoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Undo(false);
     }
 
     // Not while a card is held: the rebuild would hand the dragged card another identity mid-drag.
     private static bool IsUndoKeyDown() =>
-        !Input.GetMouseButton(0) && (Input.GetKeyDown(Key.Backspace) || (Input.ControlHeld && Input.GetKeyDown(Key.Z)));
+        !Input.GetMouseButton(0) &&
+        (Input.GetKeyDown(Key.Backspace) || (Input.ControlHeld && !Input.ShiftHeld && Input.GetKeyDown(Key.Z)));
+
+    // Ctrl+Y, and Ctrl+Shift+Z where that is the habit.
+    private static bool IsRedoKeyDown() =>
+        !Input.GetMouseButton(0) && Input.ControlHeld &&
+        (Input.GetKeyDown(Key.Y) || (Input.ShiftHeld && Input.GetKeyDown(Key.Z)));
 
     /// <summary>
     /// Saves as a focus loss does before the game goes away by the player's own hand (menu, quit); the window

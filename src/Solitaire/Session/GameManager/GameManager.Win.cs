@@ -39,7 +39,20 @@ public abstract partial class GameManager
 
     // ---- new game, replay ----
 
-    public void OnClickModalRandom() => DisappearWindow(_gameLayer, () => StartNewGame(false, _gameLayer));
+    /// <summary>A new deal: the one typed into the deal number field, else a random one. A bad number keeps the window open.</summary>
+    public void OnClickModalRandom()
+    {
+        if (!TryReadDealField(out int? deal))
+        {
+            _audioController?.Play(AudioController.AudioType.Error);
+            return;
+        }
+        DisappearWindow(_gameLayer, () =>
+        {
+            if (_cardLogic != null) _cardLogic.NextDealNumber = deal;
+            StartNewGame(false, _gameLayer);
+        });
+    }
 
     public void OnClickModalReplay() => DisappearWindow(_gameLayer, () => StartNewGame(true, _gameLayer));
 

@@ -92,7 +92,11 @@ public abstract partial class GameManager
         Invoke(nameof(OnStatisticAppearing), _windowAnimationTime);
     }, 0));
 
-    public void OnStatisticAppearing() => Open(_statisticLayer);
+    public void OnStatisticAppearing()
+    {
+        if (_statisticsDealText != null) _statisticsDealText.Value = DealNumberText();
+        Open(_statisticLayer);
+    }
 
     public void OnClickStatisticLayerCloseBtn() => DisappearWindow(_statisticLayer, OnStatisticsLayerClosed);
 
@@ -123,6 +127,7 @@ public abstract partial class GameManager
         if (_gameLayer == null) return;
         _gameLayer.SetActive(true);
         InitCardLogic();
+        ShowDealInNewGameWindow();
         AppearWindow(_gameLayer);
     }
 

@@ -46,6 +46,8 @@ public abstract partial class GameManager : Behaviour
     internal GameObject? _cardLayer, _gameLayer, _winLayer, _themeLayer, _settingLayer, _ruleLayer, _statisticLayer,
         _exitLayer, _continueLayer, _tutorialLayer, _adsLayer;
     internal GameObject? _watchButton, _adsInfoText, _adsDidNotLoadText;
+    internal InputField? _dealNumberField;
+    internal Text? _dealNumberInfo, _statisticsDealText;
     internal Animator? _settingsPanelAnimator;
     internal GridLayoutGroup? _settingsRef;
     internal SwitchSpriteComponent? _soundSwitcher, _autoCompleteSwitcher, _orientationSwitcher, _highlightDraggableSwitcher,

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Solitaire.Table.Rules;
+using Solitaire.UI;
+
+namespace Solitaire.Session;
+
+/// <summary>Deal numbers in the windows: the deal on the table, and the new-game window's field that plays one by its number.</summary>
+public abstract partial class GameManager
+{
+    public const string DEAL_NUMBER_FORMAT = "Deal {0}";
+    public const string NO_DEAL_NUMBER_TEXT = "This game has no deal number";
+    public const string BAD_DEAL_NUMBER_FORMAT = "A deal number is a whole number from {0} to {1}.";
+
+    /// <summary>"Deal 12345" for the deal on the table.</summary>
+    public string DealNumberText()
+    {
+        int deal = _cardLogic?.DealNumber ?? 0;
+        return deal != 0 ? string.Format(CultureInfo.InvariantCulture, DEAL_NUMBER_FORMAT, deal) : NO_DEAL_NUMBER_TEXT;
+    }
+
+    /// <summary>The number in the new-game window's field: none when it is empty; false, with the reason shown, when it is no deal number.</summary>
+    private bool TryReadDealField(out int? deal)
+    {
+        deal = null;
+        var text = _dealNumberField?.Value.Trim() ?? "";
+        if (text.Length == 0) return true;
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && DealNumber.IsValid(n))
+        {
+            deal = (int)n;
+            return true;
+        }
+        if (_dealNumberInfo != null)
+        {
+            _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, BAD_DEAL_NUMBER_FORMAT, DealNumber.MIN, DealNumber.MAX);
+            _dealNumberInfo.Color = Palette.Danger;
+        }
+        return false;
+    }
+
+    private void ShowDealInNewGameWindow()
+    {
+        _dealNumberField?.SetValueWithoutNotify("");
+        if (_dealNumberInfo == null) return;
+        _dealNumberInfo.Value = "On the table: " + DealNumberText() + ". Leave the field empty for a random deal.";
+        _dealNumberInfo.Color = Palette.InkSoft;
+    }
+}
