@@ -25,22 +25,34 @@ public sealed class CardFaceRenderer(Fonts fonts)
         var canvas = board.Canvas;
         var color = front.ColorOf(suit);
 
-        CardShape.DrawBlankFace(canvas, CardShape.Face);
+        CardShape.DrawBlankFace(canvas, front.Face);
         canvas.Save();
         CardShape.ClipToCard(canvas, 2.5f);
 
-        if (front.Layout == FrontLayout.Classic)
+        switch (front.Layout)
         {
-            DrawClassicCentre(canvas, suit, rank, color);
-            DrawTwice(canvas, () => DrawClassicIndex(canvas, suit, rank, color));
-        }
-        else
-        {
-            DrawLargeCentre(canvas, suit, rank, color);
-            DrawTwice(canvas, () => DrawLargeIndex(canvas, suit, rank, color));
+            case FrontLayout.Classic:
+                DrawClassicCentre(canvas, suit, rank, color);
+                DrawTwice(canvas, () => DrawClassicIndex(canvas, suit, rank, color));
+                break;
+            case FrontLayout.HighContrast:
+                DrawLargeCentre(canvas, suit, rank, color, 126f);
+                DrawTwice(canvas, () => DrawHighContrastIndex(canvas, suit, rank, color));
+                break;
+            default:
+                DrawLargeCentre(canvas, suit, rank, color, 150f);
+                DrawTwice(canvas, () => DrawLargeIndex(canvas, suit, rank, color));
+                break;
         }
 
         canvas.Restore();
+        if (front.Outline is SKColor outline)
+        {
+            using var stroke = new SKPaint { Color = outline, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6f };
+            canvas.DrawRoundRect(new SKRect(4, 4, CardShape.Width - 4, CardShape.Height - 4), CardShape.Radius - 3, CardShape.Radius - 3,
+                stroke);
+        }
+
         return board.ToPng();
     }
 
@@ -66,6 +78,12 @@ public sealed class CardFaceRenderer(Fonts fonts)
         SuitShapes.Draw(canvas, suit, 228f, 60f, 84f, color);
     }
 
+    private void DrawHighContrastIndex(SKCanvas canvas, Suit suit, int rank, SKColor color)
+    {
+        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SansBold, 104f, 86f, 16f, color, maxWidth: 150f);
+        SuitShapes.Draw(canvas, suit, 232f, 68f, 100f, color);
+    }
+
     private void DrawClassicCentre(SKCanvas canvas, Suit suit, int rank, SKColor color)
     {
         switch (rank)
@@ -86,7 +104,7 @@ public sealed class CardFaceRenderer(Fonts fonts)
         }
     }
 
-    private void DrawLargeCentre(SKCanvas canvas, Suit suit, int rank, SKColor color)
+    private void DrawLargeCentre(SKCanvas canvas, Suit suit, int rank, SKColor color, float pipHeight)
     {
         if (rank >= 11)
         {
@@ -97,7 +115,7 @@ public sealed class CardFaceRenderer(Fonts fonts)
             return;
         }
 
-        SuitShapes.Draw(canvas, suit, 150f, 212f, 150f, color);
+        SuitShapes.Draw(canvas, suit, 150f, 212f, pipHeight, color);
     }
 
     /// <summary>A double-ended framed portrait: the bust, letter and suit on top, the same turned round below.</summary>

@@ -18,6 +18,9 @@ public static class Generator
                     jobs.Add(() => sink.WritePng($"Sprites/Cards/{f.Name}/{s.FileName()}{r}", faces.Render(f, s, r)));
                 }
             }
+
+            var shown = front;
+            jobs.Add(() => sink.WritePng($"Sprites/CardsPreviews/{shown.Name}", FrontPreview.Render(faces, shown)));
         }
 
         foreach (var (name, pattern) in CardBackRenderer.Designs)

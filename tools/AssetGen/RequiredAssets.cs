@@ -26,8 +26,9 @@ public static class RequiredAssets
 
     public static IEnumerable<(string Path, int Width, int Height)> Images()
     {
-        foreach (var front in new[] { "classic", "large_index", "four_color" })
+        foreach (var front in new[] { "classic", "large_index", "four_color", "four_color_classic", "high_contrast", "night" })
         {
+            yield return ($"Sprites/CardsPreviews/{front}", 384, 216);
             foreach (var suit in new[] { "spade", "heart", "club", "diamond" })
             {
                 for (var rank = 1; rank <= 13; rank++)
