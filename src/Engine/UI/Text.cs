@@ -22,12 +22,19 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>
+    /// Turns a text the game sets into the player's language (the game installs it once); a text it does not know
+    /// comes back unchanged. Applied to every value set, so texts built in code and set later are both covered.
+    /// </summary>
+    public static Func<string, string>? Translator { get; set; }
+
     public string Value
     {
         get => _text;
         set
         {
             value ??= "";
+            if (Translator is { } translate && value.Length > 0) value = translate(value);
             if (value == _text) return;
             _text = value;
             _layoutWidth = -1;

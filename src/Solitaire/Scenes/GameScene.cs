@@ -42,7 +42,7 @@ public static class GameScene
 
         kit.BuildSettingsWindow();
         kit.BuildRulesWindow(game.Rules);
-        kit.BuildThemesWindow();
+        kit.BuildThemesWindow(table);
         var statsPanel = kit.BuildStatisticsWindow(stats, game.StatisticsRowsTop);
         game.BuildStatisticsOptions(statsPanel, stats, table);
         kit.BuildExitWindow();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Appearance;
 using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.UI;
@@ -35,6 +36,9 @@ public sealed class GameSceneBuilder
     public CongratulationManager? Congratulations { get; private set; }
     public GameObject? CardLayer { get; private set; }
     public GameObject? BottomBar { get; private set; }
+    /// <summary>The table's full-window background picture, which the themes controller repaints.</summary>
+    public Image? BackgroundImage { get; private set; }
+    public CardShirtManager? Shirts { get; private set; }
     public RectTransform Root => _root;
 
     /// <summary>Wraps a button action with the click sound.</summary>
@@ -50,7 +54,7 @@ public sealed class GameSceneBuilder
     {
         var bg = UiFactory.Stretch(_root, "Background");
         // It swallows clicks, so a scene opened on top of another never lets them through.
-        UiFactory.Image(bg, BACKGROUND_SPRITE, hit: true);
+        BackgroundImage = UiFactory.Image(bg, BACKGROUND_SPRITE, hit: true);
     }
 
     /// <summary>The sound player, with its two sources; it must wake before the session controller reads it.</summary>
@@ -254,15 +258,13 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
     }
 
-    /// <summary>The themes window opens and closes; its lists of backs, fronts and backgrounds are added by the themes work.</summary>
-    public RectTransform BuildThemesWindow()
+    /// <summary>The themes window and its controller; <paramref name="table"/> is found when the scene starts if not given.</summary>
+    public RectTransform BuildThemesWindow(CardLogic? table = null)
     {
-        var (layer, panel) = Window("ThemeLayer", "Themes", new Vector2(1100, 480));
-        Manager._themeLayer = layer;
-        Body(panel, "ThemesText", "Card backs, card fronts and table backgrounds will be chosen here.", new Vector2(0, -150),
-            new Vector2(900, 120));
-        WindowButton(panel, "ThemesCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickThemeLayerCloseBtn);
-        return panel;
+        var themes = ThemesWindowBuilder.Build(_root, BackgroundImage, table, Click(Manager.OnClickThemeLayerCloseBtn));
+        Manager._themeLayer = themes.Layer;
+        Shirts = themes.Shirts;
+        return themes.Panel;
     }
 
     /// <summary>The statistics window; returns its panel so a variant can add rule toggles above the rows.</summary>

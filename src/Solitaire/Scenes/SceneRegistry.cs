@@ -16,6 +16,7 @@ public static class SceneRegistry
         lock (_lock)
         {
             if (_registered) return;
+            GameText.Install();
             Register();
             _registered = true;
         }
@@ -29,10 +30,14 @@ public static class SceneRegistry
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
     }
 
-    /// <summary>Every scene draws sliced panels, so the borders are declared before any of its sprites load.</summary>
+    /// <summary>
+    /// Every scene draws sliced panels, so the borders are declared before any of its sprites load; the toast and
+    /// spinner are made with the first scene and live above all later ones.
+    /// </summary>
     private static void Add(string name, Action<Scene> build) => SceneManager.Register(name, scene =>
     {
         UiSprites.RegisterBorders();
         build(scene);
+        OverlayBuilder.EnsureBuilt(scene.Root.Transform);
     });
 }

@@ -35,6 +35,8 @@ public sealed class CardTests : KlondikeTableTest
     {
         PlayerPrefs.SetString(CardShirtManager.CARD_BACK_KEY, "default_red");
         PlayerPrefs.SetString(CardShirtManager.CARD_FRONT_KEY, "large_index");
+        // The themes controller reads the stored choices when the scene starts; this one reads them again.
+        CardShirtManager.Instance!.GetSettings();
         Card card = Logic.CardsArray[0];
         card.InitWithNumber(24);
 
@@ -54,12 +56,14 @@ public sealed class CardTests : KlondikeTableTest
         Assert.Equal("Sprites/Cards/classic/heart12", card.GetTexture());
 
         PlayerPrefs.SetString(CardShirtManager.CARD_FRONT_KEY, "large_index");
+        CardShirtManager.Instance!.GetSettings();
         Assert.Equal("Sprites/Cards/large_index/heart12", card.GetTexture());
         card.InitWithNumber(38);
         card.CardStatus = 1;
         Assert.Equal("Sprites/Cards/large_index/club13", card.GetTexture());
 
         PlayerPrefs.SetString(CardShirtManager.CARD_BACK_KEY, "default_red");
+        CardShirtManager.Instance!.GetSettings();
         card.CardStatus = 0;
         Assert.Equal("Sprites/Cards/Backs/default_red", card.GetTexture());
     }
