@@ -18,6 +18,8 @@ internal sealed class TextureStreamer : IDisposable
     }
 
     private const int FULL_SCREEN_SIZE = 1024;
+    // Uploading costs the main thread; a window full of new thumbnails is spread over a few frames instead of one long one.
+    private const double UPLOAD_BUDGET_MS = 1.5;
 
     private readonly ConcurrentQueue<(Texture Texture, RlImage Image, bool Ok)> _decoded = new();
     private int _inFlight;
@@ -47,11 +49,17 @@ internal sealed class TextureStreamer : IDisposable
         }, (this, texture), preferLocal: false);
     }
 
-    /// <summary>Uploads decoded images and adds the textures that became drawable to <paramref name="loaded"/>; returns how many arrived.</summary>
+    /// <summary>
+    /// Uploads decoded images, as many as fit in a small time budget (at least one); the rest wait for the next
+    /// frame, which the arrivals of this one ask for. Adds the textures that became drawable to
+    /// <paramref name="loaded"/>; returns how many arrived.
+    /// </summary>
     public int UploadReady(List<Texture> loaded)
     {
         int arrived = 0;
-        while (_decoded.TryDequeue(out var item))
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while ((_disposed || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < UPLOAD_BUDGET_MS) &&
+               _decoded.TryDequeue(out var item))
         {
             Interlocked.Decrement(ref _inFlight);
             var (texture, image, ok) = item;

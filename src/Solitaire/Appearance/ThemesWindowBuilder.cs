@@ -33,13 +33,13 @@ public static class ThemesWindowBuilder
         var (layer, panelObject) = UiFactory.Window(root, LAYER_NAME, "Themes", new Vector2(1580, 1000));
         var panel = panelObject.Transform;
 
-        Caption(panel, "CardBacksCaption", "Card backs", -122);
-        var flags = FlagsToggle(panel, new Vector2(ROW_WIDTH / 2 - 110, -122));
-        var backs = Row(panel, "CardBacks", -176, 196, BACKS_PER_PAGE);
-        Caption(panel, "CardFrontsCaption", "Card fronts", -392);
-        var fronts = Row(panel, "CardFronts", -440, 170, WIDE_ITEMS_PER_PAGE);
-        Caption(panel, "BackgroundsCaption", "Table backgrounds", -626);
-        var backgrounds = Row(panel, "Backgrounds", -674, 170, WIDE_ITEMS_PER_PAGE);
+        Caption(panel, "CardBacksCaption", "Card backs", -132);
+        var flags = FlagsToggle(panel, new Vector2(ROW_WIDTH / 2 - 110, -126));
+        var backs = Row(panel, "CardBacks", -164, 196, BACKS_PER_PAGE);
+        Caption(panel, "CardFrontsCaption", "Card fronts", -394);
+        var fronts = Row(panel, "CardFronts", -424, 170, WIDE_ITEMS_PER_PAGE);
+        Caption(panel, "BackgroundsCaption", "Table backgrounds", -630);
+        var backgrounds = Row(panel, "Backgrounds", -660, 170, WIDE_ITEMS_PER_PAGE);
         UiFactory.TextButton(panel, "ThemesCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(280, 84),
             ButtonStyle.Green, close);
 
@@ -151,7 +151,7 @@ public static class ThemesWindowBuilder
     /// <summary>The switch between ordinary and flag backs: a plate that turns gold while flags are listed.</summary>
     private static Toggle FlagsToggle(RectTransform panel, Vector2 at)
     {
-        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(220, 56));
+        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(220, 50));
         var on = UiFactory.Image(go, UiSprites.BUTTON_GREEN, sliced: true, hit: true);
         var off = UiFactory.Stretch(go.Transform, "Background");
         UiFactory.Image(off, UiSprites.BUTTON_GREY, sliced: true);

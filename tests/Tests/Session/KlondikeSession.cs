@@ -14,9 +14,9 @@ internal sealed class KlondikeSession : IDisposable
 
     /// <summary>Loads the scene; unless asked, the tutorial counts as seen so no window opens by itself.</summary>
     public static KlondikeSession Start(bool tutorialSeen = true, Action<PreferenceStore>? prepare = null,
-        string scene = KlondikeGameScene.NAME, string? dataDir = null, int seed = 1)
+        string scene = KlondikeGameScene.NAME, string? dataDir = null, int seed = 1, string language = "en")
     {
-        var host = new HeadlessHost(dataDir: dataDir, seed: seed);
+        var host = new HeadlessHost(dataDir: dataDir, seed: seed, language: language);
         SceneRegistry.RegisterAll();
         if (tutorialSeen) host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         prepare?.Invoke(host.Store!);

@@ -60,6 +60,8 @@ public abstract partial class GameManager
     {
         _adsLayer?.SetActive(false);
         Log.Info($"Rewarded video for {_currentAdsType} is not available in this build.");
+        // Without an ad manager no video can load: say so, and grant nothing.
+        OnRewardActionState(RewardVideoStatus.Failed, _currentAdsType);
     }
 
     public void OnRewardActionState(RewardVideoStatus status, RewardAdsType type)

@@ -1,0 +1,104 @@
+using Engine;
+using Platform.Localization;
+using Solitaire.Scenes;
+using Solitaire.UI;
+using Tests.Session;
+
+namespace Tests.Ui;
+
+public sealed class LocalizationTests
+{
+    private static StringTable Table() => GameText.Service.Table(GameText.TABLE) ?? throw new InvalidOperationException("no table");
+
+    [Fact]
+    public void Every_entry_of_the_string_table_has_an_English_and_a_Russian_text()
+    {
+        SceneRegistry.RegisterAll();
+        using var host = new HeadlessHost(withStore: false);
+        var table = Table();
+        Assert.True(table.Count > 50);
+        foreach (var key in table.Keys)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(table.Exact(key, "en")), key);
+            Assert.False(string.IsNullOrWhiteSpace(table.Exact(key, "ru")), key);
+        }
+    }
+
+    [Theory]
+    [InlineData("ThemesButton", "Темы")]
+    [InlineData("CardBacksCaption", "Рубашки карт")]
+    [InlineData("ExitText", "Выйти из игры?")]
+    [InlineData("GameTitle", "Косынка")]
+    public void In_Russian_the_game_scene_shows_the_table_s_texts(string objectName, string russian)
+    {
+        using var s = KlondikeSession.Start(language: "ru");
+        var obj = s.Host.FindObject(objectName)!;
+        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(true)!;
+        Assert.Equal(russian, text.Value);
+    }
+
+    [Theory]
+    [InlineData(KlondikeGameScene.NAME)]
+    [InlineData(MenuScene.NAME)]
+    public void In_Russian_no_text_with_an_entry_is_left_in_English_and_every_translated_text_fits_its_box(string scene)
+    {
+        using var s = KlondikeSession.Start(language: "ru", scene: scene);
+        var table = Table();
+        int translatedTexts = 0;
+        foreach (var text in s.Host.FindAll<Text>())
+        {
+            if (text.Value.Length == 0) continue;
+            Assert.True(table.KeyOfSource(text.Value) == null, $"'{text.Name}' still reads \"{text.Value}\"");
+            bool translated = table.Keys.Any(k => table.Exact(k, "ru") == text.Value);
+            if (!translated) continue;
+            translatedTexts++;
+            var box = text.Transform.Size;
+            float height = text.LineCount * text.EffectiveFontSize * 1.2f;
+            Assert.True(height <= box.Y + 1, $"'{text.Name}' \"{text.Value}\" is {height:0} high in a box {box.Y:0} high");
+            if (!text.Wrap) Assert.True(text.PreferredWidth <= box.X + 1, $"'{text.Name}' \"{text.Value}\" is {text.PreferredWidth:0} wide in {box.X:0}");
+        }
+        Assert.True(translatedTexts >= 5, $"only {translatedTexts} texts were translated");
+    }
+
+    [Fact]
+    public void A_translated_toast_whose_table_is_not_read_yet_shows_when_the_lookup_completes()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "solitaire-strings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, LocalizationService.FOLDER));
+        File.WriteAllText(Path.Combine(root, LocalizationService.FOLDER, "MyLocaleTable.json"),
+            """{ "entries": { "hello": { "en": "Hello", "ru": "Привет" } } }""");
+        try
+        {
+            Log.EchoToStderr = false;
+            using var host = new HeadlessHost(withStore: false, language: "ru", assetsRoot: root);
+            SceneManager.Register("LocalizationTests.toast", scene => OverlayBuilder.EnsureBuilt(scene.Root.Transform));
+            host.LoadScene("LocalizationTests.toast");
+            var toast = MessageController.Instance!;
+
+            toast.ShowMessageTranslated("hello");
+            Assert.False(toast.IsShowing);
+            for (int i = 0; i < 200 && !toast.IsShowing; i++)
+            {
+                Thread.Sleep(5);
+                host.RunFrames(1);
+            }
+
+            Assert.True(toast.IsShowing);
+            Assert.Equal("Привет", toast.PanelText!.Value);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "entries": [] }""")]
+    [InlineData("""not json""")]
+    [InlineData("""{ "entries": { "a": { "en": 5 } } }""")]
+    public void A_damaged_table_is_refused_with_its_reason(string json)
+    {
+        var e = Assert.Throws<FormatException>(() => StringTable.Parse("Broken", json));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+}
