@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Raylib;
+using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.UI;

@@ -1,5 +1,6 @@
 using Engine;
 using Platform.Localization;
+using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.UI;
 using Tests.Session;

@@ -55,7 +55,7 @@ public abstract partial class GameManager
         _cardLayer?.SetActive(true);
     });
 
-    /// <summary>The offer's watch button; the rewarded video itself comes with the ad manager.</summary>
+    /// <summary>The offer's watch button. Without an ad manager no video can load, so it says so and grants nothing.</summary>
     public void OnWatchAdsBtnClick()
     {
         _adsLayer?.SetActive(false);
