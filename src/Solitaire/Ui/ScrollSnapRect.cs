@@ -147,6 +147,7 @@ public sealed class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler,
             position = _lerpTo;
             _lerp = false;
         }
+        else Runtime.Current?.RequestFrame();
         Content.AnchoredPosition = position;
     }
 

@@ -23,5 +23,7 @@ public sealed class SpinnerGraphic : Behaviour
         // Whole steps: the dots keep their places and only the bright one moves on.
         int step = (int)_turn % DOTS;
         Transform.LocalRotation = -step * 360f / DOTS;
+        // Between two steps the picture stands still, so a window that draws on demand must be asked for the next.
+        Runtime.Current?.RequestFrame(1 / STEPS_PER_SECOND);
     }
 }

@@ -47,6 +47,24 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void Work_queued_by_another_thread_wakes_a_window_that_sleeps_until_something_changes()
+    {
+        _host.RunFrames(3);
+        Assert.True(double.IsPositiveInfinity(_host.Runtime.NextFrameDelay));
+        int wakes = 0;
+        _host.Runtime.WakeHost = () => Interlocked.Increment(ref wakes);
+
+        var worker = new Thread(() => MainThreadDispatcher.RunOnMainThread(Record("A")));
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(1, wakes);
+        Assert.Equal(0, _host.Runtime.NextFrameDelay);
+        _host.RunFrames(1);
+        Assert.Single(_ran);
+    }
+
+    [Fact]
     public void An_action_queued_on_the_main_thread_never_runs_inside_the_call()
     {
         MainThreadDispatcher.RunOnMainThread(Record("A"));

@@ -97,6 +97,22 @@ public sealed class MessageAndSpinnerTests : EngineTest
     }
 
     [Fact]
+    public void A_shown_spinner_keeps_asking_for_frames_and_a_hidden_one_lets_the_window_sleep()
+    {
+        BuildToast();
+        Host.RunFrames(3);
+        Assert.True(double.IsPositiveInfinity(Host.Runtime.NextFrameDelay));
+
+        SpinnerController.Instance!.ShowSpinner();
+        Host.RunFrames(3);
+        Assert.True(Host.Runtime.NextFrameDelay <= 1 / SpinnerGraphic.STEPS_PER_SECOND + 1e-6);
+
+        SpinnerController.Instance!.HideSpinner();
+        Host.Advance(0.2);
+        Assert.True(double.IsPositiveInfinity(Host.Runtime.NextFrameDelay));
+    }
+
+    [Fact]
     public void A_spinner_without_its_canvas_group_warns_and_changes_nothing()
     {
         Load(scene => new GameObject("Spinner", scene.Root.Transform).AddComponent<SpinnerController>());
