@@ -28,6 +28,8 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
 
     private Vector3 _lastMousePosition;
     private Vector3 _newPosition;
+    // The card's offset from the pointer where it was pressed: the card follows the pointer at that offset.
+    private Vector2 _grabOffset;
     private Coroutine? _coroutine;
     private bool _isDragging;
     private Deck? _deck;
@@ -68,6 +70,8 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         if (IsDragRefused) return;
         _isDragging = true;
+        // Measured from the press, not from the first drag step: the movement up to the drag threshold is kept.
+        _grabOffset = Transform.Position2D - e.ScreenToWorld(e.PressPosition);
         CalculateCardSiblingIndex();
         _deck?.SetCardsToTop(this);
         var sparkle = CardLogicComponent?.ParticleStars;
@@ -86,19 +90,18 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         sparkle.Play();
     }
 
+    /// <summary>The card, with the cards on it, stays under the pointer at the offset it was pressed at.</summary>
     public virtual void OnDrag(PointerEventData e)
     {
-        if (IsDragRefused) return;
+        if (IsDragRefused || !_isDragging) return;
         var world = e.WorldPosition;
         _newPosition = new Vector3(world, 0);
-        if (_lastMousePosition.LengthSquared() >= 1e-10f)
-        {
-            var moved = Transform.Position + (_newPosition - _lastMousePosition);
-            SetPosition(moved);
-            var sparkle = CardLogicComponent?.ParticleStars;
-            if (sparkle != null) sparkle.Transform.Position = new Vector3(moved.X, moved.Y - SPARKLE_OFFSET_Y, moved.Z);
-            _deck?.SetPositionFromCard(this, moved.X, moved.Y);
-        }
+        var moved = new Vector3(world + _grabOffset, Transform.Position.Z);
+        SetPosition(moved);
+        var sparkle = CardLogicComponent?.ParticleStars;
+        if (sparkle != null) sparkle.Transform.Position = new Vector3(moved.X, moved.Y - SPARKLE_OFFSET_Y, moved.Z);
+        _deck?.SetPositionFromCard(this, moved.X, moved.Y);
+        CardLogicComponent?.ShowDropTarget(this);
         _lastMousePosition = _newPosition;
     }
 
@@ -113,6 +116,7 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
             _coroutine = null;
         }
         CardLogicComponent?.ParticleStars?.Stop();
+        CardLogicComponent?.ShowDropTarget(null);
         CardLogicComponent?.OnDragEnd(this);
         _deck?.UpdateCardsPosition(false);
         _isDragging = false;

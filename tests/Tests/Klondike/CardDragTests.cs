@@ -22,17 +22,68 @@ public sealed class CardDragTests : KlondikeTableTest
     private Card Six => CardOf(N(0, 6));
 
     [Fact]
-    public void The_first_drag_step_moves_nothing_and_the_next_moves_the_card_by_the_pointer_delta()
+    public void The_card_follows_the_pointer_at_its_press_offset_from_the_first_movement()
     {
         Vector2 rest = PositionOf(Six);
+        Vector2 grab = rest + new Vector2(20, -30);
 
-        Host.Press(rest);
-        Host.MoveTo(rest + new Vector2(0, 12));
-        Assert.Equal(rest, PositionOf(Six));
+        Host.Press(grab);
+        // The movement up to the drag threshold is not lost.
+        Host.MoveTo(grab + new Vector2(0, 12));
+        Assert.Equal(rest + new Vector2(0, 12), PositionOf(Six));
 
-        Host.MoveTo(rest + new Vector2(30, -28));
-        Assert.Equal(rest + new Vector2(30, -40), PositionOf(Six));
+        Host.MoveTo(grab + new Vector2(30, -28));
+        Assert.Equal(rest + new Vector2(30, -28), PositionOf(Six));
         Host.Release();
+    }
+
+    [Fact]
+    public void A_quick_drag_of_eight_steps_keeps_the_offset_and_lands_where_it_is_let_go()
+    {
+        var king = CardOf(N(0, 13));
+        Arrange(Tableau(5), 0, N(0, 13));
+        Vector2 grab = PositionOf(king) + new Vector2(-25, 60);
+        Vector2 offset = PositionOf(king) - grab;
+
+        Host.Press(grab);
+        Vector2 pointer = grab;
+        for (int i = 0; i < 8; i++)
+        {
+            pointer += new Vector2(-30, 0);
+            Host.MoveTo(pointer);
+        }
+        Assert.Equal(pointer + offset, PositionOf(king));
+
+        // Eight steps of 30 px carry the king over the empty column 4, one pitch (180) to the left, less 60.
+        Host.Release(pointer);
+        Assert.Same(Tableau(4), king.Deck);
+    }
+
+    [Fact]
+    public void The_pile_a_held_run_would_land_on_glows_and_the_glow_goes_out_at_the_drop()
+    {
+        var jack = CardOf(N(3, 11));
+        Arrange(Tableau(5), 0, N(3, 11));
+        Vector2 grab = PositionOf(jack);
+        // Over column 3's queen of diamonds: the same colour, so not taken; over column 0's run: not taken either.
+        Host.Press(grab);
+        Host.MoveTo(grab + new Vector2(0, 12));
+        Assert.False(Host.FindObject("DropTargetGlow") is { ActiveInHierarchy: true });
+
+        Vector2 overSix = PositionOf(Six) - new Vector2(0, 20);
+        Host.MoveTo(overSix);
+        Assert.False(Host.FindObject("DropTargetGlow") is { ActiveInHierarchy: true });
+
+        Arrange(Tableau(6), 0, N(0, 12));
+        Host.MoveTo(PositionOf(CardOf(N(0, 12))) - new Vector2(0, 30));
+        var glow = Host.FindObject("DropTargetGlow");
+        Assert.True(glow is { ActiveInHierarchy: true });
+        Assert.Same(Tableau(6).Transform, glow!.Transform.Parent);
+        Assert.Equal(PositionOf(CardOf(N(0, 12))), glow.Transform.Position2D);
+
+        Host.Release();
+        Assert.False(glow.ActiveInHierarchy);
+        Assert.Same(Tableau(6), jack.Deck);
     }
 
     [Fact]

@@ -86,14 +86,14 @@ public abstract class KlondikeTableTest : IDisposable
 
     /// <summary>
     /// Drags a card with the real pointer: presses at the card's position plus <paramref name="grab"/>, moves
-    /// 12 px (the drag begins and the first step only records the pointer), then carries it in two steps so
-    /// that the card's centre ends at <paramref name="cardTarget"/>, and releases.
+    /// 12 px (past the drag threshold), then carries it in two steps so that the card's centre, which keeps its
+    /// offset to the pointer, ends at <paramref name="cardTarget"/>, and releases.
     /// </summary>
     protected void DragCard(Card card, Vector2 grab, Vector2 cardTarget)
     {
         var press = PositionOf(card) + grab;
         var start = press + new Vector2(0, 12);
-        var end = cardTarget + grab + new Vector2(0, 12);
+        var end = cardTarget + grab;
         Host.Press(press);
         Host.MoveTo(start);
         Host.MoveTo(Vector2.Lerp(start, end, 0.5f));
