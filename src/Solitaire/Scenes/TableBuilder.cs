@@ -85,6 +85,10 @@ public static class TableBuilder
         effect.Sprite = Resources.LoadSprite(SPARKLE_SPRITE);
         logic.ParticleStars = effect;
 
+        var fitter = table.AddComponent<TableFitter>();
+        fitter.Layout = layout;
+        fitter.Table = logic;
+
         table.SetActive(true);
         return logic;
     }

@@ -124,6 +124,17 @@ public abstract class CardLogic : Behaviour, ITablePosition
         _deckHeight = Corners[2].Y - Corners[0].Y;
     }
 
+    /// <summary>
+    /// The table was scaled to a new window size: the card is measured again (spacings are in world units)
+    /// and every pile laid out anew; the hint lists follow, since they hold world positions.
+    /// </summary>
+    public void OnTableRescaled()
+    {
+        InitializeSpacesDictionary();
+        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.UpdateCardsPosition(false);
+        if (IsGameStarted) HintManagerComponent?.UpdateAvailableForDragCards(false);
+    }
+
     public float GetSpaceFromDictionary(DeckSpacesTypes key) =>
         SpacesDict != null && SpacesDict.TryGetValue(key, out var space) ? space : 0f;
 

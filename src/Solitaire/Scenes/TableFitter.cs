@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Table;
+
+namespace Solitaire.Scenes;
+
+/// <summary>
+/// Scales the table so its cards are as large as the space between the bars allows: the piles span that
+/// space's width or its height, whichever binds first, and the table hangs from the top bar. The table area
+/// (where long columns are squeezed) reaches down to the bottom bar. On the reference 1920 × 1080 canvas
+/// the table stays at its designed size and place.
+/// Hooks: Start fits once the layer has its size; LateUpdate fits again when the layer's size changed.
+/// </summary>
+public sealed class TableFitter : Behaviour
+{
+    /// <summary>Room left and right of the outer piles, in table units.</summary>
+    public const float SIDE_MARGIN = 40f;
+
+    internal TableLayout? Layout;
+    internal CardLogic? Table;
+    internal float TopBar = GameSceneBuilder.TOP_BAR_HEIGHT;
+    internal float BottomBar = GameSceneBuilder.BOTTOM_BAR_HEIGHT;
+
+    private Vector2 _fittedFor = new(float.NaN, float.NaN);
+
+    /// <summary>The table's scale after the last fit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    protected override void Start() => Fit();
+
+    protected override void LateUpdate()
+    {
+        if (Transform.Parent is { } layer && layer.Rect.Size != _fittedFor) Fit();
+    }
+
+    /// <summary>Fits the table to its layer now; the piles are laid out again when the scale changed.</summary>
+    public void Fit()
+    {
+        var layout = Layout;
+        if (layout == null || Transform.Parent is not { } layer) return;
+        var size = layer.Rect.Size;
+        _fittedFor = size;
+        float areaBottom = BottomBar, areaTop = size.Y - TopBar;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var slot in layout.Slots)
+        {
+            left = MathF.Min(left, MathF.Min(layout.ColumnX(slot.Column), layout.ColumnX(slot.LeftColumn ?? slot.Column)));
+            right = MathF.Max(right, MathF.Max(layout.ColumnX(slot.Column), layout.ColumnX(slot.LeftColumn ?? slot.Column)));
+        }
+        float contentWidth = right - left + layout.CardSize.X + 2 * SIDE_MARGIN;
+        float contentHeight = layout.AreaTop - layout.AreaBottom;
+        float k = MathF.Max(0.05f, MathF.Min(size.X / contentWidth, (areaTop - areaBottom) / contentHeight));
+        float centreX = (left + right) / 2f;
+        var anchored = new Vector2(-(centreX - layout.Width / 2f) * k, areaTop - size.Y / 2f - (layout.AreaTop - layout.Height / 2f) * k);
+        bool changed = k != Scale || anchored != Transform.AnchoredPosition;
+        Scale = k;
+        Transform.LocalScale = new Vector2(k, k);
+        Transform.AnchoredPosition = anchored;
+        if (Table?.TableArea is { } area)
+        {
+            // The bottom bar's edge, in table units: long columns may reach it wherever the table hangs.
+            float bottom = (areaBottom - size.Y / 2f - anchored.Y) / k + layout.Height / 2f;
+            area.AnchoredPosition = new Vector2(0, bottom);
+            area.SizeDelta = new Vector2(layout.Width, layout.AreaTop - bottom);
+        }
+        if (changed) Table?.OnTableRescaled();
+    }
+}
