@@ -9,6 +9,8 @@ namespace Solitaire.Desktop;
 public static class Program
 {
     public const string FALLBACK_SCENE = "Gallery";
+    public const int MIN_WINDOW_WIDTH = 640;
+    public const int MIN_WINDOW_HEIGHT = 480;
 
 #if DEBUG
     private const bool DEVELOPMENT_BUILD = true;
@@ -63,7 +65,12 @@ public static class Program
         SceneRegistry.RegisterAll();
         if (cl.Deal is int deal) Table.DealRequest.Ask(deal);
         var host = new RaylibWindowHost(window);
-        return host.Run(options, _ => SceneManager.LoadScene(StartScene(cl.Scene)));
+        return host.Run(options, _ =>
+        {
+            // Below this the table's cards and the bars' buttons no longer read; the window stops shrinking there.
+            Raylib_cs.Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
+            SceneManager.LoadScene(StartScene(cl.Scene));
+        });
     }
 
     /// <summary>The scene to open: the one asked for, or the gallery when that one does not exist.</summary>
