@@ -136,6 +136,7 @@ public sealed class Runtime : IDisposable
         {
             Log.OpenFile(Path.Combine(options.DataDir, options.AppName + ".log"));
             Store = options.PendingStore is { } pending ? Await(pending) : PreferenceStore.OpenOrInMemory(options.DataDir);
+            Store.LogDispatcher = Post;
         }
         SetScreen(options.ScreenSize, options.Dpi, null);
     }
@@ -564,6 +565,8 @@ public sealed class Runtime : IDisposable
             _update.Clear();
             _lateUpdate.Clear();
             _fixedUpdate.Clear();
+            // No more frames will run the queue: the store's last lines are logged as they come.
+            if (Store != null) Store.LogDispatcher = null;
             Store?.Dispose();
         }
         finally

@@ -88,6 +88,12 @@ public sealed class PreferenceStore : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// Runs the log lines of the writer thread where they belong (the runtime passes its main-thread queue);
+    /// without one they are logged from the writer thread.
+    /// </summary>
+    public Action<Action>? LogDispatcher { get; set; }
+
     /// <summary>True when nothing reaches a file: the store could not be opened.</summary>
     public bool IsInMemory => _connection == null;
 
@@ -105,6 +111,7 @@ public sealed class PreferenceStore : IDisposable
         string path = Path.Combine(folder, FileName);
         try
         {
+            if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder, not a store file");
             return Open(folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException or ArgumentException or NotSupportedException)
@@ -139,7 +146,11 @@ public sealed class PreferenceStore : IDisposable
                 _ => sqlite.Message.TrimEnd('.'),
             };
         }
-        return inner.Message.TrimEnd('.');
+        string message = inner.Message;
+        // "Cannot open the preference store '...': why" says where; the player's message needs only why.
+        int why = message.IndexOf("': ", StringComparison.Ordinal);
+        if (message.StartsWith("Cannot ", StringComparison.Ordinal) && why > 0) message = message[(why + 3)..];
+        return message.TrimEnd('.');
     }
 
     /// <summary>Whatever rows a store the program cannot write still lets it read; none when it cannot be read either.</summary>
@@ -433,10 +444,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Tests: when set, every write to the file first asks it, and throws what it returns (a full disk, say).</summary>
+    internal Func<string, Exception?>? WriteFault { get; set; }
+
     // Under _lock. Null deletes the row.
     private void WriteRow(string key, object? value)
     {
         if (_connection == null) return;
+        if (WriteFault?.Invoke(key) is { } fault) throw fault;
         if (value == null)
         {
             _deleteKey!.Value = key;
@@ -532,6 +547,12 @@ public sealed class PreferenceStore : IDisposable
                 }
 
                 Run(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)");
+                // SQLite opens a file it may not write read-only without a word; every later write would fail.
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                {
+                    throw new IOException($"Cannot open the preference store '{path}': the store is read-only");
+                }
+
                 cache = ReadAll(connection, path);
             }
             catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)

@@ -110,7 +110,7 @@ internal sealed class StoreWriteQueue
             catch (Exception e)
             {
                 // A fault in the write itself, not in the disk: trying it again would fail the same way.
-                Log.Error($"A write to the preference store failed and is dropped: {e}");
+                Say(LogLevel.Error, $"A write to the preference store failed and is dropped: {e}");
             }
 
             lock (_lock)
@@ -126,7 +126,7 @@ internal sealed class StoreWriteQueue
                 else if (_problem != null)
                 {
                     _problem = null;
-                    Log.Info($"The preference store '{_store.FilePath}' can be written again; progress is being saved.");
+                    Say(LogLevel.Info, $"The preference store '{_store.FilePath}' can be written again; progress is being saved.");
                 }
                 Monitor.PulseAll(_lock);
             }
@@ -138,6 +138,14 @@ internal sealed class StoreWriteQueue
         string reason = PreferenceStore.Reason(failure);
         if (_problem != null) return;
         _problem = reason;
-        Log.Warning($"Cannot write the preference store '{_store.FilePath}': {reason}. Progress is kept in memory and written when the next change comes.");
+        Say(LogLevel.Warning, $"Cannot write the preference store '{_store.FilePath}': {reason}. Progress is kept in memory and written when the next change comes.");
+    }
+
+    // From the writer thread, through the store's dispatcher when it has one, so the lines land in the log of
+    // the program that owns the store.
+    private void Say(LogLevel level, string message)
+    {
+        if (_store.LogDispatcher is { } dispatch) dispatch(() => Log.Write(level, message));
+        else Log.Write(level, message);
     }
 }

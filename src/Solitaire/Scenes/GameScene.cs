@@ -1,5 +1,6 @@
 using Engine;
 using Solitaire.Hints;
+using Solitaire.UI;
 
 namespace Solitaire.Scenes;
 
@@ -52,6 +53,7 @@ public static class GameScene
         game.BuildNewGameOptions(newGamePanel, table);
         kit.BuildWinWindow(game.Congratulations);
         kit.BuildAdsWindow();
+        StoreProblemNotice.Build(kit.Root);
 
         manager._cardLogic = table;
         manager._undoPerformComponent = undo;

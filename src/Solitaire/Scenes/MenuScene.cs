@@ -45,5 +45,6 @@ public static class MenuScene
             new Vector2(900, 40));
         tip.GameObject.SetActive(false);
         menu.GameObject.AddComponent<ShowNewGameDialog>().objectToHide = tip.GameObject;
+        StoreProblemNotice.Build(root);
     }
 }

@@ -161,6 +161,8 @@ public abstract class UndoPerformer : Behaviour
 
     private void AfterRebuild(CardLogic logic)
     {
+        // The mark follows the rebuilt stock, as after a move.
+        logic.SetPackDeckBg();
         _hintComponent?.UpdateAvailableForDragCards(false);
         _gameMgrComponent?.CardMove();
         ActivateUndoButton();
@@ -593,6 +595,7 @@ public abstract class UndoPerformer : Behaviour
         logic.DealNumber = logic.IsDealOf(deal, saved.CardsNums) ? deal : 0;
         _storedDeal = logic.DealNumber;
         UndoProcess();
+        logic.SetPackDeckBg();
         saved.States.RemoveAll(static s => s.IsTemp);
         _hintComponent?.UpdateAvailableForDragCards(false);
         ActivateUndoButton();

@@ -124,4 +124,27 @@ public sealed class KlondikeStockTests : KlondikeTableTest
 
         Assert.Equal(mark, StockMark);
     }
+
+    [Fact]
+    public void The_stock_mark_follows_the_stock_after_an_undo()
+    {
+        Undo._cardLogicComponent = Logic;
+        // Every card on the table: the stock empty, three cards on the waste, the rest in the columns.
+        ClearTable();
+        Arrange(Waste, 0, Three);
+        var rest = Enumerable.Range(0, 52).Except(Three).ToArray();
+        for (int i = 0; i < 7; i++) Arrange(Tableau(i), 6, rest.Skip(i * 7).Take(7).ToArray());
+        Logic.SetPackDeckBg();
+        Logic.WriteUndoState(false);
+        // A move that empties the waste too: nothing is left to turn.
+        Arrange(Tableau(0), 0, Three);
+        Logic.SetPackDeckBg();
+        Assert.Equal("pack_deck_none", StockMark);
+
+        Undo.Undo(false);
+
+        Assert.Equal(3, Waste.CardsCount);
+        Assert.False(Stock.HasCards);
+        Assert.Equal("pack_deck_rotate", StockMark);
+    }
 }

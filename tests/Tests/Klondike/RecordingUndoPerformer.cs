@@ -4,7 +4,7 @@ using Solitaire.Undo;
 
 namespace Tests.Klondike;
 
-/// <summary>Counts the ordinary snapshots the table asks for (the saves after each move add temporary ones).</summary>
+/// <summary>Counts the ordinary snapshots the table asks for (focus loss and pause add temporary ones).</summary>
 public sealed class RecordingUndoPerformer : KlondikeUndoPerformer
 {
     public int StatesAdded { get; private set; }

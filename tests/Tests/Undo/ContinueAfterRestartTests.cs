@@ -137,6 +137,23 @@ public sealed class ContinueAfterRestartTests : IDisposable
     }
 
     [Fact]
+    public void After_a_continue_the_stock_mark_shows_the_waste_can_be_turned_back()
+    {
+        using (var s = Start())
+        {
+            while (s.Table.PackDeck!.HasCards) s.Table.OnClickPack();
+            Assert.True(s.Table.WasteDeck!.HasCards);
+            s.Host.SendFocus(false);
+        }
+
+        using var again = Start();
+        AnswerYes(again);
+
+        Assert.False(again.Table.PackDeck!.HasCards);
+        Assert.Equal("pack_deck_rotate", again.Table.PackDeck.GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
     public void A_won_game_is_not_offered_again_after_a_restart()
     {
         using (var s = Start())

@@ -1,0 +1,56 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine;
+
+namespace Solitaire.UI;
+
+/// <summary>
+/// A strip at the top of the menu and of every game that says, once per run, that progress is not reaching
+/// the disk ("Progress cannot be saved: " + the store's reason): the store could not be opened, or a write
+/// failed during play. The game goes on either way; the player closes the strip with its button.
+/// </summary>
+public sealed class StoreProblemNotice : Behaviour
+{
+    public const string PREFIX = "Progress cannot be saved: ";
+    public const string OBJECT_NAME = "StoreProblem";
+
+    // Per running program (tests run several at once): once closed, the strip stays closed.
+    private static readonly ConditionalWeakTable<Runtime, object> _closed = new();
+
+    internal GameObject? _panel;
+    internal Text? _text;
+
+    /// <summary>Builds the strip, hidden, as the last child of <paramref name="root"/> so it lies over everything.</summary>
+    public static StoreProblemNotice Build(RectTransform root)
+    {
+        var panel = UiFactory.Node(root, OBJECT_NAME, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1240, 96), new Vector2(0.5f, 1));
+        UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true, hit: true);
+        var text = UiFactory.LabelAt(panel.Transform, "StoreProblemText", "", 28, Palette.Gold, new Vector2(0, 0.5f), new Vector2(36, 0),
+            new Vector2(1000, 72), TextAnchor.MiddleLeft);
+        text.Transform.Pivot = new Vector2(0, 0.5f);
+        var notice = new GameObject("StoreProblemNotice", root).AddComponent<StoreProblemNotice>();
+        UiFactory.TextButton(panel.Transform, "StoreProblemClose", "OK", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 64),
+            ButtonStyle.Blue, notice.Close);
+        panel.SetActive(false);
+        notice._panel = panel;
+        notice._text = text;
+        return notice;
+    }
+
+    protected override void Update()
+    {
+        if (_panel == null || _text == null || _panel.ActiveSelf) return;
+        var runtime = Runtime.Current;
+        if (runtime == null || _closed.TryGetValue(runtime, out _)) return;
+        string? problem = runtime.Store?.Problem;
+        if (problem == null) return;
+        _text.Value = PREFIX + problem;
+        _panel.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (Runtime.Current is { } runtime) _closed.AddOrUpdate(runtime, this);
+        _panel?.SetActive(false);
+    }
+}
