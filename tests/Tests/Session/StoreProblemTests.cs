@@ -49,8 +49,8 @@ public sealed class StoreProblemTests : IDisposable
 
         failing = false;
         s.ClickStock();
-        store.Flush();
         s.Advance(1);
+        store.Flush();
         Assert.False(s.IsOpen(StoreProblemNotice.OBJECT_NAME));
         Assert.Null(store.Problem);
 
