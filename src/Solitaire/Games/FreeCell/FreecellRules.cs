@@ -1,0 +1,125 @@
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.FreeCell;
+
+// FreeCell: 4 foundations, 8 columns, 1, 2 or 4 free cells; every card face up.
+// Pile numbers (the table's pile order, also the saved game's):
+//  [F0 0][F1 1][F2 2][F3 3]        [X0 12][X1 13][X2 14][X3 15]   (only the active free cells count)
+//  [C0 4][C1 5][C2 6][C3 7][C4 8][C5 9][C6 10][C7 11]
+//  columns 0-3 are dealt 7 cards, columns 4-7 six.
+/// <summary>
+/// What FreeCell allows, over pile kinds and card faces: the deal, the easy reordering, what may be picked up,
+/// what each pile kind takes, the super-move limit and the win. Nothing here knows a scene.
+/// </summary>
+public static class FreecellRules
+{
+    public const int FOUNDATION_COUNT = 4;
+    public const int COLUMN_COUNT = 8;
+    public const int FREE_CELL_COUNT = 4;
+    public const int LONG_COLUMNS = 4;
+    public const int LONG_COLUMN_CARDS = 7;
+    public const int SHORT_COLUMN_CARDS = 6;
+    public const int DEFAULT_DIFFICULTY_REPLACE_AMOUNT = 25;
+    // Ace to Six (card number mod 13 at most 5) count as low for the easy deal.
+    public const int EASY_LOW_RANK_INDEX_MAX = 5;
+
+    /// <summary>How many cards the deal puts on a column.</summary>
+    public static int ColumnDealLimit(int column) => column < LONG_COLUMNS ? LONG_COLUMN_CARDS : SHORT_COLUMN_CARDS;
+
+    public static bool IsLow(int cardNumber) => cardNumber % Public.CARD_NUMS_OF_SUIT <= EASY_LOW_RANK_INDEX_MAX;
+
+    /// <summary>
+    /// The deal: the holding pile gets the array in order and is dealt from its top (the array's last entry),
+    /// one round at a time across the columns, each column up to its limit. Columns are returned bottom first,
+    /// so the column tops are entries 0–7 of the array.
+    /// </summary>
+    public static int[][] Deal(int[] cardNumberArray)
+    {
+        var columns = new int[COLUMN_COUNT][];
+        for (int c = 0; c < COLUMN_COUNT; c++) columns[c] = new int[ColumnDealLimit(c)];
+        int next = cardNumberArray.Length - 1;
+        for (int round = 0; round < LONG_COLUMN_CARDS && next >= 0; round++)
+            for (int c = 0; c < COLUMN_COUNT && next >= 0; c++)
+                if (round < columns[c].Length) columns[c][round] = cardNumberArray[next--];
+        return columns;
+    }
+
+    /// <summary>
+    /// The easy deal: low cards found from the back of the array are swapped towards its front, which ends at
+    /// the column tops. The budget pays for every low card found from the back and for every low card already
+    /// in place at the front, so the first order of the array decides how many swaps happen.
+    /// </summary>
+    public static void MakeDealEasier(int[] deal, int budget)
+    {
+        if (deal.Length < 2 || budget < 1) return;
+        int front = 0;
+        for (int back = deal.Length - 1; back >= 1; back--)
+        {
+            if (!IsLow(deal[back])) continue;
+            budget--;
+            while (front < deal.Length && IsLow(deal[front]))
+            {
+                front++;
+                budget--;
+            }
+            if (budget < 1) return;
+            // Only reachable with a budget larger than the deck has low cards: a swap would carry a low card
+            // away from the column tops again.
+            if (front >= back) return;
+            (deal[front], deal[back]) = (deal[back], deal[front]);
+        }
+    }
+
+    /// <summary>Two neighbours of a column run: one rank apart, in alternate colours.</summary>
+    public static bool IsRunStep(CardFace lower, CardFace upper) => Build.AlternateColourStep(lower, upper);
+
+    /// <summary>Whether the cards from <paramref name="from"/> up may be picked up together.</summary>
+    public static bool CanPickUp(DeckType pile, IReadOnlyList<CardFace> cards, int from) => pile switch
+    {
+        DeckType.DECK_TYPE_FREECELL => from >= 0 && from < cards.Count,
+        DeckType.DECK_TYPE_BOTTOM => Build.IsRun(cards, from, IsRunStep),
+        // Foundation cards never leave again.
+        _ => false,
+    };
+
+    /// <summary>
+    /// What a pile takes, checking only the lowest card of a run: a column one rank lower in the other colour
+    /// (an empty column any card), a foundation the next card of its suit when that card is the top of its
+    /// pile, a free cell anything while it is empty. How long a run may be is the drop's question.
+    /// </summary>
+    public static bool Accepts(DeckType pile, CardFace? top, CardFace moving, bool movingIsTopOfItsPile) => pile switch
+    {
+        DeckType.DECK_TYPE_BOTTOM => Build.AlternateColourDown(top, moving),
+        DeckType.DECK_TYPE_ACE => movingIsTopOfItsPile && Build.SuitUpFromAce(top, moving),
+        DeckType.DECK_TYPE_FREECELL => top == null,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Whether a drop of <paramref name="runLength"/> cards lands: a column takes a run within the super-move
+    /// limit, a foundation and a free cell one card.
+    /// </summary>
+    public static bool MayLand(DeckType pile, CardFace? top, CardFace moving, int runLength, int superMoves) => pile switch
+    {
+        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves && Accepts(pile, top, moving, runLength == 1),
+        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1 && Accepts(pile, top, moving, true),
+        _ => false,
+    };
+
+    /// <summary>
+    /// The most cards that may move onto a column in one drop: (f + 1) × 2^e for f empty free cells and e empty
+    /// columns. The destination is counted when it is empty itself, so a run may be as long onto an empty
+    /// column as onto a card.
+    /// </summary>
+    public static int SuperMovesAmount(int emptyFreeCells, int emptyColumns) => (emptyFreeCells + 1) << emptyColumns;
+
+    /// <summary>The game is won when every foundation holds a whole suit.</summary>
+    public static bool IsWon(ReadOnlySpan<int> foundationCounts)
+    {
+        if (foundationCounts.Length != FOUNDATION_COUNT) return false;
+        foreach (int count in foundationCounts)
+            if (count != Public.CARD_NUMS_OF_SUIT) return false;
+        return true;
+    }
+}

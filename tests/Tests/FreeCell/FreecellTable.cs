@@ -1,0 +1,57 @@
+using Solitaire.Games.FreeCell;
+
+namespace Tests.FreeCell;
+
+/// <summary>
+/// Small FreeCell tables written as text for rule and move tests: one line per pile, "F0: As 2s" for a
+/// foundation, "C3: Kd Qs" for a column (bottom card first), "X1: 5h" for a free cell; piles not named are empty.
+/// </summary>
+public static class FreecellTable
+{
+    public static int Card(string name)
+    {
+        int rank = name[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n) };
+        int suit = "shcd".IndexOf(name[^1]);
+        if (suit < 0 || rank < 1 || rank > 13) throw new ArgumentException($"No such card: {name}");
+        return suit * 13 + rank - 1;
+    }
+
+    public static FreecellPosition Make(int freeCells, params string[] piles)
+    {
+        var position = new FreecellPosition(freeCells);
+        foreach (var line in piles)
+        {
+            var parts = line.Split(':', 2);
+            int index = int.Parse(parts[0][1..]);
+            int pile = parts[0][0] switch
+            {
+                'F' => index,
+                'C' => FreecellPosition.FIRST_COLUMN + index,
+                'X' => FreecellPosition.FIRST_FREE_CELL + index,
+                _ => throw new ArgumentException(line),
+            };
+            foreach (var card in parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)) position[pile].Add(Card(card));
+        }
+        return position;
+    }
+
+    /// <summary>A pile by its short name, as in <see cref="Make"/>.</summary>
+    public static int Pile(string name) => name[0] switch
+    {
+        'F' => int.Parse(name[1..]),
+        'C' => FreecellPosition.FIRST_COLUMN + int.Parse(name[1..]),
+        _ => FreecellPosition.FIRST_FREE_CELL + int.Parse(name[1..]),
+    };
+
+    /// <summary>Fills every column not named with a king, so that no column is empty.</summary>
+    public static string[] WithOtherColumnsFull(params string[] piles)
+    {
+        var named = piles.Where(p => p[0] == 'C').Select(p => p[..2]).ToHashSet();
+        string[] kings = ["Ks", "Kh", "Kc", "Kd"];
+        var list = piles.ToList();
+        int k = 0;
+        for (int c = 0; c < 8; c++)
+            if (!named.Contains($"C{c}")) list.Add($"C{c}: {kings[k++ % 4]}");
+        return list.ToArray();
+    }
+}
