@@ -1,22 +1,23 @@
 using Solitaire.Games.FreeCell;
+using Solitaire.Table.Rules;
 using static Tests.FreeCell.FreecellTable;
 
 namespace Tests.FreeCell;
 
 public sealed class FreecellMovesTests
 {
-    private static (List<FreecellMove> Hints, List<FreecellMove> Auto) Moves(FreecellPosition position, bool autoMode = false)
+    /// <summary>The moves of the position as "card>pile" texts ("5♥>C1"): all of them, and the useful ones.</summary>
+    private static (string[] Hints, string[] Auto) Moves(FreecellPosition position, bool autoMode = false)
     {
-        var hints = new List<FreecellMove>();
-        var auto = new List<FreecellMove>();
-        FreecellMoves.Generate(position, autoMode, hints, auto);
-        return (hints, auto);
+        var moves = new List<PileMove>();
+        FreecellMoves.All(position, autoMode, moves);
+        return (Describe(position, moves), Describe(position, moves.Where(m => m.Useful)));
     }
 
-    private static string Describe(FreecellMove m) =>
-        $"{FreecellPosition.Face(m.Card)}>{(m.To < 4 ? "F" + m.To : m.To < 12 ? "C" + (m.To - 4) : "X" + (m.To - 12))}";
+    private static string Describe(ITablePosition position, PileMove m) =>
+        $"{position.CardAt(m.FromPile, m.FromIndex)}>{(m.ToPile < 4 ? "F" + m.ToPile : m.ToPile < 12 ? "C" + (m.ToPile - 4) : "X" + (m.ToPile - 12))}";
 
-    private static string[] Describe(IEnumerable<FreecellMove> moves) => moves.Select(Describe).ToArray();
+    private static string[] Describe(ITablePosition position, IEnumerable<PileMove> moves) => moves.Select(m => Describe(position, m)).ToArray();
 
     [Fact]
     public void When_only_a_free_cell_move_exists_it_is_a_hint_but_not_an_auto_complete_move()
@@ -26,7 +27,7 @@ public sealed class FreecellMovesTests
 
         var (hints, auto) = Moves(position);
 
-        Assert.Equal(["K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0"], Describe(hints));
+        Assert.Equal(["K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0", "K♠>X0", "K♣>X0"], hints);
         Assert.Empty(auto);
         Assert.Empty(Moves(position, autoMode: true).Hints);
     }
@@ -40,9 +41,9 @@ public sealed class FreecellMovesTests
 
         var (hints, auto) = Moves(position);
 
-        Assert.Contains("7♥>C1", Describe(hints));
-        Assert.DoesNotContain("7♥>C1", Describe(auto));
-        Assert.DoesNotContain("7♥>C1", Describe(Moves(position, autoMode: true).Hints));
+        Assert.Contains("7♥>C1", hints);
+        Assert.DoesNotContain("7♥>C1", auto);
+        Assert.DoesNotContain("7♥>C1", Moves(position, autoMode: true).Hints);
     }
 
     [Fact]
@@ -51,11 +52,11 @@ public sealed class FreecellMovesTests
         // One free cell, no empty column: the limit is 2, the run is three long.
         var position = Make(1, WithOtherColumnsFull("C0: Jc 10d 9s", "C1: Qh"));
 
-        var hints = Describe(Moves(position).Hints);
+        var hints = Moves(position).Hints;
 
         Assert.DoesNotContain("J♣>C1", hints);
         position[FreecellTable.Pile("C2")].Clear();
-        Assert.Contains("J♣>C1", Describe(Moves(position).Hints));
+        Assert.Contains("J♣>C1", Moves(position).Hints);
     }
 
     [Fact]
@@ -66,10 +67,9 @@ public sealed class FreecellMovesTests
 
         var hints = Moves(position).Hints;
 
-        Assert.DoesNotContain(hints, m => m.Card == Card("2s") && (m.To < 4 || m.To >= 12));
-        Assert.DoesNotContain(hints, m => m.Card == Card("3h") && (m.To < 4 || m.To >= 12));
-        Assert.Contains(hints, m => m.Card == Card("Ah") && m.To == 1);
-        Assert.Contains(hints, m => m.Card == Card("Ah") && m.To == 12);
+        Assert.DoesNotContain(hints, m => m.StartsWith("2♠>F") || m.StartsWith("2♠>X") || m.StartsWith("3♥>F") || m.StartsWith("3♥>X"));
+        Assert.Contains("A♥>F1", hints);
+        Assert.Contains("A♥>X0", hints);
     }
 
     [Fact]
@@ -77,9 +77,9 @@ public sealed class FreecellMovesTests
     {
         // The 2♥ would fit the 3♠ and the empty cells if it were anywhere else.
         var position = Make(4, WithOtherColumnsFull("F1: Ah 2h", "C0: 3s"));
-        var hints = new List<FreecellMove>();
+        var hints = new List<PileMove>();
 
-        FreecellMoves.AddMovesOfCard(position, 1, 1, position.SuperMovesAmount(), false, hints, null);
+        FreecellMoves.MovesOf(position, 1, 1, position.SuperMovesAmount(), false, hints);
 
         Assert.Empty(hints);
     }
@@ -91,9 +91,9 @@ public sealed class FreecellMovesTests
 
         var (hints, auto) = Moves(position);
 
-        Assert.Contains("5♥>C1", Describe(hints));
-        Assert.DoesNotContain("5♥>C1", Describe(auto));
-        Assert.DoesNotContain("5♥>C1", Describe(Moves(position, autoMode: true).Hints));
+        Assert.Contains("5♥>C1", hints);
+        Assert.DoesNotContain("5♥>C1", auto);
+        Assert.DoesNotContain("5♥>C1", Moves(position, autoMode: true).Hints);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class FreecellMovesTests
         // 5♦ lies on 6♥ (not a run); moving it onto 6♠ builds.
         var position = Make(4, WithOtherColumnsFull("C0: 6h 5d", "C1: 6s"));
 
-        Assert.Contains("5♦>C1", Describe(Moves(position, autoMode: true).Hints));
+        Assert.Contains("5♦>C1", Moves(position, autoMode: true).Hints);
     }
 
     [Fact]
@@ -112,9 +112,9 @@ public sealed class FreecellMovesTests
 
         var (hints, auto) = Moves(position);
 
-        Assert.Equal("A♥>F0", Describe(hints[0]));
-        Assert.Equal(hints.Where(h => h.IsAuto), auto);
-        Assert.Equal(["A♥>F0", "A♥>F1", "A♥>F2", "A♥>F3"], Describe(auto));
+        Assert.Equal("A♥>F0", hints[0]);
+        Assert.Equal(["A♥>F0", "A♥>F1", "A♥>F2", "A♥>F3"], auto);
+        Assert.Equal(auto, Moves(position, autoMode: true).Hints);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class FreecellMovesTests
     {
         var position = Make(2, WithOtherColumnsFull("F2: Ac", "C0: 5h 2c", "C1: 3h", "C2: 3d"));
 
-        var moves = Moves(position).Hints.Where(m => m.Card == Card("2c")).Select(Describe);
+        var moves = Moves(position).Hints.Where(m => m.StartsWith("2♣"));
 
         Assert.Equal(["2♣>F2", "2♣>C1", "2♣>C2", "2♣>X0", "2♣>X1"], moves);
     }
@@ -132,7 +132,7 @@ public sealed class FreecellMovesTests
     {
         var position = Make(4, WithOtherColumnsFull("X0: 7h"));
 
-        Assert.Equal(["7♥>X1", "7♥>X2", "7♥>X3"], Describe(Moves(position).Hints.Where(m => m.Card == Card("7h"))));
+        Assert.Equal(["7♥>X1", "7♥>X2", "7♥>X3"], Moves(position).Hints.Where(m => m.StartsWith("7♥")));
     }
 
     [Fact]
@@ -140,9 +140,10 @@ public sealed class FreecellMovesTests
     {
         var position = Make(4, "C0: 2s As", "C1: 3s 2h Ah", "C2: 3h", "X0: 4s");
 
-        var played = FreecellMoves.AutoComplete(position);
+        var replay = position.Clone();
+        var played = FreecellMoves.AutoComplete(position).Select(m => { var text = Describe(replay, m); replay.Apply(m); return text; });
 
-        Assert.Equal(["A♠>F0", "2♠>F0", "A♥>F1", "2♥>F1", "3♠>F0", "3♥>F1", "4♠>F0"], Describe(played));
+        Assert.Equal(["A♠>F0", "2♠>F0", "A♥>F1", "2♥>F1", "3♠>F0", "3♥>F1", "4♠>F0"], played.ToArray());
         Assert.Equal([4, 3, 0, 0], Enumerable.Range(0, 4).Select(f => position[f].Count));
     }
 

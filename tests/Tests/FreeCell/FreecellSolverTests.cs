@@ -1,5 +1,6 @@
 using Solitaire.Games.FreeCell;
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Tests.FreeCell;
 
@@ -17,12 +18,12 @@ public sealed class FreecellSolverTests
         var solution = FreecellSolver.Solve(position);
 
         Assert.NotNull(solution);
-        var legal = new List<FreecellMove>();
+        var legal = new List<PileMove>();
         foreach (var move in solution)
         {
             legal.Clear();
-            FreecellMoves.Generate(position, false, legal);
-            Assert.Contains(legal, m => m.Card == move.Card && m.From == move.From && m.To == move.To);
+            FreecellMoves.All(position, false, legal);
+            Assert.Contains(legal, m => m.FromPile == move.FromPile && m.FromIndex == move.FromIndex && m.ToPile == move.ToPile);
             position.Apply(move);
         }
         Assert.True(position.IsWon);

@@ -1,75 +1,89 @@
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Games.FreeCell;
 
 /// <summary>
 /// The legal moves of a FreeCell position in the order hints want them: by card, then by pile in table order,
-/// so a card's foundation move comes before its column moves and those before its free-cell moves. A move
-/// is also an auto-complete move when it lands on a card or on an empty foundation and does not merely shift
-/// a card from one card to another of the same rank and colour; moves to empty columns and into free cells
-/// never are. In auto mode only auto-complete moves are listed.
+/// so a card's foundation move comes before its column moves and those before its free-cell moves. A move is
+/// useful (auto-complete may play it) when it lands on a card or on an empty foundation and does not merely
+/// shift a card from one card to another of the same rank and colour; moves to empty columns and into free
+/// cells never are. In auto-complete mode only useful moves are listed.
 /// </summary>
 public static class FreecellMoves
 {
-    /// <summary>Every card that may be picked up, pile by pile: each gets its moves.</summary>
-    public static void Generate(FreecellPosition position, bool autoMode, List<FreecellMove> hints, List<FreecellMove>? autoHints = null)
+    /// <summary>Every card that may be picked up, pile by pile, each with its moves.</summary>
+    public static void All(ITablePosition table, bool isAutoComplete, List<PileMove> moves)
     {
-        int limit = position.SuperMovesAmount();
-        for (int pile = FreecellPosition.FIRST_COLUMN; pile < position.PileCount; pile++)
+        int limit = FreecellRules.SuperMovesAmount(table);
+        for (int pile = 0; pile < table.PileCount; pile++)
         {
-            int count = position[pile].Count;
-            for (int index = position.PickUpStart(pile); index < count; index++)
-                AddMovesOfCard(position, pile, index, limit, autoMode, hints, autoHints);
+            int count = table.CountOf(pile);
+            for (int index = FirstMovable(table, pile); index < count; index++)
+                MovesOf(table, pile, index, limit, isAutoComplete, moves);
         }
     }
 
     /// <summary>
-    /// The moves of the card at <paramref name="index"/> of pile <paramref name="from"/> (with the cards above
-    /// it), given the position's super-move limit worked out once for the whole pass.
+    /// Adds every move of the card at <paramref name="fromIndex"/> of <paramref name="fromPile"/> (with the cards
+    /// on it), given the position's super-move limit worked out once for the whole pass.
     /// </summary>
-    public static void AddMovesOfCard(FreecellPosition position, int from, int index, int limit, bool autoMode,
-        List<FreecellMove> hints, List<FreecellMove>? autoHints)
+    public static void MovesOf(ITablePosition table, int fromPile, int fromIndex, int limit, bool isAutoComplete, List<PileMove> moves)
     {
-        // Cards are never moved out of a foundation.
-        if (position.KindOf(from) == DeckType.DECK_TYPE_ACE) return;
-        var source = position[from];
-        int card = source[index];
-        int runLength = source.Count - index;
+        // Cards never move out of a foundation.
+        if (table.KindOf(fromPile) == DeckType.DECK_TYPE_ACE) return;
+        int fromCount = table.CountOf(fromPile);
+        if (fromIndex < 0 || fromIndex >= fromCount) return;
+        int runLength = fromCount - fromIndex;
         bool isTop = runLength == 1;
-        var moving = FreecellPosition.Face(card);
-        bool hasUnder = index > 0;
-        var under = hasUnder ? FreecellPosition.Face(source[index - 1]) : default;
-        for (int to = 0; to < position.PileCount; to++)
+        var card = table.CardAt(fromPile, fromIndex);
+        CardFace? under = fromIndex > 0 ? table.CardAt(fromPile, fromIndex - 1) : null;
+        for (int to = 0; to < table.PileCount; to++)
         {
-            if (to == from) continue;
-            var kind = position.KindOf(to);
+            if (to == fromPile) continue;
+            var kind = table.KindOf(to);
             if (kind == DeckType.DECK_TYPE_BOTTOM && runLength > limit) continue;
             if (kind == DeckType.DECK_TYPE_FREECELL && !isTop) continue;
-            var destination = position[to];
-            bool hasTop = destination.Count > 0;
-            var top = hasTop ? FreecellPosition.Face(destination[^1]) : default;
-            bool auto;
-            if (hasTop) auto = true;
-            else if (kind == DeckType.DECK_TYPE_ACE) auto = true;
-            else if (autoMode) continue;
-            else auto = false;
-            if (!hasUnder && !hasTop)
+            if (kind is not (DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL)) continue;
+            int count = table.CountOf(to);
+            CardFace? top = count > 0 ? table.CardAt(to, count - 1) : null;
+            bool useful;
+            if (top != null || kind == DeckType.DECK_TYPE_ACE) useful = true;
+            else if (isAutoComplete) continue;
+            else useful = false;
+            if (under == null && top == null)
             {
                 // The lone card of a pile onto an empty pile: only a foundation gains anything.
-                if (autoMode && kind != DeckType.DECK_TYPE_ACE) continue;
-                auto = auto && kind == DeckType.DECK_TYPE_ACE;
+                if (isAutoComplete && kind != DeckType.DECK_TYPE_ACE) continue;
+                useful = useful && kind == DeckType.DECK_TYPE_ACE;
             }
-            if (hasUnder && hasTop && under.Rank == top.Rank && under.FaceUp)
+            if (under is { } u && top is { } t && u.Rank == t.Rank && u.FaceUp)
             {
                 // From one card to another of the same rank: worth it only when the colour changes.
-                bool differ = top.IsRed != under.IsRed;
-                if (autoMode && !differ) continue;
-                auto = auto && differ;
+                bool differ = t.IsRed != u.IsRed;
+                if (isAutoComplete && !differ) continue;
+                useful = useful && differ;
             }
-            if (!FreecellRules.Accepts(kind, hasTop ? top : null, moving, isTop)) continue;
-            var move = new FreecellMove(card, from, index, to, auto);
-            if (auto) autoHints?.Add(move);
-            hints.Add(move);
+            if (!FreecellRules.Accepts(kind, top, card, isTop)) continue;
+            moves.Add(new PileMove(fromPile, fromIndex, to, useful));
+        }
+    }
+
+    /// <summary>Index of the deepest card of a pile that may be picked up with its top; the count when none may.</summary>
+    public static int FirstMovable(ITablePosition table, int pile)
+    {
+        int count = table.CountOf(pile);
+        switch (table.KindOf(pile))
+        {
+            case DeckType.DECK_TYPE_FREECELL:
+                return Math.Max(0, count - 1);
+            case DeckType.DECK_TYPE_BOTTOM:
+                int i = count - 1;
+                if (i < 0) return 0;
+                while (i > 0 && FreecellRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
+                return i;
+            default:
+                return count;
         }
     }
 
@@ -77,15 +91,15 @@ public static class FreecellMoves
     /// Plays the first auto-complete move again and again, as auto-complete does, and stops when none is left
     /// or when a move would bring back a table already seen in this completion. Returns the moves played.
     /// </summary>
-    public static List<FreecellMove> AutoComplete(FreecellPosition position)
+    public static List<PileMove> AutoComplete(FreecellPosition position)
     {
-        var played = new List<FreecellMove>();
+        var played = new List<PileMove>();
         var seen = new HashSet<string>(StringComparer.Ordinal) { position.Key() };
-        var moves = new List<FreecellMove>();
+        var moves = new List<PileMove>();
         while (true)
         {
             moves.Clear();
-            Generate(position, true, moves);
+            All(position, true, moves);
             if (moves.Count == 0) return played;
             var next = position.Clone();
             next.Apply(moves[0]);

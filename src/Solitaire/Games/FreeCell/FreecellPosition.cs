@@ -9,7 +9,7 @@ namespace Solitaire.Games.FreeCell;
 /// active free cells. Each pile lists its cards bottom first. Plain data, so hints, auto-complete and a
 /// solver can work on it without a scene; the scene refills one of these from its piles.
 /// </summary>
-public sealed class FreecellPosition
+public sealed class FreecellPosition : ITablePosition
 {
     public const int FIRST_COLUMN = FreecellRules.FOUNDATION_COUNT;
     public const int FIRST_FREE_CELL = FIRST_COLUMN + FreecellRules.COLUMN_COUNT;
@@ -41,24 +41,17 @@ public sealed class FreecellPosition
     public DeckType KindOf(int pile) =>
         pile < FIRST_COLUMN ? DeckType.DECK_TYPE_ACE : pile < FIRST_FREE_CELL ? DeckType.DECK_TYPE_BOTTOM : DeckType.DECK_TYPE_FREECELL;
 
+    public int CountOf(int pile) => _piles[pile].Count;
+
+    public CardFace CardAt(int pile, int index) => CardFace.FromNumber(_piles[pile][index]);
+
     public static CardFace Face(int cardNumber) => CardFace.FromNumber(cardNumber);
+
+    public int SuperMovesAmount() => FreecellRules.SuperMovesAmount(this);
 
     public void Clear()
     {
         for (int i = 0; i < _piles.Length; i++) _piles[i].Clear();
-    }
-
-    /// <summary>The super-move limit of this table (empty active free cells and empty columns).</summary>
-    public int SuperMovesAmount()
-    {
-        int emptyCells = 0, emptyColumns = 0;
-        for (int i = FIRST_COLUMN; i < _piles.Length; i++)
-        {
-            if (_piles[i].Count != 0) continue;
-            if (i < FIRST_FREE_CELL) emptyColumns++;
-            else emptyCells++;
-        }
-        return FreecellRules.SuperMovesAmount(emptyCells, emptyColumns);
     }
 
     public bool IsWon
@@ -71,33 +64,14 @@ public sealed class FreecellPosition
         }
     }
 
-    /// <summary>Index of the deepest card that may be picked up with the top; the pile's count when none may.</summary>
-    public int PickUpStart(int pile)
-    {
-        var cards = _piles[pile];
-        int top = cards.Count - 1;
-        switch (KindOf(pile))
-        {
-            case DeckType.DECK_TYPE_FREECELL:
-                return top < 0 ? 0 : top;
-            case DeckType.DECK_TYPE_BOTTOM:
-                if (top < 0) return 0;
-                int i = top;
-                while (i > 0 && FreecellRules.IsRunStep(Face(cards[i - 1]), Face(cards[i]))) i--;
-                return i;
-            default:
-                return cards.Count;
-        }
-    }
-
     /// <summary>Plays a move: the card and every card above it go onto the destination, in order.</summary>
-    public void Apply(FreecellMove move)
+    public void Apply(PileMove move)
     {
-        var from = _piles[move.From];
-        var to = _piles[move.To];
-        int count = from.Count - move.Index;
-        for (int i = 0; i < count; i++) to.Add(from[move.Index + i]);
-        from.RemoveRange(move.Index, count);
+        var from = _piles[move.FromPile];
+        var to = _piles[move.ToPile];
+        int count = from.Count - move.FromIndex;
+        for (int i = 0; i < count; i++) to.Add(from[move.FromIndex + i]);
+        from.RemoveRange(move.FromIndex, count);
     }
 
     public FreecellPosition Clone()

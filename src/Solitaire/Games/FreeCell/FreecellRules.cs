@@ -114,6 +114,20 @@ public static class FreecellRules
     /// </summary>
     public static int SuperMovesAmount(int emptyFreeCells, int emptyColumns) => (emptyFreeCells + 1) << emptyColumns;
 
+    /// <summary>The super-move limit of a table: only the piles it has count, so hidden free cells do not.</summary>
+    public static int SuperMovesAmount(ITablePosition table)
+    {
+        int emptyCells = 0, emptyColumns = 0;
+        for (int pile = 0; pile < table.PileCount; pile++)
+        {
+            if (table.CountOf(pile) != 0) continue;
+            var kind = table.KindOf(pile);
+            if (kind == DeckType.DECK_TYPE_BOTTOM) emptyColumns++;
+            else if (kind == DeckType.DECK_TYPE_FREECELL) emptyCells++;
+        }
+        return SuperMovesAmount(emptyCells, emptyColumns);
+    }
+
     /// <summary>The game is won when every foundation holds a whole suit.</summary>
     public static bool IsWon(ReadOnlySpan<int> foundationCounts)
     {

@@ -1,9 +1,10 @@
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Games.FreeCell;
 
 /// <summary>
-/// A small best-first solver over the pure rules: it tries the legal moves of <see cref="FreecellMoves"/>,
+/// A small best-first solver over the pure rules: it tries the legal moves of <see cref="PileMoves"/>,
 /// sends cards no other card can still need to the foundations at once, never visits a table twice (free
 /// cells and columns taken in any order) and gives up after a number of tables. Used to show that a deal can
 /// be won and to play a won game through in tests and benchmarks.
@@ -12,38 +13,38 @@ public static class FreecellSolver
 {
     public const int DEFAULT_MAX_POSITIONS = 200_000;
 
-    private sealed class Node(FreecellPosition position, Node? parent, List<FreecellMove> moves, int depth)
+    private sealed class Node(FreecellPosition position, Node? parent, List<PileMove> moves, int depth)
     {
         public readonly FreecellPosition Position = position;
         public readonly Node? Parent = parent;
         // The moves from the parent's table to this one: the chosen move and the safe foundation moves after it.
-        public readonly List<FreecellMove> Moves = moves;
+        public readonly List<PileMove> Moves = moves;
         public readonly int Depth = depth;
     }
 
     /// <summary>The moves that win from <paramref name="start"/>, or null when none were found within the limit.</summary>
-    public static List<FreecellMove>? Solve(FreecellPosition start, int maxPositions = DEFAULT_MAX_POSITIONS)
+    public static List<PileMove>? Solve(FreecellPosition start, int maxPositions = DEFAULT_MAX_POSITIONS)
     {
         var first = start.Clone();
-        var opening = new List<FreecellMove>();
+        var opening = new List<PileMove>();
         PlaySafeFoundationMoves(first, opening);
         var root = new Node(first, null, opening, 0);
         var queue = new PriorityQueue<Node, int>();
         var seen = new HashSet<string>(StringComparer.Ordinal) { CanonicalKey(first) };
         queue.Enqueue(root, Score(first, 0));
-        var moves = new List<FreecellMove>();
+        var moves = new List<PileMove>();
         while (queue.TryDequeue(out var node, out _))
         {
             if (node.Position.IsWon) return Path(node);
             if (seen.Count > maxPositions) return null;
             moves.Clear();
-            FreecellMoves.Generate(node.Position, false, moves);
+            FreecellMoves.All(node.Position, false, moves);
             foreach (var move in moves)
             {
                 if (IsPointless(node.Position, move)) continue;
                 var next = node.Position.Clone();
                 next.Apply(move);
-                var step = new List<FreecellMove> { move };
+                var step = new List<PileMove> { move };
                 PlaySafeFoundationMoves(next, step);
                 if (!seen.Add(CanonicalKey(next))) continue;
                 queue.Enqueue(new Node(next, node, step, node.Depth + 1), Score(next, node.Depth + 1));
@@ -52,26 +53,26 @@ public static class FreecellSolver
         return null;
     }
 
-    private static List<FreecellMove> Path(Node node)
+    private static List<PileMove> Path(Node node)
     {
-        var parts = new List<List<FreecellMove>>();
+        var parts = new List<List<PileMove>>();
         for (var n = node; n != null; n = n.Parent) parts.Add(n.Moves);
-        var path = new List<FreecellMove>();
+        var path = new List<PileMove>();
         for (int i = parts.Count - 1; i >= 0; i--) path.AddRange(parts[i]);
         return path;
     }
 
     // A lone card moved from one empty-bottomed place to another empty one changes nothing worth searching.
-    private static bool IsPointless(FreecellPosition position, FreecellMove move)
+    private static bool IsPointless(FreecellPosition position, PileMove move)
     {
-        if (position[move.To].Count != 0 || move.Index != 0) return false;
-        var fromKind = position.KindOf(move.From);
-        var toKind = position.KindOf(move.To);
-        return toKind != DeckType.DECK_TYPE_ACE && (fromKind == toKind || position[move.From].Count == 1 && fromKind == DeckType.DECK_TYPE_BOTTOM && toKind == DeckType.DECK_TYPE_FREECELL);
+        if (position.CountOf(move.ToPile) != 0 || move.FromIndex != 0) return false;
+        var fromKind = position.KindOf(move.FromPile);
+        var toKind = position.KindOf(move.ToPile);
+        return toKind != DeckType.DECK_TYPE_ACE && (fromKind == toKind || position.CountOf(move.FromPile) == 1 && fromKind == DeckType.DECK_TYPE_BOTTOM && toKind == DeckType.DECK_TYPE_FREECELL);
     }
 
     /// <summary>Sends to the foundations every top card that no card still in play could want to lie on.</summary>
-    public static void PlaySafeFoundationMoves(FreecellPosition position, List<FreecellMove> played)
+    public static void PlaySafeFoundationMoves(FreecellPosition position, List<PileMove> played)
     {
         bool moved = true;
         while (moved)
@@ -85,7 +86,7 @@ public static class FreecellSolver
                 var face = FreecellPosition.Face(card);
                 int foundation = FoundationFor(position, card);
                 if (foundation < 0 || !IsSafe(position, face.Rank, face.IsRed)) continue;
-                var move = new FreecellMove(card, pile, cards.Count - 1, foundation, true);
+                var move = new PileMove(pile, cards.Count - 1, foundation);
                 position.Apply(move);
                 played.Add(move);
                 moved = true;
@@ -99,7 +100,7 @@ public static class FreecellSolver
         for (int f = 0; f < FreecellRules.FOUNDATION_COUNT; f++)
         {
             var pile = position[f];
-            var top = pile.Count > 0 ? FreecellPosition.Face(pile[^1]) : (Table.Rules.CardFace?)null;
+            var top = pile.Count > 0 ? FreecellPosition.Face(pile[^1]) : (CardFace?)null;
             if (FreecellRules.Accepts(DeckType.DECK_TYPE_ACE, top, face, true)) return f;
         }
         return -1;
