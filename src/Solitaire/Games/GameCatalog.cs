@@ -1,3 +1,4 @@
+using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 
@@ -6,5 +7,5 @@ namespace Solitaire.Games;
 /// <summary>Every game in this build, each by its scene description; the scene registry makes a scene of each.</summary>
 public static class GameCatalog
 {
-    public static IReadOnlyList<GameSceneDescription> All { get; } = [KlondikeGameScene.Description];
+    public static IReadOnlyList<GameSceneDescription> All { get; } = [KlondikeGameScene.Description, FreecellGameScene.Description];
 }

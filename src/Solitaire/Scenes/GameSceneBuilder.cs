@@ -15,6 +15,7 @@ public sealed class GameSceneBuilder
 {
     public const float TOP_BAR_HEIGHT = 64;
     public const float BOTTOM_BAR_HEIGHT = 120;
+    public const float OPTION_PITCH = 340;
     public const string BACKGROUND_SPRITE = "Sprites/Backgrounds/GreenBG";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -419,9 +420,13 @@ public sealed class GameSceneBuilder
     /// A row of radio switches for one game option, side by side under a host named <paramref name="name"/>;
     /// each switch is named and captioned as given. Returns them in the order given.
     /// </summary>
-    public static Toggle[] OptionToggles(RectTransform panel, string name, Vector2 position, params (string Name, string Caption)[] options)
+    public static Toggle[] OptionToggles(RectTransform panel, string name, Vector2 position, params (string Name, string Caption)[] options) =>
+        OptionToggles(panel, name, position, OPTION_PITCH, options);
+
+    /// <summary>The same with the switches <paramref name="pitch"/> apart, for a row of more or shorter captions.</summary>
+    public static Toggle[] OptionToggles(RectTransform panel, string name, Vector2 position, float pitch, params (string Name, string Caption)[] options)
     {
-        const float pitch = 340, width = 300;
+        float width = pitch - 40;
         var host = UiFactory.Node(panel, name, Top, position, new Vector2(pitch * options.Length + 20, 80), new Vector2(0.5f, 1));
         var group = host.AddComponent<ToggleGroup>();
         var toggles = new Toggle[options.Length];

@@ -1,0 +1,268 @@
+using Engine;
+using Solitaire.Session;
+using Solitaire.Table;
+
+namespace Solitaire.Games.FreeCell;
+
+/// <summary>
+/// The FreeCell table: four foundations, eight columns, one, two or four free cells and a holding pile that
+/// receives the shuffled cards and is emptied by the deal. The free-cell count and the kind of deal are held
+/// twice: the ones chosen in the new-game window wait until a new game starts. Moves go through the table's
+/// shared pipeline; this class adds the deal, the free cells, the super-move limit and the sound of a move.
+/// </summary>
+public sealed class FreecellCardLogic : CardLogic
+{
+    public const string STATISTICS_FREECELL = "STATISTICS_FREECELL";
+
+    /// <summary>The four free-cell piles in display order; only the first <see cref="CurrentFreecellAmountType"/> take part.</summary>
+    public Deck[] FreecellDeckArray = new Deck[FreecellRules.FREE_CELL_COUNT];
+    public FreecellAmountType CurrentFreecellAmountType = FreecellAmountType.FourFreeCell;
+    public FreecellDifficultyType CurrentDifficultyType = FreecellDifficultyType.Random;
+    public int DifficultyReplaceAmount = FreecellRules.DEFAULT_DIFFICULTY_REPLACE_AMOUNT;
+
+    private Toggle? _oneFreecellToggle;
+    private Toggle? _twoFreecellToggle;
+    private Toggle? _fourFreecellToggle;
+    private Toggle? _randomToggle;
+    private Toggle? _easyToggle;
+    private Action<bool>? _oneListener, _twoListener, _fourListener, _randomListener, _easyListener;
+    private int _freecellsAdded;
+
+    public FreecellAmountType TempFreecellAmountType { get; set; } = FreecellAmountType.FourFreeCell;
+    public FreecellDifficultyType TempFreecellDifficulty { get; set; } = FreecellDifficultyType.Random;
+
+    public override int CardNums => Public.FREECELL_CARD_NUMS;
+
+    public override string StatisticsKey => STATISTICS_FREECELL;
+
+    /// <summary>The new-game window's five switches, set by the scene: one, two, four cells; random, easy.</summary>
+    public void SetToggles(Toggle one, Toggle two, Toggle four, Toggle random, Toggle easy)
+    {
+        _oneFreecellToggle = one;
+        _twoFreecellToggle = two;
+        _fourFreecellToggle = four;
+        _randomToggle = random;
+        _easyToggle = easy;
+    }
+
+    /// <summary>Free cells are kept in their own list, in the order the scene builds them.</summary>
+    public override void AddPile(Deck deck)
+    {
+        if (deck.Type != DeckType.DECK_TYPE_FREECELL)
+        {
+            base.AddPile(deck);
+            return;
+        }
+        deck.CardLogicComponent = this;
+        if (_freecellsAdded < FreecellDeckArray.Length) FreecellDeckArray[_freecellsAdded++] = deck;
+    }
+
+    public override void InitCardLogic()
+    {
+        InitFreecellToggles();
+        base.InitCardLogic();
+    }
+
+    public override void InitializeSpacesDictionary()
+    {
+        base.InitializeSpacesDictionary();
+        var spaces = SpacesDict!;
+        float opened = DeckHeight / 3.5f;
+        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED] = opened;
+        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED] = opened * 0.5f;
+    }
+
+    /// <summary>
+    /// Foundations, columns, then the active free cells: cell i keeps index 12 + i whatever the count. The
+    /// others are hidden and emptied (whatever lay there is dealt or restored anew right after).
+    /// </summary>
+    public override void InitAllDeckArray()
+    {
+        int cells = (int)CurrentFreecellAmountType;
+        var all = new List<Deck>(AceDeckArray.Length + BottomDeckArray.Length + FreecellDeckArray.Length);
+        foreach (var deck in AceDeckArray)
+        {
+            deck.Type = DeckType.DECK_TYPE_ACE;
+            all.Add(deck);
+        }
+        foreach (var deck in BottomDeckArray)
+        {
+            deck.Type = DeckType.DECK_TYPE_BOTTOM;
+            all.Add(deck);
+        }
+        for (int i = 0; i < FreecellDeckArray.Length; i++)
+        {
+            var cell = FreecellDeckArray[i];
+            if (cell == null) continue;
+            bool active = i < cells;
+            cell.GameObject.SetActive(active);
+            if (!active)
+            {
+                cell.Clear();
+                continue;
+            }
+            cell.Type = DeckType.DECK_TYPE_FREECELL;
+            all.Add(cell);
+        }
+        AllDeckArray = all.ToArray();
+        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
+    }
+
+    // ---- options ----
+
+    /// <summary>The new-game window opens showing the options of the game on the table; amounts are locked on an easy deal.</summary>
+    public void InitFreecellToggles()
+    {
+        TempFreecellAmountType = CurrentFreecellAmountType;
+        TempFreecellDifficulty = CurrentDifficultyType;
+        _oneFreecellToggle?.SetIsOnWithoutNotify(CurrentFreecellAmountType == FreecellAmountType.OneFreeCell);
+        _twoFreecellToggle?.SetIsOnWithoutNotify(CurrentFreecellAmountType == FreecellAmountType.TwoFreeCell);
+        _fourFreecellToggle?.SetIsOnWithoutNotify(CurrentFreecellAmountType == FreecellAmountType.FourFreeCell);
+        _randomToggle?.SetIsOnWithoutNotify(CurrentDifficultyType == FreecellDifficultyType.Random);
+        _easyToggle?.SetIsOnWithoutNotify(CurrentDifficultyType == FreecellDifficultyType.Easy);
+        SetAmountTogglesInteractable(CurrentDifficultyType == FreecellDifficultyType.Random);
+    }
+
+    /// <summary>Each switch picks its own option for the next game, whatever its new value.</summary>
+    public override void SubscribeEvents()
+    {
+        _oneListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.OneFreeCell);
+        _twoListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.TwoFreeCell);
+        _fourListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.FourFreeCell);
+        _randomListener ??= _ => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Random);
+        _easyListener ??= _ => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Easy);
+        _oneFreecellToggle?.OnValueChanged.AddListener(_oneListener);
+        _twoFreecellToggle?.OnValueChanged.AddListener(_twoListener);
+        _fourFreecellToggle?.OnValueChanged.AddListener(_fourListener);
+        _randomToggle?.OnValueChanged.AddListener(_randomListener);
+        _easyToggle?.OnValueChanged.AddListener(_easyListener);
+    }
+
+    public override void UnsubscribeEvents()
+    {
+        _oneFreecellToggle?.OnValueChanged.RemoveAllListeners();
+        _twoFreecellToggle?.OnValueChanged.RemoveAllListeners();
+        _fourFreecellToggle?.OnValueChanged.RemoveAllListeners();
+        _randomToggle?.OnValueChanged.RemoveAllListeners();
+        _easyToggle?.OnValueChanged.RemoveAllListeners();
+    }
+
+    /// <summary>Another amount than the one in play waits for the next game; choosing the one in play again changes nothing.</summary>
+    public void ChangeFreecellAmountTypeByToggle(FreecellAmountType type)
+    {
+        if (type != CurrentFreecellAmountType) TempFreecellAmountType = type;
+    }
+
+    /// <summary>An easy deal is played with four free cells: choosing it sets four and locks the amount; random unlocks it.</summary>
+    public void ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType type)
+    {
+        if (type == TempFreecellDifficulty) return;
+        if (type == FreecellDifficultyType.Easy)
+        {
+            TempFreecellAmountType = FreecellAmountType.FourFreeCell;
+            _oneFreecellToggle?.SetIsOnWithoutNotify(false);
+            _twoFreecellToggle?.SetIsOnWithoutNotify(false);
+            _fourFreecellToggle?.SetIsOnWithoutNotify(true);
+        }
+        SetAmountTogglesInteractable(type == FreecellDifficultyType.Random);
+        TempFreecellDifficulty = type;
+    }
+
+    private void SetAmountTogglesInteractable(bool interactable)
+    {
+        if (_oneFreecellToggle != null) _oneFreecellToggle.Interactable = interactable;
+        if (_twoFreecellToggle != null) _twoFreecellToggle.Interactable = interactable;
+        if (_fourFreecellToggle != null) _fourFreecellToggle.Interactable = interactable;
+    }
+
+    public void SetFreecellAmountImmediately(FreecellAmountType type)
+    {
+        TempFreecellAmountType = type;
+        CurrentFreecellAmountType = type;
+    }
+
+    public void SetFreecellDifficultyImmediately(FreecellDifficultyType type)
+    {
+        TempFreecellDifficulty = type;
+        CurrentDifficultyType = type;
+    }
+
+    /// <summary>The chosen options apply from the new game on, and the free cells shown follow them.</summary>
+    public override void OnNewGameStart()
+    {
+        CurrentFreecellAmountType = TempFreecellAmountType;
+        CurrentDifficultyType = TempFreecellDifficulty;
+        InitAllDeckArray();
+        IsGameStarted = true;
+    }
+
+    /// <summary>The most cards that may move onto a column in one drop, from the empty active cells and columns.</summary>
+    public int GetSuperMovesAmount() => FreecellRules.SuperMovesAmount(this);
+
+    // ---- dealing ----
+
+    public override void GenerateRandomCardNums()
+    {
+        base.GenerateRandomCardNums();
+        if (CurrentDifficultyType == FreecellDifficultyType.Easy) FreecellRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
+    }
+
+    /// <summary>One round at a time across the columns from the holding pile's top: seven cards on the first four, six on the rest.</summary>
+    public override void InitDeckCards()
+    {
+        var pack = PackDeck;
+        if (pack == null) return;
+        while (pack.HasCards)
+        {
+            bool dealt = false;
+            for (int c = 0; c < BottomDeckArray.Length && pack.HasCards; c++)
+            {
+                var column = BottomDeckArray[c];
+                if (column.CardsCount >= FreecellRules.ColumnDealLimit(c)) continue;
+                var card = pack.Pop();
+                if (card == null) break;
+                column.PushCard(card);
+                column.UpdateDraggableStatus();
+                column.UpdateCardsPosition(true);
+                dealt = true;
+            }
+            // Every column full: what is left stays on the holding pile rather than dealing for ever.
+            if (!dealt) break;
+        }
+        pack.UpdateCardsPosition(true);
+        pack.UpdateDraggableStatus();
+    }
+
+    // ---- moves ----
+
+    /// <summary>
+    /// A foundation move scores before the after-move bookkeeping, so a winning move counts in the final score;
+    /// a move into a free cell is silent.
+    /// </summary>
+    protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
+    {
+        switch (target.Type)
+        {
+            case DeckType.DECK_TYPE_ACE:
+                GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
+                PlaySound(AudioController.AudioType.MoveToAce);
+                break;
+            case DeckType.DECK_TYPE_FREECELL:
+                break;
+            default:
+                PlaySound(AudioController.AudioType.Move);
+                break;
+        }
+    }
+
+    /// <summary>The error sounds only when a pile under the card refused it; let go over the bare table, it just goes back.</summary>
+    protected override void OnDropRefused(Card card, bool overlappingPileRefused)
+    {
+        if (overlappingPileRefused) PlaySound(AudioController.AudioType.Error);
+    }
+
+    // The holding pile is neither clicked nor marked.
+    public override void OnClickPack() { }
+
+    public override void SetPackDeckBg() { }
+}

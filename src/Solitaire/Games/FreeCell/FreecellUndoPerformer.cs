@@ -1,0 +1,60 @@
+using Solitaire.Undo;
+
+namespace Solitaire.Games.FreeCell;
+
+/// <summary>
+/// The FreeCell undo performer: the saved game carries the free-cell count and the kind of deal. A continued
+/// game gets its own free cells back before its table is rebuilt, so every card returns to the pile it was
+/// saved on; a record with a count or a kind that does not exist is refused like any damaged save.
+/// </summary>
+public sealed class FreecellUndoPerformer : UndoPerformer
+{
+    public const string LAST_GAME_KEY = "FreecellLastGame";
+
+    private FreecellUndoData _statesData = new();
+
+    public override UndoData StatesData
+    {
+        get => _statesData;
+        set => _statesData = value as FreecellUndoData ?? throw new ArgumentException("A FreeCell game needs a FreeCell record.", nameof(value));
+    }
+
+    public override string LastGameKey => LAST_GAME_KEY;
+
+    public FreecellCardLogic? Logic => _cardLogicComponent as FreecellCardLogic;
+
+    /// <summary>An undo rebuilds the table and then tints every pile again.</summary>
+    public override void Undo(bool removeOnlyState)
+    {
+        base.Undo(removeOnlyState);
+        if (removeOnlyState || _cardLogicComponent == null) return;
+        foreach (var deck in _cardLogicComponent.AllDeckArray) deck.UpdateBackgroundColor();
+    }
+
+    public override void SaveGame(int time, int steps, int score)
+    {
+        var logic = Logic;
+        if (logic != null)
+        {
+            _statesData.AmountType = logic.CurrentFreecellAmountType;
+            _statesData.Difficulty = logic.CurrentDifficultyType;
+        }
+        WriteSavedGame(time, steps, score);
+    }
+
+    public override void LoadGame()
+    {
+        var saved = ReadSavedGame<FreecellUndoData>();
+        if (saved == null) return;
+        RestoreSavedGame(saved, () =>
+        {
+            var logic = Logic;
+            if (logic == null) return;
+            logic.SetFreecellAmountImmediately(saved.AmountType);
+            logic.SetFreecellDifficultyImmediately(saved.Difficulty);
+            logic.InitAllDeckArray();
+        });
+    }
+
+    public override bool IsHasGame() => ReadSavedGame<FreecellUndoData>() != null;
+}
