@@ -224,10 +224,12 @@ public abstract class UndoPerformer : Behaviour
         foreach (var (card, _) in restored) card.Transform.SetAsLastSibling();
     }
 
-    private static Deck? FindDeck(CardLogic logic, int deckNum)
+    private static Deck? FindDeck(CardLogic logic, int deckNum) => FindDeck(logic.AllDeckArray, deckNum);
+
+    private static Deck? FindDeck(IReadOnlyList<Deck> piles, int deckNum)
     {
-        foreach (var deck in logic.AllDeckArray)
-            if (deck != null && deck.DeckNum == deckNum) return deck;
+        for (int i = 0; i < piles.Count; i++)
+            if (piles[i] != null && piles[i].DeckNum == deckNum) return piles[i];
         return null;
     }
 
@@ -239,7 +241,15 @@ public abstract class UndoPerformer : Behaviour
         IsUsableState(state, logic, logic.IdentityOf, out problem);
 
     /// <summary>As above, with each card's identity taken from <paramref name="identityOf"/> (a saved game's own options).</summary>
-    public static bool IsUsableState(UndoStates? state, CardLogic logic, Func<int, CardFace> identityOf, out string problem)
+    public static bool IsUsableState(UndoStates? state, CardLogic logic, Func<int, CardFace> identityOf, out string problem) =>
+        IsUsableState(state, logic, logic.AllDeckArray, identityOf, out problem);
+
+    /// <summary>
+    /// As above, for the piles <paramref name="piles"/> the snapshot will be put on: a saved game whose options
+    /// decide the piles (FreeCell's free cells) is checked against its own, not against the table's of the moment.
+    /// </summary>
+    public static bool IsUsableState(UndoStates? state, CardLogic logic, IReadOnlyList<Deck> piles, Func<int, CardFace> identityOf,
+        out string problem)
     {
         problem = "";
         if (state?.DecksRecord == null)
@@ -258,7 +268,7 @@ public abstract class UndoPerformer : Behaviour
                 problem = "a pile record has no card list";
                 return false;
             }
-            if (FindDeck(logic, deck.DeckNum) == null || !seenDecks.Add(deck.DeckNum))
+            if (FindDeck(piles, deck.DeckNum) == null || !seenDecks.Add(deck.DeckNum))
             {
                 problem = $"pile {deck.DeckNum} is not a pile of the table or comes twice";
                 return false;
@@ -546,6 +556,7 @@ public abstract class UndoPerformer : Behaviour
         if (record.States == null || record.States.Count == 0) return "it has no snapshots";
         // A null snapshot would break the continue and every later save of the history.
         if (record.States.Contains(null!)) return "a snapshot of its history is empty";
+        if (OptionsProblemOf(record) is { } options) return options;
         var logic = _cardLogicComponent;
         if (logic == null) return null;
         var deal = record.CardsNums;
@@ -557,7 +568,7 @@ public abstract class UndoPerformer : Behaviour
             if (number < 0 || number >= n || seen[number]) return "its deal is not a permutation of the table's cards";
             seen[number] = true;
         }
-        return IsUsableState(record.States[^1], logic, n => IdentityOfSaved(n, record), out var problem)
+        return IsUsableState(record.States[^1], logic, PilesOfSaved(record), n => IdentityOfSaved(n, record), out var problem)
             ? null
             : "its newest snapshot does not fit the table: " + problem;
     }
@@ -568,6 +579,12 @@ public abstract class UndoPerformer : Behaviour
     /// </summary>
     protected virtual CardFace IdentityOfSaved(int cardNumber, UndoData saved) =>
         _cardLogicComponent?.IdentityOf(cardNumber) ?? CardFace.FromNumber(cardNumber);
+
+    /// <summary>What is wrong with a saved game's own options (a value its game does not have); none by default.</summary>
+    protected virtual string? OptionsProblemOf(UndoData saved) => null;
+
+    /// <summary>The piles a saved game will be continued on, by pile number; the table's present ones by default.</summary>
+    protected virtual IReadOnlyList<Deck> PilesOfSaved(UndoData saved) => _cardLogicComponent?.AllDeckArray ?? [];
 
     /// <summary>
     /// Continues a saved game read by <see cref="ReadSavedGame{T}"/>: every card to the stock, the budget,

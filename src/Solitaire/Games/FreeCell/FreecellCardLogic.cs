@@ -29,6 +29,9 @@ public sealed class FreecellCardLogic : CardLogic
     private int _freecellsAdded;
 
     public FreecellAmountType TempFreecellAmountType { get; set; } = FreecellAmountType.FourFreeCell;
+
+    /// <summary>The number of the deal on the table; 0 for an easy deal, which has none.</summary>
+    public int DealNumber { get; private set; }
     public FreecellDifficultyType TempFreecellDifficulty { get; set; } = FreecellDifficultyType.Random;
 
     public override int CardNums => Public.FREECELL_CARD_NUMS;
@@ -79,33 +82,33 @@ public sealed class FreecellCardLogic : CardLogic
     public override void InitAllDeckArray()
     {
         int cells = (int)CurrentFreecellAmountType;
-        var all = new List<Deck>(AceDeckArray.Length + BottomDeckArray.Length + FreecellDeckArray.Length);
-        foreach (var deck in AceDeckArray)
-        {
-            deck.Type = DeckType.DECK_TYPE_ACE;
-            all.Add(deck);
-        }
-        foreach (var deck in BottomDeckArray)
-        {
-            deck.Type = DeckType.DECK_TYPE_BOTTOM;
-            all.Add(deck);
-        }
+        AllDeckArray = PilesFor(CurrentFreecellAmountType);
+        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
         for (int i = 0; i < FreecellDeckArray.Length; i++)
         {
             var cell = FreecellDeckArray[i];
             if (cell == null) continue;
             bool active = i < cells;
+            // A hidden cell keeps its number too, so a saved game with more cells can be checked against it.
+            cell.DeckNum = AceDeckArray.Length + BottomDeckArray.Length + i;
             cell.GameObject.SetActive(active);
-            if (!active)
-            {
-                cell.Clear();
-                continue;
-            }
-            cell.Type = DeckType.DECK_TYPE_FREECELL;
-            all.Add(cell);
+            if (active) cell.Type = DeckType.DECK_TYPE_FREECELL;
+            else cell.Clear();
         }
-        AllDeckArray = all.ToArray();
-        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
+        foreach (var deck in AceDeckArray) deck.Type = DeckType.DECK_TYPE_ACE;
+        foreach (var deck in BottomDeckArray) deck.Type = DeckType.DECK_TYPE_BOTTOM;
+    }
+
+    /// <summary>The pile list, in pile-number order, of a table with <paramref name="amount"/> free cells; changes nothing.</summary>
+    public Deck[] PilesFor(FreecellAmountType amount)
+    {
+        int cells = Math.Clamp((int)amount, 0, FreecellDeckArray.Length);
+        var all = new List<Deck>(AceDeckArray.Length + BottomDeckArray.Length + cells);
+        all.AddRange(AceDeckArray);
+        all.AddRange(BottomDeckArray);
+        for (int i = 0; i < cells; i++)
+            if (FreecellDeckArray[i] != null) all.Add(FreecellDeckArray[i]);
+        return all.ToArray();
     }
 
     // ---- options ----
@@ -201,10 +204,22 @@ public sealed class FreecellCardLogic : CardLogic
 
     // ---- dealing ----
 
+    /// <summary>
+    /// A random deal is one of the numbered deals players know, picked at random; an easy deal is a shuffle made
+    /// easier and has no number.
+    /// </summary>
     public override void GenerateRandomCardNums()
     {
-        base.GenerateRandomCardNums();
-        if (CurrentDifficultyType == FreecellDifficultyType.Easy) FreecellRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
+        if (CurrentDifficultyType == FreecellDifficultyType.Easy)
+        {
+            base.GenerateRandomCardNums();
+            FreecellRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
+            DealNumber = 0;
+            return;
+        }
+        DealNumber = GameRandom.Range(FreecellDealNumbers.MIN_DEAL_NUMBER, FreecellDealNumbers.MAX_DEAL_NUMBER + 1);
+        if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
+        FreecellDealNumbers.Fill(DealNumber, CardNumberArray);
     }
 
     /// <summary>One round at a time across the columns from the holding pile's top: seven cards on the first four, six on the rest.</summary>
@@ -241,6 +256,8 @@ public sealed class FreecellCardLogic : CardLogic
     /// </summary>
     protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
     {
+        source?.UpdateDraggableStatus();
+        target.UpdateDraggableStatus();
         switch (target.Type)
         {
             case DeckType.DECK_TYPE_ACE:

@@ -1,3 +1,4 @@
+using Solitaire.Table;
 using Solitaire.Undo;
 
 namespace Solitaire.Games.FreeCell;
@@ -57,4 +58,18 @@ public sealed class FreecellUndoPerformer : UndoPerformer
     }
 
     public override bool IsHasGame() => ReadSavedGame<FreecellUndoData>() != null;
+
+    /// <summary>Only one, two or four free cells and a random or easy deal exist; anything else is a damaged save.</summary>
+    protected override string? OptionsProblemOf(UndoData saved) => saved switch
+    {
+        FreecellUndoData { AmountType: not (FreecellAmountType.OneFreeCell or FreecellAmountType.TwoFreeCell or FreecellAmountType.FourFreeCell) } f =>
+            $"its free-cell count {(int)f.AmountType} is not 1, 2 or 4",
+        FreecellUndoData { Difficulty: not (FreecellDifficultyType.Random or FreecellDifficultyType.Easy) } f =>
+            $"its deal kind {(int)f.Difficulty} is not 0 (random) or 1 (easy)",
+        _ => null,
+    };
+
+    /// <summary>A saved game comes back on its own free cells, whatever the table has now.</summary>
+    protected override IReadOnlyList<Deck> PilesOfSaved(UndoData saved) =>
+        Logic is { } logic && saved is FreecellUndoData f ? logic.PilesFor(f.AmountType) : base.PilesOfSaved(saved);
 }
