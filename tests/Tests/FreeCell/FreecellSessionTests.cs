@@ -1,0 +1,230 @@
+using Engine;
+using Solitaire.Games.FreeCell;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+using Tests.Undo;
+
+namespace Tests.FreeCell;
+
+[Collection("SharedRandom")]
+public sealed class FreecellSessionTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-freecell-" + Guid.NewGuid().ToString("N"));
+
+    private FreecellScene Start() => FreecellScene.Start(dataDir: _dataDir);
+
+    private static void OpenNewGameWindow(FreecellScene s)
+    {
+        s.Host.ClickObject("NewGameButton");
+        s.Host.Advance(0.5);
+        Assert.True(s.IsOpen("GameLayer"));
+    }
+
+    private static void Click(FreecellScene s, string name)
+    {
+        s.Host.ClickObject(name);
+        s.Host.RunFrames(2);
+    }
+
+    private static void StartNewGame(FreecellScene s)
+    {
+        Click(s, "NewGameRandomButton");
+        s.Host.Advance(1);
+    }
+
+    private static Toggle ToggleOf(FreecellScene s, string name) => s.Host.FindObject(name)!.GetComponent<Toggle>()!;
+
+    [Theory]
+    [InlineData("OneFreecellToggle", 1)]
+    [InlineData("TwoFreecellToggle", 2)]
+    [InlineData("FourFreecellToggle", 4)]
+    public void The_chosen_free_cells_show_from_the_next_game_on_and_the_limit_counts_only_those(string toggle, int cells)
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, toggle);
+        Assert.Equal(16, s.Table.AllDeckArray.Length);
+
+        StartNewGame(s);
+
+        Assert.Equal(12 + cells, s.Table.AllDeckArray.Length);
+        for (int i = 0; i < 4; i++) Assert.Equal(i < cells, s.Cell(i).GameObject.ActiveSelf);
+        Assert.Equal(Enumerable.Range(0, 12 + cells), s.Table.AllDeckArray.Select(d => d.DeckNum));
+        // A fresh deal has no empty column: the limit is the free cells plus one.
+        Assert.Equal(cells + 1, s.Table.GetSuperMovesAmount());
+    }
+
+    [Fact]
+    public void Easy_locks_four_free_cells_and_random_unlocks_them_without_giving_the_old_choice_back()
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, "OneFreecellToggle");
+
+        Click(s, "EasyToggle");
+        Assert.True(ToggleOf(s, "FourFreecellToggle").IsOn);
+        Assert.False(ToggleOf(s, "OneFreecellToggle").IsOn);
+        Assert.False(ToggleOf(s, "OneFreecellToggle").Interactable);
+        Click(s, "RandomToggle");
+        Assert.True(ToggleOf(s, "OneFreecellToggle").Interactable);
+
+        StartNewGame(s);
+
+        Assert.Equal(FreecellAmountType.FourFreeCell, s.Table.CurrentFreecellAmountType);
+        Assert.Equal(FreecellDifficultyType.Random, s.Table.CurrentDifficultyType);
+        Assert.All(s.Table.FreecellDeckArray, c => Assert.True(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_easy_deal_has_low_cards_on_every_column_top_and_no_deal_number()
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, "EasyToggle");
+
+        StartNewGame(s);
+
+        Assert.Equal(FreecellDifficultyType.Easy, s.Table.CurrentDifficultyType);
+        Assert.Equal(0, s.Table.DealNumber);
+        Assert.All(s.Table.BottomDeckArray, c => Assert.InRange(c.GetTopCard()!.Number, 1, 6));
+        // Reopening the window shows the game in play: easy, amounts locked.
+        OpenNewGameWindow(s);
+        Assert.True(ToggleOf(s, "EasyToggle").IsOn);
+        Assert.False(ToggleOf(s, "TwoFreecellToggle").Interactable);
+    }
+
+    [Fact]
+    public void Choosing_the_amount_in_play_again_keeps_the_other_choice_until_the_window_reopens()
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, "TwoFreecellToggle");
+        Click(s, "FourFreecellToggle");
+        Assert.Equal(FreecellAmountType.TwoFreeCell, s.Table.TempFreecellAmountType);
+
+        Click(s, "NewGameCloseButton");
+        s.Host.Advance(0.5);
+        OpenNewGameWindow(s);
+
+        Assert.Equal(FreecellAmountType.FourFreeCell, s.Table.TempFreecellAmountType);
+        Assert.True(ToggleOf(s, "FourFreecellToggle").IsOn);
+    }
+
+    private sealed record Left(string Table, int Time, int Steps, int Score, int[] CardsInCells);
+
+    /// <summary>A game with <paramref name="cells"/> free cells, each holding a card, time and points, then the focus goes.</summary>
+    private Left PlayAndLeave(int cells)
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, cells switch { 1 => "OneFreecellToggle", 2 => "TwoFreecellToggle", _ => "FourFreecellToggle" });
+        StartNewGame(s);
+        for (int i = 0; i < cells; i++) s.Drag(s.Column(i).GetTopCard()!, s.Cell(i));
+        s.Host.Advance(3.2, 0.25);
+        s.Manager.AddScoreValue(30);
+        var inCells = s.Table.FreecellDeckArray.Take(cells).Select(c => c.GetTopCard()?.CardNumber ?? -1).ToArray();
+        Assert.DoesNotContain(-1, inCells);
+        var left = new Left(TableSignature.Of(s.Table), s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount, inCells);
+        s.Host.SendFocus(false);
+        return left;
+    }
+
+    // The table may come up with another count than the saved game (a scene set up with one free cell): the
+    // saved game's own cells are put back before its table is.
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)]
+    [InlineData(4, 1)]
+    [InlineData(4, 2)]
+    public void A_saved_game_continues_after_a_restart_with_its_own_free_cells_and_every_card_in_place(int savedCells, int tableCells)
+    {
+        var left = PlayAndLeave(savedCells);
+
+        using var s = Start();
+        Assert.True(s.IsOpen("ContinueLayer"));
+        s.Table.SetFreecellAmountImmediately((FreecellAmountType)tableCells);
+        s.Table.InitAllDeckArray();
+        Click(s, "ContinueYesButton");
+        s.Host.Advance(0.5);
+
+        Assert.Equal((FreecellAmountType)savedCells, s.Table.CurrentFreecellAmountType);
+        Assert.Equal(12 + savedCells, s.Table.AllDeckArray.Length);
+        for (int i = 0; i < 4; i++) Assert.Equal(i < savedCells, s.Cell(i).GameObject.ActiveSelf);
+        Assert.Equal(left.CardsInCells, s.Table.FreecellDeckArray.Take(savedCells).Select(c => c.GetTopCard()?.CardNumber ?? -1));
+        Assert.Equal(left.Table, TableSignature.Of(s.Table));
+        Assert.Equal(left.Time, s.Manager.TimeCount);
+        Assert.Equal(left.Steps, s.Manager.StepCount);
+        Assert.Equal(left.Score, s.Manager.ScoreCount);
+        Assert.Equal(1, s.Table.GetSuperMovesAmount());
+    }
+
+    [Theory]
+    [InlineData("\"AmountType\":4", "\"AmountType\":3")]
+    [InlineData("\"AmountType\":4", "\"AmountType\":0")]
+    [InlineData("\"Difficulty\":0", "\"Difficulty\":2")]
+    public void A_saved_game_with_an_option_freecell_does_not_have_is_refused_like_a_damaged_one(string from, string to)
+    {
+        using (var s = Start())
+        {
+            s.Drag(s.Column(0).GetTopCard()!, s.Cell(0));
+            s.Host.SendFocus(false);
+            s.Undo.FlushSaves();
+            string saved = s.Host.Store!.GetString(FreecellUndoPerformer.LAST_GAME_KEY);
+            Assert.Contains(from, saved);
+            s.Host.Store.SetString(FreecellUndoPerformer.LAST_GAME_KEY, saved.Replace(from, to));
+        }
+
+        using var again = Start();
+
+        Assert.False(again.IsOpen("ContinueLayer"));
+        Assert.False(again.Undo.IsHasGame());
+        Assert.Equal(16, again.Table.AllDeckArray.Length);
+        Assert.Equal([7, 7, 7, 7, 6, 6, 6, 6], again.Table.BottomDeckArray.Select(c => c.CardsCount));
+    }
+
+    /// <summary>
+    /// Deal 1 played to its end through the table's own drop handling, move by move as a solver found them:
+    /// each card is let go over its target pile, as a drag would leave it.
+    /// </summary>
+    [Fact]
+    public void A_whole_numbered_deal_played_through_the_drop_handling_is_won_with_the_win_window_and_the_statistics()
+    {
+        using var s = Start();
+        s.Table.CardNumberArray = FreecellDealNumbers.CardNumbers(1);
+        s.Table.Shuffle(true);
+        var solution = FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!;
+
+        foreach (var move in solution)
+        {
+            var from = s.Table.AllDeckArray[move.FromPile];
+            var card = from.CardsArray[move.FromIndex];
+            var target = s.Table.AllDeckArray[move.ToPile];
+            int number = card.CardNumber;
+            var onto = target.GetTopCard()?.Transform.Position ?? target.Transform.Position;
+            from.SetCardsToTop(card);
+            from.SetPositionFromCard(card, onto.X, onto.Y);
+            s.Table.OnDragEnd(card);
+            card.Deck?.UpdateCardsPosition(false);
+            Assert.Contains(target.CardsArray, c => c.CardNumber == number);
+            s.Host.RunFrames(1);
+        }
+        s.Host.Advance(1);
+
+        Assert.All(s.Table.AceDeckArray, f => Assert.Equal(13, f.CardsCount));
+        Assert.True(s.IsOpen("WinLayer"));
+        Assert.Equal(solution.Count, s.Manager.StepCount);
+        Assert.Equal(1, s.Statistics.WonGamesAmount);
+        Assert.Equal(solution.Count, s.Statistics.BestGameMoves);
+        Assert.Equal(52 * Public.SCORE_MOVE_TO_ACE, s.Manager.ScoreCount);
+        var stored = s.Host.Store!.GetString(FreecellCardLogic.STATISTICS_FREECELL).Split('/');
+        Assert.Equal(10, stored.Length);
+        Assert.False(s.Undo.IsHasGame());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
