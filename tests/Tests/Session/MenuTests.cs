@@ -1,3 +1,4 @@
+using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Engine;
 using Solitaire.Scenes;
@@ -14,7 +15,6 @@ public sealed class MenuTests
         host.LoadScene(MenuScene.NAME);
 
         Assert.False(host.FindObject("SpiderButton")!.GetComponent<Button>()!.Interactable);
-        Assert.False(host.FindObject("FreeCellButton")!.GetComponent<Button>()!.Interactable);
         Assert.True(host.FindObject("KlondikeButton")!.GetComponent<Button>()!.Interactable);
 
         host.ClickObject("SpiderButton");
@@ -25,6 +25,23 @@ public sealed class MenuTests
         Assert.Null(host.FindObject("MainMenu"));
         Assert.NotNull(host.FindObject("KlondikeTable"));
         Assert.Equal(KlondikeGameScene.WINDOW_TITLE, host.Services.Title);
+    }
+
+    [Fact]
+    public void The_FreeCell_button_opens_the_FreeCell_table_and_the_window_title_names_it()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+        Assert.True(host.FindObject("FreeCellButton")!.GetComponent<Button>()!.Interactable);
+
+        host.ClickObject("FreeCellButton");
+        host.RunFrames(1);
+
+        Assert.Null(host.FindObject("MainMenu"));
+        Assert.NotNull(host.FindObject("FreecellTable"));
+        Assert.Equal("Solitaire - FreeCell", host.Services.Title);
+        Assert.Equal(FreecellGameScene.NAME, SceneManager.ActiveScene?.Name);
     }
 
     [Fact]
