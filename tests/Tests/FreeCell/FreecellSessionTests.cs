@@ -161,6 +161,7 @@ public sealed class FreecellSessionTests : IDisposable
     [Theory]
     [InlineData("\"AmountType\":4", "\"AmountType\":3")]
     [InlineData("\"AmountType\":4", "\"AmountType\":0")]
+    [InlineData("\"AmountType\":4", "\"AmountType\":8")]
     [InlineData("\"Difficulty\":0", "\"Difficulty\":2")]
     public void A_saved_game_with_an_option_freecell_does_not_have_is_refused_like_a_damaged_one(string from, string to)
     {
@@ -168,10 +169,14 @@ public sealed class FreecellSessionTests : IDisposable
         {
             s.Drag(s.Column(0).GetTopCard()!, s.Cell(0));
             s.Host.SendFocus(false);
-            s.Undo.FlushSaves();
-            string saved = s.Host.Store!.GetString(FreecellUndoPerformer.LAST_GAME_KEY);
+        }
+        // Edited once the game is closed, as a damaged or hand-made file would be found at the next start.
+        using (var store = PreferenceStore.Open(_dataDir))
+        {
+            string saved = store.GetString(FreecellUndoPerformer.LAST_GAME_KEY);
             Assert.Contains(from, saved);
-            s.Host.Store.SetString(FreecellUndoPerformer.LAST_GAME_KEY, saved.Replace(from, to));
+            Assert.Empty(store.KeysStartingWith(FreecellUndoPerformer.LAST_GAME_KEY + "."));
+            store.SetString(FreecellUndoPerformer.LAST_GAME_KEY, saved.Replace(from, to));
         }
 
         using var again = Start();
