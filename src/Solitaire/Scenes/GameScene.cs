@@ -49,7 +49,7 @@ public static class GameScene
         kit.BuildExitWindow();
         kit.BuildContinueWindow();
         kit.BuildTutorialWindow(game.Tutorial);
-        var newGamePanel = kit.BuildNewGameWindow();
+        var newGamePanel = kit.BuildNewGameWindow(game.NewGameOptionsExtraHeight);
         game.BuildNewGameOptions(newGamePanel, table);
         kit.BuildWinWindow(game.Congratulations);
         kit.BuildAdsWindow();

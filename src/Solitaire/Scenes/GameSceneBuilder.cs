@@ -16,6 +16,7 @@ public sealed class GameSceneBuilder
     public const float TOP_BAR_HEIGHT = 64;
     public const float BOTTOM_BAR_HEIGHT = 120;
     public const float OPTION_PITCH = 340;
+    public const float NEW_GAME_WINDOW_HEIGHT = 640;
     public const string BACKGROUND_SPRITE = "Sprites/Backgrounds/GreenBG";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -355,15 +356,16 @@ public sealed class GameSceneBuilder
     /// The new-game window with the deal on the table and a field to play a deal by its number; returns its
     /// panel so a variant can add its option toggles above them.
     /// </summary>
-    public RectTransform BuildNewGameWindow()
+    public RectTransform BuildNewGameWindow(float optionsExtraHeight = 0)
     {
-        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, 640));
+        // The deal field keeps its place above the buttons; a game with more options makes the window taller above it.
+        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, NEW_GAME_WINDOW_HEIGHT + optionsExtraHeight));
         Manager._gameLayer = layer;
-        UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Top, new Vector2(-250, -320), new Vector2(300, 60),
+        UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Bottom, new Vector2(-250, 320), new Vector2(300, 60),
             TextAnchor.MiddleRight);
-        Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Top, new Vector2(110, -320), new Vector2(380, 64),
+        Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Bottom, new Vector2(110, 320), new Vector2(380, 64),
             InputContentType.IntegerNumber, characterLimit: 10);
-        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Top, new Vector2(0, -395),
+        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 245),
             new Vector2(860, 44));
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
         WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);

@@ -68,6 +68,9 @@ public abstract class GameSceneDescription
 
     // ---- options ----
 
+    /// <summary>How much taller than usual the new-game window is, for a game with more than one row of options.</summary>
+    public virtual float NewGameOptionsExtraHeight => 0;
+
     /// <summary>Adds the game's options to the new-game window's panel (its buttons are along the bottom).</summary>
     public virtual void BuildNewGameOptions(RectTransform panel, CardLogic table) { }
 

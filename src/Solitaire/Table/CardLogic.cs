@@ -205,11 +205,35 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual void GenerateRandomCardNums()
     {
-        int deal = NextDealNumber ?? DealRequest.Take() ?? Rules.DealNumber.Draw(GameRandom.Range);
-        NextDealNumber = null;
+        int deal = TakeRequestedDeal() ?? DrawDealNumber();
         if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
         FillDeal(deal, CardNumberArray);
         DealNumber = deal;
+    }
+
+    /// <summary>The highest deal number of this game; a game whose deals come from a known list has fewer.</summary>
+    public virtual int MaxDealNumber => Rules.DealNumber.MAX;
+
+    /// <summary>Whether <paramref name="deal"/> names a deal of this game.</summary>
+    public bool IsDealNumberOfGame(long deal) => deal >= Rules.DealNumber.MIN && deal <= MaxDealNumber;
+
+    /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
+    protected int DrawDealNumber() => GameRandom.Range(Rules.DealNumber.MIN, MaxDealNumber + 1);
+
+    /// <summary>
+    /// The deal asked for (the new-game window's field, else the command line's), which is then no longer
+    /// pending; a number this game has no deal of is logged and dropped, so a random deal follows.
+    /// </summary>
+    protected int? TakeRequestedDeal()
+    {
+        int? deal = NextDealNumber ?? DealRequest.Take();
+        NextDealNumber = null;
+        if (deal is int d && !IsDealNumberOfGame(d))
+        {
+            Log.Warning($"Deal {d} is not a deal of this game ({Rules.DealNumber.MIN} to {MaxDealNumber}); a random deal is played instead.");
+            return null;
+        }
+        return deal;
     }
 
     /// <summary>The card order of a deal number; a game whose deals are made otherwise overrides it.</summary>
@@ -218,7 +242,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Whether <paramref name="deal"/> deals exactly <paramref name="cardNumbers"/> on this table.</summary>
     public bool IsDealOf(int deal, int[]? cardNumbers)
     {
-        if (!Rules.DealNumber.IsValid(deal) || cardNumbers == null || cardNumbers.Length != CardNums) return false;
+        if (!IsDealNumberOfGame(deal) || cardNumbers == null || cardNumbers.Length != CardNums) return false;
         var order = new int[CardNums];
         FillDeal(deal, order);
         return order.AsSpan().SequenceEqual(cardNumbers);

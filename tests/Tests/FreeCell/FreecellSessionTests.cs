@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Session;
 using Solitaire.Games.FreeCell;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
@@ -86,6 +87,7 @@ public sealed class FreecellSessionTests : IDisposable
 
         Assert.Equal(FreecellDifficultyType.Easy, s.Table.CurrentDifficultyType);
         Assert.Equal(0, s.Table.DealNumber);
+        Assert.Equal(GameManager.NO_DEAL_NUMBER_TEXT, s.Manager.DealNumberText());
         Assert.All(s.Table.BottomDeckArray, c => Assert.InRange(c.GetTopCard()!.Number, 1, 6));
         // Reopening the window shows the game in play: easy, amounts locked.
         OpenNewGameWindow(s);
@@ -110,7 +112,7 @@ public sealed class FreecellSessionTests : IDisposable
         Assert.True(ToggleOf(s, "FourFreecellToggle").IsOn);
     }
 
-    private sealed record Left(string Table, int Time, int Steps, int Score, int[] CardsInCells);
+    private sealed record Left(string Table, int Time, int Steps, int Score, int[] CardsInCells, int Deal);
 
     /// <summary>A game with <paramref name="cells"/> free cells, each holding a card, time and points, then the focus goes.</summary>
     private Left PlayAndLeave(int cells)
@@ -124,7 +126,8 @@ public sealed class FreecellSessionTests : IDisposable
         s.Manager.AddScoreValue(30);
         var inCells = s.Table.FreecellDeckArray.Take(cells).Select(c => c.GetTopCard()?.CardNumber ?? -1).ToArray();
         Assert.DoesNotContain(-1, inCells);
-        var left = new Left(TableSignature.Of(s.Table), s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount, inCells);
+        var left = new Left(TableSignature.Of(s.Table), s.Manager.TimeCount, s.Manager.StepCount, s.Manager.ScoreCount, inCells,
+            s.Table.DealNumber);
         s.Host.SendFocus(false);
         return left;
     }
@@ -155,6 +158,8 @@ public sealed class FreecellSessionTests : IDisposable
         Assert.Equal(left.Time, s.Manager.TimeCount);
         Assert.Equal(left.Steps, s.Manager.StepCount);
         Assert.Equal(left.Score, s.Manager.ScoreCount);
+        Assert.NotEqual(0, left.Deal);
+        Assert.Equal(left.Deal, s.Table.DealNumber);
         Assert.Equal(1, s.Table.GetSuperMovesAmount());
     }
 
@@ -224,6 +229,85 @@ public sealed class FreecellSessionTests : IDisposable
         var stored = s.Host.Store!.GetString(FreecellCardLogic.STATISTICS_FREECELL).Split('/');
         Assert.Equal(10, stored.Length);
         Assert.False(s.Undo.IsHasGame());
+    }
+
+    private static string FirstRow(FreecellScene s) => string.Join(" ", s.Table.BottomDeckArray.Select(c => c.CardsArray[0].Face));
+
+    private static string TextOf(FreecellScene s, string name) => s.Host.FindObject(name)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_deal_asked_for_on_the_command_line_lies_as_published_whatever_the_seed()
+    {
+        DealRequest.Ask(617);
+        using var s = FreecellScene.Start(seed: 99);
+
+        Assert.Equal(617, s.Table.DealNumber);
+        Assert.Equal("7♦ A♦ 5♣ 3♠ 5♠ 8♣ 2♦ A♥", FirstRow(s));
+        Assert.True(s.Host.Logged("Deal 617"));
+        Assert.Null(DealRequest.Pending);
+    }
+
+    [Fact]
+    public void A_number_past_the_freecell_deals_is_logged_and_a_random_deal_played()
+    {
+        DealRequest.Ask(5_000_000);
+        using var s = FreecellScene.Start();
+
+        Assert.InRange(s.Table.DealNumber, 1, FreecellDealNumbers.MAX_DEAL_NUMBER);
+        Assert.True(s.Host.Logged("Deal 5000000 is not a deal of this game (1 to 1000000); a random deal is played instead."));
+    }
+
+    [Fact]
+    public void The_new_game_window_plays_a_freecell_deal_by_its_number_and_refuses_one_past_a_million()
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Assert.Contains($"Deal {s.Table.DealNumber}", TextOf(s, "DealNumberInfo"));
+        var field = s.Host.FindObject("DealNumberField")!.GetComponent<InputField>()!;
+
+        field.Value = "1000001";
+        Click(s, "NewGameRandomButton");
+        s.Host.Advance(1);
+        Assert.True(s.IsOpen("GameLayer"));
+        Assert.Equal("A deal number is a whole number from 1 to 1000000.", TextOf(s, "DealNumberInfo"));
+
+        field.Value = "11982";
+        StartNewGame(s);
+        Assert.Equal(11982, s.Table.DealNumber);
+        Assert.Equal(FreecellDealNumbers.CardNumbers(11982), s.Table.CardNumberArray);
+        s.Manager.OnStatisticAppearing();
+        Assert.Equal("Deal 11982", TextOf(s, "StatisticsDeal"));
+    }
+
+    [Fact]
+    public void A_deal_typed_in_while_easy_is_chosen_is_that_published_deal_played_as_a_random_one()
+    {
+        using var s = Start();
+        OpenNewGameWindow(s);
+        Click(s, "EasyToggle");
+        s.Host.FindObject("DealNumberField")!.GetComponent<InputField>()!.Value = "1";
+
+        StartNewGame(s);
+
+        Assert.Equal(1, s.Table.DealNumber);
+        Assert.Equal("J♦ 2♦ 9♥ J♣ 5♦ 7♥ 7♣ 5♥", FirstRow(s));
+        Assert.Equal(FreecellDifficultyType.Random, s.Table.CurrentDifficultyType);
+    }
+
+    [Fact]
+    public void Redo_plays_an_undone_free_cell_move_again()
+    {
+        using var s = Start();
+        int number = s.Column(4).GetTopCard()!.CardNumber;
+        s.Drag(s.Column(4).GetTopCard()!, s.Cell(3));
+        string after = TableSignature.Of(s.Table);
+
+        s.Host.PressKey(Key.Z, Key.LeftControl);
+        Assert.False(s.Cell(3).HasCards);
+        s.Host.PressKey(Key.Y, Key.LeftControl);
+
+        Assert.Equal(number, s.Cell(3).GetTopCard()?.CardNumber);
+        Assert.Equal(after, TableSignature.Of(s.Table));
     }
 
     public void Dispose()

@@ -30,8 +30,6 @@ public sealed class FreecellCardLogic : CardLogic
 
     public FreecellAmountType TempFreecellAmountType { get; set; } = FreecellAmountType.FourFreeCell;
 
-    /// <summary>The number of the deal on the table; 0 for an easy deal, which has none.</summary>
-    public int DealNumber { get; private set; }
     public FreecellDifficultyType TempFreecellDifficulty { get; set; } = FreecellDifficultyType.Random;
 
     public override int CardNums => Public.FREECELL_CARD_NUMS;
@@ -204,23 +202,36 @@ public sealed class FreecellCardLogic : CardLogic
 
     // ---- dealing ----
 
+    /// <summary>FreeCell's deals are the numbered deals players know: 1 to 1,000,000.</summary>
+    public override int MaxDealNumber => FreecellDealNumbers.MAX_DEAL_NUMBER;
+
     /// <summary>
-    /// A random deal is one of the numbered deals players know, picked at random; an easy deal is a shuffle made
-    /// easier and has no number.
+    /// A random deal is a numbered deal, picked at random unless one is asked for. An easy deal is a shuffle made
+    /// easier and has no number; a deal asked for by its number is that deal as published, so it is played as a
+    /// random one whatever the deal switch says.
     /// </summary>
     public override void GenerateRandomCardNums()
     {
-        if (CurrentDifficultyType == FreecellDifficultyType.Easy)
+        if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
+        int? asked = TakeRequestedDeal();
+        if (asked == null && CurrentDifficultyType == FreecellDifficultyType.Easy)
         {
-            base.GenerateRandomCardNums();
+            for (int i = 0; i < CardNumberArray.Length; i++) CardNumberArray[i] = i;
+            for (int i = CardNumberArray.Length - 1; i > 0; i--)
+            {
+                int j = GameRandom.Range(0, i + 1);
+                (CardNumberArray[i], CardNumberArray[j]) = (CardNumberArray[j], CardNumberArray[i]);
+            }
             FreecellRules.MakeDealEasier(CardNumberArray, DifficultyReplaceAmount);
             DealNumber = 0;
             return;
         }
-        DealNumber = GameRandom.Range(FreecellDealNumbers.MIN_DEAL_NUMBER, FreecellDealNumbers.MAX_DEAL_NUMBER + 1);
-        if (CardNumberArray.Length != CardNums) CardNumberArray = new int[CardNums];
-        FreecellDealNumbers.Fill(DealNumber, CardNumberArray);
+        if (asked != null) SetFreecellDifficultyImmediately(FreecellDifficultyType.Random);
+        DealNumber = asked ?? DrawDealNumber();
+        FillDeal(DealNumber, CardNumberArray);
     }
+
+    protected override void FillDeal(int deal, int[] cardNumbers) => FreecellDealNumbers.Fill(deal, cardNumbers);
 
     /// <summary>One round at a time across the columns from the holding pile's top: seven cards on the first four, six on the rest.</summary>
     public override void InitDeckCards()

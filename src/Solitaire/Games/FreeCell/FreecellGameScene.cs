@@ -103,18 +103,21 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     /// <summary>Builds the FreeCell game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 
+    // Two rows of switches where other games have one.
+    public override float NewGameOptionsExtraHeight => 150;
+
     protected override void BuildNewGameOptions(RectTransform panel, FreecellCardLogic table)
     {
         Caption(panel, "FreecellAmountCaption", "Free cells:", -120);
-        var amounts = GameSceneBuilder.OptionToggles(panel, "FreecellAmounts", new Vector2(0, -170), AMOUNT_PITCH,
+        var amounts = GameSceneBuilder.OptionToggles(panel, "FreecellAmounts", new Vector2(0, -168), OPTION_PITCH,
             ("OneFreecellToggle", "One"), ("TwoFreecellToggle", "Two"), ("FourFreecellToggle", "Four"));
-        Caption(panel, "FreecellDifficultyCaption", "Deal:", -260);
-        var difficulty = GameSceneBuilder.OptionToggles(panel, "FreecellDifficulty", new Vector2(0, -310), AMOUNT_PITCH,
+        Caption(panel, "FreecellDifficultyCaption", "Deal:", -250);
+        var difficulty = GameSceneBuilder.OptionToggles(panel, "FreecellDifficulty", new Vector2(0, -298), OPTION_PITCH,
             ("RandomToggle", "Random"), ("EasyToggle", "Easy"));
         table.SetToggles(amounts[0], amounts[1], amounts[2], difficulty[0], difficulty[1]);
     }
 
-    private const float AMOUNT_PITCH = 260;
+    private const float OPTION_PITCH = 260;
 
     private static void Caption(RectTransform panel, string name, string text, float y) =>
         UiFactory.LabelAt(panel, name, text, 30, Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, 50));

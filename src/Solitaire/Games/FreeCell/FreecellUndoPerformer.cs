@@ -24,11 +24,10 @@ public sealed class FreecellUndoPerformer : UndoPerformer
 
     public FreecellCardLogic? Logic => _cardLogicComponent as FreecellCardLogic;
 
-    /// <summary>An undo rebuilds the table and then tints every pile again.</summary>
-    public override void Undo(bool removeOnlyState)
+    /// <summary>An undo or a redo rebuilds the table; every pile is tinted again after it.</summary>
+    protected override void OnTableRebuilt()
     {
-        base.Undo(removeOnlyState);
-        if (removeOnlyState || _cardLogicComponent == null) return;
+        if (_cardLogicComponent == null) return;
         foreach (var deck in _cardLogicComponent.AllDeckArray) deck.UpdateBackgroundColor();
     }
 

@@ -24,14 +24,15 @@ public abstract partial class GameManager
         deal = null;
         var text = _dealNumberField?.Value.Trim() ?? "";
         if (text.Length == 0) return true;
-        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && DealNumber.IsValid(n))
+        int max = _cardLogic?.MaxDealNumber ?? DealNumber.MAX;
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= DealNumber.MIN && n <= max)
         {
             deal = (int)n;
             return true;
         }
         if (_dealNumberInfo != null)
         {
-            _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, BAD_DEAL_NUMBER_FORMAT, DealNumber.MIN, DealNumber.MAX);
+            _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, BAD_DEAL_NUMBER_FORMAT, DealNumber.MIN, max);
             _dealNumberInfo.Color = Palette.Danger;
         }
         return false;
