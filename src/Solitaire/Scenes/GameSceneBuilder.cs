@@ -272,29 +272,34 @@ public sealed class GameSceneBuilder
     /// <summary>The statistics window; returns its panel so a variant can add rule toggles above the rows.</summary>
     public RectTransform BuildStatisticsWindow(StatisticsController stats, float rowsTop = -130)
     {
-        var (layer, panel) = Window("StatisticLayer", "Statistics", new Vector2(1000, 880));
+        var (layer, panel) = Window("StatisticLayer", "Statistics", new Vector2(1400, 880));
         Manager._statisticLayer = layer;
         (string Caption, Action<Text> Assign)[] rows =
         [
             ("Games played", t => stats.PlayedGamesAmountText = t),
             ("Games won", t => stats.WonGamesAmountText = t),
+            ("Win rate", t => stats.WinRateText = t),
+            ("Current streak", t => stats.CurrentStreakText = t),
+            ("Best streak", t => stats.BestStreakText = t),
+            ("Average score", t => stats.AverageScoreAmountText = t),
             ("Time played", t => stats.GameTimeAmountText = t),
             ("Average time", t => stats.AverageGameTimeText = t),
             ("Best time", t => stats.BestGameTimeText = t),
             ("Fewest moves", t => stats.BestGameMovesText = t),
             ("Moves made", t => stats.MovesAmountText = t),
-            ("Average score", t => stats.AverageScoreAmountText = t),
         ];
-        float y = rowsTop;
-        foreach (var (caption, assign) in rows)
+        // Two columns: games and scores on the left, time and moves on the right.
+        const int perColumn = 6;
+        for (int i = 0; i < rows.Length; i++)
         {
-            var rowGo = UiFactory.Node(panel, caption.Replace(" ", "") + "Row", Top, new Vector2(0, y), new Vector2(820, 52), new Vector2(0.5f, 1));
+            var (caption, assign) = rows[i];
+            float x = i < perColumn ? -345 : 345, y = rowsTop - (i % perColumn) * 58;
+            var rowGo = UiFactory.Node(panel, caption.Replace(" ", "") + "Row", Top, new Vector2(x, y), new Vector2(620, 52), new Vector2(0.5f, 1));
             UiFactory.LabelAt(rowGo.Transform, "Caption", caption, 30, Palette.InkSoft, new Vector2(0, 0.5f), Vector2.Zero,
-                new Vector2(520, 50), TextAnchor.MiddleLeft);
+                new Vector2(400, 50), TextAnchor.MiddleLeft);
             var value = UiFactory.LabelAt(rowGo.Transform, "Value", "0", 32, Palette.Ink, new Vector2(1, 0.5f), Vector2.Zero,
-                new Vector2(300, 50), TextAnchor.MiddleRight, FontStyle.Bold);
+                new Vector2(220, 50), TextAnchor.MiddleRight, FontStyle.Bold);
             assign(value);
-            y -= 58;
         }
         Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 190),
             new Vector2(600, 36));

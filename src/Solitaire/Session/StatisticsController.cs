@@ -32,6 +32,8 @@ public sealed class StatisticsController : Behaviour
     public Action? AverageScore;
     public Action<long>? BestMoves;
     public Action? Moves;
+    /// <summary>A game given up for a new deal after it was played: the winning streak ends.</summary>
+    public Action? LostGame;
 
     // Scene references.
     internal CardLogic? _cardLogicComponent;
@@ -47,37 +49,52 @@ public sealed class StatisticsController : Behaviour
     public Text? MovesAmountText { get; set; }
     public Text? AverageScoreAmountText { get; set; }
     public Text? GameVersionText { get; set; }
+    public Text? WinRateText { get; set; }
+    public Text? CurrentStreakText { get; set; }
+    public Text? BestStreakText { get; set; }
 
-    private long _gameTimeAmount;
-    private long _timeForAllPlayedGames;
-    private long _averageGameTime;
-    private long _bestGameTime;
-    private long _bestGameMoves;
-    private int _playedGamesAmount;
-    private int _wonGamesAmount;
-    private long _movesAmount;
-    private long _allScoreAmount;
-    private long _averageScoreAmount;
+    /// <summary>Shown for a figure that has no value yet (no game won, no game played).</summary>
+    public const string NO_VALUE = "\u2014";
+    /// <summary>Appended to a set's key for the key of its winning streaks, "current/best".</summary>
+    public const string STREAK_KEY_SUFFIX = "_STREAK";
+
+    /// <summary>One set of figures, as stored under its key.</summary>
+    private sealed class Figures(string key)
+    {
+        public readonly string Key = key;
+        public long GameTime, TimeForAllPlayedGames, AverageGameTime, Moves, AllScore, AverageScore, BestTime, BestMoves;
+        public int Played, Won, CurrentStreak, BestStreak;
+    }
+
+    // The figures on show (the window's labels) and those of the game in play (what events change and what is
+    // written); one object while they are the same set, so browsing another set never writes it under the played key.
+    private Figures? _shown;
+    private Figures? _played;
     private string _gameVersion = "";
     private double _lastTime = double.NegativeInfinity;
     private int _time = 1;
 
     public static StatisticsController? Instance => _instance is { IsDestroyed: false } s ? s : null;
 
-    /// <summary>The key of the set that is loaded and shown; moves and time count only while it is the one in play.</summary>
+    /// <summary>The key of the set that is loaded and shown.</summary>
     public string? ShownKey { get; private set; }
 
-    // Read by the window and by tests.
-    public long GameTimeAmount { get => _gameTimeAmount; private set { _gameTimeAmount = value; SetTime(GameTimeAmountText, value); } }
-    public long AverageGameTimeAmount { get => _averageGameTime; private set { _averageGameTime = value; SetTime(AverageGameTimeText, value); } }
-    public long BestGameTime { get => _bestGameTime; private set { _bestGameTime = value; SetTime(BestGameTimeText, value); } }
-    public long BestGameMoves { get => _bestGameMoves; private set { _bestGameMoves = value; SetNumber(BestGameMovesText, value); } }
-    public int PlayedGamesAmount { get => _playedGamesAmount; private set { _playedGamesAmount = value; SetNumber(PlayedGamesAmountText, value); } }
-    public int WonGamesAmount { get => _wonGamesAmount; private set { _wonGamesAmount = value; SetNumber(WonGamesAmountText, value); } }
-    public long MovesAmount { get => _movesAmount; private set { _movesAmount = value; SetNumber(MovesAmountText, value); } }
-    public long AverageScoreAmount { get => _averageScoreAmount; private set { _averageScoreAmount = value; SetNumber(AverageScoreAmountText, value); } }
-    public long TimeForAllPlayedGames => _timeForAllPlayedGames;
-    public long AllScoreAmount => _allScoreAmount;
+    // The figures on show; read by the window and by tests.
+    public long GameTimeAmount => _shown?.GameTime ?? 0;
+    public long AverageGameTimeAmount => _shown?.AverageGameTime ?? 0;
+    public long BestGameTime => _shown?.BestTime ?? 0;
+    public long BestGameMoves => _shown?.BestMoves ?? 0;
+    public int PlayedGamesAmount => _shown?.Played ?? 0;
+    public int WonGamesAmount => _shown?.Won ?? 0;
+    public long MovesAmount => _shown?.Moves ?? 0;
+    public long AverageScoreAmount => _shown?.AverageScore ?? 0;
+    public long TimeForAllPlayedGames => _shown?.TimeForAllPlayedGames ?? 0;
+    public long AllScoreAmount => _shown?.AllScore ?? 0;
+    public int CurrentStreak => _shown?.CurrentStreak ?? 0;
+    public int BestStreak => _shown?.BestStreak ?? 0;
+
+    /// <summary>Won games in hundredths of played games, rounded; none before a game is played.</summary>
+    public int? WinRatePercent => _shown is { Played: > 0 } f ? (int)Math.Round(100.0 * f.Won / f.Played, MidpointRounding.AwayFromZero) : null;
 
     private string GameVersion
     {
@@ -88,14 +105,30 @@ public sealed class StatisticsController : Behaviour
         }
     }
 
-    private static void SetTime(Text? label, long seconds)
+    private static void Show(Text? label, string value)
     {
-        if (label != null) label.Value = ConvertLongToTimeFormat(seconds);
+        if (label != null && label.Value != value) label.Value = value;
     }
 
-    private static void SetNumber(Text? label, long value)
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Writes the shown figures into the window's labels; averages and bests read "—" until a game is won.</summary>
+    private void ShowFigures()
     {
-        if (label != null) label.Value = value.ToString(CultureInfo.InvariantCulture);
+        var f = _shown;
+        if (f == null) return;
+        bool won = f.Won > 0;
+        Show(GameTimeAmountText, ConvertLongToTimeFormat(f.GameTime));
+        Show(AverageGameTimeText, won ? ConvertLongToTimeFormat(f.AverageGameTime) : NO_VALUE);
+        Show(BestGameTimeText, won && f.BestTime > 0 ? ConvertLongToTimeFormat(f.BestTime) : NO_VALUE);
+        Show(BestGameMovesText, won && f.BestMoves > 0 ? Number(f.BestMoves) : NO_VALUE);
+        Show(PlayedGamesAmountText, Number(f.Played));
+        Show(WonGamesAmountText, Number(f.Won));
+        Show(MovesAmountText, Number(f.Moves));
+        Show(AverageScoreAmountText, won ? Number(f.AverageScore) : NO_VALUE);
+        Show(WinRateText, WinRatePercent is int rate ? rate.ToString(CultureInfo.InvariantCulture) + "%" : NO_VALUE);
+        Show(CurrentStreakText, f.Played > 0 ? Number(f.CurrentStreak) : NO_VALUE);
+        Show(BestStreakText, f.Played > 0 ? Number(f.BestStreak) : NO_VALUE);
     }
 
     protected override void Awake()
@@ -116,6 +149,7 @@ public sealed class StatisticsController : Behaviour
         AverageScore += GetAverageScore;
         BestMoves += SetBestWinMoves;
         Moves += IncreaseMovesAmount;
+        LostGame += EndStreak;
         foreach (var (toggle, key) in _setToggles) toggle.OnValueChanged.AddListener(_ => ChangeStatisticType(key));
         GetStat?.Invoke();
     }
@@ -123,7 +157,9 @@ public sealed class StatisticsController : Behaviour
     protected override void Start()
     {
         AverageTime?.Invoke();
-        PlayedGames?.Invoke();
+        // A game scene's session counts the entry once it knows which game is played (a continued game's rule);
+        // without one the entry counts here.
+        if (GameManager.Instance == null) PlayedGames?.Invoke();
         AverageScore?.Invoke();
     }
 
@@ -143,6 +179,7 @@ public sealed class StatisticsController : Behaviour
         AverageScore = null;
         BestMoves = null;
         Moves = null;
+        LostGame = null;
         foreach (var (toggle, _) in _setToggles) toggle.OnValueChanged.RemoveAllListeners();
         if (_instance == this) _instance = null;
     }
@@ -188,18 +225,41 @@ public sealed class StatisticsController : Behaviour
     public void GetStatisticFromPrefs()
     {
         var key = LoadKey();
-        if (key != null) GetByRule(key);
+        if (key == null) return;
+        _shown = _played?.Key == key ? _played : Load(key);
+        ShowFigures();
+        GameVersion = GetGameVersion();
     }
 
     public void SaveStatisticInPrefs()
     {
+        var figures = Played();
+        if (figures != null) Save(figures);
+    }
+
+    /// <summary>The figures of the game in play: the shown ones when they are the same set, else read once from the store.</summary>
+    private Figures? Played()
+    {
         var key = SaveKey();
-        if (key != null) SaveByRule(key);
+        if (key == null) return null;
+        if (_shown?.Key == key) return _played = _shown;
+        if (_played?.Key != key) _played = Load(key);
+        return _played;
+    }
+
+    /// <summary>Runs a change on the figures of the game in play, writes them, and shows them when they are on show.</summary>
+    private void Change(Action<Figures> change, bool streak = false)
+    {
+        var figures = Played();
+        if (figures == null) return;
+        change(figures);
+        Save(figures, streak);
+        if (figures == _shown) ShowFigures();
     }
 
     private static string Zeros() => string.Join("/", Enumerable.Repeat("0", FIELDS));
 
-    private void GetByRule(string key)
+    private static Figures Load(string key)
     {
         if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, Zeros());
         var stored = PlayerPrefs.GetString(key);
@@ -215,17 +275,27 @@ public sealed class StatisticsController : Behaviour
             PlayerPrefs.SetString(key, Zeros());
             values = new long[FIELDS];
         }
-        GameTimeAmount = values[0];
-        _timeForAllPlayedGames = values[1];
-        AverageGameTimeAmount = values[2];
-        PlayedGamesAmount = (int)Math.Min(values[3], int.MaxValue);
-        WonGamesAmount = (int)Math.Min(values[4], int.MaxValue);
-        MovesAmount = values[5];
-        _allScoreAmount = values[6];
-        AverageScoreAmount = values[7];
-        BestGameTime = values[8];
-        BestGameMoves = values[9];
-        GameVersion = GetGameVersion();
+        var f = new Figures(key)
+        {
+            GameTime = values[0],
+            TimeForAllPlayedGames = values[1],
+            AverageGameTime = values[2],
+            Played = (int)Math.Min(values[3], int.MaxValue),
+            Won = (int)Math.Min(values[4], int.MaxValue),
+            Moves = values[5],
+            AllScore = values[6],
+            AverageScore = values[7],
+            BestTime = values[8],
+            BestMoves = values[9],
+        };
+        // The streaks are ours, kept beside the designed ten figures; a missing or unreadable pair starts at zero.
+        var streak = PlayerPrefs.GetString(key + STREAK_KEY_SUFFIX, "").Split('/');
+        if (streak.Length == 2 && TryParseFigure(streak[0], out long current) && TryParseFigure(streak[1], out long best))
+        {
+            f.CurrentStreak = (int)Math.Min(current, int.MaxValue);
+            f.BestStreak = (int)Math.Min(Math.Max(best, current), int.MaxValue);
+        }
+        return f;
     }
 
     /// <summary>A stored figure: decimal digits; one past the largest number reads as the largest, as counting stops there.</summary>
@@ -248,83 +318,70 @@ public sealed class StatisticsController : Behaviour
 
     private static int PlusOne(int a) => a == int.MaxValue ? a : a + 1;
 
-    private void SaveByRule(string key)
+    private static void Save(Figures f, bool streak = false)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, FORMAT, _gameTimeAmount, _timeForAllPlayedGames, _averageGameTime,
-            _playedGamesAmount, _wonGamesAmount, _movesAmount, _allScoreAmount, _averageScoreAmount, _bestGameTime, _bestGameMoves);
-        PlayerPrefs.SetString(key, text);
+        var text = string.Format(CultureInfo.InvariantCulture, FORMAT, f.GameTime, f.TimeForAllPlayedGames, f.AverageGameTime,
+            f.Played, f.Won, f.Moves, f.AllScore, f.AverageScore, f.BestTime, f.BestMoves);
+        PlayerPrefs.SetString(f.Key, text);
+        if (streak) PlayerPrefs.SetString(f.Key + STREAK_KEY_SUFFIX, Number(f.CurrentStreak) + "/" + Number(f.BestStreak));
     }
 
     // ---- handlers ----
 
-    private void IncreasePlayedGamesAmount()
-    {
-        PlayedGamesAmount = PlusOne(_playedGamesAmount);
-        SaveStatisticInPrefs();
-    }
+    private void IncreasePlayedGamesAmount() => Change(static f => f.Played = PlusOne(f.Played));
 
-    private void IncreaseMovesAmount()
-    {
-        MovesAmount = Plus(_movesAmount, 1);
-        SaveStatisticInPrefs();
-    }
+    private void IncreaseMovesAmount() => Change(static f => f.Moves = Plus(f.Moves, 1));
 
-    private void IncreasePlayedGamesTime(long seconds)
-    {
-        _timeForAllPlayedGames = Plus(_timeForAllPlayedGames, seconds);
-        SaveStatisticInPrefs();
-    }
+    private void IncreasePlayedGamesTime(long seconds) => Change(f => f.TimeForAllPlayedGames = Plus(f.TimeForAllPlayedGames, seconds));
 
-    private void IncreaseScoreAmount(long score)
-    {
-        _allScoreAmount = Plus(_allScoreAmount, score);
-        SaveStatisticInPrefs();
-    }
+    private void IncreaseScoreAmount(long score) => Change(f => f.AllScore = Plus(f.AllScore, score));
 
-    private void IncreaseWonGamesAmount()
+    /// <summary>A win counts and lengthens the winning streak.</summary>
+    private void IncreaseWonGamesAmount() => Change(static f =>
     {
-        WonGamesAmount = PlusOne(_wonGamesAmount);
-        SaveStatisticInPrefs();
+        f.Won = PlusOne(f.Won);
+        f.CurrentStreak = PlusOne(f.CurrentStreak);
+        f.BestStreak = Math.Max(f.BestStreak, f.CurrentStreak);
+    }, streak: true);
+
+    private void EndStreak()
+    {
+        if (Played() is not { CurrentStreak: > 0 }) return;
+        Change(static f => f.CurrentStreak = 0, streak: true);
     }
 
     private void GetAverageGameTime()
     {
-        if (_playedGamesAmount < 1) return;
-        AverageGameTimeAmount = _timeForAllPlayedGames / _playedGamesAmount;
-        SaveStatisticInPrefs();
+        if (Played() is not { Played: >= 1 }) return;
+        Change(static f => f.AverageGameTime = f.TimeForAllPlayedGames / f.Played);
     }
 
     private void GetAverageScore()
     {
-        if (_wonGamesAmount < 1) return;
-        AverageScoreAmount = _allScoreAmount / _wonGamesAmount;
-        SaveStatisticInPrefs();
+        if (Played() is not { Won: >= 1 }) return;
+        Change(static f => f.AverageScore = f.AllScore / f.Won);
     }
 
     private void SetBestWinTime(long seconds)
     {
-        if (_bestGameTime != 0 && _bestGameTime <= seconds) return;
-        BestGameTime = seconds;
-        SaveStatisticInPrefs();
+        if (Played() is not { } p || (p.BestTime != 0 && p.BestTime <= seconds)) return;
+        Change(f => f.BestTime = seconds);
     }
 
     private void SetBestWinMoves(long moves)
     {
-        if (_bestGameMoves != 0 && _bestGameMoves <= moves) return;
-        BestGameMoves = moves;
-        SaveStatisticInPrefs();
+        if (Played() is not { } p || (p.BestMoves != 0 && p.BestMoves <= moves)) return;
+        Change(f => f.BestMoves = moves);
     }
 
-    /// <summary>Counts a second of play while the shown statistics are the ones being played.</summary>
+    /// <summary>Counts a second of play, for the game in play whichever set is on show.</summary>
     private void GameTimer()
     {
-        if (ShownKey != _cardLogicComponent?.StatisticsKey) return;
         double now = Time.UnscaledTime;
         // The window draws only when something changes; this asks it for the frame in which the next second counts.
         Runtime.Current?.RequestFrame(now - _lastTime <= _time ? _lastTime + _time - now + 0.001 : _time + 0.001);
         if (now - _lastTime <= _time) return;
         _lastTime = now;
-        GameTimeAmount = Plus(_gameTimeAmount, 1);
-        SaveStatisticInPrefs();
+        Change(static f => f.GameTime = Plus(f.GameTime, 1));
     }
 }

@@ -69,11 +69,17 @@ public abstract partial class GameManager
         _cardLayer?.SetActive(true);
     });
 
+    /// <summary>
+    /// A game given up for a new one ends the winning streak under its own rule; the new game is counted under
+    /// the rule it is dealt with, so the count comes after the chosen options apply.
+    /// </summary>
     private void StartNewGame(bool replay, GameObject? closedWindow)
     {
-        StatisticsController.Instance?.PlayedGames?.Invoke();
+        var stats = StatisticsController.Instance;
+        if (_cardLogic is { IsGameStarted: true } && _stepCount > 0) stats?.LostGame?.Invoke();
         _cardLogic?.OnNewGameStart();
         OnOptionsApplied();
+        stats?.PlayedGames?.Invoke();
         _gameLayer?.SetActive(false);
         closedWindow?.SetActive(false);
         _cardLayer?.SetActive(true);

@@ -81,6 +81,7 @@ public abstract partial class GameManager : Behaviour
     private bool _isBarActive;
     private RewardAdsType _currentAdsType;
     private bool _registered;
+    private bool _entryCounted;
     private readonly HashSet<GameObject> _closing = new();
 
     /// <summary>The session controller of the loaded game scene, or null.</summary>
@@ -186,6 +187,18 @@ public abstract partial class GameManager : Behaviour
         _cardLogic?.InitCardLogic();
         _cardLogic?.Shuffle(false);
         InitMenuView(false);
+        CountSceneEntry();
+    }
+
+    /// <summary>
+    /// Every entry into a game scene counts one played game, under the rule of the game the entry settles on:
+    /// the scene's own, or a continued game's.
+    /// </summary>
+    private void CountSceneEntry()
+    {
+        if (_entryCounted) return;
+        _entryCounted = true;
+        StatisticsController.Instance?.PlayedGames?.Invoke();
     }
 
     /// <summary>
@@ -222,6 +235,7 @@ public abstract partial class GameManager : Behaviour
     {
         _cardLogic?.InitCardLogic();
         _cardLogic?.Shuffle(false);
+        CountSceneEntry();
         _continueLayer?.SetActive(false);
         _cardLayer?.SetActive(true);
     }
@@ -234,5 +248,6 @@ public abstract partial class GameManager : Behaviour
         _cardLogic?.OnNewGameStart();
         OnOptionsApplied();
         InitMenuView(true);
+        CountSceneEntry();
     }
 }
