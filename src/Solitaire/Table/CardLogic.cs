@@ -312,11 +312,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
     {
         var source = card.Deck;
         WriteUndoState(false);
+        int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
         var run = source != null ? source.PopFromCard(card) : [card];
         target.PushCardArray(run, true, 1);
         target.UpdateCardsPosition(false);
         source?.UpdateCardsPosition(false);
         OnRunMoved(source, target, run);
+        UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
         ActionAfterEachStep();
     }
 

@@ -81,6 +81,16 @@ public abstract class UndoPerformer : Behaviour
         States.Add(new UndoStates(allDeckArray, isTemp));
     }
 
+    /// <summary>
+    /// The move just made after the newest snapshot scored <paramref name="points"/>; kept on that snapshot
+    /// (before the save after the move writes it), so that its undo takes them back.
+    /// </summary>
+    public void NoteMovePoints(int points)
+    {
+        var states = States;
+        if (points != 0 && states.Count > 0 && !states[^1].IsTemp) states[^1].Score = points;
+    }
+
     private void DropTemporaryOnTop()
     {
         var states = States;
@@ -127,10 +137,18 @@ public abstract class UndoPerformer : Behaviour
             AvailableUndoCounts--;
             ShowUndoCounts();
         }
-        _redoStates.Add(new UndoStates(logic.AllDeckArray, false));
+        var redo = new UndoStates(logic.AllDeckArray, false);
+        _redoStates.Add(redo);
+        int? points = states[^1].Score;
         PutAllCardsOnPack(logic);
         UndoProcess();
         states.RemoveAt(states.Count - 1);
+        // The move's points go with it, and come back with its redo.
+        if (points is int p)
+        {
+            _gameMgrComponent?.AddScoreValue(-p);
+            redo.Score = p;
+        }
         AfterRebuild(logic);
     }
 
@@ -152,10 +170,11 @@ public abstract class UndoPerformer : Behaviour
             return;
         }
         DropTemporaryOnTop();
-        var current = new UndoStates(logic.AllDeckArray, false);
+        var current = new UndoStates(logic.AllDeckArray, false) { Score = state.Score };
         States.Add(current);
         PutAllCardsOnPack(logic);
         RebuildFrom(state);
+        if (state.Score is int points) _gameMgrComponent?.AddScoreValue(points);
         AfterRebuild(logic);
     }
 

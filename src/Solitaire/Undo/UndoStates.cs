@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Solitaire.Table;
 
 namespace Solitaire.Undo;
@@ -11,6 +12,13 @@ public class UndoStates
     /// <summary>True for a snapshot of the current table taken only so that it can be saved.</summary>
     public bool IsTemp;
     public List<DeckRecord> DecksRecord = new();
+    /// <summary>
+    /// The points the move that followed this snapshot scored, so that its undo takes them back (and a redo
+    /// gives them again). Absent for a move that scored nothing and in saves from before it was kept: an undo to
+    /// such a snapshot leaves the score as it is.
+    /// </summary>
+    [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+    public int? Score;
 
     public UndoStates() { }
 

@@ -43,6 +43,9 @@ public abstract class KlondikeTableTest : IDisposable
             Session._cardLogic = Logic;
             Session._undoPerformComponent = Undo;
             Session._autoCompleteComponent = AutoComplete;
+            Undo._cardLogicComponent = Logic;
+            Undo._gameMgrComponent = Session;
+            Undo._hintComponent = Hints;
             new GameObject("Session", root).AddComponent(Session);
         });
         Host.LoadScene(name);

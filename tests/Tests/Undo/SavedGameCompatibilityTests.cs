@@ -88,4 +88,47 @@ public sealed class SavedGameCompatibilityTests
         var faces = s.Table.CardsArray.Select(c => (c.CardType, c.Number)).ToHashSet();
         Assert.Equal(52, faces.Count);
     }
+
+    [Fact]
+    public void An_undo_in_a_game_saved_before_snapshots_kept_the_score_leaves_the_score_as_it_is()
+    {
+        using var s = StartWith(Saved());
+        s.Host.ClickObject("ContinueYesButton");
+        s.Advance(0.5);
+        Assert.Equal(40, s.Manager.ScoreCount);
+        s.Host.Find<KlondikeUndoPerformer>()!.Undo(false);
+        Assert.Equal(40, s.Manager.ScoreCount);
+    }
+
+    [Fact]
+    public void After_a_continue_an_undo_still_takes_back_the_points_of_a_move_made_before_leaving()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-undo-score-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = KlondikeSession.Start(dataDir: dataDir))
+            {
+                first.Manager.AddScoreValue(5);
+                // A foundation move of 10 points, through the table's move pipeline.
+                var ace = first.Table.CardsArray.First(c => c.Number == 1);
+                ace.Deck!.RemoveCard(ace);
+                first.Table.BottomDeckArray[0].PushCard(ace);
+                first.Table.BottomDeckArray[0].UpdateCardsPosition(false);
+                first.Table.MoveRun(ace, first.Table.AceDeckArray[0]);
+                Assert.Equal(15, first.Manager.ScoreCount);
+                first.Host.SendFocus(false);
+                first.Host.Find<KlondikeUndoPerformer>()!.FlushSaves();
+            }
+            using var s = KlondikeSession.Start(dataDir: dataDir);
+            s.Host.ClickObject("ContinueYesButton");
+            s.Advance(0.5);
+            Assert.Equal(15, s.Manager.ScoreCount);
+            s.Host.Find<KlondikeUndoPerformer>()!.Undo(false);
+            Assert.Equal(5, s.Manager.ScoreCount);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
 }
