@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Processor time of a program with nothing moving: the game's menu and its Klondike table (tutorial closed),
-# against the solitaire programs Debian packages (aisleriot, kpat, xpat2, ace-of-penguins) where installed,
+# against the solitaire programs Debian packages (aisleriot's sol, kpat, xpat2, ace-of-penguins' ace-solitaire)
+# where installed,
 # in alternating runs. Each program gets a warm-up, then its user + system time is read from /proc over the
 # measured seconds, so nothing inside the program takes part. Prints % of one core. Needs DISPLAY (Xvfb is fine).
 # Usage: bench/idle-cpu.sh [runs=3] [seconds=20] [warm-up seconds=6]
@@ -40,20 +41,24 @@ measure() {
   fi
   if ! kill -0 "$pid" 2>/dev/null; then
     echo "$name: the program ended before it was measured" >&2
-    return 1
+    return 0
   fi
+  # A program started through a wrapper (a private D-Bus session) is measured in its own process.
+  local own
+  own=$(pgrep -n -P "$pid" -x "$name" || echo "$pid")
   local t0 t1
-  t0=$(ticks "$pid")
+  t0=$(ticks "$own")
   sleep "$secs"
-  t1=$(ticks "$pid")
-  kill "$pid" 2>/dev/null || true
+  t1=$(ticks "$own")
+  kill "$own" "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   awk -v d=$((t1 - t0)) -v hz="$tck" -v s="$secs" -v n="$name" 'BEGIN {printf "%s %.3f\n", n, d / hz / s * 100}'
 }
 
 peers=()
-command -v sol >/dev/null && peers+=("aisleriot:sol --variation klondike")
-command -v kpat >/dev/null && peers+=("kpat:kpat --gametype klondike")
+command -v sol >/dev/null && peers+=("sol:sol --variation klondike")
+# KDE's game needs a session bus.
+command -v kpat >/dev/null && command -v dbus-run-session >/dev/null && peers+=("kpat:dbus-run-session kpat --gametype klondike")
 command -v xpat2 >/dev/null && peers+=("xpat2:xpat2")
 [ -x /usr/games/ace-solitaire ] && peers+=("ace-solitaire:/usr/games/ace-solitaire")
 

@@ -4,9 +4,10 @@ using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
 /// <summary>
-/// Rasterises the fonts' glyphs and packs their atlases on worker threads while the window is being opened;
-/// only the atlas upload needs the main thread. This is the CPU half of raylib's own font loading, split off
-/// so start-up does not wait for it.
+/// Rasterises the fonts' glyphs and packs their atlases on worker threads, at start-up while the window is being
+/// opened and later when the window's size calls for another glyph size; only the atlas upload needs the main
+/// thread. This is the CPU half of raylib's own font loading, split off so no frame waits for it. At start-up
+/// it also reads the glyph advances at the measuring size, which text is measured with at every window size.
 /// </summary>
 internal sealed unsafe class FontPreloader
 {
@@ -15,6 +16,8 @@ internal sealed unsafe class FontPreloader
 
     private readonly Task<Prepared?> _regular;
     private readonly Task<Prepared?> _bold;
+    private readonly Task<GlyphAdvances?>? _regularAdvances;
+    private readonly Task<GlyphAdvances?>? _boldAdvances;
 
     internal sealed class Prepared
     {
@@ -25,33 +28,46 @@ internal sealed unsafe class FontPreloader
         public int BaseSize;
     }
 
-    private FontPreloader(string? regularPath, string? boldPath, int baseSize, int[] codepoints)
+    private FontPreloader(string? regularPath, string? boldPath, int measureSize, int drawSize, int[] codepoints)
     {
-        _regular = Task.Run(() => Prepare(regularPath, baseSize, codepoints));
-        _bold = boldPath == regularPath ? _regular : Task.Run(() => Prepare(boldPath, baseSize, codepoints));
         SamePath = boldPath == regularPath;
+        DrawSize = drawSize;
+        _regular = Task.Run(() => Prepare(regularPath, drawSize, codepoints));
+        _bold = SamePath ? _regular : Task.Run(() => Prepare(boldPath, drawSize, codepoints));
+        if (measureSize <= 0) return;
+        _regularAdvances = Task.Run(() => Advances(regularPath, measureSize, codepoints));
+        _boldAdvances = SamePath ? _regularAdvances : Task.Run(() => Advances(boldPath, measureSize, codepoints));
     }
 
     public bool SamePath { get; }
+    /// <summary>The glyph size the atlases are rasterised at, in pixels.</summary>
+    public int DrawSize { get; }
+    public bool IsReady => _regular.IsCompleted && _bold.IsCompleted;
 
-    public static FontPreloader Start(int baseSize, int[] codepoints)
+    /// <summary>Atlases at <paramref name="drawSize"/> and advances at <paramref name="measureSize"/> (none when 0).</summary>
+    public static FontPreloader Start(int measureSize, int drawSize, int[] codepoints)
     {
         var (regular, bold) = FontLocator.Find();
-        return new FontPreloader(regular, bold, baseSize, codepoints);
+        return new FontPreloader(regular, bold, measureSize, drawSize, codepoints);
     }
 
-    private static Prepared? Prepare(string? path, int baseSize, int[] codepoints)
+    private static byte[]? Read(string? path)
     {
         if (path == null) return null;
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static Prepared? Prepare(string? path, int baseSize, int[] codepoints)
+    {
+        var data = Read(path);
+        if (data == null) return null;
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
         {
@@ -59,8 +75,43 @@ internal sealed unsafe class FontPreloader
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GLYPH_PADDING, 0);
+            // Drawing reads only the atlas and each glyph's offsets and advance: the glyph pictures are not kept.
+            FreeGlyphImages(glyphs, codepoints.Length);
             Raylib.ImageMipmaps(&atlas);
             return new Prepared { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas, BaseSize = baseSize };
+        }
+    }
+
+    private static void FreeGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+    }
+
+    private static GlyphAdvances? Advances(string? path, int baseSize, int[] codepoints)
+    {
+        var data = Read(path);
+        if (data == null) return null;
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            // An atlas rectangle is as wide as its glyph's picture, which is all the advances need of it.
+            var recs = new Rectangle[codepoints.Length];
+            for (int i = 0; i < recs.Length; i++) recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            try
+            {
+                fixed (Rectangle* r = recs)
+                    return new GlyphAdvances(new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = r });
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
         }
     }
 
@@ -72,12 +123,20 @@ internal sealed unsafe class FontPreloader
         return (regular, bold);
     }
 
+    /// <summary>The advances read at the measuring size; null where they could not be read or were not asked for.</summary>
+    public (GlyphAdvances? Regular, GlyphAdvances? Bold) FinishAdvances() => (_regularAdvances?.Result, _boldAdvances?.Result);
+
     private static Font? Upload(Prepared? p)
     {
         if (p == null) return null;
         var texture = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
-        if (!Raylib.IsTextureValid(texture)) return null;
+        if (!Raylib.IsTextureValid(texture))
+        {
+            Raylib.UnloadFontData(p.Glyphs, p.Count);
+            Raylib.MemFree(p.Recs);
+            return null;
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Font
         {

@@ -15,8 +15,12 @@ using Texture = Engine.Texture;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposable
 {
-    /// <summary>Glyphs are rasterised once this large and mipmapped, so small text stays smooth.</summary>
+    /// <summary>Text is measured with the glyph advances at this size, whatever size it is drawn at.</summary>
     public const int FONT_BASE_SIZE = 96;
+    /// <summary>Atlas glyph sizes are multiples of this, within the two bounds below.</summary>
+    public const int FONT_SIZE_STEP = 16;
+    public const int FONT_MIN_DRAW_SIZE = 32;
+    public const int FONT_MAX_DRAW_SIZE = 128;
 
     private readonly List<Texture> _loaded = new();
     private readonly TextureStreamer _streamer = new();
@@ -26,6 +30,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     private GlyphAdvances _regularAdvances = null!;
     private GlyphAdvances _boldAdvances = null!;
     private bool _ownsFonts;
+    private int _drawSize;
+    private FontPreloader? _resizing;
+    private bool _trimDue;
     private float _spacingPerSize;
     private byte[] _utf8 = new byte[256];
     private ScreenMapping _map = new(1, 0);
@@ -69,12 +76,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         return list.ToArray();
     }
 
-    /// <summary>Starts preparing the fonts; call before the window opens so the work overlaps it.</summary>
-    public static FontPreloader PreloadFonts() => FontPreloader.Start(FONT_BASE_SIZE, Codepoints());
+    /// <summary>
+    /// The glyph size for a canvas scale: the size the largest text is drawn at (text sized up to the measuring size in
+    /// canvas units), so glyphs are drawn at their own size or made smaller, never blown up, and an atlas is no larger
+    /// than the window needs. Kept in steps, so a small resize does not rasterise again.
+    /// </summary>
+    public static int DrawSizeFor(float canvasScale)
+    {
+        int steps = (int)MathF.Ceiling(FONT_BASE_SIZE * canvasScale / FONT_SIZE_STEP - 1e-4f);
+        return Math.Clamp(steps * FONT_SIZE_STEP, FONT_MIN_DRAW_SIZE, FONT_MAX_DRAW_SIZE);
+    }
+
+    /// <summary>Starts preparing the fonts for a window of this size; call before the window opens so the work overlaps it.</summary>
+    public static FontPreloader PreloadFonts(int windowWidth, int windowHeight, Vector2 referenceResolution) =>
+        FontPreloader.Start(FONT_BASE_SIZE, DrawSizeFor(MathF.Min(windowWidth / referenceResolution.X, windowHeight / referenceResolution.Y)), Codepoints());
 
     private void LoadFonts(FontPreloader? preloaded)
     {
-        if (preloaded == null || !UsePreloaded(preloaded)) ChooseFonts();
+        if (preloaded != null && UsePreloaded(preloaded)) return;
+        ChooseFonts();
         _regularAdvances = new GlyphAdvances(_regular);
         _boldAdvances = _bold.Texture.Id == _regular.Texture.Id ? _regularAdvances : new GlyphAdvances(_bold);
     }
@@ -82,11 +102,55 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     private bool UsePreloaded(FontPreloader preloaded)
     {
         var (regular, bold) = preloaded.Finish();
-        if (regular is not Font r) return false;
+        var (regularAdvances, boldAdvances) = preloaded.FinishAdvances();
+        if (regular is not Font r || regularAdvances == null)
+        {
+            Unload(regular, bold);
+            return false;
+        }
         _regular = r;
         _bold = bold ?? r;
+        _regularAdvances = regularAdvances;
+        _boldAdvances = bold == null ? regularAdvances : boldAdvances ?? regularAdvances;
+        _drawSize = preloaded.DrawSize;
         _ownsFonts = true;
         _spacingPerSize = 0;
+        return true;
+    }
+
+    private static void Unload(Font? regular, Font? bold)
+    {
+        if (bold is Font b && (regular is not Font r0 || b.Texture.Id != r0.Texture.Id)) Raylib.UnloadFont(b);
+        if (regular is Font r) Raylib.UnloadFont(r);
+    }
+
+    /// <summary>
+    /// Rasterises the fonts again, on worker threads, when the window's scale calls for another glyph size, and puts
+    /// the new atlases in place once they are ready; true when it did (the text on screen is the old one's).
+    /// </summary>
+    private bool UpdateFontSize()
+    {
+        if (!_ownsFonts || Runtime == null) return false;
+        if (_resizing == null)
+        {
+            int wanted = DrawSizeFor(Runtime.CanvasScale);
+            // Larger at once, so text is never blown up; smaller only when the saving is worth a new atlas.
+            if (wanted > _drawSize || wanted * 3 <= _drawSize * 2) _resizing = FontPreloader.Start(0, wanted, Codepoints());
+            return false;
+        }
+        if (!_resizing.IsReady) return false;
+        var (regular, bold) = _resizing.Finish();
+        int size = _resizing.DrawSize;
+        _resizing = null;
+        if (regular is not Font r)
+        {
+            Unload(regular, bold);
+            return false;
+        }
+        Unload(_regular, _bold);
+        _regular = r;
+        _bold = bold ?? r;
+        _drawSize = size;
         return true;
     }
 
@@ -105,11 +169,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
                 if (_bold.Texture.Id != _regular.Texture.Id) Smooth(ref _bold);
                 _ownsFonts = true;
                 _spacingPerSize = 0;
+                _drawSize = FONT_BASE_SIZE;
                 return;
             }
         }
         Log.Warning("DejaVu Sans not found; text uses the built-in bitmap font.");
         _regular = _bold = Raylib.GetFontDefault();
+        _drawSize = FONT_BASE_SIZE;
         _ownsFonts = false;
         // The built-in font has no spacing of its own; raylib's own text call adds a tenth of the size.
         _spacingPerSize = 0.1f;
@@ -123,8 +189,26 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
 
     private Font FontOf(FontStyle style) => style == FontStyle.Bold ? _bold : _regular;
 
-    /// <summary>Uploads the textures decoded since the last call; true when any arrived (what is on screen lacks them).</summary>
-    public bool UploadTextures() => _streamer.UploadReady(_loaded) > 0;
+    /// <summary>
+    /// Uploads the textures decoded since the last call, and fonts rasterised for a new window size; true when any
+    /// arrived (what is on screen lacks them).
+    /// </summary>
+    public bool UploadTextures()
+    {
+        bool fonts = UpdateFontSize();
+        bool arrived = _streamer.UploadReady(_loaded) > 0;
+        if (arrived || fonts) _trimDue = true;
+        // Once a burst of decodes is over, the memory their pictures took goes back to the system.
+        if (_trimDue && _streamer.InFlight == 0 && _resizing == null)
+        {
+            _trimDue = false;
+            NativeHeap.Trim();
+        }
+        return arrived || fonts;
+    }
+
+    /// <summary>The glyph size of the drawing atlases, in pixels (0 with the built-in font).</summary>
+    public int FontDrawSize => _ownsFonts ? _drawSize : 0;
 
     public void BeginFrame(Color clear)
     {
@@ -156,15 +240,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
 
     public void DrawTexture(Texture texture, RectF source, Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color tint)
     {
-        if (!TryUpload(texture, out var tex)) return;
         var center = _map.ToScreen(worldCenter);
         var size = _map.SizeToScreen(worldSize);
+        if (!TryUpload(texture, size, out var tex)) return;
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
         var dest = new Rectangle(center.X, center.Y, size.X, size.Y);
         Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, ScreenMapping.RotationToScreen(rotationDegrees), ToRl(tint));
     }
 
-    private bool TryUpload(Texture texture, out Texture2D tex)
+    private bool TryUpload(Texture texture, Vector2 drawnPixels, out Texture2D tex)
     {
         if (texture.Handle is Texture2D loaded)
         {
@@ -172,9 +256,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
             return true;
         }
         tex = default;
-        if (!texture.LoadFailed) _streamer.Request(texture);
+        // Mipmaps only for a picture drawn well below its own size (cards drawn from art at twice the size): one drawn
+        // about as large as it is looks the same without them and takes a third less memory.
+        bool reduced = MathF.Abs(drawnPixels.X) < texture.Width * MIPMAP_BELOW || MathF.Abs(drawnPixels.Y) < texture.Height * MIPMAP_BELOW;
+        if (!texture.LoadFailed) _streamer.Request(texture, reduced);
         return false;
     }
+
+    /// <summary>Drawn at less than this part of its size, a picture gets mipmaps.</summary>
+    private const float MIPMAP_BELOW = 0.75f;
 
     public void DrawRect(Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color color)
     {
@@ -244,10 +334,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
             t.Handle = null;
         }
         _loaded.Clear();
-        if (_ownsFonts)
+        if (_ownsFonts) Unload(_regular, _bold);
+        // Atlases still being rasterised for a resize are waited for and freed.
+        if (_resizing != null)
         {
-            if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
-            Raylib.UnloadFont(_regular);
+            var (regular, bold) = _resizing.Finish();
+            Unload(regular, bold);
+            _resizing = null;
         }
     }
 }

@@ -68,12 +68,13 @@ public sealed class RaylibWindowHost
             return 1;
         }
 
+        NativeHeap.LimitArenas();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: everything drawn is a filtered texture, and MSAA only costs start-up and fill rate.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!_window.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var fonts = RaylibRenderer.PreloadFonts();
+        var fonts = RaylibRenderer.PreloadFonts(_window.Width, _window.Height, options.ReferenceResolution);
         // The sound device has nothing to do with the window; probing for it runs while the window opens.
         var audio = Task.Run(static () => new RaylibAudio());
         Raylib.InitWindow(_window.Width, _window.Height, _title);

@@ -31,22 +31,22 @@ internal sealed class TextureStreamer : IDisposable
     public Action? Arrived { get; set; }
 
     /// <summary>Starts decoding a texture that has not been asked for yet.</summary>
-    public void Request(Texture texture)
+    public void Request(Texture texture, bool mipmaps = true)
     {
         if (texture.Handle != null || texture.LoadFailed) return;
         texture.Handle = Pending.Instance;
         Interlocked.Increment(ref _inFlight);
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
-            var (streamer, tex) = state;
+            var (streamer, tex, mipmaps) = state;
             var image = Raylib_cs.Raylib.LoadImage(tex.FilePath);
             bool ok = Raylib_cs.Raylib.IsImageValid(image);
             // Full-window pictures are drawn at about their own size in any usual window, where bilinear filtering is clean;
             // sampling two mip levels for a million pixels a frame is what costs a software renderer most.
-            if (ok && image.Width < FULL_SCREEN_SIZE && image.Height < FULL_SCREEN_SIZE) Raylib_cs.Raylib.ImageMipmaps(ref image);
+            if (ok && mipmaps && image.Width < FULL_SCREEN_SIZE && image.Height < FULL_SCREEN_SIZE) Raylib_cs.Raylib.ImageMipmaps(ref image);
             streamer._decoded.Enqueue((tex, image, ok));
             streamer.Arrived?.Invoke();
-        }, (this, texture), preferLocal: false);
+        }, (this, texture, mipmaps), preferLocal: false);
     }
 
     /// <summary>
