@@ -143,7 +143,8 @@ public sealed class RaylibWindowHost
         var probe = BenchmarkProbe.FromEnvironment();
         // A frame-rate measurement draws every frame, as a scene in motion would.
         bool drawEveryFrame = probe is { MeasuresFrameRate: true };
-        int monitor = Raylib.GetCurrentMonitor();
+        // Asking which monitor the window is on costs a round trip to the display: once, and again after a resize.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         while (true)
         {
             if (signals.Received) return signals.Name;
@@ -151,7 +152,7 @@ public sealed class RaylibWindowHost
             if (Raylib.WindowShouldClose()) return "close button";
 
             PollEvents(runtime);
-            PollWindow(runtime);
+            if (PollWindow(runtime) && !_window.Uncapped) refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             PollInput(runtime.InputState);
             if (_renderer!.UploadTextures() || drawEveryFrame) runtime.RequestRedraw();
 
@@ -187,8 +188,7 @@ public sealed class RaylibWindowHost
                 continue;
             }
             // Something moves: the next frame comes when the display can show it, or at the game's lower target.
-            if (Raylib.IsWindowReady()) monitor = Raylib.GetCurrentMonitor();
-            int cap = FramePolicy.FrameCap(_window.Uncapped, runtime.TargetFrameRate, Raylib.GetMonitorRefreshRate(monitor));
+            int cap = FramePolicy.FrameCap(_window.Uncapped, runtime.TargetFrameRate, refresh);
             if (cap <= 0) continue;
             double due = start + 1.0 / cap - clock.Elapsed.TotalSeconds;
             if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
@@ -241,7 +241,8 @@ public sealed class RaylibWindowHost
         return 96f * (scale.X > 0 ? scale.X : 1f);
     }
 
-    private void PollWindow(Runtime runtime)
+    /// <summary>Applies window changes; true when the window was resized or moved to full screen (it may be on another monitor).</summary>
+    private bool PollWindow(Runtime runtime)
     {
         if (_fullscreenRequest is bool wanted)
         {
@@ -270,7 +271,9 @@ public sealed class RaylibWindowHost
             if (minimised != runtime.IsPaused) runtime.SendPause(minimised);
         }
         // Full screen, a move to another monitor or a restored window may have lost what was shown.
-        if (Raylib.IsWindowResized()) runtime.RequestRedraw();
+        if (!Raylib.IsWindowResized()) return false;
+        runtime.RequestRedraw();
+        return true;
     }
 
     internal void RequestFullscreen(bool fullscreen) => _fullscreenRequest = fullscreen;
