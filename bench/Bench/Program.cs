@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && KlondikeStoreBytes.TryRun(args, out code)) return code;
         if (args.Length > 0 && KlondikeMoveTime.TryRun(args, out code)) return code;
         if (args.Length > 0 && ThemesOpenWindow.TryRun(args, out code)) return code;
+        if (args.Length > 0 && SpiderHistory.TryRun(args, out code)) return code;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

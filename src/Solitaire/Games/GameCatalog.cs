@@ -1,5 +1,6 @@
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
 using Solitaire.Scenes;
 
 namespace Solitaire.Games;
@@ -7,5 +8,6 @@ namespace Solitaire.Games;
 /// <summary>Every game in this build, each by its scene description; the scene registry makes a scene of each.</summary>
 public static class GameCatalog
 {
-    public static IReadOnlyList<GameSceneDescription> All { get; } = [KlondikeGameScene.Description, FreecellGameScene.Description];
+    public static IReadOnlyList<GameSceneDescription> All { get; } =
+        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description];
 }

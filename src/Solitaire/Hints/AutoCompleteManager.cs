@@ -21,7 +21,12 @@ public class AutoCompleteManager : Behaviour
     public CardLogic? CardLogicComponent;
     public GameObject? AutoCompleteHintButtonObj;
 
+    public const string CIRCLE_STOP_MESSAGE = "Auto-complete stops: its next move would bring back a table it has already played.";
+
     private Coroutine? _autoCompleteCoroutine;
+    // The tables this completion has been through, so it never plays in circles.
+    private readonly HashSet<string> _seenTables = new(StringComparer.Ordinal);
+    private readonly System.Text.StringBuilder _tableKey = new();
     private bool _isCanComplete = true;
     private bool _autoCompleteFeatureEnable = true;
     private WaitWhile? _waitForFlight;
@@ -110,10 +115,18 @@ public class AutoCompleteManager : Behaviour
         IsAutoCompleteActive = true;
         hints.UpdateAvailableForAutoCompleteCards();
         _waitForFlight ??= new WaitWhile(() => HintComponent is { IsHintProcess: true });
+        _seenTables.Clear();
+        _seenTables.Add(TableKey(null, null));
         // Auto-complete moves, not hints: with hints switched off in the settings a completion still plays.
         while (hints.IsHasAutoCompleteHint())
         {
             var before = hints.AutoCompleteHints;
+            var next = before[0];
+            if (!_seenTables.Add(TableKey(next.HintCard, next.DestinationDeck)))
+            {
+                Log.Info(CIRCLE_STOP_MESSAGE);
+                break;
+            }
             hints.HintAndSet(HintSetTransitionTime);
             yield return _waitForFlight;
             // Every move regenerates the lists; the same list still there means nothing moved, and trying
@@ -122,6 +135,33 @@ public class AutoCompleteManager : Behaviour
         }
         IsAutoCompleteActive = false;
         _autoCompleteCoroutine = null;
+        _seenTables.Clear();
         hints.UpdateAvailableForDragCards(false);
     }
+
+    /// <summary>
+    /// The table as text, every pile's cards with their faces, as it lies, or as it will lie once
+    /// <paramref name="moving"/> and the cards on it have gone onto <paramref name="to"/> (face up, and the
+    /// card they leave turned face up).
+    /// </summary>
+    private string TableKey(Card? moving, Deck? to)
+    {
+        var sb = _tableKey.Clear();
+        var from = moving?.Deck;
+        int cut = moving != null && from != null ? from.CardsArray.IndexOf(moving) : -1;
+        var decks = CardLogicComponent?.AllDeckArray ?? [];
+        for (int d = 0; d < decks.Length; d++)
+        {
+            var cards = decks[d].CardsArray;
+            int count = decks[d] == from && cut >= 0 ? cut : cards.Count;
+            for (int i = 0; i < count; i++)
+                Append(sb, cards[i].CardNumber, cards[i].CardStatus == 1 || (decks[d] == from && i == count - 1 && decks[d].Type == DeckType.DECK_TYPE_BOTTOM));
+            if (decks[d] == to && from != null && cut >= 0)
+                for (int i = cut; i < from.CardsArray.Count; i++) Append(sb, from.CardsArray[i].CardNumber, true);
+            sb.Append('|');
+        }
+        return sb.ToString();
+    }
+
+    private static void Append(System.Text.StringBuilder sb, int number, bool faceUp) => sb.Append(number).Append(faceUp ? '+' : '-').Append(',');
 }

@@ -174,6 +174,26 @@ public sealed class GameWindow : IDisposable
         Thread.Sleep(150);
     }
 
+    /// <summary>Presses at one point of the window, moves to another in small steps over a few frames, and releases.</summary>
+    public void Drag(Vector2 fromWindowPoint, Vector2 toWindowPoint, int steps = 12)
+    {
+        var origin = Origin();
+        var a = origin + fromWindowPoint;
+        XDoTool($"mousemove --sync {(int)a.X} {(int)a.Y}");
+        Thread.Sleep(150);
+        XDoTool("mousedown 1");
+        Thread.Sleep(100);
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = origin + Vector2.Lerp(fromWindowPoint, toWindowPoint, i / (float)steps);
+            XDoTool($"mousemove --sync {(int)p.X} {(int)p.Y}");
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(100);
+        XDoTool("mouseup 1");
+        Thread.Sleep(200);
+    }
+
     public void Key(string key) => XDoTool($"key --window {WindowId} {key}");
 
     /// <summary>A screenshot of the window through ImageMagick's import.</summary>

@@ -8,17 +8,14 @@ namespace Tests.Session;
 public sealed class MenuTests
 {
     [Fact]
-    public void Games_without_a_scene_have_disabled_buttons_and_Klondike_opens_its_table()
+    public void Every_game_has_its_button_and_Klondike_opens_its_table()
     {
         using var host = new HeadlessHost();
         SceneRegistry.RegisterAll();
         host.LoadScene(MenuScene.NAME);
 
-        Assert.False(host.FindObject("SpiderButton")!.GetComponent<Button>()!.Interactable);
-        Assert.True(host.FindObject("KlondikeButton")!.GetComponent<Button>()!.Interactable);
-
-        host.ClickObject("SpiderButton");
-        Assert.NotNull(host.FindObject("MainMenu"));
+        foreach (var button in new[] { "KlondikeButton", "SpiderButton", "FreeCellButton" })
+            Assert.True(host.FindObject(button)!.GetComponent<Button>()!.Interactable);
 
         host.ClickObject("KlondikeButton");
         host.RunFrames(1);
@@ -42,6 +39,22 @@ public sealed class MenuTests
         Assert.NotNull(host.FindObject("FreecellTable"));
         Assert.Equal("Solitaire - FreeCell", host.Services.Title);
         Assert.Equal(FreecellGameScene.NAME, SceneManager.ActiveScene?.Name);
+    }
+
+    [Fact]
+    public void The_spider_button_opens_the_spider_table_and_names_the_game_in_the_title()
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+
+        host.ClickObject("SpiderButton");
+        host.RunFrames(1);
+
+        Assert.Null(host.FindObject("MainMenu"));
+        Assert.NotNull(host.FindObject("SpiderTable"));
+        Assert.Equal(Solitaire.Games.Spider.SpiderGameScene.WINDOW_TITLE, host.Services.Title);
+        Assert.Equal(104, host.Find<Solitaire.Games.Spider.SpiderCardLogic>()!.CardsArray.Count(c => c.Deck != null));
     }
 
     [Fact]

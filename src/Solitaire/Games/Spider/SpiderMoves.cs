@@ -1,0 +1,56 @@
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.Spider;
+
+/// <summary>
+/// The legal moves of a Spider position, in the order the hints want them: card by card, and for each card
+/// pile by pile in table order. Every move is onto a column: foundations take only completed runs, which go by
+/// themselves. All legal moves are hints; the useful ones, which auto-complete plays, leave out a move into an
+/// empty column and a move that only shifts a card from one card to another of the same rank.
+/// </summary>
+public static class SpiderMoves
+{
+    /// <summary>
+    /// Adds to <paramref name="moves"/> every move of the card at <paramref name="fromIndex"/> of column
+    /// <paramref name="fromPile"/> (with the cards on it); with <paramref name="isAutoComplete"/> only the useful
+    /// ones. Nothing when the card cannot be picked up.
+    /// </summary>
+    public static void MovesOf(ITablePosition table, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
+    {
+        if (table.KindOf(fromPile) != DeckType.DECK_TYPE_BOTTOM) return;
+        int fromCount = table.CountOf(fromPile);
+        if (fromIndex < FirstMovable(table, fromPile) || fromIndex >= fromCount) return;
+        var card = table.CardAt(fromPile, fromIndex);
+        CardFace? under = fromIndex > 0 ? table.CardAt(fromPile, fromIndex - 1) : null;
+        for (int to = 0; to < table.PileCount; to++)
+        {
+            if (to == fromPile || !SpiderRules.TakesDrops(table.KindOf(to))) continue;
+            int count = table.CountOf(to);
+            CardFace? top = count > 0 ? table.CardAt(to, count - 1) : null;
+            // An empty column is a place to park, not progress; nor is trading one card for another of its rank.
+            bool useful = top is { } t && !(under is { FaceUp: true } u && u.Rank == t.Rank);
+            if (isAutoComplete && !useful) continue;
+            if (!SpiderRules.Accepts(table.KindOf(to), top, card)) continue;
+            moves.Add(new PileMove(fromPile, fromIndex, to, useful));
+        }
+    }
+
+    /// <summary>Every move of the position: column by column, each column's movable cards from the deepest up.</summary>
+    public static void All(ITablePosition table, bool isAutoComplete, List<PileMove> moves)
+    {
+        for (int pile = 0; pile < table.PileCount; pile++)
+        {
+            if (table.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM || table.CountOf(pile) == 0) continue;
+            for (int i = FirstMovable(table, pile); i < table.CountOf(pile); i++) MovesOf(table, pile, i, isAutoComplete, moves);
+        }
+    }
+
+    /// <summary>Index of the deepest card of a column that may be picked up; the top card always may.</summary>
+    public static int FirstMovable(ITablePosition table, int pile)
+    {
+        int i = table.CountOf(pile) - 1;
+        while (i > 0 && SpiderRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
+        return Math.Max(i, 0);
+    }
+}

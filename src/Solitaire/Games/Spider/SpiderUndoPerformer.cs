@@ -1,0 +1,61 @@
+using Solitaire.Table.Rules;
+using Solitaire.Undo;
+
+namespace Solitaire.Games.Spider;
+
+/// <summary>
+/// The Spider undo performer: the saved game carries the suits, which also give its cards their identities;
+/// a game saved with suits other than the three is damaged. An undo or a redo re-tints every pile.
+/// </summary>
+public sealed class SpiderUndoPerformer : UndoPerformer
+{
+    public const string LAST_GAME_KEY = "SpiderLastGame";
+
+    private SpiderUndoData _statesData = new();
+
+    public override UndoData StatesData
+    {
+        get => _statesData;
+        set => _statesData = value as SpiderUndoData ?? throw new ArgumentException("A Spider game needs a Spider record.", nameof(value));
+    }
+
+    public override string LastGameKey => LAST_GAME_KEY;
+
+    public SpiderCardLogic? Logic => _cardLogicComponent as SpiderCardLogic;
+
+    public override void SaveGame(int time, int steps, int score)
+    {
+        if (Logic != null) _statesData.SuitsType = Logic.CurrentSpiderSuitsType;
+        WriteSavedGame(time, steps, score);
+    }
+
+    public override void LoadGame()
+    {
+        var saved = ReadSavedGame<SpiderUndoData>();
+        if (saved == null) return;
+        Logic?.LandFlights();
+        RestoreSavedGame(saved, () => Logic?.SetSuitsImmediately(saved.SuitsType));
+    }
+
+    public override bool IsHasGame() => ReadSavedGame<SpiderUndoData>() != null;
+
+    public override void Undo(bool removeOnlyState)
+    {
+        if (!removeOnlyState) Logic?.LandFlights();
+        base.Undo(removeOnlyState);
+    }
+
+    protected override string? OptionsProblemOf(UndoData saved) =>
+        saved is SpiderUndoData spider && !SpiderRules.IsKnown(spider.SuitsType)
+            ? $"its suits {(int)spider.SuitsType} are not one, two or four"
+            : null;
+
+    protected override CardFace IdentityOfSaved(int cardNumber, UndoData saved) =>
+        saved is SpiderUndoData spider ? SpiderRules.Face(cardNumber, spider.SuitsType) : base.IdentityOfSaved(cardNumber, saved);
+
+    protected override void OnTableRebuilt()
+    {
+        if (_cardLogicComponent == null) return;
+        foreach (var deck in _cardLogicComponent.AllDeckArray) deck?.UpdateBackgroundColor();
+    }
+}
