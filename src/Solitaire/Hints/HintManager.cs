@@ -108,8 +108,12 @@ public abstract class HintManager : Behaviour
         _hintCoroutine = StartCoroutine(HintTranslate(data));
     }
 
-    // The ad manager's TryShowIntersitialByCounter belongs here, for every accepted press of the hint button.
-    private void CountInterstitialRequest() => _interstitialRequestCount++;
+    /// <summary>Every accepted press of the hint button is one counted interstitial request.</summary>
+    private void CountInterstitialRequest()
+    {
+        _interstitialRequestCount++;
+        Ads.AdManager.Instance?.TryShowIntersitialByCounter();
+    }
 
     /// <summary>Stops a running flight, lays its card back on its pile and clears <see cref="IsHintProcess"/>.</summary>
     public virtual void ResetHint() => StopFlight();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Ads;
 using Solitaire.Appearance;
 using Solitaire.Session;
 using Solitaire.Table;
@@ -123,7 +124,10 @@ public sealed class GameSceneBuilder
     /// </summary>
     public (Button Undo, Button Hint, Button AutoComplete) BuildBottomBar(Action undo, Action hint, Action autoComplete)
     {
-        var bar = new GameObject("BottomBar", _root);
+        // The holder rises above the banner; the bar inside it keeps its own show and hide animation.
+        var holder = UiFactory.Stretch(_root, "BottomBarHolder");
+        holder.AddComponent<SetPositionBasedOnBanner>();
+        var bar = new GameObject("BottomBar", holder.Transform);
         bar.Transform.AnchorMin = Vector2.Zero;
         bar.Transform.AnchorMax = new Vector2(1, 0);
         bar.Transform.Pivot = new Vector2(0.5f, 0);

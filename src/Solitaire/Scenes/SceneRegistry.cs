@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Ads;
 using Solitaire.Games;
 using Solitaire.UI;
 
@@ -37,6 +38,8 @@ public static class SceneRegistry
     private static void Add(string name, Action<Scene> build) => SceneManager.Register(name, scene =>
     {
         UiSprites.RegisterBorders();
+        // Advertising lives from the first scene on; a scene asks it for a banner before its first frame.
+        AdManager.Ensure();
         build(scene);
         OverlayBuilder.EnsureBuilt(scene.Root.Transform);
     });

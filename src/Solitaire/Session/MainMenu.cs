@@ -10,7 +10,11 @@ public sealed class MainMenu : Behaviour
     public const string FREECELL_SCENE = "GameScene_Freecell(UndoCountable)";
 
     // The ad manager's banner is asked for here once advertising is in the game.
-    protected override void Start() => Runtime.Current?.Host.SetTitle("Solitaire");
+    protected override void Start()
+    {
+        Runtime.Current?.Host.SetTitle("Solitaire");
+        Ads.AdManager.Instance?.LoadBanner();
+    }
 
     protected override void Update()
     {

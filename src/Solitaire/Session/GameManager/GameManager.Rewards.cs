@@ -55,13 +55,23 @@ public abstract partial class GameManager
         _cardLayer?.SetActive(true);
     });
 
-    /// <summary>The offer's watch button. Without an ad manager no video can load, so it says so and grants nothing.</summary>
+    /// <summary>The offer's watch button: the ad manager plays the video of the pending reward (without one, none is available).</summary>
     public void OnWatchAdsBtnClick()
     {
         _adsLayer?.SetActive(false);
-        Log.Info($"Rewarded video for {_currentAdsType} is not available in this build.");
-        // Without an ad manager no video can load: say so, and grant nothing.
-        OnRewardActionState(RewardVideoStatus.Failed, _currentAdsType);
+        var ads = AdManager.Instance;
+        if (ads == null)
+        {
+            Log.Info($"Rewarded video for {_currentAdsType} is not available in this build.");
+            OnRewardActionState(RewardVideoStatus.Failed, _currentAdsType);
+            return;
+        }
+        switch (_currentAdsType)
+        {
+            case RewardAdsType.NoAds: ads.NoAdsAction(); break;
+            case RewardAdsType.GetUndo: ads.ShowGetUndoAction(); break;
+            case RewardAdsType.UnlockVisualElement: ads.UnlockCardBackAction(); break;
+        }
     }
 
     public void OnRewardActionState(RewardVideoStatus status, RewardAdsType type)

@@ -105,6 +105,10 @@ public abstract partial class GameManager
         StatisticsController.Instance?.PlayedGames?.Invoke();
     });
 
-    /// <summary>Without an ad manager there is no interstitial to wait for, so the closing action runs at once.</summary>
-    private static void ShowInterstitial(Action onClosed) => onClosed();
+    /// <summary>The next game waits for the interstitial to close; without an ad manager it comes at once.</summary>
+    private static void ShowInterstitial(Action onClosed)
+    {
+        if (AdManager.Instance is { } ads) ads.ShowInterstitial(onClosed);
+        else onClosed();
+    }
 }

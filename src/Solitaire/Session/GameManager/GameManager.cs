@@ -129,7 +129,11 @@ public abstract partial class GameManager : Behaviour
         isHintsEnabled = PlayerPrefs.GetInt(HINTS_KEY, 1) == 1;
         _hintsSwitcher?.UpdateSwitchImg(isHintsEnabled);
         _isBarActive = true;
-        // The ad manager's reward result and interstitial load join here once advertising is in the game.
+        if (AdManager.Instance is { } ads)
+        {
+            ads.RewardAction += OnRewardActionState;
+            ads.LoadInterstitial();
+        }
         if (_cardLogic != null)
         {
             _cardLogic.SubscribeEvents();
@@ -147,6 +151,7 @@ public abstract partial class GameManager : Behaviour
         CheckSceneReferences();
         Runtime.Current?.Host.SetTitle(WindowTitle);
         InitGameState();
+        AdManager.Instance?.LoadBanner();
     }
 
     /// <summary>
@@ -216,6 +221,7 @@ public abstract partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (!_registered) return;
+        if (AdManager.Instance is { } ads) ads.RewardAction -= OnRewardActionState;
         _cardLogic?.UnsubscribeEvents();
         if (_instance == this) _instance = null;
     }

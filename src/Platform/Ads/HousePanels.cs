@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Platform.Ads;
+
+/// <summary>The "advertisements" of the simulated networks: house panels drawn by the engine above every scene.</summary>
+internal static class HousePanels
+{
+    public static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.9f);
+    public static readonly Color Card = Color.FromRgb(250, 248, 242);
+    public static readonly Color Ink = Color.FromRgb(38, 44, 52);
+    public static readonly Color Accent = Color.FromRgb(46, 125, 84);
+    public static readonly Color Strip = Color.FromRgb(24, 30, 40);
+    public static readonly Color Gold = Color.FromRgb(240, 196, 72);
+
+    public static GameObject Root(string name)
+    {
+        var go = new GameObject(name);
+        GameObject.DontDestroyOnLoad(go);
+        go.Transform.Stretch();
+        go.Transform.SetAsLastSibling();
+        return go;
+    }
+
+    public static Image Box(GameObject go, Color color, bool hit = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = hit;
+        return image;
+    }
+
+    public static GameObject Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Place(anchor, anchor, position, size);
+        return go;
+    }
+
+    public static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position,
+        Vector2 box, FontStyle style = FontStyle.Regular)
+    {
+        var go = Node(parent, name, anchor, position, box);
+        var text = go.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Style = style;
+        text.Wrap = true;
+        text.ShrinkToFit = true;
+        return text;
+    }
+
+    public static Button Button(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action click)
+    {
+        var go = Node(parent, name, anchor, position, size);
+        var image = Box(go, Accent, hit: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(go.Transform, "Label", caption, 34, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16, 8),
+            FontStyle.Bold);
+        label.Wrap = false;
+        button.OnClick.AddListener(click);
+        return button;
+    }
+
+    public static string Seconds(double s) => Math.Ceiling(s).ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The banner strip: its height follows the banner's pixels at any window size.</summary>
+internal sealed class HouseBanner : Behaviour
+{
+    public int HeightPixels;
+
+    protected override void LateUpdate()
+    {
+        float units = HeightPixels / MathF.Max(Screen.CanvasScale, 0.01f);
+        if (Transform.SizeDelta.Y != units) Transform.SizeDelta = new Vector2(0, units);
+    }
+}
+
+/// <summary>
+/// A full-screen house panel. An interstitial offers its close button after a countdown; a rewarded video runs
+/// its progress bar and pays out only at the end (closing it earlier gives nothing); an app-open panel can be
+/// closed after a short wait.
+/// </summary>
+internal sealed class HouseFullScreen : Behaviour
+{
+    public AdKind Kind;
+    public double Seconds = 3;
+    public Action? Finished;
+    public Action? CloseClicked;
+    public Text? Countdown;
+    public RectTransform? Progress;
+    public GameObject? CloseButton;
+    public Text? CloseLabel;
+
+    private double _elapsed;
+    private bool _finished;
+
+    public bool IsFinished => _finished;
+
+    protected override void Update()
+    {
+        if (_finished) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        double left = Math.Max(0, Seconds - _elapsed);
+        if (Progress != null) Progress.AnchorMax = new Vector2((float)Math.Clamp(_elapsed / Math.Max(Seconds, 0.01), 0, 1), 1);
+        if (Countdown != null)
+            Countdown.Value = Kind == AdKind.Rewarded ? $"Reward in {HousePanels.Seconds(left)} s" : $"Close in {HousePanels.Seconds(left)} s";
+        Runtime.Current?.RequestFrame();
+        if (left > 0) return;
+        _finished = true;
+        if (Countdown != null) Countdown.Value = Kind == AdKind.Rewarded ? "Reward earned!" : "";
+        if (CloseLabel != null) CloseLabel.Value = "Close";
+        CloseButton?.SetActive(true);
+        Finished?.Invoke();
+    }
+
+    public void OnCloseClicked() => CloseClicked?.Invoke();
+}
