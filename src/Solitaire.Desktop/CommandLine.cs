@@ -24,6 +24,8 @@ public sealed class CommandLine
           --window WxH      window size in pixels (default 1280x800)
           --fullscreen      start in full screen (F11 toggles it)
           --uncapped        no vsync and no frame cap, for benchmarks
+          --ads PROFILE     how the simulated advertising networks behave (a JSON file)
+          --dev             a development build: test ad units, consent asked again at every launch
           --help            print this help and exit
           --version         print the version and exit
         """;
@@ -37,6 +39,9 @@ public sealed class CommandLine
     public int WindowHeight { get; private set; } = DEFAULT_HEIGHT;
     public bool Fullscreen { get; private set; }
     public bool Uncapped { get; private set; }
+    /// <summary>The advertising simulation profile's file, if one was given.</summary>
+    public string? AdsProfile { get; private set; }
+    public bool Development { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
     /// <summary>What was wrong with the arguments; null when they were all understood.</summary>
@@ -70,6 +75,12 @@ public sealed class CommandLine
                     break;
                 case "--uncapped" when inline == null:
                     result.Uncapped = true;
+                    break;
+                case "--dev" when inline == null:
+                    result.Development = true;
+                    break;
+                case "--ads":
+                    if (result.Value(args, ref i, name, inline) is string profile) result.AdsProfile = profile;
                     break;
                 case "--scene":
                     if (result.Value(args, ref i, name, inline) is string scene) result.Scene = scene;
@@ -111,7 +122,7 @@ public sealed class CommandLine
                     }
                     break;
                 default:
-                    result.Error = inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--uncapped"
+                    result.Error = inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--uncapped" or "--dev"
                         ? $"{name} takes no value."
                         : $"Unknown option '{arg}'.";
                     break;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Engine.Raylib;
+using Platform.Ads;
 using Solitaire.Scenes;
 
 namespace Solitaire.Desktop;
@@ -12,16 +13,22 @@ public static class Program
     public const int MIN_WINDOW_WIDTH = 640;
     public const int MIN_WINDOW_HEIGHT = 480;
 
-#if DEBUG
-    private const bool DEVELOPMENT_BUILD = true;
-#else
-    private const bool DEVELOPMENT_BUILD = false;
-#endif
-
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
         if (cl.TryExitEarly(Console.Out, Console.Error, Version, out int code)) return code;
+        if (cl.AdsProfile != null)
+        {
+            try
+            {
+                AdPlatform.ProcessProfile = AdSimulationProfile.Load(cl.AdsProfile);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"solitaire: --ads {cl.AdsProfile}: {e.Message}");
+                return CommandLine.EXIT_USAGE;
+            }
+        }
 
         // Before anything else prints or creates folders, so a missing display is the one line a user sees.
         var noDisplay = DisplayCheck.Problem();
@@ -50,7 +57,7 @@ public static class Program
             DataDir = dataDir,
             // The store opens (and its native library loads) while the window is being created.
             PendingStore = Task.Run(() => PreferenceStore.OpenOrInMemory(dataDir)),
-            IsDevelopmentBuild = DEVELOPMENT_BUILD,
+            IsDevelopmentBuild = cl.Development,
             ScreenSize = new(cl.WindowWidth, cl.WindowHeight),
         };
         var window = new WindowOptions

@@ -111,6 +111,8 @@ public sealed class AdManager : Behaviour
 
     public void InitializeAds()
     {
+        // Its handlers expect the main thread; the launch sequence asks the same, but a game opened directly skips it.
+        Platform.First.RaiseAdEventsOnMainThread = true;
         bool test = Application.IsDevelopmentBuild;
         admobBannerAdID = test ? AdUnits.ADMOB_BANNER_TEST : AdUnits.ADMOB_BANNER_LIVE;
         admobInterstitialAdID = test ? AdUnits.ADMOB_INTERSTITIAL_TEST : AdUnits.ADMOB_INTERSTITIAL_LIVE;
