@@ -24,6 +24,34 @@ public static partial class DisplayCheck
         return null;
     }
 
+    /// <summary>
+    /// The size in pixels of the X screen that DISPLAY names, asked before any window exists; null when there is
+    /// no X server to ask (Wayland alone, another system, no Xlib).
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero) return null;
+            try
+            {
+                int screen = XDefaultScreen(handle);
+                return (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen));
+            }
+            finally
+            {
+                XCloseDisplay(handle);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Only Linux and the BSDs need a display named in the environment.</summary>
     internal static string? Problem(Func<string, string?> environment, bool hasOwnDisplay)
     {
@@ -53,4 +81,13 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

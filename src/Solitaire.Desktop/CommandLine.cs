@@ -1,15 +1,23 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Solitaire.Desktop;
 
 /// <summary>
-/// The program's options, read from the command line. <see cref="Parse"/> never throws: a bad option
-/// leaves <see cref="Error"/> set, and <see cref="TryExitEarly"/> prints usage and gives exit code 2.
+/// The program's options, read from the command line with System.CommandLine. <see cref="Parse"/> never
+/// throws: a bad option leaves <see cref="Error"/> set, and <see cref="TryExitEarly"/> prints usage and gives
+/// exit code 2. "--name value", "--name=value" and "--name:value" are all read; an option given twice keeps
+/// its last value.
 /// </summary>
 public sealed class CommandLine
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 800;
+    public const int MIN_WIDTH = 320;
+    public const int MIN_HEIGHT = 200;
+    /// <summary>No display the program runs on offers more, and a bigger window only costs memory and frames.</summary>
+    public const int MAX_SIDE = 8192;
     public const int EXIT_USAGE = 2;
     public const string DEFAULT_SCENE = "Menu";
 
@@ -37,6 +45,8 @@ public sealed class CommandLine
     public string? Language { get; private set; }
     public int WindowWidth { get; private set; } = DEFAULT_WIDTH;
     public int WindowHeight { get; private set; } = DEFAULT_HEIGHT;
+    /// <summary>True when --window was given (a size the display must be able to show).</summary>
+    public bool WindowGiven { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Uncapped { get; private set; }
     /// <summary>The advertising simulation profile's file, if one was given.</summary>
@@ -47,114 +57,124 @@ public sealed class CommandLine
     /// <summary>What was wrong with the arguments; null when they were all understood.</summary>
     public string? Error { get; private set; }
 
+    private static readonly string[] _flags = ["--help", "-h", "--version", "--fullscreen", "--uncapped", "--dev"];
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
-        for (int i = 0; i < args.Count && result.Error == null; i++)
+        // A flag written with a value ("--fullscreen=1") would only show up as a stray "1"; name it instead.
+        foreach (var arg in args)
         {
-            var arg = args[i];
-            // Both "--seed 5" and "--seed=5" are accepted.
-            string name = arg;
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            int cut = arg.IndexOfAny(['=', ':']);
+            if (cut > 0 && _flags.Contains(arg[..cut], StringComparer.Ordinal))
             {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-            switch (name)
-            {
-                case "--help" or "-h" when inline == null:
-                    result.ShowHelp = true;
-                    break;
-                case "--version" when inline == null:
-                    result.ShowVersion = true;
-                    break;
-                case "--fullscreen" when inline == null:
-                    result.Fullscreen = true;
-                    break;
-                case "--uncapped" when inline == null:
-                    result.Uncapped = true;
-                    break;
-                case "--dev" when inline == null:
-                    result.Development = true;
-                    break;
-                case "--ads":
-                    if (result.Value(args, ref i, name, inline) is string profile) result.AdsProfile = profile;
-                    break;
-                case "--scene":
-                    if (result.Value(args, ref i, name, inline) is string scene) result.Scene = scene;
-                    break;
-                case "--data-dir":
-                    if (result.Value(args, ref i, name, inline) is string dir) result.DataDir = dir;
-                    break;
-                case "--lang":
-                    if (result.Value(args, ref i, name, inline) is string lang)
-                    {
-                        if (IsLanguageCode(lang)) result.Language = lang;
-                        else result.Error = $"--lang needs a language code such as en or ru, not '{lang}'.";
-                    }
-                    break;
-                case "--seed":
-                    if (result.Value(args, ref i, name, inline) is string seed)
-                    {
-                        if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) result.Seed = n;
-                        else result.Error = $"--seed needs a whole number, not '{seed}'.";
-                    }
-                    break;
-                case "--deal":
-                    if (result.Value(args, ref i, name, inline) is string deal)
-                    {
-                        if (long.TryParse(deal, NumberStyles.None, CultureInfo.InvariantCulture, out long d) && Table.Rules.DealNumber.IsValid(d))
-                            result.Deal = (int)d;
-                        else result.Error = $"--deal needs a deal number from {Table.Rules.DealNumber.MIN} to {Table.Rules.DealNumber.MAX}, not '{deal}'.";
-                    }
-                    break;
-                case "--window":
-                    if (result.Value(args, ref i, name, inline) is string size)
-                    {
-                        if (TryParseSize(size, out int w, out int h))
-                        {
-                            result.WindowWidth = w;
-                            result.WindowHeight = h;
-                        }
-                        else result.Error = $"--window needs WIDTHxHEIGHT in pixels (e.g. 1280x800), not '{size}'.";
-                    }
-                    break;
-                default:
-                    result.Error = inline != null && name is "--help" or "-h" or "--version" or "--fullscreen" or "--uncapped" or "--dev"
-                        ? $"{name} takes no value."
-                        : $"Unknown option '{arg}'.";
-                    break;
+                result.Error = $"{arg[..cut]} takes no value.";
+                return result;
             }
         }
+
+        var scene = Valued<string>("--scene", static v => v);
+        var dataDir = Valued<string>("--data-dir", static v => v);
+        var lang = Valued<string>("--lang", static v => IsLanguageCode(v) ? v : throw new FormatException($"--lang needs a language code such as en or ru, not '{v}'."));
+        var seed = Valued<int?>("--seed", static v =>
+            int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException($"--seed needs a whole number, not '{v}'."));
+        var deal = Valued<int?>("--deal", static v =>
+            long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long d) && Table.Rules.DealNumber.IsValid(d)
+                ? (int)d
+                : throw new FormatException($"--deal needs a deal number from {Table.Rules.DealNumber.MIN} to {Table.Rules.DealNumber.MAX}, not '{v}'."));
+        var window = Valued<(int, int)?>("--window", static v => TryParseSize(v, out int w, out int h)
+            ? (w, h)
+            : throw new FormatException(IsSize(v)
+                ? $"--window takes sizes from {MIN_WIDTH}x{MIN_HEIGHT} to {MAX_SIDE}x{MAX_SIDE} pixels, not '{v}'."
+                : $"--window needs WIDTHxHEIGHT in pixels (e.g. 1280x800), not '{v}'."));
+        var help = Flag("--help", "-h");
+        var version = Flag("--version");
+        var fullscreen = Flag("--fullscreen");
+        var uncapped = Flag("--uncapped");
+        var ads = Valued<string>("--ads", static v => v);
+        var development = Flag("--dev");
+
+        var root = new RootCommand("Solitaire");
+        // The program's own usage text and version line replace the library's.
+        root.Options.Clear();
+        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, development }) root.Options.Add(option);
+        var parsed = root.Parse(args.ToArray());
+
+        if (parsed.Errors.Count > 0)
+        {
+            // A value's own complaint says more than a stray word after it.
+            var error = parsed.Errors.FirstOrDefault(e => e.SymbolResult is OptionResult or ArgumentResult) ?? parsed.Errors[0];
+            result.Error = parsed.UnmatchedTokens.Count > 0 && error.SymbolResult is not (OptionResult or ArgumentResult)
+                ? $"Unknown option '{parsed.UnmatchedTokens[0]}'."
+                : error.Message;
+            return result;
+        }
+        result.Scene = parsed.GetValue(scene) ?? DEFAULT_SCENE;
+        result.DataDir = parsed.GetValue(dataDir);
+        result.Language = parsed.GetValue(lang);
+        result.Seed = parsed.GetValue(seed);
+        result.Deal = parsed.GetValue(deal);
+        if (parsed.GetValue(window) is (int width, int height))
+        {
+            result.WindowWidth = width;
+            result.WindowHeight = height;
+            result.WindowGiven = true;
+        }
+        result.ShowHelp = parsed.GetValue(help);
+        result.ShowVersion = parsed.GetValue(version);
+        result.Fullscreen = parsed.GetValue(fullscreen);
+        result.Uncapped = parsed.GetValue(uncapped);
+        result.AdsProfile = parsed.GetValue(ads);
+        result.Development = parsed.GetValue(development);
         return result;
     }
 
-    private string? Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    /// <summary>
+    /// An option with one value; given again, the last one counts. A missing or empty value, or one that
+    /// <paramref name="read"/> refuses (with a <see cref="FormatException"/>), is the parse's error.
+    /// </summary>
+    private static Option<T> Valued<T>(string name, Func<string, T> read) => new(name)
     {
-        string? value = inline;
-        if (value == null)
+        // One value per occurrence; the library gathers the occurrences, and the last one is taken.
+        Arity = ArgumentArity.ZeroOrMore,
+        CustomParser = result =>
         {
-            if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-        }
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            Error = $"{name} needs a value.";
-            return null;
-        }
-        return value;
+            string? value = result.Tokens.Count > 0 ? result.Tokens[^1].Value : null;
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                result.AddError($"{name} needs a value.");
+                return default!;
+            }
+            try
+            {
+                return read(value);
+            }
+            catch (FormatException e)
+            {
+                result.AddError(e.Message);
+                return default!;
+            }
+        },
+    };
+
+    private static Option<bool> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
+
+    /// <summary>Width and height from "WxH", each between the minimum (320 by 200) and <see cref="MAX_SIDE"/> pixels.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        if (!TryParseDigits(text, out width, out height)) return false;
+        return width is >= MIN_WIDTH and <= MAX_SIDE && height is >= MIN_HEIGHT and <= MAX_SIDE;
     }
 
-    /// <summary>Width and height from "WxH", each between 320 and 16384 pixels.</summary>
-    public static bool TryParseSize(string text, out int width, out int height)
+    private static bool IsSize(string text) => TryParseDigits(text, out _, out _);
+
+    private static bool TryParseDigits(string text, out int width, out int height)
     {
         width = height = 0;
         var parts = text.Split('x', 'X');
-        if (parts.Length != 2) return false;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) ||
-            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 320 and <= 16384 && height is >= 200 and <= 16384;
+        return parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height);
     }
 
     private static bool IsLanguageCode(string code)

@@ -9,7 +9,6 @@ namespace Solitaire.Desktop;
 /// <summary>Reads the command line, finds the data folder and runs the game in a window.</summary>
 public static class Program
 {
-    public const string FALLBACK_SCENE = "Gallery";
     public const int MIN_WINDOW_WIDTH = 640;
     public const int MIN_WINDOW_HEIGHT = 480;
 
@@ -29,6 +28,8 @@ public static class Program
                 return CommandLine.EXIT_USAGE;
             }
         }
+        SceneRegistry.RegisterAll();
+        if (UnknownScene(cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
 
         // Before anything else prints or creates folders, so a missing display is the one line a user sees.
         var noDisplay = DisplayCheck.Problem();
@@ -37,6 +38,7 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        if (cl.WindowGiven && TooBigForScreen(cl.WindowWidth, cl.WindowHeight, DisplayCheck.ScreenSize(), Console.Error)) return CommandLine.EXIT_USAGE;
 
         string dataDir;
         try
@@ -49,6 +51,8 @@ public static class Program
             return 1;
         }
 
+        // Open before the store, so that what opening the store has to say reaches the log file too.
+        Log.OpenFile(Path.Combine(dataDir, "solitaire.log"));
         var options = new RuntimeOptions
         {
             Version = Version,
@@ -69,23 +73,31 @@ public static class Program
             Uncapped = cl.Uncapped,
         }.WithEnvironment();
 
-        SceneRegistry.RegisterAll();
         if (cl.Deal is int deal) Table.DealRequest.Ask(deal);
         var host = new RaylibWindowHost(window);
         return host.Run(options, _ =>
         {
             // Below this the table's cards and the bars' buttons no longer read; the window stops shrinking there.
             Raylib_cs.Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
-            SceneManager.LoadScene(StartScene(cl.Scene));
+            SceneManager.LoadScene(cl.Scene);
         });
     }
 
-    /// <summary>The scene to open: the one asked for, or the gallery when that one does not exist.</summary>
-    internal static string StartScene(string requested)
+    /// <summary>True (with the list of scenes on <paramref name="stderr"/>) when no scene of that name is registered.</summary>
+    internal static bool UnknownScene(string name, TextWriter stderr)
     {
-        if (SceneManager.IsRegistered(requested)) return requested;
-        Log.Warning($"Scene '{requested}' is not registered; opening {FALLBACK_SCENE} instead.");
-        return FALLBACK_SCENE;
+        if (SceneManager.IsRegistered(name)) return false;
+        stderr.WriteLine($"solitaire: there is no scene '{name}'. Scenes:");
+        foreach (var scene in SceneManager.RegisteredNames) stderr.WriteLine("  " + scene);
+        return true;
+    }
+
+    /// <summary>True (with the reason on <paramref name="stderr"/>) when the window asked for is larger than the screen.</summary>
+    internal static bool TooBigForScreen(int width, int height, (int Width, int Height)? screen, TextWriter stderr)
+    {
+        if (screen is not var (w, h) || (width <= w && height <= h)) return false;
+        stderr.WriteLine($"solitaire: --window {width}x{height} is larger than the display ({w}x{h}); give a size up to {w}x{h}.");
+        return true;
     }
 
     /// <summary>The informational version without the build metadata the SDK appends after '+'.</summary>

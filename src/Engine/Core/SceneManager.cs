@@ -13,6 +13,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of every registered scene, sorted.</summary>
+    public static IReadOnlyList<string> RegisteredNames => _builders.Keys.Order(StringComparer.Ordinal).ToArray();
+
     internal static Action<Scene>? BuilderFor(string name) => _builders.TryGetValue(name, out var b) ? b : null;
 
     private static SceneSet Set => Runtime.Current?.Scenes ?? throw new InvalidOperationException("No engine runtime on this thread.");

@@ -27,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--seed=-7 --window=800X600", "Menu", null, -7, null, 800, 600, false, false)]
     [InlineData("--lang pt-BR --seed 0", "Menu", null, 0, "pt-BR", 1280, 800, false, false)]
     [InlineData("--window 1280x800 --window 1024x768", "Menu", null, null, null, 1024, 768, false, false)]
+    [InlineData("--scene:Gallery --window 8192x8192", "Gallery", null, null, null, 8192, 8192, false, false)]
     public void Valid_options_are_read(string line, string scene, string? dataDir, int? seed, string? lang, int w, int h, bool fullscreen, bool uncapped)
     {
         var cl = Parse(line);
@@ -54,6 +55,8 @@ public sealed class CommandLineTests
     [InlineData("--window 1280x800x2", "--window")]
     [InlineData("--window 100x50", "--window")]
     [InlineData("--window -1280x800", "--window")]
+    [InlineData("--window 16384x16384", "8192x8192")]
+    [InlineData("--window 8193x800", "8192x8192")]
     [InlineData("--window", "needs a value")]
     [InlineData("--scene", "needs a value")]
     [InlineData("--scene=", "needs a value")]

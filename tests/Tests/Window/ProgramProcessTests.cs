@@ -89,4 +89,29 @@ public sealed class ProgramProcessTests
         else Assert.Contains(CommandLine.USAGE.Trim(), toStdout ? stdout : stderr);
         Assert.Equal("", toStdout ? stderr : stdout);
     }
+
+    [Fact]
+    public void A_scene_that_is_not_registered_lists_the_scenes_and_exits_2()
+    {
+        var (code, stdout, stderr) = Run("--scene NoSuchScene", NoDisplay);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("NoSuchScene", stderr);
+        var lines = Lines(stderr);
+        Assert.Contains("Menu", lines);
+        Assert.Contains("Gallery", lines);
+        Assert.Contains("GameScene_Klondike(UndoCountable)", lines);
+    }
+
+    [Fact]
+    public void A_window_larger_than_the_display_is_refused_with_the_size_the_display_offers()
+    {
+        var writer = new StringWriter();
+        Assert.True(Program.TooBigForScreen(2000, 900, (1600, 1000), writer));
+        Assert.Contains("1600x1000", writer.ToString());
+        Assert.False(Program.TooBigForScreen(1600, 1000, (1600, 1000), TextWriter.Null));
+        // With no X screen to ask, only the command line's own limit holds.
+        Assert.False(Program.TooBigForScreen(8192, 8192, null, TextWriter.Null));
+    }
 }

@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Tests.RealWindow;
+
+[Collection("RealWindow")]
+public sealed class StoreProblemWindowTests
+{
+    [Fact]
+    public void With_a_folder_where_the_store_should_be_the_game_opens_its_menu_and_says_progress_cannot_be_saved()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-store-folder-" + Guid.NewGuid().ToString("N"));
+        string storePath = Path.Combine(dataDir, PreferenceStore.FileName);
+        Directory.CreateDirectory(storePath);
+        try
+        {
+            using var game = GameWindow.Start("--window 1280x800", dataDir);
+            game.WaitFor(s => s.GetProperty("scenes").EnumerateArray().Any(n => n.GetString() == "Menu"), "the menu");
+            game.WaitForLog($"Preference store '{storePath}' cannot be used");
+
+            using (var shot = new Screenshot(game.Screenshot("store-folder-menu")))
+            {
+                // The notice's dark strip over the green felt at the top of the window.
+                var strip = shot.Average(shot.Width / 2, 40, 3);
+                Assert.True(strip.G < 90, $"no notice strip at the top: {strip}");
+            }
+
+            game.Terminate();
+            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+            Assert.Equal(0, game.ExitCode);
+            Assert.True(Directory.Exists(storePath));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+}
