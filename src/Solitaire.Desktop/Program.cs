@@ -40,27 +40,31 @@ public static class Program
         }
         if (cl.WindowGiven && TooBigForScreen(cl.WindowWidth, cl.WindowHeight, DisplayCheck.ScreenSize(), Console.Error)) return CommandLine.EXIT_USAGE;
 
-        string dataDir;
+        string? dataDir;
+        Task<PreferenceStore> store;
         try
         {
             dataDir = DataFolder.Resolve("solitaire", cl.DataDir);
+            // Open before the store, so that what opening the store has to say reaches the log file too.
+            Log.OpenFile(Path.Combine(dataDir, "solitaire.log"));
+            // The store opens (and its native library loads) while the window is being created.
+            store = Task.Run(() => PreferenceStore.OpenOrInMemory(dataDir));
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            // Without a folder there is no store file and no log file, but still a game.
+            dataDir = null;
+            Log.Warning($"{e.Message.TrimEnd('.')}; settings, statistics and the game in progress are kept in memory only.");
+            store = Task.FromResult(PreferenceStore.InMemory(e.Message.TrimEnd('.')));
         }
 
-        // Open before the store, so that what opening the store has to say reaches the log file too.
-        Log.OpenFile(Path.Combine(dataDir, "solitaire.log"));
         var options = new RuntimeOptions
         {
             Version = Version,
             Seed = cl.Seed,
             Language = cl.Language,
             DataDir = dataDir,
-            // The store opens (and its native library loads) while the window is being created.
-            PendingStore = Task.Run(() => PreferenceStore.OpenOrInMemory(dataDir)),
+            PendingStore = store,
             IsDevelopmentBuild = cl.Development,
             ScreenSize = new(cl.WindowWidth, cl.WindowHeight),
         };

@@ -138,6 +138,12 @@ public sealed class Runtime : IDisposable
             Store = options.PendingStore is { } pending ? Await(pending) : PreferenceStore.OpenOrInMemory(options.DataDir);
             Store.LogDispatcher = Post;
         }
+        else if (options.PendingStore is { } memory)
+        {
+            // No data folder, but a store all the same (one in memory, when the folder cannot be made).
+            Store = Await(memory);
+            Store.LogDispatcher = Post;
+        }
         SetScreen(options.ScreenSize, options.Dpi, null);
     }
 

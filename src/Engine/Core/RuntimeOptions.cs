@@ -9,7 +9,10 @@ public sealed record RuntimeOptions
     public string AssetsRoot { get; init; } = AssetLocator.Find();
     /// <summary>The data folder; null keeps no store and no log file (benchmarks).</summary>
     public string? DataDir { get; init; }
-    /// <summary>The store of <see cref="DataDir"/> already being opened by the host on a worker thread, if any.</summary>
+    /// <summary>
+    /// The store of <see cref="DataDir"/> already being opened by the host on a worker thread, if any; without a
+    /// data folder, the store to use all the same (one in memory).
+    /// </summary>
     public Task<PreferenceStore>? PendingStore { get; init; }
     public int? Seed { get; init; }
     public string? Language { get; init; }

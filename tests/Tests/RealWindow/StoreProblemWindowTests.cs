@@ -34,4 +34,27 @@ public sealed class StoreProblemWindowTests
             Directory.Delete(dataDir, true);
         }
     }
+
+    [Fact]
+    public void With_a_data_folder_that_cannot_be_made_the_game_still_opens_its_menu()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "solitaire-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "mine");
+        try
+        {
+            // The later --data-dir wins; the window's own folder keeps only its state file.
+            using var game = GameWindow.Start($"--window 1280x800 --data-dir {Path.Combine(file, "data")}");
+            game.WaitFor(s => s.GetProperty("scenes").EnumerateArray().Any(n => n.GetString() == "Menu"), "the menu");
+
+            game.Terminate();
+            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("kept in memory only", game.Output.ToString());
+            Assert.Equal("mine", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
