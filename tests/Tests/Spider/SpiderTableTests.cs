@@ -159,6 +159,11 @@ public sealed class SpiderTableTests : IDisposable
         Assert.Equal(N(C, 10, copy: 1), _s.Column(3).GetTopCard()!.CardNumber);
         Assert.Equal(1, _s.Manager.StepCount);
         Assert.Equal(10, _s.Manager.ScoreCount);
+
+        // Its undo takes the run's points back with the deal.
+        _s.Undo.Undo(false);
+        Assert.Equal(0, _s.Manager.ScoreCount);
+        Assert.Equal(0, _s.Foundation(0).CardsCount);
     }
 
     [Fact]

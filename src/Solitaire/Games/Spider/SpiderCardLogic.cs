@@ -172,6 +172,7 @@ public sealed class SpiderCardLogic : CardLogic
             return;
         }
         WriteUndoState(false);
+        int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
         for (int i = 0; i < BottomDeckArray.Length && pack.HasCards; i++)
         {
             var column = BottomDeckArray[i];
@@ -184,6 +185,8 @@ public sealed class SpiderCardLogic : CardLogic
             PlaySound(AudioController.AudioType.Move);
         }
         pack.UpdateCardsPosition(false);
+        // A run the deal completed scored; its undo takes the points back.
+        UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
         ActionAfterEachStep();
         PlaySound(AudioController.AudioType.Move);
     }
