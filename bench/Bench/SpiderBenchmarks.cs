@@ -233,7 +233,6 @@ public static class SpiderHistory
         var host = new HeadlessHost(seed: 5, dataDir: dataDir);
         SceneRegistry.RegisterAll();
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
-        host.Store.GetString(SpiderUndoPerformer.LAST_GAME_KEY, "");
         var watch = Stopwatch.StartNew();
         host.LoadScene(SpiderGameScene.NAME);
         double ms = watch.Elapsed.TotalMilliseconds;

@@ -39,6 +39,13 @@ public abstract class UndoPerformer : Behaviour
     private string? _checkedText;
     private string[] _checkedJournal = [];
     private SavedGame? _checked;
+    // A large saved game read on a worker while the continue window opens: the texts it was read from, and the reading.
+    private string? _readingText;
+    private string[] _readingJournal = [];
+    private Task<(SavedGame? Game, string? Problem, List<string> Warnings)>? _reading;
+
+    /// <summary>Saved games at least this long are read on a worker thread; shorter ones take less than a frame.</summary>
+    public const int BACKGROUND_READ_CHARS = 256 * 1024;
     // Set while a save after a move runs: the table as it stands, saved as the newest snapshot.
     private UndoStates? _afterMove;
 
@@ -471,24 +478,20 @@ public abstract class UndoPerformer : Behaviour
     private SavedGame? ReadSavedGameWithJournal<T>() where T : UndoData
     {
         FlushSaves();
-        var store = Runtime.Current?.Store;
-        if (store == null || !store.HasKey(LastGameKey)) return null;
-        string text = store.GetString(LastGameKey);
-        var numbers = SavedGameJournal.NumbersIn(store.KeysStartingWith(LastGameKey + SavedGameJournal.KEY_INFIX), LastGameKey);
-        var journal = new string[numbers.Count];
-        for (int i = 0; i < journal.Length; i++) journal[i] = store.GetString(SavedGameJournal.KeyOf(LastGameKey, numbers[i]));
+        if (!StoredTexts(out var text, out var numbers, out var journal)) return null;
         if (ReferenceEquals(text, _checkedText) && SameTexts(journal, _checkedJournal)) return _checked;
-        SavedGame? game = null;
-        string? problem = null;
-        try
-        {
-            game = ApplyJournal<T>(DeserializeData<T>(text), numbers, journal);
-            problem = ProblemOf(game.Record);
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
+        (SavedGame? game, string? problem, List<string> warnings) read;
+        if (_reading != null && ReferenceEquals(text, _readingText) && SameTexts(journal, _readingJournal))
+            read = _reading.Result;
+        else
+            read = Parse<T>(text, numbers, journal);
+        _reading = null;
+        _readingText = null;
+        _readingJournal = [];
+        foreach (var warning in read.warnings) Log.Warning(warning);
+        var game = read.game;
+        var problem = read.problem;
+        if (problem == null && game != null) problem = ProblemOf(game.Record);
         if (problem != null)
         {
             Log.Warning($"The saved game under \"{LastGameKey}\" cannot be continued: {problem}");
@@ -499,6 +502,61 @@ public abstract class UndoPerformer : Behaviour
         _checked = game;
         return game;
     }
+
+    /// <summary>The stored game's texts (the full save and its journal records), when there is one.</summary>
+    private bool StoredTexts(out string text, out List<int> numbers, out string[] journal)
+    {
+        text = "";
+        numbers = [];
+        journal = [];
+        var store = Runtime.Current?.Store;
+        if (store == null || !store.HasKey(LastGameKey)) return false;
+        text = store.GetString(LastGameKey);
+        numbers = SavedGameJournal.NumbersIn(store.KeysStartingWith(LastGameKey + SavedGameJournal.KEY_INFIX), LastGameKey);
+        journal = new string[numbers.Count];
+        for (int i = 0; i < journal.Length; i++) journal[i] = store.GetString(SavedGameJournal.KeyOf(LastGameKey, numbers[i]));
+        return true;
+    }
+
+    /// <summary>Reads the texts into a saved game; touches no scene object and logs nothing, so a worker thread may run it.</summary>
+    private (SavedGame? Game, string? Problem, List<string> Warnings) Parse<T>(string text, List<int> numbers, string[] journal) where T : UndoData
+    {
+        var warnings = new List<string>();
+        try
+        {
+            var game = ApplyJournal<T>(DeserializeData<T>(text), numbers, journal, warnings);
+            return (game, null, warnings);
+        }
+        catch (JsonException e)
+        {
+            return (null, e.Message, warnings);
+        }
+    }
+
+    /// <summary>
+    /// Starts reading a large stored game of <typeparamref name="T"/> on a worker thread, so the scene's first
+    /// frame does not wait for it; the continue window opens meanwhile. True when there is a stored game at all.
+    /// </summary>
+    protected bool BeginReadingSavedGame<T>() where T : UndoData
+    {
+        FlushSaves();
+        if (!StoredTexts(out var text, out var numbers, out var journal)) return false;
+        if (ReferenceEquals(text, _checkedText) && SameTexts(journal, _checkedJournal)) return _checked != null;
+        if (text.Length < BACKGROUND_READ_CHARS) return ReadSavedGameWithJournal<T>() != null;
+        _readingText = text;
+        _readingJournal = journal;
+        _reading = Task.Run(() => Parse<T>(text, numbers, journal));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a stored game may be continued, without waiting for a large one to be read: true while it is
+    /// still being read (<see cref="IsReadingSavedGame"/>); the answer is certain once that is false.
+    /// </summary>
+    public virtual bool BeginCheckingSavedGame() => IsHasGame();
+
+    /// <summary>A large stored game is still being read on its worker thread.</summary>
+    public bool IsReadingSavedGame => _reading is { IsCompleted: false };
 
     private static bool SameTexts(string[] a, string[] b)
     {
@@ -514,7 +572,7 @@ public abstract class UndoPerformer : Behaviour
     /// nothing to build the later records on: the full save is continued. Both give a warning, and the next
     /// save is a full one, which clears the journal.
     /// </summary>
-    private SavedGame ApplyJournal<T>(T saved, List<int> numbers, string[] journal) where T : UndoData
+    private SavedGame ApplyJournal<T>(T saved, List<int> numbers, string[] journal, List<string> warnings) where T : UndoData
     {
         var baseStates = saved.States ?? new List<UndoStates>();
         var states = new List<UndoStates>(baseStates);
@@ -546,7 +604,7 @@ public abstract class UndoPerformer : Behaviour
             if (damage != null)
             {
                 bool last = i == journal.Length - 1;
-                Log.Warning(last
+                warnings.Add(last
                     ? $"The last change to the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing from the move before it."
                     : $"The journal of the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing its last full save.");
                 if (!last)

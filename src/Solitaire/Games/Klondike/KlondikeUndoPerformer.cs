@@ -33,4 +33,6 @@ public class KlondikeUndoPerformer : UndoPerformer
     }
 
     public override bool IsHasGame() => ReadSavedGame<KlondikeUndoData>() != null;
+
+    public override bool BeginCheckingSavedGame() => BeginReadingSavedGame<KlondikeUndoData>();
 }

@@ -39,6 +39,8 @@ public sealed class SpiderUndoPerformer : UndoPerformer
 
     public override bool IsHasGame() => ReadSavedGame<SpiderUndoData>() != null;
 
+    public override bool BeginCheckingSavedGame() => BeginReadingSavedGame<SpiderUndoData>();
+
     public override void Undo(bool removeOnlyState)
     {
         if (!removeOnlyState) Logic?.LandFlights();

@@ -38,6 +38,7 @@ public abstract partial class GameManager
 
     protected override void Update()
     {
+        SettleSavedGameRead();
         if (Input.BackKeyDown) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
         else if (IsRedoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Redo();

@@ -71,6 +71,7 @@ public abstract partial class GameManager : Behaviour
     public string WindowTitle = "Solitaire";
 
     protected AudioController? _audioController;
+    private bool _isSavedGameBeingRead;
     protected int _timeCount;
     protected int _stepCount;
     protected int _scoreCount;
@@ -180,9 +181,11 @@ public abstract partial class GameManager : Behaviour
 
     protected virtual void InitGameState()
     {
+        // A large saved game is read on a worker while the continue window opens; Update settles it.
         if (UseLoadLastGameOption && _tutorialComponent != null && _tutorialComponent.IsHasKey() &&
-            _undoPerformComponent != null && _undoPerformComponent.IsHasGame())
+            _undoPerformComponent != null && _undoPerformComponent.BeginCheckingSavedGame())
         {
+            _isSavedGameBeingRead = _undoPerformComponent.IsReadingSavedGame;
             _cardLayer?.SetActive(false);
             _continueLayer?.SetActive(true);
             AppearWindow(_continueLayer);
@@ -230,6 +233,14 @@ public abstract partial class GameManager : Behaviour
 
     public void OnClickContinueYesBtn() => DisappearWindow(_continueLayer, () =>
     {
+        // Answered before a large saved game was read through: it is waited for here, and if it turned out
+        // damaged a new game is dealt instead.
+        _isSavedGameBeingRead = false;
+        if (_undoPerformComponent != null && !_undoPerformComponent.IsHasGame())
+        {
+            DealAfterContinueRefused();
+            return;
+        }
         LoadGame();
         _continueLayer?.SetActive(false);
         _cardLayer?.SetActive(true);
@@ -237,8 +248,23 @@ public abstract partial class GameManager : Behaviour
 
     public void OnClickContinueNoBtn() => DisappearWindow(_continueLayer, DealAfterContinueRefused);
 
+    /// <summary>
+    /// Once a large saved game has been read: a damaged one is not offered after all, so the continue window
+    /// goes and a new game is dealt, as at a scene start with no saved game.
+    /// </summary>
+    private void SettleSavedGameRead()
+    {
+        if (!_isSavedGameBeingRead || _undoPerformComponent == null || _undoPerformComponent.IsReadingSavedGame) return;
+        _isSavedGameBeingRead = false;
+        if (_undoPerformComponent.IsHasGame()) return;
+        InitSettingBtns();
+        DealAfterContinueRefused();
+        InitMenuView(false);
+    }
+
     private void DealAfterContinueRefused()
     {
+        _isSavedGameBeingRead = false;
         _cardLogic?.InitCardLogic();
         _cardLogic?.Shuffle(false);
         CountSceneEntry();
