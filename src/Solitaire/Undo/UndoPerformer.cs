@@ -535,14 +535,14 @@ public abstract class UndoPerformer : Behaviour
 
     /// <summary>
     /// Starts reading a large stored game of <typeparamref name="T"/> on a worker thread, so the scene's first
-    /// frame does not wait for it; the continue window opens meanwhile. True when there is a stored game at all.
+    /// frame does not wait for it. True when it did; a short one (or none) is left to <see cref="IsHasGame"/>.
     /// </summary>
     protected bool BeginReadingSavedGame<T>() where T : UndoData
     {
         FlushSaves();
         if (!StoredTexts(out var text, out var numbers, out var journal)) return false;
-        if (ReferenceEquals(text, _checkedText) && SameTexts(journal, _checkedJournal)) return _checked != null;
-        if (text.Length < BACKGROUND_READ_CHARS) return ReadSavedGameWithJournal<T>() != null;
+        if (ReferenceEquals(text, _checkedText) && SameTexts(journal, _checkedJournal)) return false;
+        if (text.Length < BACKGROUND_READ_CHARS) return false;
         _readingText = text;
         _readingJournal = journal;
         _reading = Task.Run(() => Parse<T>(text, numbers, journal));
@@ -553,7 +553,10 @@ public abstract class UndoPerformer : Behaviour
     /// Whether a stored game may be continued, without waiting for a large one to be read: true while it is
     /// still being read (<see cref="IsReadingSavedGame"/>); the answer is certain once that is false.
     /// </summary>
-    public virtual bool BeginCheckingSavedGame() => IsHasGame();
+    public bool BeginCheckingSavedGame() => StartReadingInBackground() || IsHasGame();
+
+    /// <summary>Starts reading a large stored game on a worker (<see cref="BeginReadingSavedGame{T}"/>); false when it did not.</summary>
+    protected virtual bool StartReadingInBackground() => false;
 
     /// <summary>A large stored game is still being read on its worker thread.</summary>
     public bool IsReadingSavedGame => _reading is { IsCompleted: false };

@@ -80,9 +80,9 @@ public sealed class DealNumberSessionTests
         using (var first = KlondikeSession.Start(dataDir: dir))
         {
             deal = first.Table.DealNumber;
+            first.ClickStock();
             first.Manager.OnStatisticAppearing();
             Assert.Equal($"Deal {deal}", first.TextOf("StatisticsDeal"));
-            first.ClickStock();
             first.Host.Find<Solitaire.Undo.UndoPerformer>()!.FlushSaves();
         }
         using var second = KlondikeSession.Start(dataDir: dir);

@@ -58,7 +58,7 @@ public sealed class FreecellUndoPerformer : UndoPerformer
 
     public override bool IsHasGame() => ReadSavedGame<FreecellUndoData>() != null;
 
-    public override bool BeginCheckingSavedGame() => BeginReadingSavedGame<FreecellUndoData>();
+    protected override bool StartReadingInBackground() => BeginReadingSavedGame<FreecellUndoData>();
 
     /// <summary>Only one, two or four free cells and a random or easy deal exist; anything else is a damaged save.</summary>
     protected override string? OptionsProblemOf(UndoData saved) => saved switch

@@ -34,5 +34,5 @@ public class KlondikeUndoPerformer : UndoPerformer
 
     public override bool IsHasGame() => ReadSavedGame<KlondikeUndoData>() != null;
 
-    public override bool BeginCheckingSavedGame() => BeginReadingSavedGame<KlondikeUndoData>();
+    protected override bool StartReadingInBackground() => BeginReadingSavedGame<KlondikeUndoData>();
 }

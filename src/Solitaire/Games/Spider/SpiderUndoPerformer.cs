@@ -39,7 +39,7 @@ public sealed class SpiderUndoPerformer : UndoPerformer
 
     public override bool IsHasGame() => ReadSavedGame<SpiderUndoData>() != null;
 
-    public override bool BeginCheckingSavedGame() => BeginReadingSavedGame<SpiderUndoData>();
+    protected override bool StartReadingInBackground() => BeginReadingSavedGame<SpiderUndoData>();
 
     public override void Undo(bool removeOnlyState)
     {
