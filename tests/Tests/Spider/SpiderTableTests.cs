@@ -198,4 +198,26 @@ public sealed class SpiderTableTests : IDisposable
         Assert.Equal(SpiderSuitsType.OneSuit, _s.Table.TempSuitsType);
         Assert.True(one.IsOn);
     }
+
+    [Fact]
+    public void The_eighth_run_wins_the_game_counts_a_spider_win_and_leaves_no_saved_game()
+    {
+        _s.ClearToStock();
+        for (int f = 0; f < 7; f++) _s.Arrange(_s.Foundation(f), 0, KingToAce(f % 4, copy: f / 4));
+        _s.Arrange(_s.Column(0), 0, KingToAce(D, copy: 1, downTo: 2));
+        _s.Arrange(_s.Column(1), 0, N(D, 1, copy: 1));
+        _s.Table.IsGameStarted = true;
+        _s.Table.SaveGameInBackground();
+        _s.Undo.FlushSaves();
+        Assert.True(_s.Host.Store!.HasKey(SpiderUndoPerformer.LAST_GAME_KEY));
+
+        _s.DragOnto(_s.CardOf(N(D, 1, copy: 1)), _s.Column(0));
+        _s.Host.Advance(1);
+
+        Assert.True(_s.Host.FindObject("WinLayer")!.ActiveSelf);
+        Assert.All(_s.Table.AceDeckArray, d => Assert.Equal(13, d.CardsCount));
+        Assert.Equal(1, _s.Host.Find<Solitaire.Session.StatisticsController>()!.WonGamesAmount);
+        _s.Undo.FlushSaves();
+        Assert.False(_s.Host.Store!.HasKey(SpiderUndoPerformer.LAST_GAME_KEY));
+    }
 }
