@@ -14,9 +14,11 @@ namespace Bench;
 /// (the game is saved after every move). Meanwhile another thread keeps writing a 20 MB row into the same
 /// store, as a long Spider game's save would. Each measured move is a click on the stock: the snapshot, the
 /// turn, the after-move step with its statistics and its save, and every store access they make. The worst
-/// move counts, not the mean.
+/// move counts, not the mean. Beside the wall-clock time, the main thread's own processor time per move is
+/// shown: it leaves out the time the system gave the thread's core to others, which on a shared machine is
+/// most of the worst wall-clock moves (waiting on a lock is left out as well, but no move takes one now).
 /// </summary>
-internal static class KlondikeMoveTime
+internal static partial class KlondikeMoveTime
 {
     private const int HISTORY = 1000;
     private const int BIG_ROW_CHARS = 20_000_000;
@@ -70,15 +72,17 @@ internal static class KlondikeMoveTime
             int[] gcs = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             var times = new double[moves];
             var watch = new Stopwatch();
-            double worstWithoutGc = 0;
+            double worstWithoutGc = 0, worstCpu = 0;
             int withGc = 0;
             for (int i = 0; i < moves; i++)
             {
                 host.RunFrames(1);
                 var paused = GC.GetTotalPauseDuration();
+                double cpu = ThreadCpuMilliseconds();
                 watch.Restart();
                 table.OnClickPack();
                 watch.Stop();
+                worstCpu = Math.Max(worstCpu, ThreadCpuMilliseconds() - cpu);
                 times[i] = watch.Elapsed.TotalMilliseconds;
                 if (GC.GetTotalPauseDuration() != paused) withGc++;
                 else worstWithoutGc = Math.Max(worstWithoutGc, times[i]);
@@ -92,7 +96,8 @@ internal static class KlondikeMoveTime
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"moves {moves}  worst {times[^1]:0.000} ms  p99 {times[(int)(moves * 0.99)]:0.000} ms  median {times[moves / 2]:0.000} ms  " +
-                $"({withGc} moves were paused by the garbage collector; worst of the others {worstWithoutGc:0.000} ms)  big-row writes meanwhile {bigWrites}"));
+                $"({withGc} moves were paused by the garbage collector; worst of the others {worstWithoutGc:0.000} ms)  " +
+                $"worst main-thread processor time {worstCpu:0.000} ms  big-row writes meanwhile {bigWrites}"));
             return 0;
         }
         finally
@@ -101,4 +106,18 @@ internal static class KlondikeMoveTime
             catch (IOException) { }
         }
     }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ThreadCpuMilliseconds() =>
+        ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
 }
