@@ -237,10 +237,8 @@ public sealed class SpiderCardLogic : CardLogic
     /// </summary>
     private void StartRunFlight(Deck foundation, List<Card> run, Vector3[] from)
     {
-        if (!GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
+        // A hidden table (a test laying out a position, a win window over it) shows no flight.
+        if (!GameObject.ActiveInHierarchy) return;
         var cards = run.ToArray();
         var identities = new int[cards.Length];
         for (int i = 0; i < cards.Length; i++)
