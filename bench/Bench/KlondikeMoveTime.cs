@@ -89,7 +89,7 @@ internal static partial class KlondikeMoveTime
                 // About the pace of a quick player, so the big write is under way at many of the moves.
                 Thread.Sleep(3);
             }
-            Console.WriteLine($"gc {GC.CollectionCount(0) - gcs[0]} {GC.CollectionCount(1) - gcs[1]} {GC.CollectionCount(2) - gcs[2]} pause {GC.GetTotalPauseDuration().TotalMilliseconds}");
+            Console.WriteLine($"// collections during the moves: {GC.CollectionCount(0) - gcs[0]} (generation 1: {GC.CollectionCount(1) - gcs[1]}, generation 2: {GC.CollectionCount(2) - gcs[2]})");
             stop.Cancel();
             writer.Join();
             undo.FlushSaves();
