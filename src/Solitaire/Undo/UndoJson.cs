@@ -64,21 +64,28 @@ public static class UndoJson
         int at = header.IndexOf(EMPTY_STATES, StringComparison.Ordinal);
         if (at < 0) throw new InvalidOperationException("The record's header has no empty \"States\" list.");
         int insert = at + EMPTY_STATES.Length - 2;
-        long length = header.Length + states.Count;
         var fragments = new string[states.Count];
+        long length = header.Length + Math.Max(0, fragments.Length - 1);
         for (int i = 0; i < fragments.Length; i++)
         {
             fragments[i] = FragmentOf(states[i]);
             length += fragments[i].Length;
         }
-        var sb = new StringBuilder((int)Math.Min(length, int.MaxValue));
-        sb.Append(header, 0, insert);
-        for (int i = 0; i < fragments.Length; i++)
+        if (length > int.MaxValue) throw new InvalidOperationException("The saved game is too long for one text.");
+        // Written straight into the one string: a long game's text is tens of megabytes, and every extra copy
+        // of it is work for the collector while the game runs.
+        return string.Create((int)length, (header, insert, fragments), static (text, parts) =>
         {
-            if (i > 0) sb.Append(',');
-            sb.Append(fragments[i]);
-        }
-        sb.Append(header, insert, header.Length - insert);
-        return sb.ToString();
+            var (head, cut, pieces) = parts;
+            head.AsSpan(0, cut).CopyTo(text);
+            int at = cut;
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                if (i > 0) text[at++] = ',';
+                pieces[i].AsSpan().CopyTo(text[at..]);
+                at += pieces[i].Length;
+            }
+            head.AsSpan(cut).CopyTo(text[at..]);
+        });
     }
 }
