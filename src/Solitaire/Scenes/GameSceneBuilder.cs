@@ -256,11 +256,19 @@ public sealed class GameSceneBuilder
         return sw;
     }
 
+    /// <summary>The keys every game answers, shown under each game's rules.</summary>
+    public const string KEYS_TEXT =
+        "Keys: arrows move the focus over the piles; Enter or Space picks up the movable cards and drops them on the " +
+        "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back. H hint, " +
+        "A finish, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
+
     public void BuildRulesWindow(string rules)
     {
-        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 700));
+        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 940));
         Manager._ruleLayer = layer;
         Body(panel, "RulesText", rules, new Vector2(0, -130), new Vector2(1120, 420), 28, TextAnchor.UpperLeft);
+        var keys = Body(panel, "KeysText", KEYS_TEXT, new Vector2(0, -580), new Vector2(1120, 180), 26, TextAnchor.UpperLeft);
+        keys.Color = Palette.InkSoft;
         WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
     }
 

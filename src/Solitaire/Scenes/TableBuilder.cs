@@ -85,6 +85,9 @@ public static class TableBuilder
         effect.Sprite = Resources.LoadSprite(SPARKLE_SPRITE);
         logic.ParticleStars = effect;
 
+        var keyboard = table.AddComponent<TableKeyboard>();
+        keyboard.Table = logic;
+        logic.Keyboard = keyboard;
         var fitter = table.AddComponent<TableFitter>();
         fitter.Layout = layout;
         fitter.Table = logic;

@@ -41,6 +41,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public UndoPerformer? UndoPerformerComponent;
     public ParticleEffect? ParticleStars;
     public AudioController? AudioCtrl;
+    /// <summary>Keyboard play on this table.</summary>
+    public TableKeyboard? Keyboard;
     /// <summary>The part of the table the piles must stay inside (between the bars); none means no limit.</summary>
     public RectTransform? TableArea;
 

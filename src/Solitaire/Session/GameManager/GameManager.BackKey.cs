@@ -39,7 +39,8 @@ public abstract partial class GameManager
     protected override void Update()
     {
         SettleSavedGameRead();
-        if (Input.BackKeyDown) OnBackKey();
+        // Escape that puts back a run held with the keyboard is not the back key.
+        if (Input.BackKeyDown && !(_cardLogic?.Keyboard?.ConsumesBack ?? false)) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
         else if (IsRedoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Redo();
         else if (IsUndoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Undo(false);

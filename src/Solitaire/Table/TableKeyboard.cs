@@ -1,0 +1,238 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Session;
+
+namespace Solitaire.Table;
+
+/// <summary>
+/// Plays the table from the keyboard. The arrow keys move a visible focus over the piles (left and right
+/// along a row, up and down between the rows, nearest pile first); Enter or Space picks up the movable run of
+/// the focused pile (the whole run of a column, the top card elsewhere), lifted a little, and drops it on the
+/// next pile chosen the same way, through the table's move pipeline; on the stock they turn it. D turns the
+/// stock from anywhere; Escape puts a held run back. Nothing answers while a window is open, a card is held
+/// by the pointer or auto-complete plays.
+/// Hooks: Update reads the keys.
+/// </summary>
+public sealed class TableKeyboard : Behaviour
+{
+    public const float LIFT = 24f;
+    public const string FOCUS_SPRITE = CardLogic.DROP_GLOW_SPRITE;
+    public static readonly Color FocusColor = new(0.35f, 0.8f, 1f, 0.95f);
+
+    internal CardLogic? Table;
+
+    private GameObject? _focusGlow;
+    private Deck? _focus;
+    private Card? _held;
+
+    /// <summary>The pile under the keyboard's focus; none until an arrow key is first pressed.</summary>
+    public Deck? Focus => _focus;
+
+    /// <summary>The card at the bottom of the run picked up with the keyboard, if one is held.</summary>
+    public Card? Held => _held;
+
+    private int _backUsedFrame = -1;
+
+    /// <summary>While a run is held (and in the frame its Escape put it back), Escape is not the back key.</summary>
+    public bool ConsumesBack => _held != null || _backUsedFrame == Time.FrameCount;
+
+    protected override void Update()
+    {
+        var table = Table;
+        if (table == null || !table.IsGameStarted) return;
+        // The table changed under the focus (a move by the pointer, an undo, a deal): the glow follows.
+        if (_focus != null) Refresh();
+        if (IsBlocked(table)) return;
+        if (Input.GetKeyDown(Key.Escape) && _held != null)
+        {
+            _backUsedFrame = Time.FrameCount;
+            Drop(cancel: true);
+        }
+        else if (Input.GetKeyDown(Key.Left)) MoveFocus(-1, 0);
+        else if (Input.GetKeyDown(Key.Right)) MoveFocus(1, 0);
+        else if (Input.GetKeyDown(Key.Up)) MoveFocus(0, 1);
+        else if (Input.GetKeyDown(Key.Down)) MoveFocus(0, -1);
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Act();
+        else if (Input.GetKeyDown(Key.D) && !Input.ControlHeld) TurnStock();
+    }
+
+    private static bool IsBlocked(CardLogic table) =>
+        Input.GetMouseButton(0) || (table.AutoCompleteComponent?.IsAutoCompleteActive ?? false) ||
+        ((table.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false);
+
+    // ---- focus ----
+
+    /// <summary>
+    /// Moves the focus by one pile: sideways to the nearest pile of the same row in that direction, up or down
+    /// to the nearest pile (by x) of the next row. The first key press shows the focus on the first column.
+    /// </summary>
+    public void MoveFocus(int dx, int dy)
+    {
+        var table = Table;
+        if (table == null) return;
+        var piles = table.AllDeckArray;
+        if (_focus == null)
+        {
+            SetFocus(table.BottomDeckArray.Length > 0 ? table.BottomDeckArray[0] : piles.FirstOrDefault());
+            return;
+        }
+        var from = _focus.Transform.Position2D;
+        float rowTolerance = table.DeckHeight / 2f;
+        Deck? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var deck in piles)
+        {
+            if (deck == _focus) continue;
+            var to = deck.Transform.Position2D;
+            float across = to.X - from.X, up = to.Y - from.Y;
+            bool sameRow = MathF.Abs(up) < rowTolerance;
+            float score;
+            if (dx != 0)
+            {
+                if (!sameRow || MathF.Sign(across) != dx) continue;
+                score = MathF.Abs(across);
+            }
+            else
+            {
+                if (sameRow || MathF.Sign(up) != dy) continue;
+                score = MathF.Abs(up) * 4 + MathF.Abs(across);
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = deck;
+            }
+        }
+        if (best != null) SetFocus(best);
+    }
+
+    /// <summary>Puts the focus on a pile (the glow shows behind its top card).</summary>
+    public void SetFocus(Deck? deck)
+    {
+        _focus = deck;
+        ShowFocus();
+    }
+
+    private void ShowFocus()
+    {
+        var deck = _focus;
+        if (deck == null)
+        {
+            _focusGlow?.SetActive(false);
+            return;
+        }
+        if (_focusGlow == null)
+        {
+            _focusGlow = new GameObject("KeyboardFocus", deck.Transform);
+            _focusGlow.Transform.SizeDelta = (Table?.CorrectlyDeck?.SizeDelta ?? new Vector2(140, 196)) * 1.3f;
+            var image = _focusGlow.AddComponent<Image>();
+            image.Sprite = Resources.LoadSprite(FOCUS_SPRITE);
+            image.Color = FocusColor;
+            image.RaycastTarget = false;
+        }
+        // Under the pile, like the drop glow: the table's own children never change.
+        if (_focusGlow.Transform.Parent != deck.Transform)
+        {
+            _focusGlow.Transform.SetParent(deck.Transform, worldPositionStays: false);
+            _focusGlow.Transform.SetAsFirstSibling();
+        }
+        var top = deck.GetTopCard();
+        var at = top != null && top != _held ? top.Transform.Position : deck.Transform.Position;
+        // Set only when it moved, so a still table stays still (nothing to draw).
+        if (_focusGlow.Transform.Position != at) _focusGlow.Transform.Position = at;
+        if (!_focusGlow.ActiveSelf) _focusGlow.SetActive(true);
+    }
+
+    // ---- picking up and dropping ----
+
+    private void Act()
+    {
+        var deck = _focus;
+        if (deck == null)
+        {
+            MoveFocus(0, 0);
+            return;
+        }
+        if (_held != null)
+        {
+            Drop(cancel: deck == _held.Deck);
+            return;
+        }
+        if (deck.Type == DeckType.DECK_TYPE_PACK)
+        {
+            TurnStock();
+            return;
+        }
+        var card = MovableRunOf(deck);
+        if (card == null)
+        {
+            Table?.PlaySound(AudioController.AudioType.Error);
+            return;
+        }
+        _held = card;
+        LiftHeld();
+    }
+
+    /// <summary>The deepest card that may be picked up with the cards on it: a column's whole movable run, elsewhere the top card.</summary>
+    public static Card? MovableRunOf(Deck deck)
+    {
+        var cards = deck.CardsArray;
+        if (cards.Count == 0 || !cards[^1].IsDraggable) return null;
+        int i = cards.Count - 1;
+        if (deck.Type == DeckType.DECK_TYPE_BOTTOM)
+            while (i > 0 && cards[i - 1].IsDraggable && cards[i - 1].CardStatus == 1) i--;
+        return cards[i];
+    }
+
+    private void LiftHeld()
+    {
+        var card = _held;
+        var deck = card?.Deck;
+        if (card == null || deck == null) return;
+        deck.UpdateCardsPosition(false);
+        deck.SetCardsToTop(card);
+        var at = card.Transform.Position + new Vector3(0, LIFT, 0);
+        card.SetPosition(at);
+        deck.SetPositionFromCard(card, at.X, at.Y);
+        ShowFocus();
+    }
+
+    /// <summary>Drops the held run on the focused pile when it takes it (else the error sound); cancelling lays it back.</summary>
+    private void Drop(bool cancel)
+    {
+        var card = _held;
+        _held = null;
+        var table = Table;
+        if (card == null || table == null) return;
+        var target = _focus;
+        if (!cancel && target != null && target != card.Deck)
+        {
+            if (target.AcceptCard(card))
+            {
+                table.MoveRun(card, target);
+                ShowFocus();
+                return;
+            }
+            table.PlaySound(AudioController.AudioType.Error);
+        }
+        card.Deck?.UpdateCardsPosition(false);
+        ShowFocus();
+    }
+
+    private void TurnStock()
+    {
+        var table = Table;
+        if (table == null || table.PackDeck == null) return;
+        if (_held != null) Drop(cancel: true);
+        table.OnClickPack();
+        ShowFocus();
+    }
+
+    /// <summary>After the table changed under it (a move, an undo, a deal), the focus glow follows its pile's top card.</summary>
+    public void Refresh()
+    {
+        // A held run that left its pile or can no longer be picked up (an undo, a deal) is let go.
+        if (_held != null && (_held.Deck == null || !_held.IsDraggable)) _held = null;
+        if (_focus != null) ShowFocus();
+    }
+}
