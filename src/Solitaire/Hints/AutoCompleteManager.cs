@@ -94,6 +94,8 @@ public class AutoCompleteManager : Behaviour
         if (!_isCanComplete) return;
         _isCanComplete = false;
         StopAutoComplete();
+        // A hint card in the air would make the first step wait for nothing: it goes home and the game plays out.
+        if (HintComponent is { IsHintProcess: true }) HintComponent.ResetHint();
         _autoCompleteCoroutine = StartCoroutine(AutoCompleteRoutine());
     }
 

@@ -43,6 +43,11 @@ public abstract class HintManager : Behaviour
     // True while a flight hands its card to the drop handling: the regeneration that follows is the flight's own.
     private bool _isDroppingFlight;
     private float _lastTapFlightTime = float.NegativeInfinity;
+    // The pile the last tapped card flew from: the double-click guard covers that pile only.
+    private Deck? _lastTapPile;
+    // The running flight's kind and end, so that a tap on another pile can land it at once.
+    private HintType _flightType;
+    private Vector3 _flightTo;
     private int _interstitialRequestCount;
 
     // Elements are reused two generations later, so the current list and the one before it (which a flight
@@ -87,14 +92,19 @@ public abstract class HintManager : Behaviour
     /// <summary>Starts a flight, unless one runs already or there is nothing to show.</summary>
     public void Hint(HintData data)
     {
-        if (IsHintProcess || !GameObject.ActiveInHierarchy) return;
+        if (!GameObject.ActiveInHierarchy) return;
         if (_cardLogicComponent != null && !_cardLogicComponent.GameObject.ActiveInHierarchy) return;
-        if (data.Type == HintType.CardClick)
+        bool tap = data.Type == HintType.CardClick;
+        // The second click of a double click lands on the pile the first one just left; a quick tap elsewhere is a tap of its own.
+        if (tap && data.Card?.Deck == _lastTapPile && Time.UnscaledTime - _lastTapFlightTime < DOUBLE_TAP_SECONDS) return;
+        if (IsHintProcess)
         {
-            if (Time.UnscaledTime - _lastTapFlightTime < DOUBLE_TAP_SECONDS) return;
+            // Quick taps on different piles each place their card: the flight under way lands at once.
+            if (!tap || _flightType != HintType.CardClick || _flyingCard == null || data.Card == _flyingCard) return;
+            LandFlightNow();
         }
         // A tap with no hint at all still goes on, to the error sound and the warning of a card that cannot move.
-        else if (Hints.Count == 0) return;
+        if (!tap && Hints.Count == 0) return;
         if (data.HintButtonPressed)
         {
             CountInterstitialRequest();
@@ -113,6 +123,33 @@ public abstract class HintManager : Behaviour
     {
         _interstitialRequestCount++;
         Ads.AdManager.Instance?.TryShowIntersitialByCounter();
+    }
+
+    /// <summary>Ends the running flight where it is going: its card is put at the end and dropped there.</summary>
+    private void LandFlightNow()
+    {
+        var card = _flyingCard;
+        if (_hintCoroutine != null)
+        {
+            StopCoroutine(_hintCoroutine);
+            _hintCoroutine = null;
+        }
+        _flyingCard = null;
+        IsHintProcess = false;
+        if (card == null || card.IsDestroyed) return;
+        var deck = card.Deck;
+        card.SetPosition(_flightTo);
+        deck?.SetPositionFromCard(card, _flightTo.X, _flightTo.Y);
+        _isDroppingFlight = true;
+        try
+        {
+            _cardLogicComponent?.OnDragEnd(card);
+            card.Deck?.UpdateCardsPosition(false);
+        }
+        finally
+        {
+            _isDroppingFlight = false;
+        }
     }
 
     /// <summary>Stops a running flight, lays its card back on its pile and clears <see cref="IsHintProcess"/>.</summary>
@@ -178,8 +215,11 @@ public abstract class HintManager : Behaviour
         {
             tapMemory?.Record(card);
             _lastTapFlightTime = Time.UnscaledTime;
+            _lastTapPile = card.Deck;
         }
         Vector3 from = element.FromPosition, to = element.ToPosition;
+        _flightType = data.Type;
+        _flightTo = to;
         var deck = card.Deck;
         int identity = card.CardNumber;
         deck?.UpdateCardsPosition(false);

@@ -141,7 +141,12 @@ public sealed class GameSceneBuilder
         UiFactory.IconButton(row.Transform, "NewGameButton", "newgame", "New game", size, Click(Manager.OnClickPlayBtn));
         var undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
         var hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
-        var autoCompleteButton = UiFactory.IconButton(row.Transform, "AutoCompleteButton", "autocomplete", "Finish", size, Click(autoComplete));
+        // Finish comes and goes inside a slot that keeps its place, so the other buttons never move.
+        var finishSlot = new GameObject("AutoCompleteSlot", row.Transform);
+        finishSlot.Transform.SizeDelta = size;
+        var autoCompleteButton = UiFactory.IconButton(finishSlot.Transform, "AutoCompleteButton", "autocomplete", "Finish", size,
+            Click(autoComplete));
+        autoCompleteButton.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         UiFactory.IconButton(row.Transform, "ThemesButton", "themes", "Themes", size, Click(Manager.OnClickThemeBtn));
         UiFactory.IconButton(row.Transform, "SettingsButton", "settings", "Settings", size, Click(Manager.OnClickSettingBtn));
         UiFactory.IconButton(row.Transform, "MenuButton", "back", "Menu", size, Click(Manager.onBackClick));

@@ -210,7 +210,7 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public void SetBackgroundColor(Color color)
     {
         var image = BackgroundImage ??= GetComponent<Image>();
-        if (image != null) image.Color = color;
+        if (image != null && image.Color != color) image.Color = color;
     }
 
     /// <summary>Suit, rank and colour of a card number as the table's game gives them (the standard deck without a table).</summary>

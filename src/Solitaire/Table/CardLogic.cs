@@ -21,7 +21,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public RectTransform? CorrectlyDeck;
     public Vector3[] Corners = new Vector3[4];
     public Color DraggableColor = Color.White;
-    public Color NondraggableColor = new(0.75f, 0.75f, 0.75f, 1f);
+    // Dark enough to tell at a glance from the white of a card that can be picked up.
+    public Color NondraggableColor = new(0.58f, 0.6f, 0.68f, 1f);
     /// <summary>The soft glow behind the pile a held run would land on.</summary>
     public Color DropTargetColor = new(1f, 0.85f, 0.3f, 0.85f);
     public const string DROP_GLOW_SPRITE = "Sprites/UI/glow";

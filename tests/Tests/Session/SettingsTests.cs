@@ -26,7 +26,8 @@ public sealed class SettingsTests
         using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.ORIENTATION_KEY, 5));
 
         Assert.Equal(HandOrientation.LEFT, session.Table.Orientation);
-        Assert.Equal(GridCorner.UpperRight, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
+        // Only the table mirrors; the settings window keeps its layout.
+        Assert.Equal(GridCorner.UpperLeft, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class SettingsTests
         session.Host.ClickObject("OrientationSwitch");
         Assert.Equal(0, session.Host.Store!.GetInt(GameManager.ORIENTATION_KEY, -1));
         Assert.True(stock.Position.X < rightHanded.X);
-        Assert.Equal(GridCorner.UpperRight, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
+        Assert.Equal(GridCorner.UpperLeft, session.Host.FindObject("Switches")!.GetComponent<GridLayoutGroup>()!.StartCorner);
 
         session.Host.ClickObject("OrientationSwitch");
         Assert.Equal(1, session.Host.Store.GetInt(GameManager.ORIENTATION_KEY, -1));
@@ -71,5 +72,39 @@ public sealed class SettingsTests
         using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.NO_ADS_KEY, 1));
 
         Assert.False(session.IsOpen("NoAdsButton"));
+    }
+
+    [Fact]
+    public void The_settings_window_looks_the_same_for_either_hand()
+    {
+        using var session = KlondikeSession.Start();
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+        string[] switches = ["SoundSwitch", "HintsSwitch", "AutoCompleteSwitch", "HighlightSwitch", "OrientationSwitch"];
+        var right = switches.Select(n => session.Host.FindObject(n)!.Transform.Position2D).ToArray();
+
+        session.Host.ClickObject("OrientationSwitch");
+        session.Host.RunFrames(2);
+
+        Assert.Equal(HandOrientation.LEFT, session.Table.Orientation);
+        Assert.Equal(right, switches.Select(n => session.Host.FindObject(n)!.Transform.Position2D).ToArray());
+    }
+
+    [Fact]
+    public void Highlighting_dims_face_up_cards_that_cannot_be_picked_up_and_only_while_it_is_on()
+    {
+        using var session = KlondikeSession.Start();
+        var table = session.Table;
+        Assert.NotEqual(table.DraggableColor, table.NondraggableColor);
+        // Three turns of the stock fan three face-up cards on the waste; only the top one can be picked up.
+        for (int i = 0; i < 3; i++) session.ClickStock();
+        var waste = table.WasteDeck!.CardsArray;
+        Assert.Equal(table.NondraggableColor, waste[^2].BackgroundImage!.Color);
+        Assert.Equal(table.DraggableColor, waste[^1].BackgroundImage!.Color);
+        // A dim a player sees: each channel at least a quarter darker than the white of a movable card.
+        Assert.True(table.NondraggableColor.R <= 0.75f && table.NondraggableColor.G <= 0.75f);
+
+        session.Manager.OnClickHighlightDraggableSwitch();
+        Assert.Equal(table.DraggableColor, waste[^2].BackgroundImage!.Color);
     }
 }

@@ -63,6 +63,7 @@ public sealed class KlondikeDeck : Deck
         }
         if (Type == DeckType.DECK_TYPE_BOTTOM) FanDown(origin);
         UpdateCardsActiveStatus();
+        UpdateBackgroundColor();
     }
 
     public override bool AcceptCard(Card card)
@@ -77,6 +78,16 @@ public sealed class KlondikeDeck : Deck
         if (Type == DeckType.DECK_TYPE_BOTTOM) MarkDraggableRun(_runStep);
     }
 
-    // Klondike cards are never tinted.
-    public override void UpdateBackgroundColor() { }
+    /// <summary>With "Highlight movable cards" on, face-up cards that cannot be picked up are dimmed.</summary>
+    public override void UpdateBackgroundColor()
+    {
+        var logic = CardLogicComponent;
+        if (logic == null) return;
+        for (int i = 0; i < CardsArray.Count; i++)
+        {
+            var card = CardsArray[i];
+            bool dim = logic.HighlightDraggable && card.CardStatus == 1 && !card.IsDraggable;
+            card.SetBackgroundColor(dim ? logic.NondraggableColor : logic.DraggableColor);
+        }
+    }
 }

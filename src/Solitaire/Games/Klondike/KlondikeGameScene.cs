@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;
@@ -90,6 +91,8 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;
+    // Finish shows only when the position can play itself out, so it never plays a move that spoils a winnable game.
+    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
     // The rule switches stand above the statistics rows.
     public override float StatisticsRowsTop => -220;
 

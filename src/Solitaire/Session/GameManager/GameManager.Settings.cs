@@ -19,12 +19,11 @@ public abstract partial class GameManager
         foreach (var deck in _cardLogic.AllDeckArray) deck?.UpdateBackgroundColor();
     }
 
-    /// <summary>Left-handed players get the settings grid from the right, nearer their hand.</summary>
+    /// <summary>The orientation switch shows the hand; the settings window itself keeps one layout for both hands.</summary>
     private void ApplyOrientationToSettings()
     {
         bool right = _cardLogic == null || _cardLogic.Orientation == HandOrientation.RIGHT;
         _orientationSwitcher?.UpdateSwitchImg(right);
-        if (_settingsRef != null) _settingsRef.StartCorner = right ? GridCorner.UpperLeft : GridCorner.UpperRight;
     }
 
     public void OnClickSoundSwitch()
