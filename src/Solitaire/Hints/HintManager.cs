@@ -94,6 +94,8 @@ public abstract class HintManager : Behaviour
     {
         if (!GameObject.ActiveInHierarchy) return;
         if (_cardLogicComponent != null && !_cardLogicComponent.GameObject.ActiveInHierarchy) return;
+        // Flights start from the cards' resting places: a card still gliding there is put there first.
+        _cardLogicComponent?.Motion?.FinishAll();
         bool tap = data.Type == HintType.CardClick;
         // The second click of a double click lands on the pile the first one just left; a quick tap elsewhere is a tap of its own.
         if (tap && data.Card?.Deck == _lastTapPile && Time.UnscaledTime - _lastTapFlightTime < DOUBLE_TAP_SECONDS) return;
@@ -198,6 +200,7 @@ public abstract class HintManager : Behaviour
         if (data.Card != null && index < 0)
         {
             PlaySound(AudioController.AudioType.Error);
+            _cardLogicComponent?.Motion?.Shake(data.Card);
             Log.Warning(string.Format(NO_HINT_FOR_CARD_FORMAT, data.Card.CardNumber));
             IsHintProcess = false;
             CurrentHintIndex = 0;

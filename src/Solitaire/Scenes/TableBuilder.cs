@@ -85,6 +85,9 @@ public static class TableBuilder
         effect.Sprite = Resources.LoadSprite(SPARKLE_SPRITE);
         logic.ParticleStars = effect;
 
+        var motion = table.AddComponent<CardMotion>();
+        motion.Table = logic;
+        logic.Motion = motion;
         var keyboard = table.AddComponent<TableKeyboard>();
         keyboard.Table = logic;
         logic.Keyboard = keyboard;

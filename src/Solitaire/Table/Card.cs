@@ -69,6 +69,8 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public virtual void OnBeginDrag(PointerEventData e)
     {
         if (IsDragRefused) return;
+        // A card still gliding into place is put there first, so the grab is measured from where it rests.
+        CardLogicComponent?.Motion?.FinishAll();
         _isDragging = true;
         // Measured from the press, not from the first drag step: the movement up to the drag threshold is kept.
         _grabOffset = Transform.Position2D - e.ScreenToWorld(e.PressPosition);
@@ -117,9 +119,14 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         }
         CardLogicComponent?.ParticleStars?.Stop();
         CardLogicComponent?.ShowDropTarget(null);
+        var from = _deck;
+        var motion = CardLogicComponent?.Motion;
+        if (from != null) motion?.CaptureRun(from, this);
         CardLogicComponent?.OnDragEnd(this);
         _deck?.UpdateCardsPosition(false);
         _isDragging = false;
+        // Refused: the run slides home from where it was let go.
+        if (_deck == from) motion?.SlideRunHome(CardMotion.RETURN_SECONDS);
     }
 
     public virtual void OnPointerClick(PointerEventData e)

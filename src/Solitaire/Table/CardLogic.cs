@@ -44,6 +44,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public AudioController? AudioCtrl;
     /// <summary>Keyboard play on this table.</summary>
     public TableKeyboard? Keyboard;
+    /// <summary>The deal, undo, return and shake movements of this table's cards.</summary>
+    public CardMotion? Motion;
     /// <summary>The part of the table the piles must stay inside (between the bars); none means no limit.</summary>
     public RectTransform? TableArea;
 
@@ -133,6 +135,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public void OnTableRescaled()
     {
+        Motion?.FinishAll();
         InitializeSpacesDictionary();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.UpdateCardsPosition(false);
         if (IsGameStarted) HintManagerComponent?.UpdateAvailableForDragCards(false);
@@ -262,6 +265,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Deals: the whole deal goes onto the stock (if the game has one) in array order, then the game deals from it.</summary>
     public virtual void Shuffle(bool bReplay)
     {
+        Motion?.FinishAll();
         GameManagerComponent?.RestoreInitialState();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.RestoreInitialState();
         if (!bReplay) GenerateRandomCardNums();
@@ -276,9 +280,23 @@ public abstract class CardLogic : Behaviour, ITablePosition
         SetPackDeckBg();
         HintManagerComponent?.UpdateAvailableForDragCards(false);
         IsGameStarted = true;
+        AnimateDeal();
     }
 
     public abstract void InitDeckCards();
+
+    private readonly List<Card> _dealt = new();
+
+    /// <summary>The cards the deal put on the table fly there from the stock, pile by pile in table order.</summary>
+    private void AnimateDeal()
+    {
+        if (Motion is not { Animate: true } motion) return;
+        _dealt.Clear();
+        foreach (var deck in AllDeckArray)
+            if (deck != PackDeck) _dealt.AddRange(deck.CardsArray);
+        var from = PackDeck?.Transform.Position ?? CorrectlyDeck?.Position ?? Vector3.Zero;
+        motion.DealFrom(from, _dealt);
+    }
 
     // ---- moves ----
 
@@ -313,6 +331,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public void MoveRun(Card card, Deck target)
     {
+        Motion?.FinishAll();
         var source = card.Deck;
         WriteUndoState(false);
         int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;

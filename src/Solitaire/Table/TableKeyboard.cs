@@ -147,6 +147,7 @@ public sealed class TableKeyboard : Behaviour
 
     private void Act()
     {
+        Table?.Motion?.FinishAll();
         var deck = _focus;
         if (deck == null)
         {

@@ -147,6 +147,7 @@ public abstract class UndoPerformer : Behaviour
         var redo = new UndoStates(logic.AllDeckArray, false);
         _redoStates.Add(redo);
         int? points = states[^1].Score;
+        logic.Motion?.Capture();
         PutAllCardsOnPack(logic);
         UndoProcess();
         states.RemoveAt(states.Count - 1);
@@ -157,6 +158,8 @@ public abstract class UndoPerformer : Behaviour
             redo.Score = p;
         }
         AfterRebuild(logic);
+        // The cards slide back once the table and its hints stand as rebuilt.
+        logic.Motion?.SlideFromCapture(CardMotion.UNDO_SECONDS);
     }
 
     public bool IsHasRedoState() => _redoStates.Count > 0;
@@ -179,10 +182,12 @@ public abstract class UndoPerformer : Behaviour
         DropTemporaryOnTop();
         var current = new UndoStates(logic.AllDeckArray, false) { Score = state.Score };
         States.Add(current);
+        logic.Motion?.Capture();
         PutAllCardsOnPack(logic);
         RebuildFrom(state);
         if (state.Score is int points) _gameMgrComponent?.AddScoreValue(points);
         AfterRebuild(logic);
+        logic.Motion?.SlideFromCapture(CardMotion.UNDO_SECONDS);
     }
 
     private void AfterRebuild(CardLogic logic)
