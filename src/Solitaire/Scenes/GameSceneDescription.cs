@@ -35,6 +35,9 @@ public abstract class GameSceneDescription
 
     public abstract TableLayout Table { get; }
 
+    /// <summary>The game's sets of statistics, each with its caption and store key, for the menu's statistics window.</summary>
+    public virtual IReadOnlyList<(string Caption, string Key)> StatisticsSets => [];
+
     /// <summary>When the auto-complete button is offered.</summary>
     public virtual AutoCompleteMode AutoCompleteMode => AutoCompleteMode.FullGameSession;
 

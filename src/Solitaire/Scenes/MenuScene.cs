@@ -17,7 +17,7 @@ public static class MenuScene
         UiFactory.Image(bg, GameSceneBuilder.BACKGROUND_SPRITE, hit: true);
         var menu = new GameObject("MainMenu", root).AddComponent<MainMenu>();
 
-        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 700));
+        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 840));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", 88, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -40),
             new Vector2(640, 120), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);
@@ -40,11 +40,59 @@ public static class MenuScene
             button.Interactable = available;
             y -= 140;
         }
+        // A desktop player expects to see the figures and to leave from here.
+        var stats = UiFactory.TextButton(panel.Transform, "MenuStatisticsButton", "Statistics", new Vector2(0.5f, 1), new Vector2(-125, y - 10),
+            new Vector2(230, 90), ButtonStyle.Blue, menu.onButtonStatisticsClick);
+        stats.Transform.Pivot = new Vector2(0.5f, 1);
+        var quit = UiFactory.TextButton(panel.Transform, "MenuQuitButton", "Quit", new Vector2(0.5f, 1), new Vector2(125, y - 10),
+            new Vector2(230, 90), ButtonStyle.Red, menu.onButtonQuitClick);
+        quit.Transform.Pivot = new Vector2(0.5f, 1);
+        menu.StatisticsLayer = BuildStatistics(root, menu);
 
         var tip = UiFactory.LabelAt(root, "MenuTip", "Escape quits the game.", 26, Palette.OnDark, new Vector2(0.5f, 0), new Vector2(0, 40),
             new Vector2(900, 40));
         tip.GameObject.SetActive(false);
         menu.GameObject.AddComponent<ShowNewGameDialog>().objectToHide = tip.GameObject;
         StoreProblemNotice.Build(root);
+    }
+
+    /// <summary>Every game's sets of statistics side by side: played, won, win rate and best time, read when the window opens.</summary>
+    private static GameObject BuildStatistics(RectTransform root, MainMenu menu)
+    {
+        var sets = Games.GameCatalog.All.SelectMany(g => g.StatisticsSets).ToArray();
+        var (layer, panelGo) = UiFactory.Window(root, "MenuStatisticsLayer", "Statistics", new Vector2(1300, 300 + 64 * Math.Max(1, sets.Length)));
+        var panel = panelGo.Transform;
+        string[] columns = ["Played", "Won", "Win rate", "Best time"];
+        float[] x = [-130, 60, 250, 450];
+        for (int c = 0; c < columns.Length; c++)
+            UiFactory.LabelAt(panel, "Heading" + c, columns[c], 28, Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(x[c], -130),
+                new Vector2(190, 44), TextAnchor.MiddleRight);
+        var rows = new List<(string Key, Text[] Values)>();
+        for (int i = 0; i < sets.Length; i++)
+        {
+            float y = -190 - i * 64;
+            UiFactory.LabelAt(panel, "Set" + i, sets[i].Caption, 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(-430, y), new Vector2(380, 50),
+                TextAnchor.MiddleLeft);
+            var values = new Text[columns.Length];
+            for (int c = 0; c < columns.Length; c++)
+                values[c] = UiFactory.LabelAt(panel, $"Set{i}Value{c}", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(x[c], y),
+                    new Vector2(190, 50), TextAnchor.MiddleRight, FontStyle.Bold);
+            rows.Add((sets[i].Key, values));
+        }
+        menu.ShowStatistics = () =>
+        {
+            foreach (var (key, values) in rows)
+            {
+                var f = StatisticsController.Read(key);
+                values[0].Value = f.Played.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                values[1].Value = f.Won.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                values[2].Value = f.Played > 0 ? $"{Math.Round(100.0 * f.Won / f.Played, MidpointRounding.AwayFromZero):0}%" : StatisticsController.NO_VALUE;
+                values[3].Value = f.Won > 0 && f.BestTime > 0 ? StatisticsController.ConvertLongToTimeFormat(f.BestTime) : StatisticsController.NO_VALUE;
+            }
+        };
+        var close = UiFactory.TextButton(panel, "MenuStatisticsCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(250, 80),
+            ButtonStyle.Green, menu.onButtonStatisticsCloseClick);
+        close.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        return layer;
     }
 }

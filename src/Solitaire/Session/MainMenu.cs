@@ -16,10 +16,29 @@ public sealed class MainMenu : Behaviour
         Ads.AdManager.Instance?.LoadBanner();
     }
 
+    /// <summary>The statistics window of the menu, and what fills it with the stored figures.</summary>
+    public GameObject? StatisticsLayer;
+    public Action? ShowStatistics;
+
+    /// <summary>The back key closes the statistics window, else quits.</summary>
     protected override void Update()
     {
-        if (Input.BackKeyDown) Application.Quit();
+        if (!Input.BackKeyDown) return;
+        if (StatisticsLayer is { ActiveSelf: true }) StatisticsLayer.SetActive(false);
+        else Application.Quit();
     }
+
+    public void onButtonStatisticsClick()
+    {
+        if (StatisticsLayer == null) return;
+        ShowStatistics?.Invoke();
+        StatisticsLayer.SetActive(true);
+        StatisticsLayer.GetComponentInChildren<Animator>(true)?.SetTrigger(Animator.APPEAR);
+    }
+
+    public void onButtonStatisticsCloseClick() => StatisticsLayer?.SetActive(false);
+
+    public void onButtonQuitClick() => Application.Quit();
 
     public void onButtonKlondikeClick() => SceneManager.LoadScene(KLONDIKE_SCENE);
 

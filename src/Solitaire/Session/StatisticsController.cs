@@ -257,6 +257,20 @@ public sealed class StatisticsController : Behaviour
         if (figures == _shown) ShowFigures();
     }
 
+    /// <summary>The stored figures of a set that matter outside its game scene (the menu's statistics).</summary>
+    public readonly record struct Summary(int Played, int Won, long BestTime);
+
+    /// <summary>Reads a set's figures without keeping them; an absent or damaged set reads as nothing played.</summary>
+    public static Summary Read(string key)
+    {
+        var parts = PlayerPrefs.GetString(key, "").Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < FIELDS) return default;
+        var values = new long[FIELDS];
+        for (int i = 0; i < FIELDS; i++)
+            if (!TryParseFigure(parts[i], out values[i])) return default;
+        return new Summary((int)Math.Min(values[3], int.MaxValue), (int)Math.Min(values[4], int.MaxValue), values[8]);
+    }
+
     private static string Zeros() => string.Join("/", Enumerable.Repeat("0", FIELDS));
 
     private static Figures Load(string key)

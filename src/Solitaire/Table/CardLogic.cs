@@ -86,6 +86,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
         CachedSprtesDict = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         HighlightDraggable = true;
         InitializeSpacesDictionary();
+        RestoreNewGameOptions();
     }
 
     protected override void Start() => AudioCtrl ??= AudioController.Instance;
@@ -202,6 +203,15 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public abstract void UnsubscribeEvents();
 
     public abstract void OnNewGameStart();
+
+    /// <summary>
+    /// The options just chosen in the new-game window are kept for the next time the scene opens (keys of the
+    /// game's own); a continued game still plays with the options it was saved with.
+    /// </summary>
+    public virtual void RememberNewGameOptions() { }
+
+    /// <summary>At creation: the options last chosen in the new-game window become the scene's own.</summary>
+    protected virtual void RestoreNewGameOptions() { }
 
     // ---- dealing ----
 

@@ -100,6 +100,8 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;
 
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("FreeCell", FreecellCardLogic.STATISTICS_FREECELL)];
+
     /// <summary>Builds the FreeCell game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 

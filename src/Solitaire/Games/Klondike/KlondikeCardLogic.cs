@@ -14,6 +14,8 @@ public sealed class KlondikeCardLogic : CardLogic
 {
     public const string STATISTICS_ONE_DECK_RULE = "STATISTICS_ONE_DECK_RULE";
     public const string STATISTICS_THREE_DECK_RULE = "STATISTICS_THREE_DECK_RULE";
+    /// <summary>The draw rule last chosen in the new-game window (0 draw one, 1 draw three); a key of our own.</summary>
+    public const string NEW_GAME_RULE_KEY = "KlondikeNewGameRule";
 
     public DeckRule CurrentRule = DeckRule.ONE_RULE;
     public KlondikeDifficultyType CurrentDifficultyType = KlondikeDifficultyType.Random;
@@ -85,6 +87,14 @@ public sealed class KlondikeCardLogic : CardLogic
     {
         _oneDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
         _threeDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+    }
+
+    public override void RememberNewGameOptions() => PlayerPrefs.SetInt(NEW_GAME_RULE_KEY, (int)CurrentRule);
+
+    protected override void RestoreNewGameOptions()
+    {
+        if (!PlayerPrefs.HasKey(NEW_GAME_RULE_KEY)) return;
+        SetRuleImmediately(PlayerPrefs.GetInt(NEW_GAME_RULE_KEY) == (int)DeckRule.THREE_RULE ? DeckRule.THREE_RULE : DeckRule.ONE_RULE);
     }
 
     public void SetRuleImmediately(DeckRule rule)

@@ -91,6 +91,9 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;
+
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets =>
+        [("Klondike, draw one", KlondikeCardLogic.STATISTICS_ONE_DECK_RULE), ("Klondike, draw three", KlondikeCardLogic.STATISTICS_THREE_DECK_RULE)];
     // Finish shows only when the position can play itself out, so it never plays a move that spoils a winnable game.
     public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
     // The rule switches stand above the statistics rows.

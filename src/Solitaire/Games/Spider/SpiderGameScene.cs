@@ -85,6 +85,8 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;
 
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Spider", SpiderCardLogic.STATISTICS_SPIDER)];
+
     /// <summary>Builds the Spider game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 

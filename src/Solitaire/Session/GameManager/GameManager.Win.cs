@@ -78,6 +78,7 @@ public abstract partial class GameManager
         var stats = StatisticsController.Instance;
         if (_cardLogic is { IsGameStarted: true } && _stepCount > 0) stats?.LostGame?.Invoke();
         _cardLogic?.OnNewGameStart();
+        _cardLogic?.RememberNewGameOptions();
         OnOptionsApplied();
         stats?.PlayedGames?.Invoke();
         _gameLayer?.SetActive(false);
