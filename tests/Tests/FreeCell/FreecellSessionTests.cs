@@ -231,6 +231,25 @@ public sealed class FreecellSessionTests : IDisposable
         Assert.False(s.Undo.IsHasGame());
     }
 
+    [Fact]
+    public void Auto_complete_plays_the_last_cards_home_one_by_one_and_the_game_is_won()
+    {
+        using var s = Start();
+        s.Manager.OnClickAutoCompleteEnablingSwitch();
+        string Upto(char suit, int rank) => string.Join(" ", Enumerable.Range(1, rank).Select(r => CardFace.RankName(r) + suit));
+        s.Lay(("F0", Upto('s', 11)), ("F1", Upto('h', 11)), ("F2", Upto('c', 11)), ("F3", Upto('d', 11)),
+            ("C0", "Kh Qs"), ("C1", "Ks Qh"), ("C2", "Kd Qc"), ("X1", "Qd"), ("C4", "Kc"));
+        Assert.True(s.IsOpen("AutoCompleteButton"));
+
+        s.Host.ClickObject("AutoCompleteButton");
+        s.Host.Advance(4);
+
+        Assert.All(s.Table.AceDeckArray, f => Assert.Equal(13, f.CardsCount));
+        Assert.Equal(8, s.Manager.StepCount);
+        Assert.True(s.IsOpen("WinLayer"));
+        Assert.Equal(1, s.Statistics.WonGamesAmount);
+    }
+
     private static string FirstRow(FreecellScene s) => string.Join(" ", s.Table.BottomDeckArray.Select(c => c.CardsArray[0].Face));
 
     private static string TextOf(FreecellScene s, string name) => s.Host.FindObject(name)!.GetComponent<Text>()!.Value;

@@ -172,5 +172,23 @@ public sealed class FreecellTableTests : IDisposable
         Assert.Contains(_s.Hints.AutoCompleteHints, h => h.HintCard == first.HintCard && h.DestinationDeck == first.DestinationDeck);
     }
 
+    [Fact]
+    public void A_left_handed_player_gets_the_foundations_on_the_left_and_the_free_cells_on_the_right_with_their_cards()
+    {
+        var card = _s.Column(0).GetTopCard()!;
+        _s.Drag(card, _s.Cell(0));
+        float[] columns = Table.BottomDeckArray.Select(c => c.Transform.Position.X).ToArray();
+        Assert.True(Table.FreecellDeckArray.Max(c => c.Transform.Position.X) < Table.AceDeckArray.Min(f => f.Transform.Position.X));
+
+        _s.Manager.OnClickOrientationSwitch();
+
+        Assert.Equal(HandOrientation.LEFT, Table.Orientation);
+        Assert.True(Table.AceDeckArray.Max(f => f.Transform.Position.X) < Table.FreecellDeckArray.Min(c => c.Transform.Position.X));
+        Assert.Equal(columns, Table.BottomDeckArray.Select(c => c.Transform.Position.X));
+        Assert.Equal(_s.Cell(0).Transform.Position, card.Transform.Position);
+        // Cells still in table order from the left: cell 0 is the leftmost of the four.
+        Assert.Equal(Table.FreecellDeckArray.Min(c => c.Transform.Position.X), _s.Cell(0).Transform.Position.X);
+    }
+
     public void Dispose() => _s.Dispose();
 }
