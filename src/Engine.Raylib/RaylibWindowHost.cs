@@ -18,8 +18,9 @@ using RlImage = Raylib_cs.Image;
 /// </summary>
 public sealed class RaylibWindowHost
 {
-    private static readonly Key[] _keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
-    private static readonly HashSet<int> _keyCodes = _keys.Select(static k => (int)k).ToHashSet();
+    private static readonly Key[] _keys = KnownKeys();
+    // Indexed by raylib's key code: true for the keys the engine knows.
+    private static readonly bool[] _keyCodes = KnownCodes(_keys);
 
     private readonly WindowOptions _window;
     private readonly List<(RectF Rect, string Path)> _pendingCaptures = new();
@@ -50,6 +51,25 @@ public sealed class RaylibWindowHost
         _title = window.Title;
         _windowedWidth = window.Width;
         _windowedHeight = window.Height;
+    }
+
+    // Plain loops: generic enum and query code would be compiled at start-up, where the window waits for it.
+    private static Key[] KnownKeys()
+    {
+        var all = (Key[])Enum.GetValues(typeof(Key));
+        var known = new List<Key>(all.Length);
+        foreach (var k in all)
+            if (k != Key.None) known.Add(k);
+        return known.ToArray();
+    }
+
+    private static bool[] KnownCodes(Key[] keys)
+    {
+        int max = 0;
+        foreach (var k in keys) max = Math.Max(max, (int)k);
+        var codes = new bool[max + 1];
+        foreach (var k in keys) codes[(int)k] = true;
+        return codes;
     }
 
     public bool IsFullscreen => _fullscreen;
@@ -331,7 +351,7 @@ public sealed class RaylibWindowHost
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
-            if (!_keyCodes.Contains(code)) continue;
+            if (code < 0 || code >= _keyCodes.Length || !_keyCodes[code]) continue;
             _counters.KeyPresses++;
             if (code == (int)Key.F11) _fullscreenRequest = !(_fullscreenRequest ?? _fullscreen);
             input.KeyDown((Key)code);
