@@ -38,6 +38,7 @@ public sealed class RaylibWindowHost
     private bool _minimised;
     private bool _wasPointerDown;
     private EventWait? _events;
+    private readonly IdleCollector _collector = new();
     // Button changes read from the event queue, applied one per frame so a press and release both count.
     private readonly Queue<(bool Down, Vector2 Position)> _pointerQueue = new();
     private readonly List<(bool Down, Vector2 Position)> _queued = new();
@@ -202,6 +203,7 @@ public sealed class RaylibWindowHost
             if (_state != null) delay = Math.Min(delay, StateDump.INTERVAL_SECONDS);
             if (delay > 0)
             {
+                _collector.BeforeWait(delay);
                 double before = clock.Elapsed.TotalSeconds;
                 events.Wait(delay);
                 idle = clock.Elapsed.TotalSeconds - before;
