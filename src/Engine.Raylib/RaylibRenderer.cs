@@ -242,29 +242,67 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     {
         var center = _map.ToScreen(worldCenter);
         var size = _map.SizeToScreen(worldSize);
-        if (!TryUpload(texture, size, out var tex)) return;
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        if (!TryUpload(texture, source, size, out var tex)) return;
+        // A texture loaded smaller than its picture: the source rectangle in its own pixels.
+        float kx = tex.Width / (float)texture.Width, ky = tex.Height / (float)texture.Height;
+        var src = kx == 1 && ky == 1
+            ? new Rectangle(source.X, source.Y, source.Width, source.Height)
+            : new Rectangle(source.X * kx, source.Y * ky, source.Width * kx, source.Height * ky);
         var dest = new Rectangle(center.X, center.Y, size.X, size.Y);
         Raylib.DrawTexturePro(tex, src, dest, size * 0.5f, ScreenMapping.RotationToScreen(rotationDegrees), ToRl(tint));
     }
 
-    private bool TryUpload(Texture texture, Vector2 drawnPixels, out Texture2D tex)
+    private bool TryUpload(Texture texture, RectF source, Vector2 drawnPixels, out Texture2D tex)
     {
+        float shrink = Shrink(source, drawnPixels);
         if (texture.Handle is Texture2D loaded)
         {
             tex = loaded;
+            // Drawn larger than it was loaded for (the window grew): loaded again to cover it, this one drawn meanwhile.
+            int reduction = Reduction(texture, shrink);
+            int loadedReduction = (int)MathF.Round(texture.Width / (float)Math.Max(1, loaded.Width));
+            if (reduction < loadedReduction) _streamer.Reload(texture, reduction, NeedsMipmaps(shrink, reduction));
             return true;
         }
         tex = default;
-        // Mipmaps only for a picture drawn well below its own size (cards drawn from art at twice the size): one drawn
-        // about as large as it is looks the same without them and takes a third less memory.
-        bool reduced = MathF.Abs(drawnPixels.X) < texture.Width * MIPMAP_BELOW || MathF.Abs(drawnPixels.Y) < texture.Height * MIPMAP_BELOW;
-        if (!texture.LoadFailed) _streamer.Request(texture, reduced);
+        if (!texture.LoadFailed)
+        {
+            int reduction = Reduction(texture, shrink);
+            _streamer.Request(texture, reduction, NeedsMipmaps(shrink, reduction));
+        }
         return false;
     }
 
     /// <summary>Drawn at less than this part of its size, a picture gets mipmaps.</summary>
     private const float MIPMAP_BELOW = 0.75f;
+    /// <summary>At most this many times smaller than its file is a texture loaded.</summary>
+    private const int MAX_REDUCTION = 4;
+    /// <summary>Pictures this small are loaded whole.</summary>
+    private const int MIN_REDUCED_SIZE = 64;
+
+    /// <summary>How many times smaller than its source pixels a picture is drawn (infinity for nothing drawn).</summary>
+    private static float Shrink(RectF source, Vector2 drawn)
+    {
+        float w = MathF.Abs(drawn.X), h = MathF.Abs(drawn.Y);
+        if (!(w > 0) || !(h > 0)) return 1;
+        return MathF.Min(source.Width / w, source.Height / h);
+    }
+
+    /// <summary>
+    /// The texture is loaded at the largest power-of-two reduction that still has at least as many pixels as are
+    /// drawn: cards drawn at a third of their art's size keep half of it, a quarter of the memory, and are never
+    /// blown up. A larger window loads them again larger.
+    /// </summary>
+    private static int Reduction(Texture texture, float shrink)
+    {
+        int k = 1;
+        while (k < MAX_REDUCTION && k * 2 <= shrink && texture.Width / (k * 2) >= MIN_REDUCED_SIZE && texture.Height / (k * 2) >= MIN_REDUCED_SIZE)
+            k *= 2;
+        return k;
+    }
+
+    /// <summary>Mipmaps only for a picture drawn well below its loaded size: one drawn about as large looks the same without them.</summary>
+    private static bool NeedsMipmaps(float shrink, int reduction) => shrink / reduction > 1 / MIPMAP_BELOW;
 
     public void DrawRect(Vector2 worldCenter, Vector2 worldSize, float rotationDegrees, Color color)
     {

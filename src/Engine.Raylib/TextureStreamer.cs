@@ -22,6 +22,8 @@ internal sealed class TextureStreamer : IDisposable
     private const double UPLOAD_BUDGET_MS = 1.5;
 
     private readonly ConcurrentQueue<(Texture Texture, RlImage Image, bool Ok)> _decoded = new();
+    // Textures on screen being loaded again larger; the one drawn now stays until the new one arrives.
+    private readonly HashSet<Texture> _reloading = new();
     private int _inFlight;
     private bool _disposed;
 
@@ -30,23 +32,39 @@ internal sealed class TextureStreamer : IDisposable
     /// <summary>Called on the worker thread when a decoded image is ready to upload, so a waiting loop wakes for it.</summary>
     public Action? Arrived { get; set; }
 
-    /// <summary>Starts decoding a texture that has not been asked for yet.</summary>
-    public void Request(Texture texture, bool mipmaps = true)
+    /// <summary>
+    /// Starts decoding a texture that has not been asked for yet, made <paramref name="reduction"/> times smaller
+    /// (1, 2 or 4) and with mipmaps if asked.
+    /// </summary>
+    public void Request(Texture texture, int reduction = 1, bool mipmaps = true)
     {
         if (texture.Handle != null || texture.LoadFailed) return;
         texture.Handle = Pending.Instance;
+        Decode(texture, reduction, mipmaps);
+    }
+
+    /// <summary>Loads a texture on screen again at another size; the one there is drawn until the new one is uploaded.</summary>
+    public void Reload(Texture texture, int reduction, bool mipmaps)
+    {
+        if (texture.Handle is not Texture2D || texture.LoadFailed || !_reloading.Add(texture)) return;
+        Decode(texture, reduction, mipmaps);
+    }
+
+    private void Decode(Texture texture, int reduction, bool mipmaps)
+    {
         Interlocked.Increment(ref _inFlight);
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
-            var (streamer, tex, mipmaps) = state;
+            var (streamer, tex, reduction, mipmaps) = state;
             var image = Raylib_cs.Raylib.LoadImage(tex.FilePath);
             bool ok = Raylib_cs.Raylib.IsImageValid(image);
+            if (ok && reduction > 1) Raylib_cs.Raylib.ImageResize(ref image, Math.Max(1, image.Width / reduction), Math.Max(1, image.Height / reduction));
             // Full-window pictures are drawn at about their own size in any usual window, where bilinear filtering is clean;
             // sampling two mip levels for a million pixels a frame is what costs a software renderer most.
             if (ok && mipmaps && image.Width < FULL_SCREEN_SIZE && image.Height < FULL_SCREEN_SIZE) Raylib_cs.Raylib.ImageMipmaps(ref image);
             streamer._decoded.Enqueue((tex, image, ok));
             streamer.Arrived?.Invoke();
-        }, (this, texture, mipmaps), preferLocal: false);
+        }, (this, texture, reduction, mipmaps), preferLocal: false);
     }
 
     /// <summary>
@@ -63,6 +81,13 @@ internal sealed class TextureStreamer : IDisposable
         {
             Interlocked.Decrement(ref _inFlight);
             var (texture, image, ok) = item;
+            bool reload = _reloading.Remove(texture);
+            if (reload && (_disposed || !ok))
+            {
+                // The texture on screen stays.
+                if (ok) Raylib_cs.Raylib.UnloadImage(image);
+                continue;
+            }
             if (_disposed || !ok)
             {
                 if (ok) Raylib_cs.Raylib.UnloadImage(image);
@@ -75,6 +100,7 @@ internal sealed class TextureStreamer : IDisposable
             Raylib_cs.Raylib.UnloadImage(image);
             if (!Raylib_cs.Raylib.IsTextureValid(tex))
             {
+                if (reload) continue;
                 texture.Handle = null;
                 texture.LoadFailed = true;
                 Log.Warning($"Cannot upload texture '{texture.FilePath}'; it is not drawn.");
@@ -83,8 +109,9 @@ internal sealed class TextureStreamer : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             // Clamping keeps sliced panels and cards from picking up the opposite edge when filtered.
             Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            if (reload && texture.Handle is Texture2D old) Raylib_cs.Raylib.UnloadTexture(old);
+            else loaded.Add(texture);
             texture.Handle = tex;
-            loaded.Add(texture);
             arrived++;
         }
         return arrived;
