@@ -64,7 +64,7 @@ public static class RequiredAssets
             yield return ($"Sprites/UI/{name}", 128, 64);
         }
 
-        foreach (var name in new[] { "bar", "toggle_box", "toggle_check", "sparkle", "glow" })
+        foreach (var name in new[] { "bar", "toggle_box", "toggle_check", "sparkle", "glow", "card_frame" })
         {
             yield return ($"Sprites/UI/{name}", 64, 64);
         }

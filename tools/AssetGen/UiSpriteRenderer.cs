@@ -27,6 +27,7 @@ public static class UiSpriteRenderer
         ("toggle_check", ToggleCheck()),
         ("sparkle", Sparkle()),
         ("glow", Glow()),
+        ("card_frame", CardFrame()),
     ];
 
     private static SKShader Vertical(float top, float bottom, SKColor from, SKColor to) =>
@@ -164,6 +165,15 @@ public static class UiSpriteRenderer
         using var cut = body.Op(keyUnion, SKPathOp.Difference) ?? new SKPath(body);
         using var white = Fill(SKColors.White);
         canvas.DrawPath(cut, white);
+        return board.ToPng();
+    }
+
+    /// <summary>A white ring with an empty middle, tinted and 9-sliced (20 px) round a card: keyboard focus, drop target.</summary>
+    private static byte[] CardFrame()
+    {
+        using var board = new ArtBoard(64, 64);
+        using var ring = Stroke(SKColors.White, 7f);
+        board.Canvas.DrawRoundRect(new SKRect(4.5f, 4.5f, 59.5f, 59.5f), 13, 13, ring);
         return board.ToPng();
     }
 

@@ -23,10 +23,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public Color DraggableColor = Color.White;
     // Dark enough to tell at a glance from the white of a card that can be picked up.
     public Color NondraggableColor = new(0.58f, 0.6f, 0.68f, 1f);
-    /// <summary>The soft glow behind the pile a held run would land on.</summary>
-    public Color DropTargetColor = new(1f, 0.85f, 0.3f, 0.85f);
-    public const string DROP_GLOW_SPRITE = "Sprites/UI/glow";
-    public const float DROP_GLOW_SCALE = 1.45f;
+    /// <summary>The frame round the pile a held run would land on.</summary>
+    public Color DropTargetColor = new(1f, 0.82f, 0.25f, 0.9f);
     public List<HandOrientationElement> DeckElements = new();
     public Card[] CardsArray = Array.Empty<Card>();
     // Sized by the game: the deal by its card count, the piles by the scene's slot table.
@@ -65,7 +63,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>The deal the next new game plays (the new-game window's field); none deals a random one.</summary>
     public int? NextDealNumber { get; set; }
 
-    private GameObject? _dropGlow;
+    private PileMarker? _dropFrame;
 
     public bool HighlightDraggable { get; set; }
     public bool IsGameStarted { get; set; }
@@ -354,40 +352,16 @@ public abstract class CardLogic : Behaviour, ITablePosition
         ActionAfterEachStep();
     }
 
-    /// <summary>
-    /// While a run is held, the pile it would land on glows softly behind its top card; null puts the glow out.
-    /// The glow lives under the pile itself, so the table's own children (and the drawing order saved games
-    /// record) never change.
-    /// </summary>
+    /// <summary>While a run is held, the pile it would land on is framed softly; null takes the frame away.</summary>
     public void ShowDropTarget(Card? held)
     {
         var target = held == null ? null : FindDropTarget(held, out _);
         if (target == null)
         {
-            if (_dropGlow is { ActiveSelf: true }) _dropGlow.SetActive(false);
+            _dropFrame?.Hide();
             return;
         }
-        var glow = _dropGlow ??= CreateDropGlow(target);
-        if (glow.Transform.Parent != target.Transform)
-        {
-            glow.Transform.SetParent(target.Transform, worldPositionStays: false);
-            glow.Transform.SetAsFirstSibling();
-        }
-        var top = target.GetTopCard();
-        glow.Transform.Position = top != null ? top.Transform.Position : target.Transform.Position;
-        if (!glow.ActiveSelf) glow.SetActive(true);
-    }
-
-    private GameObject CreateDropGlow(Deck first)
-    {
-        var glow = new GameObject("DropTargetGlow", first.Transform);
-        glow.Transform.SizeDelta = (CorrectlyDeck?.SizeDelta ?? new Vector2(140, 196)) * DROP_GLOW_SCALE;
-        var image = glow.AddComponent<Image>();
-        image.Sprite = Resources.LoadSprite(DROP_GLOW_SPRITE);
-        image.Color = DropTargetColor;
-        image.RaycastTarget = false;
-        glow.SetActive(false);
-        return glow;
+        (_dropFrame ??= new PileMarker(this, "DropTargetFrame", DropTargetColor)).Show(target);
     }
 
     /// <summary>Which piles a dropped card may land on; the stock and the waste never take one.</summary>

@@ -16,12 +16,11 @@ namespace Solitaire.Table;
 public sealed class TableKeyboard : Behaviour
 {
     public const float LIFT = 24f;
-    public const string FOCUS_SPRITE = CardLogic.DROP_GLOW_SPRITE;
-    public static readonly Color FocusColor = new(0.35f, 0.8f, 1f, 0.95f);
+    public static readonly Color FocusColor = new(0.3f, 0.75f, 1f, 1f);
 
     internal CardLogic? Table;
 
-    private GameObject? _focusGlow;
+    private PileMarker? _focusFrame;
     private Deck? _focus;
     private Card? _held;
 
@@ -40,7 +39,7 @@ public sealed class TableKeyboard : Behaviour
     {
         var table = Table;
         if (table == null || !table.IsGameStarted) return;
-        // The table changed under the focus (a move by the pointer, an undo, a deal): the glow follows.
+        // The table changed under the focus (a move by the pointer, an undo, a deal): the frame follows.
         if (_focus != null) Refresh();
         if (IsBlocked(table)) return;
         if (Input.GetKeyDown(Key.Escape) && _held != null)
@@ -106,7 +105,7 @@ public sealed class TableKeyboard : Behaviour
         if (best != null) SetFocus(best);
     }
 
-    /// <summary>Puts the focus on a pile (the glow shows behind its top card).</summary>
+    /// <summary>Puts the focus on a pile (a frame round its top card).</summary>
     public void SetFocus(Deck? deck)
     {
         _focus = deck;
@@ -116,31 +115,12 @@ public sealed class TableKeyboard : Behaviour
     private void ShowFocus()
     {
         var deck = _focus;
-        if (deck == null)
+        if (deck == null || Table == null)
         {
-            _focusGlow?.SetActive(false);
+            _focusFrame?.Hide();
             return;
         }
-        if (_focusGlow == null)
-        {
-            _focusGlow = new GameObject("KeyboardFocus", deck.Transform);
-            _focusGlow.Transform.SizeDelta = (Table?.CorrectlyDeck?.SizeDelta ?? new Vector2(140, 196)) * 1.3f;
-            var image = _focusGlow.AddComponent<Image>();
-            image.Sprite = Resources.LoadSprite(FOCUS_SPRITE);
-            image.Color = FocusColor;
-            image.RaycastTarget = false;
-        }
-        // Under the pile, like the drop glow: the table's own children never change.
-        if (_focusGlow.Transform.Parent != deck.Transform)
-        {
-            _focusGlow.Transform.SetParent(deck.Transform, worldPositionStays: false);
-            _focusGlow.Transform.SetAsFirstSibling();
-        }
-        var top = deck.GetTopCard();
-        var at = top != null && top != _held ? top.Transform.Position : deck.Transform.Position;
-        // Set only when it moved, so a still table stays still (nothing to draw).
-        if (_focusGlow.Transform.Position != at) _focusGlow.Transform.Position = at;
-        if (!_focusGlow.ActiveSelf) _focusGlow.SetActive(true);
+        (_focusFrame ??= new PileMarker(Table, "KeyboardFocus", FocusColor)).Show(deck, notOn: _held);
     }
 
     // ---- picking up and dropping ----
@@ -229,7 +209,7 @@ public sealed class TableKeyboard : Behaviour
         ShowFocus();
     }
 
-    /// <summary>After the table changed under it (a move, an undo, a deal), the focus glow follows its pile's top card.</summary>
+    /// <summary>After the table changed under it (a move, an undo, a deal), the focus frame follows its pile's top card.</summary>
     public void Refresh()
     {
         // A held run that left its pile or can no longer be picked up (an undo, a deal) is let go.

@@ -23,6 +23,7 @@ public static class UiSprites
     public const string TOGGLE_CHECK = FOLDER + "toggle_check";
     public const string SPARKLE = FOLDER + "sparkle";
     public const string GLOW = FOLDER + "glow";
+    public const string CARD_FRAME = FOLDER + "card_frame";
 
     public static string Icon(string name) => FOLDER + "icon_" + name;
 
@@ -35,5 +36,6 @@ public static class UiSprites
         foreach (var b in new[] { BUTTON_GREEN, BUTTON_BLUE, BUTTON_RED, BUTTON_GREY })
             Resources.SetSliceBorder(b, Border.All(28));
         Resources.SetSliceBorder(BAR, Border.All(16));
+        Resources.SetSliceBorder(CARD_FRAME, Border.All(20));
     }
 }

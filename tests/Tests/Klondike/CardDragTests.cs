@@ -60,7 +60,7 @@ public sealed class CardDragTests : KlondikeTableTest
     }
 
     [Fact]
-    public void The_pile_a_held_run_would_land_on_glows_and_the_glow_goes_out_at_the_drop()
+    public void The_pile_a_held_run_would_land_on_is_framed_and_the_frame_goes_at_the_drop()
     {
         var jack = CardOf(N(3, 11));
         Arrange(Tableau(5), 0, N(3, 11));
@@ -68,17 +68,18 @@ public sealed class CardDragTests : KlondikeTableTest
         // Over column 3's queen of diamonds: the same colour, so not taken; over column 0's run: not taken either.
         Host.Press(grab);
         Host.MoveTo(grab + new Vector2(0, 12));
-        Assert.False(Host.FindObject("DropTargetGlow") is { ActiveInHierarchy: true });
+        Assert.False(Host.FindObject("DropTargetFrame") is { ActiveInHierarchy: true });
 
         Vector2 overSix = PositionOf(Six) - new Vector2(0, 20);
         Host.MoveTo(overSix);
-        Assert.False(Host.FindObject("DropTargetGlow") is { ActiveInHierarchy: true });
+        Assert.False(Host.FindObject("DropTargetFrame") is { ActiveInHierarchy: true });
 
         Arrange(Tableau(6), 0, N(0, 12));
         Host.MoveTo(PositionOf(CardOf(N(0, 12))) - new Vector2(0, 30));
-        var glow = Host.FindObject("DropTargetGlow");
+        var glow = Host.FindObject("DropTargetFrame");
         Assert.True(glow is { ActiveInHierarchy: true });
-        Assert.Same(Tableau(6).Transform, glow!.Transform.Parent);
+        // Round the queen, the top card of column 6.
+        Assert.Same(CardOf(N(0, 12)).Transform, glow!.Transform.Parent);
         Assert.Equal(PositionOf(CardOf(N(0, 12))), glow.Transform.Position2D);
 
         Host.Release();

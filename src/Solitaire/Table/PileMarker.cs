@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Solitaire.UI;
+
+namespace Solitaire.Table;
+
+/// <summary>
+/// A coloured frame around a pile's top card (or the empty pile): the keyboard's focus, the pile a held run
+/// would land on. It hangs under the card it frames, so it is drawn just over that card, and never among the
+/// table's own children, whose drawing order saved games record.
+/// </summary>
+public sealed class PileMarker
+{
+    public const float MARGIN = 10f;
+
+    private readonly GameObject _frame;
+    private Deck? _deck;
+
+    public PileMarker(CardLogic table, string name, Color color)
+    {
+        _frame = new GameObject(name, table.Transform);
+        var card = table.CorrectlyDeck?.SizeDelta ?? new Vector2(140, 196);
+        _frame.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, card + new Vector2(2 * MARGIN, 2 * MARGIN));
+        var image = _frame.AddComponent<Image>();
+        image.Sprite = Resources.LoadSprite(UiSprites.CARD_FRAME);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        _frame.SetActive(false);
+        // Off the table's own children from the start.
+        _frame.Transform.SetParent(table.CorrectlyDeck ?? table.Transform, worldPositionStays: false);
+    }
+
+    public Deck? Deck => _deck;
+
+    public bool IsShown => _frame.ActiveSelf;
+
+    /// <summary>Frames the top card of <paramref name="deck"/>, or the pile itself when it is empty or its top card is <paramref name="notOn"/>.</summary>
+    public void Show(Deck deck, Card? notOn = null)
+    {
+        _deck = deck;
+        var top = deck.GetTopCard();
+        RectTransform host = top != null && top != notOn ? top.Transform : deck.Transform;
+        if (_frame.Transform.Parent != host)
+        {
+            _frame.Transform.SetParent(host, worldPositionStays: false);
+            _frame.Transform.AnchoredPosition = Vector2.Zero;
+        }
+        if (!_frame.ActiveSelf) _frame.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        _deck = null;
+        if (_frame.ActiveSelf) _frame.SetActive(false);
+    }
+}
