@@ -21,6 +21,8 @@ public sealed class PileMarkRenderer(Fonts fonts)
         ("foundation_empty", Render(c => DrawLetter(c, "A"))),
         ("tableau_empty", Render(c => DrawLetter(c, "K"))),
         ("freecell_empty", Render(DrawCellMark)),
+        // A column any card may fill: the slot alone, no letter.
+        ("column_empty", Render(static _ => { })),
     ];
 
     private static byte[] Render(Action<SKCanvas> inside)

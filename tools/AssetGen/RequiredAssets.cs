@@ -49,7 +49,7 @@ public static class RequiredAssets
             yield return ($"Sprites/BackgroundsPreviews/{table}", 384, 216);
         }
 
-        foreach (var mark in new[] { "pack_deck_none", "pack_deck_rotate", "foundation_empty", "tableau_empty", "freecell_empty" })
+        foreach (var mark in new[] { "pack_deck_none", "pack_deck_rotate", "foundation_empty", "tableau_empty", "freecell_empty", "column_empty" })
         {
             yield return ($"Sprites/Decks/{mark}", 300, 420);
         }

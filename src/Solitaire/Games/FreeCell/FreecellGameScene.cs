@@ -29,7 +29,8 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public const float TABLE_AREA_BOTTOM = 120f;
     public const float TABLE_AREA_TOP = 1016f;
     public const string FOUNDATION_MARK = "foundation_empty";
-    public const string TABLEAU_MARK = "tableau_empty";
+    // Any card may fill an empty column, so its mark carries no letter.
+    public const string TABLEAU_MARK = "column_empty";
     public const string FREECELL_MARK = "freecell_empty";
 
     public const string RULES =
