@@ -17,6 +17,10 @@ public class KlondikeDealBenchmark
     private HeadlessHost _host = null!;
     private KlondikeCardLogic _table = null!;
 
+    /// <summary>With the deal's flight set up (the cards then travel over the next frames), or laid out at once.</summary>
+    [Params(false, true)]
+    public bool Animations;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,6 +31,7 @@ public class KlondikeDealBenchmark
         _host.LoadScene(KlondikeGameScene.NAME);
         _host.RunFrames(5);
         _table = _host.Find<KlondikeCardLogic>()!;
+        _table.Motion!.Animate = Animations;
     }
 
     [Benchmark]

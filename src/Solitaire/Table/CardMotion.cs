@@ -29,7 +29,7 @@ public sealed class CardMotion : Behaviour
     private struct Movement
     {
         public Card Card;
-        public Vector3 From, To;
+        public Vector3 From, To, Last;
         public double Start;
         public float Seconds;
         public bool Shake;
@@ -59,29 +59,35 @@ public sealed class CardMotion : Behaviour
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
             var m = _moving[i];
-            float t = m.Seconds > 0 ? (float)((now - m.Start) / m.Seconds) : 1f;
-            if (t >= 1f || m.Card.IsDestroyed)
+            // Placed by something else meanwhile (a layout, a drag, code arranging the table): that place wins.
+            if (m.Card.IsDestroyed || m.Card.Transform.Position != m.Last)
             {
-                if (!m.Card.IsDestroyed) m.Card.SetPosition(m.To);
                 _moving.RemoveAt(i);
                 continue;
             }
-            if (t <= 0f)
+            float t = m.Seconds > 0 ? (float)((now - m.Start) / m.Seconds) : 1f;
+            if (t >= 1f)
             {
-                m.Card.SetPosition(m.From);
+                m.Card.SetPosition(m.To);
+                _moving.RemoveAt(i);
                 continue;
             }
+            if (t <= 0f) continue;
+            Vector3 at;
             if (m.Shake)
             {
                 float swing = MathF.Sin(t * SHAKE_SWINGS * 2 * MathF.PI) * SHAKE_AMPLITUDE * (1 - t);
-                m.Card.SetPosition(m.To + new Vector3(swing, 0, 0));
+                at = m.To + new Vector3(swing, 0, 0);
             }
             else
             {
                 // Ease out: fast away, gently into place.
                 float e = 1 - (1 - t) * (1 - t);
-                m.Card.SetPosition(Vector3.Lerp(m.From, m.To, e));
+                at = Vector3.Lerp(m.From, m.To, e);
             }
+            m.Card.SetPosition(at);
+            m.Last = m.Card.Transform.Position;
+            _moving[i] = m;
         }
         // The window draws on demand; a movement needs the next frame too.
         if (_moving.Count > 0) Runtime.Current?.RequestFrame(0);
@@ -94,8 +100,8 @@ public sealed class CardMotion : Behaviour
         var to = card.Transform.Position;
         if (Vector3.DistanceSquared(from, to) < 0.25f) return;
         Remove(card);
-        _moving.Add(new Movement { Card = card, From = from, To = to, Start = Time.UnscaledTime + delay, Seconds = seconds });
         card.SetPosition(from);
+        _moving.Add(new Movement { Card = card, From = from, To = to, Last = card.Transform.Position, Start = Time.UnscaledTime + delay, Seconds = seconds });
         Runtime.Current?.RequestFrame(0);
     }
 
@@ -105,7 +111,7 @@ public sealed class CardMotion : Behaviour
         if (!Animate || card.IsDragging) return;
         FinishAll();
         var at = card.Transform.Position;
-        _moving.Add(new Movement { Card = card, From = at, To = at, Start = Time.UnscaledTime, Seconds = SHAKE_SECONDS, Shake = true });
+        _moving.Add(new Movement { Card = card, From = at, To = at, Last = at, Start = Time.UnscaledTime, Seconds = SHAKE_SECONDS, Shake = true });
         Runtime.Current?.RequestFrame(0);
     }
 

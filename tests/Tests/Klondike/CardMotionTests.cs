@@ -109,5 +109,20 @@ public sealed class CardMotionTests : IDisposable
         Assert.Equal(rest, card.Transform.Position);
     }
 
+    [Fact]
+    public void A_card_placed_by_a_layout_during_the_deal_stays_where_the_layout_put_it()
+    {
+        Table.Shuffle(false);
+        var card = Table.BottomDeckArray[6].GetTopCard()!;
+        Frames(0.05);
+        // Code (or a rebuild) lays the card out elsewhere while it is still due to fly.
+        card.Deck!.RemoveCard(card);
+        Table.AceDeckArray[0].PushCard(card);
+        Table.AceDeckArray[0].UpdateCardsPosition(false);
+        var placed = card.Transform.Position;
+        Frames(1);
+        Assert.Equal(placed, card.Transform.Position);
+    }
+
     public void Dispose() => _session.Dispose();
 }

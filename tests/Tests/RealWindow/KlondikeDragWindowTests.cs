@@ -52,8 +52,11 @@ public sealed class KlondikeDragWindowTests : IDisposable
         throw new InvalidOperationException("No deal among the first seeds has a move from a column.");
     }
 
-    [Fact]
-    public void A_card_dragged_from_a_column_onto_a_pile_that_takes_it_counts_one_move()
+    // A steady drag, and a quick one of eight steps with no pause between them.
+    [Theory]
+    [InlineData(10, 40)]
+    [InlineData(8, 0)]
+    public void A_card_dragged_from_a_column_onto_a_pile_that_takes_it_counts_one_move(int steps, int pauseMs)
     {
         var move = FindMove();
         Directory.CreateDirectory(_dataDir);
@@ -69,12 +72,11 @@ public sealed class KlondikeDragWindowTests : IDisposable
             Thread.Sleep(150);
             GameWindow.XDoTool("mousedown 1");
             Thread.Sleep(150);
-            const int steps = 10;
             for (int i = 1; i <= steps; i++)
             {
                 var p = Vector2.Lerp(from, to, i / (float)steps);
                 GameWindow.XDoTool($"mousemove --sync {(int)p.X} {(int)p.Y}");
-                Thread.Sleep(40);
+                if (pauseMs > 0) Thread.Sleep(pauseMs);
             }
             // Held at the drop point for several frames, so the last step is seen before the release.
             Thread.Sleep(200);
