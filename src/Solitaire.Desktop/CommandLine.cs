@@ -19,12 +19,12 @@ public sealed class CommandLine
     /// <summary>No display the program runs on offers more, and a bigger window only costs memory and frames.</summary>
     public const int MAX_SIDE = 8192;
     public const int EXIT_USAGE = 2;
-    public const string DEFAULT_SCENE = "Menu";
+    public const string DEFAULT_SCENE = Scenes.LaunchScene.NAME;
 
     public const string USAGE = """
         Usage: solitaire [options]
 
-          --scene NAME      open a scene directly (default Menu; e.g. Gallery)
+          --scene NAME      open a scene directly, skipping the launch (e.g. Menu, Gallery)
           --data-dir DIR    keep settings, statistics, saved games and the log in DIR
           --seed N          seed the shared random generator, so deals repeat
           --deal N          play deal number N (1 to 999999999) in the game opened next

@@ -14,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _ownsDataDir;
 
     public HeadlessHost(string? dataDir = null, int? seed = 1, string? language = "en", Vector2? screenSize = null,
-        bool withStore = true, string? assetsRoot = null)
+        bool withStore = true, string? assetsRoot = null, bool developmentBuild = false)
     {
         if (withStore && dataDir == null)
         {
@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             Language = language,
             ScreenSize = screenSize ?? new Vector2(1920, 1080),
             AssetsRoot = assetsRoot ?? AssetLocator.Find(),
+            IsDevelopmentBuild = developmentBuild,
         };
         Runtime = new Runtime(options, Renderer, Audio, Services);
     }

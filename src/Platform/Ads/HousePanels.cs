@@ -23,11 +23,21 @@ internal static class HousePanels
         return go;
     }
 
-    public static Image Box(GameObject go, Color color, bool hit = false)
+    public const string PANEL_SPRITE = "Sprites/UI/panel";
+    public const string BUTTON_SPRITE = "Sprites/UI/button_green";
+    public const string QUIET_BUTTON_SPRITE = "Sprites/UI/button_grey";
+
+    /// <summary>A plain or, with <paramref name="sprite"/>, a sliced picture (the interface's own panel and button art).</summary>
+    public static Image Box(GameObject go, Color color, bool hit = false, string? sprite = null)
     {
         var image = go.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = hit;
+        if (sprite != null)
+        {
+            image.Sprite = Resources.LoadSprite(sprite);
+            image.Type = ImageType.Sliced;
+        }
         return image;
     }
 
@@ -52,10 +62,11 @@ internal static class HousePanels
         return text;
     }
 
-    public static Button Button(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action click)
+    public static Button Button(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action click,
+        string sprite = BUTTON_SPRITE)
     {
         var go = Node(parent, name, anchor, position, size);
-        var image = Box(go, Accent, hit: true);
+        var image = Box(go, Color.White, hit: true, sprite: sprite);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(go.Transform, "Label", caption, 34, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(16, 8),

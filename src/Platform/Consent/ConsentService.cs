@@ -78,16 +78,16 @@ public sealed class ConsentService
     {
         IsFormShowing = true;
         var root = HousePanels.Root("ConsentForm");
-        HousePanels.Box(root, HousePanels.Backdrop, hit: true);
+        HousePanels.Box(root, new Color(0, 0, 0, 0.55f), hit: true);
         var card = HousePanels.Node(root.Transform, "ConsentCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 680));
-        HousePanels.Box(card, HousePanels.Card, hit: true);
+        HousePanels.Box(card, Color.White, hit: true, sprite: HousePanels.PANEL_SPRITE);
         var c = card.Transform;
         HousePanels.Label(c, "ConsentTitle", "Your privacy", 56, HousePanels.Accent, new Vector2(0.5f, 1), new Vector2(0, -70),
             new Vector2(1000, 80), FontStyle.Bold);
         HousePanels.Label(c, "ConsentText",
             "Advertising keeps this game free. May our advertising partners use data about this device to choose ads for you? " +
             "If you decline, you still see ads, but they are not personalised. You can change your mind after a reinstall.",
-            34, HousePanels.Ink, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1060, 260));
+            34, HousePanels.Ink, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1060, 230));
         void Answer(bool accepted)
         {
             IsFormShowing = false;
@@ -95,8 +95,7 @@ public sealed class ConsentService
             answered(accepted);
         }
         HousePanels.Button(c, "ConsentAccept", "Accept", new Vector2(0.5f, 0), new Vector2(-220, 100), new Vector2(380, 100), () => Answer(true));
-        var decline = HousePanels.Button(c, "ConsentDecline", "Decline", new Vector2(0.5f, 0), new Vector2(220, 100), new Vector2(380, 100),
-            () => Answer(false));
-        decline.TargetGraphic!.Color = Color.FromRgb(96, 104, 116);
+        HousePanels.Button(c, "ConsentDecline", "Decline", new Vector2(0.5f, 0), new Vector2(220, 100), new Vector2(380, 100),
+            () => Answer(false), HousePanels.QUIET_BUTTON_SPRITE);
     }
 }

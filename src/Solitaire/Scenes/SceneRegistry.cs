@@ -26,6 +26,7 @@ public static class SceneRegistry
     private static void Register()
     {
         Add(GalleryScene.NAME, GalleryScene.Build);
+        Add(LaunchScene.NAME, LaunchScene.Build);
         Add(MenuScene.NAME, MenuScene.Build);
         foreach (var game in GameCatalog.All) Add(game.Name, scene => GameScene.Build(scene, game));
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);

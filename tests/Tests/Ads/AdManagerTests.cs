@@ -159,6 +159,28 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void After_a_win_the_new_game_button_shows_the_interstitial_and_deals_when_it_closes()
+    {
+        using var s = AdsSession.Start();
+        s.Host.Advance(1.5);
+        s.Session.Manager.HasWinGame();
+        s.Host.Advance(0.5);
+        int played = s.Session.Statistics.PlayedGamesAmount;
+
+        s.Host.ClickObject("WinNewGameButton");
+        s.Host.Advance(1);
+        Assert.True(s.IsShown("HouseAdInterstitial"));
+        Assert.True(s.Session.IsOpen("WinLayer"));
+
+        s.Host.Advance(2.5);
+        s.Host.ClickObject("HouseAdClose");
+        s.Host.Advance(1);
+        Assert.False(s.IsShown("HouseAdInterstitial"));
+        Assert.False(s.Session.IsOpen("WinLayer"));
+        Assert.Equal(played + 1, s.Session.Statistics.PlayedGamesAmount);
+    }
+
+    [Fact]
     public void A_request_while_the_video_is_loading_does_nothing_at_all()
     {
         using var s = AdsSession.Start("""{ "first": { "rewarded": { "latency": 30 } } }""");

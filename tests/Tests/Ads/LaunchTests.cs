@@ -1,0 +1,167 @@
+using Engine;
+using Platform.Ads;
+using Platform.Consent;
+using Solitaire.Ads;
+using Solitaire.Scenes;
+
+namespace Tests.Ads;
+
+public sealed class LaunchTests : IDisposable
+{
+    private HeadlessHost? _host;
+
+    private HeadlessHost Host => _host!;
+
+    /// <summary>Starts the program's first scene on a profile, with or without an answer to the consent question stored.</summary>
+    private void Launch(string profile = "{}", int consent = 0, bool development = false, string? dataDir = null)
+    {
+        Log.EchoToStderr = false;
+        SceneRegistry.RegisterAll();
+        AdPlatform.ProfileForThisThread = AdSimulationProfile.Parse(profile);
+        try
+        {
+            _host = new HeadlessHost(dataDir: dataDir, developmentBuild: development);
+            if (consent != 0) _host.Store!.SetInt(ConsentService.STATUS_KEY, consent);
+            _host.LoadScene(LaunchScene.NAME);
+        }
+        finally
+        {
+            AdPlatform.ProfileForThisThread = null;
+        }
+    }
+
+    public void Dispose() => _host?.Dispose();
+
+    private string Scene => SceneManager.ActiveScene?.Name ?? "";
+    private bool Shown(string name) => Host.FindObject(name) is { IsDestroyed: false } o && o.ActiveInHierarchy;
+
+    /// <summary>Frames until the condition holds; the services answer on worker threads, so real time passes too.</summary>
+    private bool Until(Func<bool> condition, double seconds = 2)
+    {
+        for (int i = 0; i < 400; i++)
+        {
+            if (condition()) return true;
+            Host.Advance(seconds / 400);
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void With_consent_given_on_an_earlier_run_the_app_open_ad_is_asked_for_at_once_shown_and_the_menu_follows_it()
+    {
+        Launch(consent: ConsentService.ACCEPTED);
+
+        Assert.True(Until(() => Shown("HouseAdAppOpen")));
+        Assert.False(Shown("ConsentForm"));
+        Assert.Equal(1, AdPlatform.Current.First.RequestCount(AdKind.AppOpen));
+        Assert.Equal(LaunchScene.NAME, Scene);
+
+        Host.Advance(3.2);
+        Host.ClickObject("HouseAdClose");
+        Assert.True(Until(() => Scene == MenuScene.NAME));
+        Assert.True(Host.Logged("appdebug-> SplashManager ->  Menu Scene loaded"));
+    }
+
+    [Theory]
+    [InlineData("ConsentAccept", ConsentService.ACCEPTED, "(personalised)")]
+    [InlineData("ConsentDecline", ConsentService.DECLINED, "(non-personalised)")]
+    public void The_first_run_asks_for_consent_stores_the_answer_and_only_then_asks_for_ads(string button, int stored, string kind)
+    {
+        Launch();
+        Assert.True(Until(() => Shown("ConsentForm")));
+        Assert.All(Enum.GetValues<AdKind>(), k => Assert.Equal(0, AdPlatform.Current.First.RequestCount(k)));
+        Assert.False(Host.Find<SplashManager>()!.IsAnimationPlaying);
+
+        Host.ClickObject(button);
+
+        Assert.Equal(stored, Host.Store!.GetInt(ConsentService.STATUS_KEY));
+        Assert.True(Until(() => AdPlatform.Current.First.RequestCount(AdKind.AppOpen) == 1));
+        Assert.Contains(Host.LogEntries, e => e.Message.Contains("AppOpen requested") && e.Message.Contains(kind));
+        Assert.True(Host.Find<SplashManager>()!.IsAnimationPlaying);
+    }
+
+    [Fact]
+    public void A_slow_network_opens_the_menu_after_eight_seconds_and_the_late_ad_is_never_shown()
+    {
+        Launch("""{ "first": { "appOpen": { "latency": 12 } } }""", consent: ConsentService.ACCEPTED);
+
+        Host.Advance(7.5);
+        Assert.Equal(LaunchScene.NAME, Scene);
+        Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 1.5));
+
+        Host.Advance(5);
+        Assert.NotNull(AppOpenAdManager.GetInstance.appOpenAdAdmob);
+        Assert.False(Shown("HouseAdAppOpen"));
+    }
+
+    [Fact]
+    public void An_app_open_ad_that_fails_to_load_opens_the_menu_at_once()
+    {
+        Launch("""{ "first": { "appOpen": { "fill": "never" } } }""", consent: ConsentService.ACCEPTED);
+
+        Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 1.5));
+        Assert.Contains(Host.LogEntries, e => e.Message.StartsWith("appdebug-> AppOpenAdManager ->  app open ad failed to load"));
+    }
+
+    [Fact]
+    public void A_consent_update_error_opens_the_menu_three_seconds_later_without_advertising()
+    {
+        Launch("""{ "consent": { "updateError": "offline" } }""");
+
+        Host.Advance(1);
+        Assert.Equal(LaunchScene.NAME, Scene);
+        Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 3.5));
+        Assert.All(Enum.GetValues<AdKind>(), k => Assert.Equal(0, AdPlatform.Current.First.RequestCount(k)));
+        Assert.True(Host.Logged("appdebug-> SplashManager ->  offline"));
+    }
+
+    [Fact]
+    public void The_back_key_quits_from_the_splash()
+    {
+        Launch();
+        Host.PressKey(Key.Escape);
+        Assert.True(Host.Services.QuitCalled);
+    }
+
+    [Fact]
+    public void A_development_build_asks_for_consent_again_at_every_launch()
+    {
+        Launch(consent: ConsentService.ACCEPTED, development: true);
+
+        Assert.True(Until(() => Shown("ConsentForm")));
+        Assert.False(Host.Store!.HasKey(ConsentService.STATUS_KEY));
+    }
+
+    [Fact]
+    public void An_app_open_ad_held_for_more_than_four_hours_is_no_longer_available()
+    {
+        Launch("""{ "first": { "appOpen": { "latency": 20 } } }""", consent: ConsentService.ACCEPTED);
+        Host.Advance(21);
+        var manager = AppOpenAdManager.GetInstance;
+        Assert.NotNull(manager.appOpenAdAdmob);
+        var loaded = manager.ExpireTime - AppOpenAdManager.EXPIRY;
+
+        manager.Now = () => loaded + TimeSpan.FromHours(3.9);
+        Assert.True(manager.IsOpenAppAdAvailable);
+        manager.Now = () => loaded + TimeSpan.FromHours(4.01);
+        Assert.False(manager.IsOpenAppAdAvailable);
+        bool? shown = null;
+        manager.ShowAdIfAvailable(r => shown = r);
+        Assert.False(shown);
+    }
+
+    [Fact]
+    public void In_Russian_the_second_network_serves_the_app_open_ad()
+    {
+        Log.EchoToStderr = false;
+        SceneRegistry.RegisterAll();
+        _host = new HeadlessHost(language: "ru");
+        _host.Store!.SetInt(ConsentService.STATUS_KEY, ConsentService.ACCEPTED);
+        _host.LoadScene(LaunchScene.NAME);
+
+        Assert.True(Until(() => Shown("HouseAdAppOpen")));
+        Assert.Equal(1, AdPlatform.Current.Second.RequestCount(AdKind.AppOpen));
+        Assert.Equal(0, AdPlatform.Current.First.RequestCount(AdKind.AppOpen));
+    }
+}
