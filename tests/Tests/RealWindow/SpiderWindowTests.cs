@@ -13,7 +13,7 @@ public sealed class SpiderWindowTests : IDisposable
     private static readonly Vector2 WindowSize = new(1280, 800);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-spider-window-" + Guid.NewGuid().ToString("N"));
 
-    private static string Arguments => $"--deal {DEAL} --window {(int)WindowSize.X}x{(int)WindowSize.Y}";
+    private static string Arguments => $"--scene Menu --deal {DEAL} --window {(int)WindowSize.X}x{(int)WindowSize.Y}";
 
     /// <summary>The same deal on the headless twin: where the menu's and the table's objects are, and the first legal drag.</summary>
     private static (Dictionary<string, Vector2> At, Vector2 DragFrom, Vector2 DragTo) Plan()

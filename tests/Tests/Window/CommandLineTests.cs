@@ -7,11 +7,13 @@ public sealed class CommandLineTests
     private static CommandLine Parse(string line) => CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
     [Fact]
-    public void No_options_mean_the_menu_in_a_1280_by_800_window()
+    public void No_options_mean_the_launch_scene_in_a_1280_by_800_window()
     {
         var cl = Parse("");
         Assert.Null(cl.Error);
-        Assert.Equal("Menu", cl.Scene);
+        Assert.Equal("Launch", cl.Scene);
+        Assert.Null(cl.AdsProfile);
+        Assert.False(cl.Development);
         Assert.Equal((1280, 800), (cl.WindowWidth, cl.WindowHeight));
         Assert.Null(cl.Seed);
         Assert.Null(cl.DataDir);
@@ -24,9 +26,9 @@ public sealed class CommandLineTests
     [InlineData("--scene Gallery", "Gallery", null, null, null, 1280, 800, false, false)]
     [InlineData("--scene Gallery --data-dir /tmp/sol --seed 42 --lang ru --window 1920x1080 --fullscreen --uncapped",
         "Gallery", "/tmp/sol", 42, "ru", 1920, 1080, true, true)]
-    [InlineData("--seed=-7 --window=800X600", "Menu", null, -7, null, 800, 600, false, false)]
-    [InlineData("--lang pt-BR --seed 0", "Menu", null, 0, "pt-BR", 1280, 800, false, false)]
-    [InlineData("--window 1280x800 --window 1024x768", "Menu", null, null, null, 1024, 768, false, false)]
+    [InlineData("--seed=-7 --window=800X600", "Launch", null, -7, null, 800, 600, false, false)]
+    [InlineData("--lang pt-BR --seed 0", "Launch", null, 0, "pt-BR", 1280, 800, false, false)]
+    [InlineData("--window 1280x800 --window 1024x768", "Launch", null, null, null, 1024, 768, false, false)]
     [InlineData("--scene:Gallery --window 8192x8192", "Gallery", null, null, null, 8192, 8192, false, false)]
     public void Valid_options_are_read(string line, string scene, string? dataDir, int? seed, string? lang, int w, int h, bool fullscreen, bool uncapped)
     {
@@ -40,6 +42,15 @@ public sealed class CommandLineTests
         Assert.Equal(fullscreen, cl.Fullscreen);
         Assert.Equal(uncapped, cl.Uncapped);
         Assert.False(cl.TryExitEarly(TextWriter.Null, TextWriter.Null, "1.0", out _));
+    }
+
+    [Fact]
+    public void The_advertising_profile_and_the_development_flag_are_read()
+    {
+        var cl = Parse("--ads /tmp/profile.json --dev");
+        Assert.Null(cl.Error);
+        Assert.Equal("/tmp/profile.json", cl.AdsProfile);
+        Assert.True(cl.Development);
     }
 
     /// <summary>Each kind of mistake, and a word the message must contain.</summary>
@@ -67,6 +78,8 @@ public sealed class CommandLineTests
     [InlineData("Gallery", "Unknown option 'Gallery'")]
     [InlineData("-x", "Unknown option")]
     [InlineData("--fullscreen=1", "takes no value")]
+    [InlineData("--dev=yes", "takes no value")]
+    [InlineData("--ads", "needs a value")]
     [InlineData("--scene Gallery --seed x --bogus", "--seed")]
     public void A_bad_option_prints_the_usage_to_stderr_and_exits_2(string line, string message)
     {

@@ -114,4 +114,29 @@ public sealed class ProgramProcessTests
         // With no X screen to ask, only the command line's own limit holds.
         Assert.False(Program.TooBigForScreen(8192, 8192, null, TextWriter.Null));
     }
+
+    [Theory]
+    [InlineData("/no/such/profile.json", "cannot read")]
+    [InlineData("BAD_JSON", "must be always, never or alternate")]
+    public void A_bad_advertising_profile_is_named_and_the_program_exits_2(string profile, string reason)
+    {
+        string? file = null;
+        if (profile == "BAD_JSON")
+        {
+            file = Path.Combine(Path.GetTempPath(), "solitaire-bad-profile-" + Guid.NewGuid().ToString("N") + ".json");
+            File.WriteAllText(file, "{ \"first\": { \"fill\": \"often\" } }");
+            profile = file;
+        }
+        try
+        {
+            var (code, _, stderr) = Run($"--ads {profile}", NoDisplay);
+            Assert.Equal(2, code);
+            Assert.Contains("--ads", stderr);
+            Assert.Contains(reason, stderr);
+        }
+        finally
+        {
+            if (file != null) File.Delete(file);
+        }
+    }
 }
