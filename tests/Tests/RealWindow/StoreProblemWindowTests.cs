@@ -13,7 +13,7 @@ public sealed class StoreProblemWindowTests
         Directory.CreateDirectory(storePath);
         try
         {
-            using var game = GameWindow.Start("--window 1280x800", dataDir);
+            using var game = GameWindow.Start("--scene Menu --window 1280x800", dataDir);
             game.WaitFor(s => s.GetProperty("scenes").EnumerateArray().Any(n => n.GetString() == "Menu"), "the menu");
             game.WaitForLog($"Preference store '{storePath}' cannot be used");
 
