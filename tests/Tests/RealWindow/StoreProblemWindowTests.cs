@@ -43,7 +43,7 @@ public sealed class StoreProblemWindowTests
         try
         {
             // The later --data-dir wins; the window's own folder keeps only its state file.
-            using var game = GameWindow.Start($"--window 1280x800 --data-dir {Path.Combine(file, "data")}");
+            using var game = GameWindow.Start($"--scene Menu --window 1280x800 --data-dir {Path.Combine(file, "data")}");
             game.WaitFor(s => s.GetProperty("scenes").EnumerateArray().Any(n => n.GetString() == "Menu"), "the menu");
 
             game.Terminate();
