@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Resident memory (RSS) of the game during two minutes of Klondike play, against a bare Raylib-cs loop that
 # draws the game's 104 card textures, in alternating runs. The play: the stock turned over and over with
-# quick clicks, a hint and an undo now and then, all with xdotool. RSS is read from /proc at 3 s, 60 s and
-# 120 s; "growth" is the difference between the last two. Needs DISPLAY (Xvfb is fine).
+# quick clicks, a hint and an undo now and then, all with xdotool. RSS is read from /proc every second;
+# "growth" compares the lowest figure of the last quarter with that of the quarter before half-way.
+# Needs DISPLAY (Xvfb is fine).
 # Usage: bench/window-rss.sh [runs=3] [seconds=120]    GAME=path measures another build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,17 +19,21 @@ trap 'rm -rf "$tmp"' EXIT
 
 rss_mb() { awk '/^VmRSS/ {printf "%.1f", $2 / 1024}' "/proc/$1/status"; }
 
-# Samples RSS of process $1 at 3 s, half-way and the end, running "$2" (a function) in between.
+# Samples RSS of process $1 at 3 s and every step of "$2" (a function, about a second each); prints the
+# 3 s figure, the lowest of the quarter before half-way, the lowest of the last quarter, and the last.
+# Lowest, because a collection every few megabytes of garbage makes the figure a saw.
 sample() {
-  local pid=$1 act=$2 t=0 half=$((secs / 2)) r3="" rh=""
+  local pid=$1 act=$2 t=0 q=$((secs / 4)) r3 mh=999999 me=999999 r
   sleep 3
   r3=$(rss_mb "$pid")
   while [ "$t" -lt "$secs" ]; do
     $act "$pid" "$t"
     t=$((t + 1))
-    [ "$t" -eq "$half" ] && rh=$(rss_mb "$pid")
+    r=$(rss_mb "$pid")
+    if [ "$t" -gt "$q" ] && [ "$t" -le $((2 * q)) ]; then mh=$(awk -v a="$mh" -v b="$r" 'BEGIN {print (b < a) ? b : a}'); fi
+    if [ "$t" -gt $((3 * q)) ]; then me=$(awk -v a="$me" -v b="$r" 'BEGIN {print (b < a) ? b : a}'); fi
   done
-  echo "$r3 $rh $(rss_mb "$pid")"
+  echo "$r3 $mh $me $r"
 }
 
 idle_second() { sleep 1; }
@@ -64,8 +69,8 @@ for i in $(seq 1 "$runs"); do
   g=$(sample "$game" play_second)
   kill "$game" 2>/dev/null || true
   wait "$game" 2>/dev/null || true
-  read -r b3 bh be <<<"$b"
-  read -r g3 gh ge <<<"$g"
-  echo "run $i: bare ${b3}/${bh}/${be} MB, game ${g3}/${gh}/${ge} MB (3 s/half/end), game growth $(awk -v a="$gh" -v b="$ge" 'BEGIN {printf "%.1f", b - a}') MB, ratio $(awk -v g="$ge" -v b="$be" 'BEGIN {printf "%.3f", g / b}')"
+  read -r b3 bh be bl <<<"$b"
+  read -r g3 gh ge gl <<<"$g"
+  echo "run $i: bare ${b3}/${bh}/${be}/${bl} MB, game ${g3}/${gh}/${ge}/${gl} MB (3 s/low before half/low at the end/last), game growth $(awk -v a="$gh" -v b="$ge" 'BEGIN {printf "%.1f", b - a}') MB, ratio at the end $(awk -v g="$gl" -v b="$bl" 'BEGIN {printf "%.3f", g / b}')"
 done | tee "$tmp/runs"
 awk '{print $NF}' "$tmp/runs" | sort -n | awk '{a[NR] = $1} END {print "median ratio at the end " a[int((NR + 1) / 2)]}'
