@@ -188,9 +188,9 @@ public sealed class TableKeyboard : Behaviour
         var target = _focus;
         if (!cancel && target != null && target != card.Deck)
         {
-            if (target.AcceptCard(card))
+            if (PartTakenBy(card, target) is { } part)
             {
-                table.MoveRun(card, target);
+                table.MoveRun(part, target);
                 ShowFocus();
                 return;
             }
@@ -198,6 +198,20 @@ public sealed class TableKeyboard : Behaviour
         }
         card.Deck?.UpdateCardsPosition(false);
         ShowFocus();
+    }
+
+    /// <summary>
+    /// The deepest card of the held run that <paramref name="target"/> takes with the cards on it: the whole run
+    /// when it can, else the part that can (a FreeCell cell takes the top card only, a column a run within the
+    /// free space); none when no part of it lands there.
+    /// </summary>
+    public static Card? PartTakenBy(Card held, Deck target)
+    {
+        var cards = held.Deck?.CardsArray;
+        if (cards == null) return target.AcceptCard(held) ? held : null;
+        for (int i = cards.IndexOf(held); i >= 0 && i < cards.Count; i++)
+            if (target.AcceptCard(cards[i])) return cards[i];
+        return null;
     }
 
     private void TurnStock()

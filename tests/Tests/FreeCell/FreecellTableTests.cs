@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Solitaire.Games.FreeCell;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
@@ -188,6 +189,30 @@ public sealed class FreecellTableTests : IDisposable
         Assert.Equal(_s.Cell(0).Transform.Position, card.Transform.Position);
         // Cells still in table order from the left: cell 0 is the leftmost of the four.
         Assert.Equal(Table.FreecellDeckArray.Min(c => c.Transform.Position.X), _s.Cell(0).Transform.Position.X);
+    }
+
+    [Fact]
+    public void With_the_keyboard_a_held_run_gives_a_free_cell_its_top_card_and_a_column_the_part_it_takes()
+    {
+        _s.Lay(("C0", "Ks 9c 8h 7s"), ("C1", "9s"), ("C2", "Kh"), ("C3", "Kc"), ("C4", "Kd"), ("C5", "Qs"), ("C6", "Qh"), ("C7", "Qc"));
+        var keyboard = Table.Keyboard!;
+
+        keyboard.SetFocus(_s.Column(0));
+        _s.Host.PressKey(Key.Enter);
+        keyboard.SetFocus(_s.Cell(0));
+        _s.Host.PressKey(Key.Enter);
+
+        Assert.Equal("7♠", _s.Names(_s.Cell(0)));
+        Assert.Equal("K♠ 9♣ 8♥", _s.Names(_s.Column(0)));
+
+        // 9♣ 8♥ is held; the 9♠ takes only the 8♥.
+        keyboard.SetFocus(_s.Column(0));
+        _s.Host.PressKey(Key.Enter);
+        keyboard.SetFocus(_s.Column(1));
+        _s.Host.PressKey(Key.Enter);
+
+        Assert.Equal("9♠ 8♥", _s.Names(_s.Column(1)));
+        Assert.Equal("K♠ 9♣", _s.Names(_s.Column(0)));
     }
 
     public void Dispose() => _s.Dispose();
