@@ -27,6 +27,12 @@ internal sealed class KlondikeDragDriver : Behaviour
 
     public bool Drag { get; set; }
 
+    /// <summary>Deals anew every <see cref="DEAL_EVERY"/> seconds, so the deal's flight is always under way.</summary>
+    public bool Deal { get; set; }
+
+    public const double DEAL_EVERY = 0.9;
+    private double _nextDeal;
+
     protected override void LateUpdate()
     {
         _frame++;
@@ -39,6 +45,13 @@ internal sealed class KlondikeDragDriver : Behaviour
             _press = runtime.WorldToScreen(_king.Transform.Position2D + KlondikeLongRun.Grab);
             _pointer = _press;
             _apply = Apply;
+        }
+        if (Deal && _frame > ARRANGE_FRAME && Time.UnscaledTime >= _nextDeal)
+        {
+            _nextDeal = Time.UnscaledTime + DEAL_EVERY;
+            var table = GameObject.FindObjectOfType<KlondikeCardLogic>(false);
+            table?.Shuffle(false);
+            if (_frame == ARRANGE_FRAME + 1) Console.WriteLine(table?.Motion is { IsMoving: true } ? "deal-check ok" : "deal-check failed");
         }
         if (!Drag || _apply == null) return;
         if (_frame > ARRANGE_FRAME + 1)

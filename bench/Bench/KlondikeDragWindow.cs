@@ -10,7 +10,8 @@ namespace Bench;
 
 /// <summary>
 /// The Klondike game scene in a real window with a 12-card run on the table, either dragged round a circle
-/// every frame or left standing: `klondike-drag-fps drag|still [seed]`. Run it with SOLITAIRE_UNCAPPED=1 and
+/// every frame or left standing, or dealt anew with the deal's flight every 0.9 seconds:
+/// `klondike-drag-fps drag|still|deal [seed]`. Run it with SOLITAIRE_UNCAPPED=1 and
 /// SOLITAIRE_BENCH_SECONDS=S, as bench/klondike-drag-fps.sh does, and it prints "fps X" and ends.
 /// </summary>
 internal static class KlondikeDragWindow
@@ -23,13 +24,13 @@ internal static class KlondikeDragWindow
     {
         code = 0;
         if (args[0] != "klondike-drag-fps") return false;
-        bool drag = args.Length > 1 && args[1] == "drag";
+        string mode = args.Length > 1 ? args[1] : "still";
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7;
-        code = Run(drag, seed);
+        code = Run(mode, seed);
         return true;
     }
 
-    private static int Run(bool drag, int seed)
+    private static int Run(string mode, int seed)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-drag-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -42,7 +43,9 @@ internal static class KlondikeDragWindow
             {
                 UiSprites.RegisterBorders();
                 KlondikeGameScene.Build(scene);
-                new GameObject("DragDriver", scene.Root.Transform).AddComponent<KlondikeDragDriver>().Drag = drag;
+                var driver = new GameObject("DragDriver", scene.Root.Transform).AddComponent<KlondikeDragDriver>();
+                driver.Drag = mode == "drag";
+                driver.Deal = mode == "deal";
             });
             var options = new RuntimeOptions
             {
