@@ -21,15 +21,16 @@ internal sealed class Clock
     /// <summary>
     /// Moves the clock on by one frame. <paramref name="idleSeconds"/> is the part of the frame the host spent
     /// waiting because nothing moved: it counts in full towards game time (so a routine's wait and the clock
-    /// label stay on time), but not towards the frame's delta, so a tween that starts on the first frame after a
-    /// wait starts from its beginning instead of jumping to its end.
+    /// label stay on time), but not towards the frame's game delta, so a tween that starts on the first frame
+    /// after a wait starts from its beginning instead of jumping to its end. The unscaled delta is the whole
+    /// frame: a hook that asked for a frame after a pause of its own (a spinner's next step) counts the pause.
     /// </summary>
     public void Advance(double unscaledDelta, double idleSeconds = 0)
     {
         if (unscaledDelta < 0) unscaledDelta = 0;
         double idle = Math.Clamp(idleSeconds, 0, unscaledDelta);
         double busy = unscaledDelta - idle;
-        UnscaledDeltaTime = busy;
+        UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
         // A long stall (a breakpoint, a suspended laptop) must not fast-forward the game by minutes.
         DeltaTime = Math.Min(busy, MAX_DELTA) * TimeScale;

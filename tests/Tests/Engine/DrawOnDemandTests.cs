@@ -207,6 +207,7 @@ public sealed class DrawOnDemandTests : EngineTest
         Assert.True(waiter.Resumed);
         Assert.Equal(before + 1.001, Time.GameTimeAsDouble, 6);
         Assert.Equal(0.001f, Time.DeltaTime, 5);
+        Assert.Equal(1.001f, Time.UnscaledDeltaTime, 5);
 
         static IEnumerator Seconds(float s)
         {
