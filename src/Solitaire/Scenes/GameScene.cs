@@ -21,6 +21,9 @@ public static class GameScene
 
         var controllers = new GameObject("Controllers", kit.Root);
         var undo = game.AddUndoPerformer(controllers);
+        undo.IsCountable = game.UndoCountable;
+        undo.DefaultUndoCounts = game.UndoBudget;
+        undo.AvailableUndoCounts = game.UndoBudget;
         var hints = game.AddHintManager(controllers);
         var autoComplete = controllers.AddComponent<AutoCompleteManager>();
         autoComplete.Mode = game.AutoCompleteMode;

@@ -44,6 +44,12 @@ public abstract class GameSceneDescription
     /// <summary>Offer to continue a saved game when the scene starts.</summary>
     public virtual bool UseLoadLastGameOption => true;
 
+    /// <summary>Undo is limited to <see cref="UndoBudget"/> uses until a rewarded video refills it.</summary>
+    public virtual bool UndoCountable => false;
+
+    /// <summary>Uses of undo at the start of a game and after each rewarded video.</summary>
+    public virtual int UndoBudget => 3;
+
     /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
     public virtual float StatisticsRowsTop => -130;
 

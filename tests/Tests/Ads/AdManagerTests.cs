@@ -406,3 +406,57 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.Equal(main, LoadOnce(mainThread: true).Thread);
     }
 }
+
+public sealed class UndoBudgetTests
+{
+    [Theory]
+    [InlineData(Solitaire.Games.Klondike.KlondikeGameScene.NAME)]
+    [InlineData(Solitaire.Games.Spider.SpiderGameScene.NAME)]
+    [InlineData(Solitaire.Games.FreeCell.FreecellGameScene.NAME)]
+    public void The_three_game_scenes_count_undo_from_a_budget_of_three(string scene)
+    {
+        Log.EchoToStderr = false;
+        using var s = Tests.Session.KlondikeSession.Start(scene: scene);
+        var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
+
+        Assert.True(undo.IsCountable);
+        Assert.Equal(3, undo.DefaultUndoCounts);
+        Assert.Equal(3, undo.AvailableUndoCounts);
+    }
+
+    [Fact]
+    public void With_the_budget_spent_undo_offers_a_video_and_a_completed_one_brings_three_new_uses()
+    {
+        using var s = AdsSession.Start();
+        s.Host.Advance(1.5);
+        var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            s.Session.ClickStock();
+            s.Host.Advance(0.3);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            s.Host.ClickObject("UndoButton");
+            s.Host.Advance(0.3);
+        }
+        Assert.Equal(0, undo.AvailableUndoCounts);
+        string table = Tests.Undo.TableSignature.Of(s.Session.Table);
+
+        s.Host.ClickObject("UndoButton");
+        s.Host.Advance(0.5);
+        Assert.True(s.Session.IsOpen("AdsLayer"));
+        Assert.Equal(table, Tests.Undo.TableSignature.Of(s.Session.Table));
+
+        s.Host.ClickObject("WatchButton");
+        s.Host.RunFrames(2);
+        s.Host.Advance(3.2);
+        s.Host.ClickObject("HouseAdClose");
+        s.Host.RunFrames(2);
+
+        Assert.Equal(3, undo.AvailableUndoCounts);
+        s.Host.ClickObject("UndoButton");
+        Assert.NotEqual(table, Tests.Undo.TableSignature.Of(s.Session.Table));
+        Assert.Equal(2, undo.AvailableUndoCounts);
+    }
+}

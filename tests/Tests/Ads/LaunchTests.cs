@@ -137,7 +137,10 @@ public sealed class LaunchTests : IDisposable
     public void An_app_open_ad_held_for_more_than_four_hours_is_no_longer_available()
     {
         Launch("""{ "first": { "appOpen": { "latency": 20 } } }""", consent: ConsentService.ACCEPTED);
-        Host.Advance(21);
+        // The timer's answer comes from a worker thread: let it open the menu before the late ad arrives.
+        Host.Advance(7.9);
+        Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 1));
+        Host.Advance(13);
         var manager = AppOpenAdManager.GetInstance;
         Assert.NotNull(manager.appOpenAdAdmob);
         var loaded = manager.ExpireTime - AppOpenAdManager.EXPIRY;

@@ -38,6 +38,8 @@ public sealed class UndoTests
     public void Each_undo_restores_the_table_of_one_move_earlier()
     {
         using var s = KlondikeSession.Start();
+        // Four undos in a row: more than the scene's budget, which another test covers.
+        Undo(s).IsCountable = false;
         var before = new List<string>();
         for (int i = 0; i < 4; i++)
         {

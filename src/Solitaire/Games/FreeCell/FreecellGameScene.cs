@@ -93,6 +93,9 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public static readonly FreecellGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "FreeCell";
     public override string Rules => RULES;

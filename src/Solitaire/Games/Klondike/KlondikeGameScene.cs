@@ -86,6 +86,9 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public static readonly KlondikeGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Klondike";
     public override string Rules => RULES;

@@ -79,6 +79,9 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     public static readonly SpiderGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Spider";
     public override string Rules => RULES;
