@@ -264,7 +264,8 @@ public sealed class GameSceneBuilder
     /// <summary>The keys every game answers, shown under each game's rules.</summary>
     public const string KEYS_TEXT =
         "Keys: arrows move the focus over the piles; Enter or Space picks up the movable cards and drops them on the " +
-        "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back. H hint, " +
+        "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back; Enter deals " +
+        "the next game from the win or new-game window. H hint, " +
         "A finish, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
 
     public void BuildRulesWindow(string rules)

@@ -87,6 +87,28 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.All(Table.AceDeckArray, f => Assert.Equal(13, f.CardsCount));
         Assert.True(_session.IsOpen("WinLayer"));
         Assert.Equal(24 + 52, _session.Manager.StepCount);
+
+        // Enter deals the next game from the win window.
+        Press(Key.Enter);
+        _session.Advance(1);
+        Assert.False(_session.IsOpen("WinLayer"));
+        Assert.True(Table.IsGameStarted);
+        Assert.Equal(0, _session.Manager.StepCount);
+        Assert.Equal(24, Table.PackDeck!.CardsCount);
+    }
+
+    [Fact]
+    public void N_then_Enter_deals_a_new_game()
+    {
+        _session.ClickStock();
+        Press(Key.N);
+        _session.Advance(0.5);
+        Assert.True(_session.IsOpen("GameLayer"));
+        Press(Key.Enter);
+        _session.Advance(1);
+        Assert.False(_session.IsOpen("GameLayer"));
+        Assert.Equal(0, _session.Manager.StepCount);
+        Assert.Equal(0, Table.WasteDeck!.CardsCount);
     }
 
     [Fact]

@@ -44,6 +44,17 @@ public abstract partial class GameManager
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
         else if (IsRedoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Redo();
         else if (IsUndoKeyDown() && OpenWindowCount() == 0) _undoPerformComponent?.Undo(false);
+        else if (Input.GetKeyDown(Key.Enter)) OnEnterKey();
+    }
+
+    /// <summary>
+    /// Enter answers the window that asks for the next game with its first button, so a game can be won and the
+    /// next one dealt without the mouse: the win window's new game, the new-game window's new deal.
+    /// </summary>
+    private void OnEnterKey()
+    {
+        if (_winLayer is { ActiveSelf: true } && !_closing.Contains(_winLayer)) OnClickWinNewGame();
+        else if (_gameLayer is { ActiveSelf: true } && OpenWindowCount() == 1 && !_closing.Contains(_gameLayer)) OnClickModalRandom();
     }
 
     // Not while a card is held: the rebuild would hand the dragged card another identity mid-drag.
