@@ -36,6 +36,7 @@ public static class LaunchScene
 
         var player = fan.AddComponent<Animator>();
         player.AddTrigger("Play", new AnimationClip("Splash", 1.2f, Ease.InOutSine, AnimationClip.Scale(1f, 1.06f)) { Loop = true });
+        new GameObject("CrashReporting", root).AddComponent<CrashReportingStarter>();
         var manager = new GameObject("SplashManager", root).AddComponent<SplashManager>();
         manager.videoPlayer = player;
         manager.NextScene = MenuScene.NAME;
