@@ -63,7 +63,7 @@ command -v xpat2 >/dev/null && peers+=("xpat2:xpat2")
 [ -x /usr/games/ace-solitaire ] && peers+=("ace-solitaire:/usr/games/ace-solitaire")
 
 for i in $(seq 1 "$runs"); do
-  measure menu none "$GAME" --data-dir "$tmp/data" --window 1280x800
+  measure menu none "$GAME" --data-dir "$tmp/data" --window 1280x800 --scene Menu
   measure klondike close-tutorial "$GAME" --data-dir "$tmp/data" --window 1280x800 --scene "GameScene_Klondike(UndoCountable)"
   for p in "${peers[@]}"; do
     # shellcheck disable=SC2086
