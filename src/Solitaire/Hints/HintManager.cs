@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Solitaire.Session;
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 
 namespace Solitaire.Hints;
 
@@ -56,6 +57,8 @@ public abstract class HintManager : Behaviour
     private int _poolIndex;
     private int _poolUsed;
     private int _listCapacity = MIN_LIST_CAPACITY;
+    // Refilled for every card, so listing the moves allocates nothing once it has grown.
+    private readonly List<PileMove> _moves = new();
 
     public CardLogic? CardLogicComponent => _cardLogicComponent;
 
@@ -340,8 +343,49 @@ public abstract class HintManager : Behaviour
         }
     }
 
-    /// <summary>The game's generator: rebuilds both lists from <see cref="IsAvailableForMoveCardArray"/>.</summary>
-    public abstract void GenerateHints(bool isAutoComplete);
+    /// <summary>
+    /// Rebuilds both lists from <see cref="IsAvailableForMoveCardArray"/>: the moves <see cref="ListMoves"/>
+    /// gives for each movable card, in card order. Every legal move is a hint, the useful ones are also
+    /// auto-complete moves; each flies from the card to one face-up step below the target's top card (or to
+    /// the empty pile itself).
+    /// </summary>
+    public virtual void GenerateHints(bool isAutoComplete)
+    {
+        BeginHintGeneration();
+        var logic = _cardLogicComponent;
+        var cards = IsAvailableForMoveCardArray;
+        if (logic != null && cards.Count > 0)
+        {
+            BeginMoveListing(logic);
+            var decks = logic.AllDeckArray;
+            for (int c = 0; c < cards.Count; c++)
+            {
+                var card = cards[c];
+                var from = card.Deck;
+                if (from == null) continue;
+                _moves.Clear();
+                ListMoves(logic, from.DeckNum, from.CardsArray.IndexOf(card), isAutoComplete, _moves);
+                var cardPosition = card.Transform.Position;
+                for (int m = 0; m < _moves.Count; m++)
+                {
+                    var move = _moves[m];
+                    var deck = decks[move.ToPile];
+                    var top = deck.GetTopCard();
+                    var end = top != null ? top.Transform.Position - GetHintSpace(top) : deck.Transform.Position;
+                    var hint = CreateHintElement(card, cardPosition, end, deck);
+                    if (move.Useful) AutoCompleteHints.Add(hint);
+                    Hints.Add(hint);
+                }
+            }
+        }
+        EndHintGeneration();
+    }
+
+    /// <summary>Called once per generation before the first card's moves: room for what the game works out per position.</summary>
+    protected virtual void BeginMoveListing(CardLogic logic) { }
+
+    /// <summary>The game's legal moves of the card at <paramref name="fromIndex"/> of <paramref name="fromPile"/>, in the order the hints want them.</summary>
+    protected virtual void ListMoves(CardLogic logic, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves) { }
 
     /// <summary>Starts a generation: back to the first hint, and two new empty lists (a running flight keeps its own).</summary>
     protected void BeginHintGeneration()

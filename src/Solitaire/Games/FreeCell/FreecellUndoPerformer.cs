@@ -8,28 +8,14 @@ namespace Solitaire.Games.FreeCell;
 /// game gets its own free cells back before its table is rebuilt, so every card returns to the pile it was
 /// saved on; a record with a count or a kind that does not exist is refused like any damaged save.
 /// </summary>
-public sealed class FreecellUndoPerformer : UndoPerformer
+public sealed class FreecellUndoPerformer : UndoPerformer<FreecellUndoData, FreecellCardLogic>
 {
     public const string LAST_GAME_KEY = "FreecellLastGame";
 
-    private FreecellUndoData _statesData = new();
-
-    public override UndoData StatesData
-    {
-        get => _statesData;
-        set => _statesData = value as FreecellUndoData ?? throw new ArgumentException("A FreeCell game needs a FreeCell record.", nameof(value));
-    }
-
-    public override string LastGameKey => LAST_GAME_KEY;
-
-    public FreecellCardLogic? Logic => _cardLogicComponent as FreecellCardLogic;
+    public FreecellUndoPerformer() : base(LAST_GAME_KEY, "FreeCell") { }
 
     /// <summary>An undo or a redo rebuilds the table; every pile is tinted again after it.</summary>
-    protected override void OnTableRebuilt()
-    {
-        if (_cardLogicComponent == null) return;
-        foreach (var deck in _cardLogicComponent.AllDeckArray) deck.UpdateBackgroundColor();
-    }
+    protected override void OnTableRebuilt() => UpdatePileColors();
 
     public override void SaveGame(int time, int steps, int score)
     {
@@ -55,10 +41,6 @@ public sealed class FreecellUndoPerformer : UndoPerformer
             logic.InitAllDeckArray();
         });
     }
-
-    public override bool IsHasGame() => ReadSavedGame<FreecellUndoData>() != null;
-
-    protected override bool StartReadingInBackground() => BeginReadingSavedGame<FreecellUndoData>();
 
     /// <summary>Only one, two or four free cells and a random or easy deal exist; anything else is a damaged save.</summary>
     protected override string? OptionsProblemOf(UndoData saved) => saved switch

@@ -6,44 +6,13 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.Klondike;
 
 /// <summary>
-/// Klondike's hints: the moves <see cref="KlondikeMoves"/> lists for each movable card, in card order; every
-/// legal move is a hint, the useful ones are auto-complete moves. A tapped card takes its first hint.
+/// Klondike's hints: the moves <see cref="KlondikeMoves"/> lists for each movable card. A tapped card takes its
+/// first hint.
 /// </summary>
 public sealed class KlondikeHintManager : HintManager
 {
-    // Refilled at every generation, so listing the moves allocates nothing once it has grown.
-    private readonly List<PileMove> _moves = new();
-
     public override IEnumerator HintTranslate(HintData data) => TranslateHint(data, null);
 
-    public override void GenerateHints(bool isAutoComplete)
-    {
-        BeginHintGeneration();
-        var logic = _cardLogicComponent;
-        var cards = IsAvailableForMoveCardArray;
-        if (logic != null)
-        {
-            var decks = logic.AllDeckArray;
-            for (int c = 0; c < cards.Count; c++)
-            {
-                var card = cards[c];
-                var from = card.Deck;
-                if (from == null) continue;
-                _moves.Clear();
-                KlondikeMoves.MovesOf(logic, from.DeckNum, from.CardsArray.IndexOf(card), isAutoComplete, _moves);
-                var cardPosition = card.Transform.Position;
-                for (int m = 0; m < _moves.Count; m++)
-                {
-                    var move = _moves[m];
-                    var deck = decks[move.ToPile];
-                    var top = deck.GetTopCard();
-                    var end = top != null ? top.Transform.Position - GetHintSpace(top) : deck.Transform.Position;
-                    var hint = CreateHintElement(card, cardPosition, end, deck);
-                    if (move.Useful) AutoCompleteHints.Add(hint);
-                    Hints.Add(hint);
-                }
-            }
-        }
-        EndHintGeneration();
-    }
+    protected override void ListMoves(CardLogic logic, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves) =>
+        KlondikeMoves.MovesOf(logic, fromPile, fromIndex, isAutoComplete, moves);
 }

@@ -7,21 +7,11 @@ namespace Solitaire.Games.Spider;
 /// The Spider undo performer: the saved game carries the suits, which also give its cards their identities;
 /// a game saved with suits other than the three is damaged. An undo or a redo re-tints every pile.
 /// </summary>
-public sealed class SpiderUndoPerformer : UndoPerformer
+public sealed class SpiderUndoPerformer : UndoPerformer<SpiderUndoData, SpiderCardLogic>
 {
     public const string LAST_GAME_KEY = "SpiderLastGame";
 
-    private SpiderUndoData _statesData = new();
-
-    public override UndoData StatesData
-    {
-        get => _statesData;
-        set => _statesData = value as SpiderUndoData ?? throw new ArgumentException("A Spider game needs a Spider record.", nameof(value));
-    }
-
-    public override string LastGameKey => LAST_GAME_KEY;
-
-    public SpiderCardLogic? Logic => _cardLogicComponent as SpiderCardLogic;
+    public SpiderUndoPerformer() : base(LAST_GAME_KEY, "Spider") { }
 
     public override void SaveGame(int time, int steps, int score)
     {
@@ -37,10 +27,6 @@ public sealed class SpiderUndoPerformer : UndoPerformer
         RestoreSavedGame(saved, () => Logic?.SetSuitsImmediately(saved.SuitsType));
     }
 
-    public override bool IsHasGame() => ReadSavedGame<SpiderUndoData>() != null;
-
-    protected override bool StartReadingInBackground() => BeginReadingSavedGame<SpiderUndoData>();
-
     public override void Undo(bool removeOnlyState)
     {
         if (!removeOnlyState) Logic?.LandFlights();
@@ -55,9 +41,5 @@ public sealed class SpiderUndoPerformer : UndoPerformer
     protected override CardFace IdentityOfSaved(int cardNumber, UndoData saved) =>
         saved is SpiderUndoData spider ? SpiderRules.Face(cardNumber, spider.SuitsType) : base.IdentityOfSaved(cardNumber, saved);
 
-    protected override void OnTableRebuilt()
-    {
-        if (_cardLogicComponent == null) return;
-        foreach (var deck in _cardLogicComponent.AllDeckArray) deck?.UpdateBackgroundColor();
-    }
+    protected override void OnTableRebuilt() => UpdatePileColors();
 }
