@@ -128,6 +128,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
         _deckHeight = Corners[2].Y - Corners[0].Y;
     }
 
+    /// <summary>The columns' steps: a face-up card shows a third and a half of the card's height, a face-down one half that.</summary>
+    protected void SetColumnSpaces()
+    {
+        float opened = DeckHeight / 3.5f;
+        SpacesDict![DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED] = opened;
+        SpacesDict[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED] = opened * 0.5f;
+    }
+
     /// <summary>
     /// The table was scaled to a new window size: the card is measured again (spacings are in world units)
     /// and every pile laid out anew; the hint lists follow, since they hold world positions.
@@ -196,9 +204,19 @@ public abstract class CardLogic : Behaviour, ITablePosition
         HintManagerComponent?.UpdateAvailableForDragCards(false);
     }
 
-    public abstract void SubscribeEvents();
+    /// <summary>Hooks each of the new-game window's option switches (<see cref="OptionSwitches"/>) to the option it picks.</summary>
+    public virtual void SubscribeEvents()
+    {
+        foreach (var (toggle, choose) in OptionSwitches()) toggle?.OnValueChanged.AddListener(_ => choose());
+    }
 
-    public abstract void UnsubscribeEvents();
+    public virtual void UnsubscribeEvents()
+    {
+        foreach (var (toggle, _) in OptionSwitches()) toggle?.OnValueChanged.RemoveAllListeners();
+    }
+
+    /// <summary>The new-game window's option switches, each with the option it picks whatever its new value.</summary>
+    protected virtual (Toggle? Toggle, Action Choose)[] OptionSwitches() => [];
 
     public abstract void OnNewGameStart();
 

@@ -25,7 +25,6 @@ public sealed class FreecellCardLogic : CardLogic
     private Toggle? _fourFreecellToggle;
     private Toggle? _randomToggle;
     private Toggle? _easyToggle;
-    private Action<bool>? _oneListener, _twoListener, _fourListener, _randomListener, _easyListener;
     private int _freecellsAdded;
 
     public FreecellAmountType TempFreecellAmountType { get; set; } = FreecellAmountType.FourFreeCell;
@@ -67,10 +66,7 @@ public sealed class FreecellCardLogic : CardLogic
     public override void InitializeSpacesDictionary()
     {
         base.InitializeSpacesDictionary();
-        var spaces = SpacesDict!;
-        float opened = DeckHeight / 3.5f;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED] = opened;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED] = opened * 0.5f;
+        SetColumnSpaces();
     }
 
     /// <summary>
@@ -124,29 +120,14 @@ public sealed class FreecellCardLogic : CardLogic
         SetAmountTogglesInteractable(CurrentDifficultyType == FreecellDifficultyType.Random);
     }
 
-    /// <summary>Each switch picks its own option for the next game, whatever its new value.</summary>
-    public override void SubscribeEvents()
-    {
-        _oneListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.OneFreeCell);
-        _twoListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.TwoFreeCell);
-        _fourListener ??= _ => ChangeFreecellAmountTypeByToggle(FreecellAmountType.FourFreeCell);
-        _randomListener ??= _ => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Random);
-        _easyListener ??= _ => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Easy);
-        _oneFreecellToggle?.OnValueChanged.AddListener(_oneListener);
-        _twoFreecellToggle?.OnValueChanged.AddListener(_twoListener);
-        _fourFreecellToggle?.OnValueChanged.AddListener(_fourListener);
-        _randomToggle?.OnValueChanged.AddListener(_randomListener);
-        _easyToggle?.OnValueChanged.AddListener(_easyListener);
-    }
-
-    public override void UnsubscribeEvents()
-    {
-        _oneFreecellToggle?.OnValueChanged.RemoveAllListeners();
-        _twoFreecellToggle?.OnValueChanged.RemoveAllListeners();
-        _fourFreecellToggle?.OnValueChanged.RemoveAllListeners();
-        _randomToggle?.OnValueChanged.RemoveAllListeners();
-        _easyToggle?.OnValueChanged.RemoveAllListeners();
-    }
+    protected override (Toggle? Toggle, Action Choose)[] OptionSwitches() =>
+    [
+        (_oneFreecellToggle, () => ChangeFreecellAmountTypeByToggle(FreecellAmountType.OneFreeCell)),
+        (_twoFreecellToggle, () => ChangeFreecellAmountTypeByToggle(FreecellAmountType.TwoFreeCell)),
+        (_fourFreecellToggle, () => ChangeFreecellAmountTypeByToggle(FreecellAmountType.FourFreeCell)),
+        (_randomToggle, () => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Random)),
+        (_easyToggle, () => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Easy)),
+    ];
 
     /// <summary>Another amount than the one in play waits for the next game; choosing the one in play again changes nothing.</summary>
     public void ChangeFreecellAmountTypeByToggle(FreecellAmountType type)

@@ -23,8 +23,6 @@ public sealed class KlondikeCardLogic : CardLogic
 
     private Toggle? _oneDrawRuleToggle;
     private Toggle? _threeDrawRuleToggle;
-    private Action<bool>? _oneRuleListener;
-    private Action<bool>? _threeRuleListener;
 
     public DeckRule TempRule { get; set; } = DeckRule.ONE_RULE;
 
@@ -58,10 +56,8 @@ public sealed class KlondikeCardLogic : CardLogic
     public override void InitializeSpacesDictionary()
     {
         base.InitializeSpacesDictionary();
+        SetColumnSpaces();
         var spaces = SpacesDict!;
-        float opened = DeckHeight / 3.5f;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED] = opened;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED] = opened * 0.5f;
         spaces[DeckSpacesTypes.DECK_SPACE_HORIONTAL_WASTE] = DeckWidth / 2.3f;
     }
 
@@ -74,20 +70,11 @@ public sealed class KlondikeCardLogic : CardLogic
         _threeDrawRuleToggle?.SetIsOnWithoutNotify(CurrentRule == DeckRule.THREE_RULE);
     }
 
-    /// <summary>Each switch picks its own rule for the next game, whatever its new value.</summary>
-    public override void SubscribeEvents()
-    {
-        _oneRuleListener ??= _ => ChangeRuleTypeByToggle(DeckRule.ONE_RULE);
-        _threeRuleListener ??= _ => ChangeRuleTypeByToggle(DeckRule.THREE_RULE);
-        _oneDrawRuleToggle?.OnValueChanged.AddListener(_oneRuleListener);
-        _threeDrawRuleToggle?.OnValueChanged.AddListener(_threeRuleListener);
-    }
-
-    public override void UnsubscribeEvents()
-    {
-        _oneDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
-        _threeDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
-    }
+    protected override (Toggle? Toggle, Action Choose)[] OptionSwitches() =>
+    [
+        (_oneDrawRuleToggle, () => ChangeRuleTypeByToggle(DeckRule.ONE_RULE)),
+        (_threeDrawRuleToggle, () => ChangeRuleTypeByToggle(DeckRule.THREE_RULE)),
+    ];
 
     public override void RememberNewGameOptions() => PlayerPrefs.SetInt(NEW_GAME_RULE_KEY, (int)CurrentRule);
 

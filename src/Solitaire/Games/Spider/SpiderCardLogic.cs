@@ -24,7 +24,6 @@ public sealed class SpiderCardLogic : CardLogic
     private Toggle? _oneSuitToggle;
     private Toggle? _twoSuitsToggle;
     private Toggle? _fourSuitsToggle;
-    private Action<bool>? _oneSuitListener, _twoSuitsListener, _fourSuitsListener;
     private readonly List<RunFlight> _flights = new();
     private Coroutine? _flightRoutine;
 
@@ -58,10 +57,8 @@ public sealed class SpiderCardLogic : CardLogic
     public override void InitializeSpacesDictionary()
     {
         base.InitializeSpacesDictionary();
+        SetColumnSpaces();
         var spaces = SpacesDict!;
-        float opened = DeckHeight / 3.5f;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED] = opened;
-        spaces[DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED] = opened * 0.5f;
         spaces[DeckSpacesTypes.DECK_PACK_HORIZONTAL] = DeckWidth / 3f;
     }
 
@@ -81,23 +78,12 @@ public sealed class SpiderCardLogic : CardLogic
         _fourSuitsToggle?.SetIsOnWithoutNotify(CurrentSpiderSuitsType == SpiderSuitsType.FourSuits);
     }
 
-    /// <summary>Each switch picks its own suits for the next game, whatever its new value.</summary>
-    public override void SubscribeEvents()
-    {
-        _oneSuitListener ??= _ => ChangeSuitsTypeByToggle(SpiderSuitsType.OneSuit);
-        _twoSuitsListener ??= _ => ChangeSuitsTypeByToggle(SpiderSuitsType.TwoSuits);
-        _fourSuitsListener ??= _ => ChangeSuitsTypeByToggle(SpiderSuitsType.FourSuits);
-        _oneSuitToggle?.OnValueChanged.AddListener(_oneSuitListener);
-        _twoSuitsToggle?.OnValueChanged.AddListener(_twoSuitsListener);
-        _fourSuitsToggle?.OnValueChanged.AddListener(_fourSuitsListener);
-    }
-
-    public override void UnsubscribeEvents()
-    {
-        _oneSuitToggle?.OnValueChanged.RemoveAllListeners();
-        _twoSuitsToggle?.OnValueChanged.RemoveAllListeners();
-        _fourSuitsToggle?.OnValueChanged.RemoveAllListeners();
-    }
+    protected override (Toggle? Toggle, Action Choose)[] OptionSwitches() =>
+    [
+        (_oneSuitToggle, () => ChangeSuitsTypeByToggle(SpiderSuitsType.OneSuit)),
+        (_twoSuitsToggle, () => ChangeSuitsTypeByToggle(SpiderSuitsType.TwoSuits)),
+        (_fourSuitsToggle, () => ChangeSuitsTypeByToggle(SpiderSuitsType.FourSuits)),
+    ];
 
     public void ChangeSuitsTypeByToggle(SpiderSuitsType type)
     {
