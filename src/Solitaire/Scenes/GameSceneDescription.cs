@@ -13,6 +13,15 @@ namespace Solitaire.Scenes;
 /// </summary>
 public abstract class GameSceneDescription
 {
+    // What every game's table shares: the card's size, the band between the bottom and top bars of the
+    // 1920 × 1080 block the piles stay in, and the marks of an empty foundation and stock.
+    public const float CARD_WIDTH = 140f;
+    public const float CARD_HEIGHT = 196f;
+    public const float TABLE_AREA_BOTTOM = 120f;
+    public const float TABLE_AREA_TOP = 1016f;
+    public const string FOUNDATION_MARK = "foundation_empty";
+    public const string STOCK_MARK = "pack_deck_none";
+
     public static readonly IReadOnlyList<string> DefaultCongratulations =
         ["Well done!", "Brilliant game!", "You did it!", "Superb play!", "Great win!", "Congratulations!"];
 

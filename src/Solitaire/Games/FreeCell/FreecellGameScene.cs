@@ -21,14 +21,9 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public const string NAME = "GameScene_Freecell(UndoCountable)";
     public const string WINDOW_TITLE = "Solitaire - FreeCell";
 
-    public const float CARD_WIDTH = 140f;
-    public const float CARD_HEIGHT = 196f;
     public const float COLUMN_PITCH = 176f;
     public const float TOP_ROW_Y = 902f;
     public const float TABLEAU_ROW_Y = 676f;
-    public const float TABLE_AREA_BOTTOM = 120f;
-    public const float TABLE_AREA_TOP = 1016f;
-    public const string FOUNDATION_MARK = "foundation_empty";
     // Any card may fill an empty column, so its mark carries no letter.
     public const string TABLEAU_MARK = "column_empty";
     public const string FREECELL_MARK = "freecell_empty";

@@ -21,16 +21,10 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public const string NAME = "GameScene_Klondike(UndoCountable)";
     public const string WINDOW_TITLE = "Solitaire - Klondike";
 
-    public const float CARD_WIDTH = 140f;
-    public const float CARD_HEIGHT = 196f;
     public const float COLUMN_PITCH = 180f;
     public const float TOP_ROW_Y = 902f;
     public const float TABLEAU_ROW_Y = 676f;
-    public const float TABLE_AREA_BOTTOM = 120f;
-    public const float TABLE_AREA_TOP = 1016f;
-    public const string FOUNDATION_MARK = "foundation_empty";
     public const string TABLEAU_MARK = "tableau_empty";
-    public const string STOCK_MARK = "pack_deck_none";
 
     public const string RULES =
         "Move all 52 cards to the four foundations, building each suit up from Ace to King.\n\n" +

@@ -20,16 +20,10 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     public const string NAME = "GameScene_Spider(UndoCountable)";
     public const string WINDOW_TITLE = "Solitaire - Spider";
 
-    public const float CARD_WIDTH = 140f;
-    public const float CARD_HEIGHT = 196f;
     public const float COLUMN_PITCH = 180f;
     public const float TOP_ROW_Y = 906f;
     public const float TABLEAU_ROW_Y = 682f;
-    public const float TABLE_AREA_BOTTOM = 120f;
-    public const float TABLE_AREA_TOP = 1016f;
-    public const string FOUNDATION_MARK = "foundation_empty";
     public const string TABLEAU_MARK = "tableau_empty";
-    public const string STOCK_MARK = "pack_deck_none";
 
     public const string RULES =
         "Two decks, 104 cards, in one, two or four suits. Clear the table by building eight runs from King down to Ace, " +
