@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Solitaire.Games.FreeCell;
+using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;
@@ -60,100 +61,43 @@ public class FreecellDealBenchmark
 
 /// <summary>Hint generation on a FreeCell table in mid-game (deal 1 after 30 moves of its solution), as the table runs it after every move.</summary>
 [MemoryDiagnoser]
-public class FreecellHintGeneration
+public class FreecellHintGeneration : HintGenerationBenchmark
 {
     private const int MOVES = 30;
 
-    private HeadlessHost _host = null!;
-    private FreecellHintManager _hints = null!;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override (HeadlessHost Host, HintManager Hints) Arrange()
     {
-        FreecellCardLogic table;
-        (_host, table) = FreecellTable.Open(MOVES);
-        _hints = _host.Find<FreecellHintManager>()!;
-        _hints.UpdateAvailableForDragCards(false);
+        var (host, table) = FreecellTable.Open(MOVES);
+        var hints = host.Find<FreecellHintManager>()!;
+        hints.UpdateAvailableForDragCards(false);
         int home = table.AceDeckArray.Sum(f => f.CardsCount);
         int cells = table.FreecellDeckArray.Count(c => c.HasCards);
         Console.WriteLine($"// table: {home} on foundations, {cells} free cells taken, limit {table.GetSuperMovesAmount()}; " +
-            $"{_hints.IsAvailableForMoveCardArray.Count} movable cards, {_hints.Hints.Count} hints, {_hints.AutoCompleteHints.Count} auto-complete moves");
+            $"{hints.IsAvailableForMoveCardArray.Count} movable cards, {hints.Hints.Count} hints, {hints.AutoCompleteHints.Count} auto-complete moves");
+        return (host, hints);
     }
-
-    [Benchmark]
-    public int UpdateAvailableForDragCards()
-    {
-        _hints.UpdateAvailableForDragCards(false);
-        return _hints.Hints.Count;
-    }
-
-    [Benchmark]
-    public int UpdateAvailableForAutoCompleteCards()
-    {
-        _hints.UpdateAvailableForAutoCompleteCards();
-        return _hints.AutoCompleteHints.Count;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
 }
 
 /// <summary>
-/// One frame of a drag over the full headless FreeCell scene in mid-game: the longest run on the table, held
-/// since the setup, follows the pointer to a new place each frame; the baseline is the same frame held still.
+/// One frame of a drag over the full headless FreeCell scene in mid-game (<see cref="DragFrameBenchmark"/>): the
+/// longest run on the table.
 /// </summary>
 [MemoryDiagnoser]
-public class FreecellDragBenchmark
+public class FreecellDragBenchmark : DragFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private Card _card = null!;
-    private Vector2 _start;
-    private int _frame;
-
     [Params(false, true)]
     public bool Statistics { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    protected override (HeadlessHost Host, Card Card, Vector2 Press) Arrange()
     {
-        FreecellCardLogic table;
-        (_host, table) = FreecellTable.Open(30);
-        if (!Statistics)
-            foreach (var statistics in _host.FindAll<StatisticsController>()) statistics.Enabled = false;
-        _card = table.BottomDeckArray
+        var (host, table) = FreecellTable.Open(30);
+        if (!Statistics) StopStatistics(host);
+        var card = table.BottomDeckArray
             .Select(c => c.CardsArray.FirstOrDefault(card => card.IsDraggable))
             .OfType<Card>()
             .OrderByDescending(c => c.Deck!.CardsAmountFromCard(c))
             .First();
-        Console.WriteLine($"// dragging {_card.Deck!.CardsAmountFromCard(_card)} cards");
-        var press = _card.Transform.Position2D + new Vector2(0, table.DeckHeight / 2f - 12f);
-        _start = _host.WorldToScreen(press);
-        _host.PressScreen(_start);
-        _host.MoveToScreen(_start + new Vector2(0, 12));
-        _host.MoveToScreen(_start + new Vector2(20, 20));
-        if (!_card.IsDragging) throw new InvalidOperationException("The run was not picked up.");
-    }
-
-    [Benchmark(Baseline = true)]
-    public Vector3 HeldStillFrame()
-    {
-        _host.Runtime.Tick(HeadlessHost.FRAME);
-        return _card.Transform.Position;
-    }
-
-    [Benchmark]
-    public Vector3 DragFrame()
-    {
-        _frame++;
-        _host.InputState.PointerScreen = _start + new Vector2(_frame % 97 * 9, _frame % 61 * 5);
-        _host.Runtime.Tick(HeadlessHost.FRAME);
-        return _card.Transform.Position;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (!_card.IsDragging) throw new InvalidOperationException("The drag ended during the run.");
-        _host.Dispose();
+        Console.WriteLine($"// dragging {card.Deck!.CardsAmountFromCard(card)} cards");
+        return (host, card, card.Transform.Position2D + new Vector2(0, table.DeckHeight / 2f - 12f));
     }
 }

@@ -68,49 +68,15 @@ public class SpiderDealBenchmark
 
 /// <summary>One frame of a 13-card run dragged over the full Spider scene, against the same frame held still.</summary>
 [MemoryDiagnoser]
-public class SpiderDragBenchmark
+public class SpiderDragBenchmark : DragFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private Card _king = null!;
-    private Vector2 _start;
-    private int _frame;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override (HeadlessHost Host, Card Card, Vector2 Press) Arrange()
     {
-        (_host, var table) = SpiderTable.Open();
-        // The statistics' once-a-second save is not the drag's cost (see the Klondike drag benchmark).
-        foreach (var statistics in _host.FindAll<StatisticsController>()) statistics.Enabled = false;
-        _king = SpiderTable.ArrangeLongRun(table);
-        _host.RunFrames(1);
-        _start = _host.WorldToScreen(_king.Transform.Position2D + new Vector2(0, 70));
-        _host.PressScreen(_start);
-        _host.MoveToScreen(_start + new Vector2(0, 12));
-        _host.MoveToScreen(_start + new Vector2(20, 20));
-        if (!_king.IsDragging) throw new InvalidOperationException("The run was not picked up.");
-    }
-
-    [Benchmark(Baseline = true)]
-    public Vector3 HeldStillFrame()
-    {
-        _host.Runtime.Tick(HeadlessHost.FRAME);
-        return _king.Transform.Position;
-    }
-
-    [Benchmark]
-    public Vector3 DragFrame()
-    {
-        _frame++;
-        _host.InputState.PointerScreen = _start + new Vector2(_frame % 97 * 9, _frame % 61 * 5);
-        _host.Runtime.Tick(HeadlessHost.FRAME);
-        return _king.Transform.Position;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (!_king.IsDragging) throw new InvalidOperationException("The drag ended during the run.");
-        _host.Dispose();
+        var (host, table) = SpiderTable.Open();
+        StopStatistics(host);
+        var king = SpiderTable.ArrangeLongRun(table);
+        host.RunFrames(1);
+        return (host, king, king.Transform.Position2D + new Vector2(0, 70));
     }
 }
 

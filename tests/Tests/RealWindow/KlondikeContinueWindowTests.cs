@@ -25,27 +25,6 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             ?? throw new InvalidOperationException($"No object {n}."))));
     }
 
-    /// <summary>Mean difference per channel over the table, between the bars.</summary>
-    private static double TableDifference(string first, string second)
-    {
-        using var a = new Screenshot(first);
-        using var b = new Screenshot(second);
-        Assert.Equal(a.Width, b.Width);
-        double sum = 0;
-        int n = 0;
-        for (int y = 60; y < a.Height - 100; y += 2)
-        {
-            for (int x = 0; x < a.Width; x += 2)
-            {
-                var p = a.At(x, y);
-                var q = b.At(x, y);
-                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-                n += 3;
-            }
-        }
-        return sum / n;
-    }
-
     [Theory]
     [InlineData("the quit button")]
     [InlineData("SIGTERM")]
@@ -79,7 +58,7 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             Assert.True(game.WaitForExit(), $"the game did not exit after {close}");
             if (close != "a kill") Assert.Equal(0, game.ExitCode);
         }
-        Assert.True(TableDifference(dealt, left) > 1, "the two moves changed nothing on the screen");
+        Assert.True(Screenshot.TableDifference(dealt, left) > 1, "the two moves changed nothing on the screen");
 
         using (var game = GameWindow.Start(Arguments, _dataDir))
         {
@@ -91,7 +70,7 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
         }
 
-        double difference = TableDifference(left, continued);
+        double difference = Screenshot.TableDifference(left, continued);
         Assert.True(difference < 0.5, $"the continued table differs from the one left: {difference:0.00} per channel");
     }
 

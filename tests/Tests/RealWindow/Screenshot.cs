@@ -36,5 +36,26 @@ public sealed class Screenshot : IDisposable
         return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
     }
 
+    /// <summary>Mean difference per channel over the table, between the bars, of two screenshots of one window size.</summary>
+    public static double TableDifference(string first, string second)
+    {
+        using var a = new Screenshot(first);
+        using var b = new Screenshot(second);
+        Assert.Equal(a.Width, b.Width);
+        double sum = 0;
+        int n = 0;
+        for (int y = 60; y < a.Height - 100; y += 2)
+        {
+            for (int x = 0; x < a.Width; x += 2)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                n += 3;
+            }
+        }
+        return sum / n;
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

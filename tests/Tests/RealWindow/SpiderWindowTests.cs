@@ -35,26 +35,6 @@ public sealed class SpiderWindowTests : IDisposable
         return (at, from, to);
     }
 
-    private static double TableDifference(string first, string second)
-    {
-        using var a = new Screenshot(first);
-        using var b = new Screenshot(second);
-        Assert.Equal(a.Width, b.Width);
-        double sum = 0;
-        int n = 0;
-        for (int y = 60; y < a.Height - 100; y += 2)
-        {
-            for (int x = 0; x < a.Width; x += 2)
-            {
-                var p = a.At(x, y);
-                var q = b.At(x, y);
-                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-                n += 3;
-            }
-        }
-        return sum / n;
-    }
-
     [Fact]
     public void Spider_opened_from_the_menu_keeps_a_dragged_run_and_a_stock_deal_across_a_restart()
     {
@@ -78,7 +58,7 @@ public sealed class SpiderWindowTests : IDisposable
             Assert.True(game.WaitForExit(), "the game did not exit");
             Assert.Contains($"Deal {DEAL}", game.LogText());
         }
-        Assert.True(TableDifference(dealt, left) > 1, "the drag and the deal changed nothing on the screen");
+        Assert.True(Screenshot.TableDifference(dealt, left) > 1, "the drag and the deal changed nothing on the screen");
 
         using (var game = GameWindow.Start(Arguments, _dataDir))
         {
@@ -91,7 +71,7 @@ public sealed class SpiderWindowTests : IDisposable
             Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
         }
 
-        double difference = TableDifference(left, continued);
+        double difference = Screenshot.TableDifference(left, continued);
         Assert.True(difference < 0.5, $"the continued table differs from the one left: {difference:0.00} per channel");
     }
 
