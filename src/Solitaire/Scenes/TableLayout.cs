@@ -13,21 +13,22 @@ public readonly record struct PileSlot(string Name, DeckType Kind, int Column, i
 /// The table of a game as data: a block of <see cref="Width"/> × <see cref="Height"/> canvas units anchored at
 /// the centre of the table layer, a grid of <see cref="Columns"/> columns <see cref="ColumnPitch"/> apart and one
 /// y per row, the piles as slots in table order (their order is the pile order of saved games within each
-/// kind), the card size, and the area between the bars that the piles must stay inside.
+/// kind), the card size, and the area between the bars that the piles must stay inside (by default the card size
+/// and the band every game shares).
 /// </summary>
 public sealed class TableLayout
 {
     public required string Name { get; init; }
     public float Width { get; init; } = 1920f;
     public float Height { get; init; } = 1080f;
-    public required Vector2 CardSize { get; init; }
+    public Vector2 CardSize { get; init; } = new(GameSceneDescription.CARD_WIDTH, GameSceneDescription.CARD_HEIGHT);
     public required int Columns { get; init; }
     public required float ColumnPitch { get; init; }
     /// <summary>The y of each row's pile centres, from the table's bottom edge; row 0 first.</summary>
     public required float[] RowY { get; init; }
     /// <summary>The part of the table between the bars, as bottom and top y.</summary>
-    public required float AreaBottom { get; init; }
-    public required float AreaTop { get; init; }
+    public float AreaBottom { get; init; } = GameSceneDescription.TABLE_AREA_BOTTOM;
+    public float AreaTop { get; init; } = GameSceneDescription.TABLE_AREA_TOP;
     public required IReadOnlyList<PileSlot> Slots { get; init; }
     /// <summary>The grid place of the reference pile the card size is measured from.</summary>
     public int ReferenceColumn { get; init; }

@@ -218,6 +218,17 @@ public sealed class GameWindow : IDisposable
 
     public bool WaitForExit(double seconds = 15) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
 
+    /// <summary>Answers yes to continuing the saved game, takes a screenshot of the table it brings back and ends with SIGTERM.</summary>
+    public string ContinueAndTerminate(Vector2 continueYesButton)
+    {
+        Click(continueYesButton);
+        Thread.Sleep(1200);
+        var continued = Screenshot("continued");
+        Terminate();
+        Assert.True(WaitForExit(), "the game did not exit after SIGTERM");
+        return continued;
+    }
+
     public static string XDoTool(string args) => Run("xdotool", args);
 
     private static string Run(string file, string args)

@@ -57,5 +57,12 @@ public sealed class Screenshot : IDisposable
         return sum / n;
     }
 
+    /// <summary>The continued game's table looks as the one left did.</summary>
+    public static void AssertSameTable(string left, string continued)
+    {
+        double difference = TableDifference(left, continued);
+        Assert.True(difference < 0.5, $"the continued table differs from the one left: {difference:0.00} per channel");
+    }
+
     public void Dispose() => Raylib.UnloadImage(_image);
 }

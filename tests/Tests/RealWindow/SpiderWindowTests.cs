@@ -64,15 +64,10 @@ public sealed class SpiderWindowTests : IDisposable
         {
             game.Click(at["SpiderButton"]);
             Thread.Sleep(1200);
-            game.Click(at["ContinueYesButton"]);
-            Thread.Sleep(1200);
-            continued = game.Screenshot("continued");
-            game.Terminate();
-            Assert.True(game.WaitForExit(), "the game did not exit after SIGTERM");
+            continued = game.ContinueAndTerminate(at["ContinueYesButton"]);
         }
 
-        double difference = Screenshot.TableDifference(left, continued);
-        Assert.True(difference < 0.5, $"the continued table differs from the one left: {difference:0.00} per channel");
+        Screenshot.AssertSameTable(left, continued);
     }
 
     public void Dispose()

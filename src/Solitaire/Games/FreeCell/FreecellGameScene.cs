@@ -55,12 +55,9 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     private static readonly TableLayout Layout = new()
     {
         Name = "FreecellTable",
-        CardSize = new Vector2(CARD_WIDTH, CARD_HEIGHT),
         Columns = FreecellRules.COLUMN_COUNT,
         ColumnPitch = COLUMN_PITCH,
         RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
-        AreaBottom = TABLE_AREA_BOTTOM,
-        AreaTop = TABLE_AREA_TOP,
         ReferenceColumn = 3,
         ReferenceRow = TABLEAU,
         Slots =

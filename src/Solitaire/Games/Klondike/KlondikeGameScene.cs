@@ -51,12 +51,9 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     private static readonly TableLayout Layout = new()
     {
         Name = "KlondikeTable",
-        CardSize = new Vector2(CARD_WIDTH, CARD_HEIGHT),
         Columns = KlondikeRules.COLUMN_NUMS,
         ColumnPitch = COLUMN_PITCH,
         RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
-        AreaBottom = TABLE_AREA_BOTTOM,
-        AreaTop = TABLE_AREA_TOP,
         ReferenceColumn = 3,
         ReferenceRow = TABLEAU,
         Slots =

@@ -52,12 +52,9 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     private static readonly TableLayout Layout = new()
     {
         Name = "SpiderTable",
-        CardSize = new Vector2(CARD_WIDTH, CARD_HEIGHT),
         Columns = SpiderRules.COLUMN_NUMS,
         ColumnPitch = COLUMN_PITCH,
         RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
-        AreaBottom = TABLE_AREA_BOTTOM,
-        AreaTop = TABLE_AREA_TOP,
         ReferenceColumn = 4,
         ReferenceRow = TABLEAU,
         Slots =
