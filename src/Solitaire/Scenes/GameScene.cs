@@ -34,6 +34,8 @@ public static class GameScene
         kit.BuildTopBar(game.Title);
         var (undoButton, hintButton, autoCompleteButton) = kit.BuildBottomBar(() => undo.Undo(false), hints.HintButtonAction,
             autoComplete.CompleteGame);
+        // The table keeps its cards above the bottom bar wherever the banner lifts it.
+        if (table.GetComponent<TableFitter>() is { } fitter) fitter.BottomBarHolder = kit.BottomBarHolder;
         hints._hintButton = hintButton;
         autoComplete.AutoCompleteHintButtonObj = autoCompleteButton.GameObject;
         var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);

@@ -44,6 +44,9 @@ public sealed class GameSceneBuilder
     public CardShirtManager? Shirts { get; private set; }
     public RectTransform Root => _root;
 
+    /// <summary>The bottom bar's holder, which rises above the banner; null until the bar is built.</summary>
+    public RectTransform? BottomBarHolder { get; private set; }
+
     /// <summary>Wraps a button action with the click sound.</summary>
     public static Action Click(Action action) => () =>
     {
@@ -127,6 +130,7 @@ public sealed class GameSceneBuilder
         // The holder rises above the banner; the bar inside it keeps its own show and hide animation.
         var holder = UiFactory.Stretch(_root, "BottomBarHolder");
         holder.AddComponent<SetPositionBasedOnBanner>();
+        BottomBarHolder = holder.Transform;
         var bar = new GameObject("BottomBar", holder.Transform);
         bar.Transform.AnchorMin = Vector2.Zero;
         bar.Transform.AnchorMax = new Vector2(1, 0);

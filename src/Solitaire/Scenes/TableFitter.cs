@@ -9,7 +9,8 @@ namespace Solitaire.Scenes;
 /// space's width or its height, whichever binds first, and the table hangs from the top bar. The table area
 /// (where long columns are squeezed) reaches down to the bottom bar. On the reference 1920 × 1080 canvas
 /// the table stays at its designed size and place.
-/// Hooks: Start fits once the layer has its size; LateUpdate fits again when the layer's size changed.
+/// Hooks: Start fits once the layer has its size; LateUpdate fits again when the layer's size changed or the
+/// banner moved the bottom bar.
 /// </summary>
 public sealed class TableFitter : Behaviour
 {
@@ -20,17 +21,22 @@ public sealed class TableFitter : Behaviour
     internal CardLogic? Table;
     internal float TopBar = GameSceneBuilder.TOP_BAR_HEIGHT;
     internal float BottomBar = GameSceneBuilder.BOTTOM_BAR_HEIGHT;
+    /// <summary>The bottom bar's holder: a banner lifts it, and the table's area ends above it.</summary>
+    internal RectTransform? BottomBarHolder;
 
     private Vector2 _fittedFor = new(float.NaN, float.NaN);
+    private float _fittedLift = float.NaN;
 
     /// <summary>The table's scale after the last fit.</summary>
     public float Scale { get; private set; } = 1f;
+
+    private float BottomBarLift => MathF.Max(0f, BottomBarHolder?.AnchoredPosition.Y ?? 0f);
 
     protected override void Start() => Fit();
 
     protected override void LateUpdate()
     {
-        if (Transform.Parent is { } layer && layer.Rect.Size != _fittedFor) Fit();
+        if (Transform.Parent is { } layer && (layer.Rect.Size != _fittedFor || BottomBarLift != _fittedLift)) Fit();
     }
 
     /// <summary>Fits the table to its layer now; the piles are laid out again when the scale changed.</summary>
@@ -40,7 +46,8 @@ public sealed class TableFitter : Behaviour
         if (layout == null || Transform.Parent is not { } layer) return;
         var size = layer.Rect.Size;
         _fittedFor = size;
-        float areaBottom = BottomBar, areaTop = size.Y - TopBar;
+        _fittedLift = BottomBarLift;
+        float areaBottom = BottomBar + _fittedLift, areaTop = size.Y - TopBar;
         float left = float.MaxValue, right = float.MinValue;
         foreach (var slot in layout.Slots)
         {

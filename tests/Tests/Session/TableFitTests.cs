@@ -59,6 +59,28 @@ public sealed class TableFitTests
     }
 
     [Fact]
+    public void A_banner_that_lifts_the_bottom_bar_lifts_the_table_s_lowest_edge_with_it()
+    {
+        using var host = Start(new Vector2(1280, 800));
+        var table = host.Find<KlondikeCardLogic>()!;
+        var holder = host.Find<Solitaire.Ads.SetPositionBasedOnBanner>()!;
+        float before = table.TableBottom;
+
+        holder.MoveBottomPanel(90);
+        host.RunFrames(2);
+
+        float lift = holder.Transform.AnchoredPosition.Y;
+        Assert.True(lift > 0f, "the banner lifts the bar");
+        Assert.True(table.TableBottom >= GameSceneBuilder.BOTTOM_BAR_HEIGHT + lift - 0.5f,
+            $"table bottom {table.TableBottom:F1}, bar top {GameSceneBuilder.BOTTOM_BAR_HEIGHT + lift:F1}");
+        Assert.True(table.TableBottom > before);
+
+        holder.MoveBottomPanel(0);
+        host.RunFrames(2);
+        Assert.Equal(before, table.TableBottom, 1);
+    }
+
+    [Fact]
     public void A_tall_window_gets_cards_half_as_wide_again_as_before()
     {
         using var host = Start(new Vector2(800, 1200));
