@@ -18,6 +18,13 @@ public sealed class GameSceneBuilder
     public const float BOTTOM_BAR_HEIGHT = 120;
     public const float OPTION_PITCH = 340;
     public const float NEW_GAME_WINDOW_HEIGHT = 640;
+    public const float TUTORIAL_WINDOW_HEIGHT = 920;
+    /// <summary>The canvas is never shorter than 1080, so a window this tall fits any window shape.</summary>
+    public const float TUTORIAL_WINDOW_MAX_HEIGHT = 1040;
+    private const float TUTORIAL_ROWS_TOP = 128;
+    private const float TUTORIAL_ROW_PITCH = 126;
+    // The button's top edge (88) and a gap above it.
+    private const float TUTORIAL_ROWS_BOTTOM = 128;
     public const string BACKGROUND_SPRITE = "Sprites/Backgrounds/GreenBG";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -348,20 +355,30 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "ContinueNoButton", "No", 150, ButtonStyle.Blue, Manager.OnClickContinueNoBtn);
     }
 
-    /// <summary>A few lines on how to play, each beside a picture; the close button remembers that the tutorial was seen.</summary>
+    /// <summary>
+    /// A few lines on how to play, each beside a picture; the close button remembers that the tutorial was seen.
+    /// The window grows for a game with more lines, up to the height of the shortest canvas, and past that the
+    /// rows shrink so every line stays above the button.
+    /// </summary>
     public void BuildTutorialWindow(IReadOnlyList<(string[] Pictures, string Line)> lines)
     {
-        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, 920));
+        float needed = TUTORIAL_ROWS_TOP + lines.Count * TUTORIAL_ROW_PITCH + TUTORIAL_ROWS_BOTTOM;
+        float height = Math.Clamp(needed, TUTORIAL_WINDOW_HEIGHT, TUTORIAL_WINDOW_MAX_HEIGHT);
+        float pitch = lines.Count == 0 ? TUTORIAL_ROW_PITCH
+            : MathF.Min(TUTORIAL_ROW_PITCH, (height - TUTORIAL_ROWS_TOP - TUTORIAL_ROWS_BOTTOM) / lines.Count);
+        float rowScale = pitch / TUTORIAL_ROW_PITCH;
+        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, height));
         Manager._tutorialLayer = layer;
         var tutorial = new GameObject("Tutorial", _root).AddComponent<TutorialManager>();
         tutorial.GameManagerComponent = Manager;
         Tutorial = tutorial;
         Manager._tutorialComponent = tutorial;
-        float y = -128;
+        float y = -TUTORIAL_ROWS_TOP;
         for (int i = 0; i < lines.Count; i++)
         {
             var (pictures, line) = lines[i];
             var row = UiFactory.Node(panel, $"TutorialLine{i}", Top, new Vector2(0, y), new Vector2(1220, 118), new Vector2(0.5f, 1));
+            row.Transform.LocalScale = new Vector2(rowScale, rowScale);
             float x = 10;
             foreach (var picture in pictures)
             {
@@ -374,7 +391,10 @@ public sealed class GameSceneBuilder
                 new Vector2(960, 112), TextAnchor.MiddleLeft);
             text.Transform.Pivot = new Vector2(0, 0.5f);
             text.Wrap = true;
-            y -= 126;
+            // A translation longer than the English still keeps inside its row.
+            text.ShrinkToFit = true;
+            text.MinFontSize = 20;
+            y -= pitch;
         }
         WindowButton(panel, "TutorialCloseButton", "Let's play", 0, ButtonStyle.Green, tutorial.CloseTutorial, width: 300);
     }
