@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Solitaire.Table;
+using Solitaire.UI;
 
 namespace Solitaire.Session;
 
@@ -101,7 +102,7 @@ public sealed class StatisticsController : Behaviour
         set
         {
             _gameVersion = value;
-            if (GameVersionText != null) GameVersionText.Value = GAME_VERSION_PREFIX + value;
+            if (GameVersionText != null) GameVersionText.Value = GameText.Translate(GAME_VERSION_PREFIX) + value;
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Text.RegularExpressions;
 using Engine;
 using Platform.Localization;
+using Solitaire.Games;
 using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.UI;
@@ -38,9 +40,16 @@ public sealed class LocalizationTests
         Assert.Equal(russian, text.Value);
     }
 
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var game in GameCatalog.All) data.Add(game.Name);
+        data.Add(MenuScene.NAME);
+        return data;
+    }
+
     [Theory]
-    [InlineData(KlondikeGameScene.NAME)]
-    [InlineData(MenuScene.NAME)]
+    [MemberData(nameof(Scenes))]
     public void In_Russian_no_text_with_an_entry_is_left_in_English_and_every_translated_text_fits_its_box(string scene)
     {
         using var s = KlondikeSession.Start(language: "ru", scene: scene);
@@ -59,6 +68,28 @@ public sealed class LocalizationTests
             if (!text.Wrap) Assert.True(text.PreferredWidth <= box.X + 1, $"'{text.Name}' \"{text.Value}\" is {text.PreferredWidth:0} wide in {box.X:0}");
         }
         Assert.True(translatedTexts >= 5, $"only {translatedTexts} texts were translated");
+    }
+
+    /// <summary>
+    /// A text built in code without an entry in the table stays in English for a Russian player. Run with the
+    /// new-game and statistics windows open, so the texts they fill in when they open are read too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void In_Russian_no_text_of_the_scene_is_left_in_English(string scene)
+    {
+        using var s = KlondikeSession.Start(language: "ru", scene: scene);
+        if (scene != MenuScene.NAME)
+        {
+            s.Manager.OnClickPlayBtn();
+            s.Manager.OnStatisticAppearing();
+            s.Host.Advance(1);
+        }
+        // Key names stay Latin inside a Russian sentence; a text with Latin words and no Cyrillic is untranslated.
+        var english = new Regex("[A-Za-z]{2,}");
+        var russian = new Regex("[А-Яа-яЁё]");
+        var left = s.Host.FindAll<Text>().Where(t => english.IsMatch(t.Value) && !russian.IsMatch(t.Value)).Select(t => $"'{t.Name}' \"{t.Value}\"").ToList();
+        Assert.True(left.Count == 0, "add these to the string table: " + string.Join("; ", left));
     }
 
     [Fact]

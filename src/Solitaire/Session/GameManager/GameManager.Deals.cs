@@ -10,12 +10,15 @@ public abstract partial class GameManager
     public const string DEAL_NUMBER_FORMAT = "Deal {0}";
     public const string NO_DEAL_NUMBER_TEXT = "This game has no deal number";
     public const string BAD_DEAL_NUMBER_FORMAT = "A deal number is a whole number from {0} to {1}.";
+    public const string DEAL_INFO_FORMAT = "On the table: {0}. Leave the field empty for a random deal.";
 
     /// <summary>"Deal 12345" for the deal on the table.</summary>
     public string DealNumberText()
     {
         int deal = _cardLogic?.DealNumber ?? 0;
-        return deal != 0 ? string.Format(CultureInfo.InvariantCulture, DEAL_NUMBER_FORMAT, deal) : NO_DEAL_NUMBER_TEXT;
+        // The format is translated before the number goes in: the table knows the format, not each deal.
+        return deal != 0 ? string.Format(CultureInfo.InvariantCulture, GameText.Translate(DEAL_NUMBER_FORMAT), deal)
+            : GameText.Translate(NO_DEAL_NUMBER_TEXT);
     }
 
     /// <summary>The number in the new-game window's field: none when it is empty; false, with the reason shown, when it is no deal number.</summary>
@@ -32,7 +35,7 @@ public abstract partial class GameManager
         }
         if (_dealNumberInfo != null)
         {
-            _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, BAD_DEAL_NUMBER_FORMAT, DealNumber.MIN, max);
+            _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, GameText.Translate(BAD_DEAL_NUMBER_FORMAT), DealNumber.MIN, max);
             _dealNumberInfo.Color = Palette.Danger;
         }
         return false;
@@ -42,7 +45,7 @@ public abstract partial class GameManager
     {
         _dealNumberField?.SetValueWithoutNotify("");
         if (_dealNumberInfo == null) return;
-        _dealNumberInfo.Value = "On the table: " + DealNumberText() + ". Leave the field empty for a random deal.";
+        _dealNumberInfo.Value = string.Format(CultureInfo.InvariantCulture, GameText.Translate(DEAL_INFO_FORMAT), DealNumberText());
         _dealNumberInfo.Color = Palette.InkSoft;
     }
 }
