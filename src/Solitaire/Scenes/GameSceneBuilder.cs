@@ -405,14 +405,15 @@ public sealed class GameSceneBuilder
     /// </summary>
     public RectTransform BuildNewGameWindow(float optionsExtraHeight = 0)
     {
-        // The deal field keeps its place above the buttons; a game with more options makes the window taller above it.
+        // The deal field keeps its place above the buttons, low enough to clear a row of options at the top; a game
+        // with more options makes the window taller above it.
         var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, NEW_GAME_WINDOW_HEIGHT + optionsExtraHeight));
         Manager._gameLayer = layer;
-        UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Bottom, new Vector2(-250, 320), new Vector2(300, 60),
+        UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Bottom, new Vector2(-250, 286), new Vector2(300, 60),
             TextAnchor.MiddleRight);
-        Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Bottom, new Vector2(110, 320), new Vector2(380, 64),
+        Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Bottom, new Vector2(110, 286), new Vector2(380, 64),
             InputContentType.IntegerNumber, characterLimit: 10);
-        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 245),
+        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 218),
             new Vector2(860, 44));
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
         WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);
