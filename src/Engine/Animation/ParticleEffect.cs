@@ -28,6 +28,8 @@ public sealed class ParticleEffect : Graphic
     public float StartSize { get; set; } = 28f;
     public float Spread { get; set; } = 30f;
     public bool IsPlaying { get; private set; }
+    /// <summary>Advance on unscaled time, so the particles keep moving while the game's time is stopped.</summary>
+    public bool UseUnscaledTime { get; set; }
     public int ParticleCount => _count;
 
     public int MaxParticles
@@ -50,7 +52,7 @@ public sealed class ParticleEffect : Graphic
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         // Sparks move every frame until the last one has faded.
         if (IsPlaying || _count > 0) Runtime.Current?.RequestFrame();
         for (int i = 0; i < _count; i++)
