@@ -87,7 +87,7 @@ public sealed class ConsentService
         HousePanels.Label(c, "ConsentText",
             "Advertising keeps this game free. May our advertising partners use data about this device to choose ads for you? " +
             "If you decline, you still see ads, but they are not personalised. You can change your mind after a reinstall.",
-            34, HousePanels.Ink, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1060, 230));
+            34, HousePanels.Ink, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1060, 230));
         void Answer(bool accepted)
         {
             IsFormShowing = false;
