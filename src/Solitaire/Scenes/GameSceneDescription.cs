@@ -25,6 +25,12 @@ public abstract class GameSceneDescription
     public static readonly IReadOnlyList<string> DefaultCongratulations =
         ["Well done!", "Brilliant game!", "You did it!", "Superb play!", "Great win!", "Congratulations!"];
 
+    /// <summary>Tutorial lines that games building four foundations from the ace share.</summary>
+    public static readonly (string[] Pictures, string Line) FoundationsToWinLine =
+        (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart2"], "Build each suit from Ace to King on the four foundations to win.");
+
+    public static readonly (string[] Pictures, string Line) UndoLine = (["Sprites/UI/icon_undo"], "Undo takes back your last move.");
+
     /// <summary>The scene name the menu loads.</summary>
     public abstract string Name { get; }
 

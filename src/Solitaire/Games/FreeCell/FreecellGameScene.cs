@@ -44,10 +44,9 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
             "Drag a card onto one a rank higher of the other colour. Any card may go to an empty column."),
         (["Sprites/Decks/" + FREECELL_MARK],
             "Park a card in a free cell to reach the one beneath it. Empty cells and columns let a whole run move at once."),
-        (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart2"],
-            "Build each suit from Ace to King on the four foundations to win."),
+        FoundationsToWinLine,
         (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
-        (["Sprites/UI/icon_undo"], "Undo takes back your last move."),
+        UndoLine,
     ];
 
     private const int TOP = 0, TABLEAU = 1;

@@ -40,10 +40,9 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
             "Drag a card onto one a rank higher of the other colour. Only a King may go to an empty column."),
         (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/Backs/default_blue"],
             "Click the stock to turn cards onto the waste. When it is empty, click it again to start over."),
-        (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart2"],
-            "Build each suit from Ace to King on the four foundations to win."),
+        FoundationsToWinLine,
         (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make."),
-        (["Sprites/UI/icon_undo"], "Undo takes back your last move."),
+        UndoLine,
     ];
 
     private const int TOP = 0, TABLEAU = 1;
