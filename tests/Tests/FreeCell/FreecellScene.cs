@@ -18,12 +18,13 @@ internal sealed class FreecellScene : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public static FreecellScene Start(string? dataDir = null, int seed = 1)
+    public static FreecellScene Start(string? dataDir = null, int seed = 1, Action<PreferenceStore>? prepare = null)
     {
         Log.EchoToStderr = false;
         var host = new HeadlessHost(dataDir: dataDir, seed: seed);
         SceneRegistry.RegisterAll();
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        prepare?.Invoke(host.Store!);
         host.LoadScene(FreecellGameScene.NAME);
         return new FreecellScene(host);
     }
