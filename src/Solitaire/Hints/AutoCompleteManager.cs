@@ -151,6 +151,7 @@ public class AutoCompleteManager : Behaviour
         var sb = _tableKey.Clear();
         var from = moving?.Deck;
         int cut = moving != null && from != null ? from.CardsArray.IndexOf(moving) : -1;
+        int taken = cut >= 0 ? from!.CardsTakenWith(moving!) : 0;
         var decks = CardLogicComponent?.AllDeckArray ?? [];
         for (int d = 0; d < decks.Length; d++)
         {
@@ -158,8 +159,11 @@ public class AutoCompleteManager : Behaviour
             int count = decks[d] == from && cut >= 0 ? cut : cards.Count;
             for (int i = 0; i < count; i++)
                 Append(sb, cards[i].CardNumber, cards[i].CardStatus == 1 || (decks[d] == from && i == count - 1 && decks[d].Type == DeckType.DECK_TYPE_BOTTOM));
+            // Open cards above one taken alone stay where they are.
+            if (decks[d] == from && cut >= 0)
+                for (int i = cut + taken; i < cards.Count; i++) Append(sb, cards[i].CardNumber, cards[i].CardStatus == 1);
             if (decks[d] == to && from != null && cut >= 0)
-                for (int i = cut; i < from.CardsArray.Count; i++) Append(sb, from.CardsArray[i].CardNumber, true);
+                for (int i = cut; i < cut + taken; i++) Append(sb, from.CardsArray[i].CardNumber, true);
             sb.Append('|');
         }
         return sb.ToString();

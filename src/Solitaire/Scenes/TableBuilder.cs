@@ -50,16 +50,16 @@ public static class TableBuilder
         var t = table.Transform;
         logic.TableArea = Node(t, "TableArea", new Vector2(0, layout.AreaBottom), new Vector2(layout.Width, layout.AreaTop - layout.AreaBottom),
             Vector2.Zero).Transform;
-        logic.CorrectlyDeck = Node(t, "CorrectlyDeck", layout.PlaceOf(layout.ReferenceColumn, layout.ReferenceRow), layout.CardSize).Transform;
+        logic.CorrectlyDeck = Node(t, "CorrectlyDeck", layout.ReferenceCentre, layout.CardSize).Transform;
 
         foreach (var slot in layout.Slots)
         {
-            var go = Node(t, slot.Name, layout.PlaceOf(slot.Column, slot.Row), layout.CardSize);
+            var go = Node(t, slot.Name, layout.PlaceOf(slot), layout.CardSize);
             if (slot.Mark != null) go.AddComponent<Image>().Sprite = Resources.LoadSprite(Public.PATH_TO_DECKS_IN_RESOURCES + slot.Mark);
             var deck = game.AddDeck(go);
             deck.Type = slot.Kind;
             logic.AddPile(deck);
-            if (slot.LeftColumn is int left) AddOrientation(logic, layout, deck, slot, left);
+            if (layout.LeftPlaceOf(slot) is Vector2 left) AddOrientation(logic, layout, deck, slot, left);
         }
         logic.InitAllDeckArray();
 
@@ -79,7 +79,7 @@ public static class TableBuilder
         }
         logic.CardsArray = cards;
 
-        var sparkle = Node(t, "ParticleStars", layout.PlaceOf(layout.ReferenceColumn, layout.ReferenceRow),
+        var sparkle = Node(t, "ParticleStars", layout.ReferenceCentre,
             new Vector2(layout.SparkleSize, layout.SparkleSize));
         var effect = sparkle.AddComponent<ParticleEffect>();
         effect.Sprite = Resources.LoadSprite(SPARKLE_SPRITE);
@@ -99,13 +99,13 @@ public static class TableBuilder
         return logic;
     }
 
-    private static void AddOrientation(CardLogic logic, TableLayout layout, Deck deck, PileSlot slot, int leftColumn)
+    private static void AddOrientation(CardLogic logic, TableLayout layout, Deck deck, PileSlot slot, Vector2 leftPlace)
     {
         var t = logic.Transform;
         var element = deck.GameObject.AddComponent<HandOrientationElement>();
         element.RectRoot = deck.Transform;
-        element.RightTransformRef = Node(t, deck.Name + "RightPlace", layout.PlaceOf(slot.Column, slot.Row), layout.CardSize).Transform;
-        element.LeftTransformRef = Node(t, deck.Name + "LeftPlace", layout.PlaceOf(leftColumn, slot.Row), layout.CardSize).Transform;
+        element.RightTransformRef = Node(t, deck.Name + "RightPlace", layout.PlaceOf(slot), layout.CardSize).Transform;
+        element.LeftTransformRef = Node(t, deck.Name + "LeftPlace", leftPlace, layout.CardSize).Transform;
         logic.DeckElements.Add(element);
     }
 

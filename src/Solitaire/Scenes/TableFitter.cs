@@ -51,8 +51,9 @@ public sealed class TableFitter : Behaviour
         float left = float.MaxValue, right = float.MinValue;
         foreach (var slot in layout.Slots)
         {
-            left = MathF.Min(left, MathF.Min(layout.ColumnX(slot.Column), layout.ColumnX(slot.LeftColumn ?? slot.Column)));
-            right = MathF.Max(right, MathF.Max(layout.ColumnX(slot.Column), layout.ColumnX(slot.LeftColumn ?? slot.Column)));
+            float x = layout.PlaceOf(slot).X, leftHandX = layout.LeftPlaceOf(slot)?.X ?? x;
+            left = MathF.Min(left, MathF.Min(x, leftHandX));
+            right = MathF.Max(right, MathF.Max(x, leftHandX));
         }
         float contentWidth = right - left + layout.CardSize.X + 2 * SIDE_MARGIN;
         float contentHeight = layout.AreaTop - layout.AreaBottom;

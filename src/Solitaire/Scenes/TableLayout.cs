@@ -5,9 +5,21 @@ namespace Solitaire.Scenes;
 
 /// <summary>
 /// One pile of a table's slot table: its object name, kind, grid column and row, the column it takes for a
-/// left-handed player (none: it stays where it is), and its empty-pile mark.
+/// left-handed player (none: it stays where it is), and its empty-pile mark. A pile off the grid (<see cref="At"/>)
+/// stands at a free place in table units instead, and may have a free left-hand place too.
 /// </summary>
-public readonly record struct PileSlot(string Name, DeckType Kind, int Column, int Row, int? LeftColumn = null, string? Mark = null);
+public readonly record struct PileSlot(string Name, DeckType Kind, int Column, int Row, int? LeftColumn = null, string? Mark = null)
+{
+    /// <summary>The pile's centre in table units from the table's lower-left corner, when it stands off the grid.</summary>
+    public Vector2? Place { get; init; }
+
+    /// <summary>The centre a left-handed player finds it at, when off the grid; none: it stays where it is.</summary>
+    public Vector2? LeftPlace { get; init; }
+
+    /// <summary>A pile at a free place (piles that overlap by part of a card, or lie between the grid's columns).</summary>
+    public static PileSlot At(string name, DeckType kind, Vector2 place, Vector2? leftPlace = null, string? mark = null) =>
+        new(name, kind, -1, -1, null, mark) { Place = place, LeftPlace = leftPlace };
+}
 
 /// <summary>
 /// The table of a game as data: a block of <see cref="Width"/> × <see cref="Height"/> canvas units anchored at
@@ -33,12 +45,24 @@ public sealed class TableLayout
     /// <summary>The grid place of the reference pile the card size is measured from.</summary>
     public int ReferenceColumn { get; init; }
     public int ReferenceRow { get; init; } = 1;
+    /// <summary>The reference pile's centre in table units when it stands off the grid.</summary>
+    public Vector2? ReferencePlace { get; init; }
     public float SparkleSize { get; init; } = 40f;
 
     /// <summary>The x of a grid column from the table's left edge; the grid is centred on the table.</summary>
     public float ColumnX(int column) => Width / 2f + (column - (Columns - 1) / 2f) * ColumnPitch;
 
     public Vector2 PlaceOf(int column, int row) => new(ColumnX(column), RowY[row]);
+
+    /// <summary>The centre of the reference pile (the card-size measure, and where the sparkle waits).</summary>
+    public Vector2 ReferenceCentre => ReferencePlace ?? PlaceOf(ReferenceColumn, ReferenceRow);
+
+    /// <summary>Where a pile stands for a right-handed player: its free place, else its grid place.</summary>
+    public Vector2 PlaceOf(PileSlot slot) => slot.Place ?? PlaceOf(slot.Column, slot.Row);
+
+    /// <summary>Where a pile stands for a left-handed player; none when it does not move with the hand.</summary>
+    public Vector2? LeftPlaceOf(PileSlot slot) =>
+        slot.LeftPlace ?? (slot.LeftColumn is int left ? PlaceOf(left, slot.Row) : null);
 
     /// <summary>The number of piles of one kind.</summary>
     public int CountOf(DeckType kind) => Slots.Count(s => s.Kind == kind);

@@ -153,7 +153,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     /// <summary>
     /// Takes a pile the scene built into the list of its kind, in the order the piles come. A game with piles of
-    /// another kind (free cells) keeps them itself and puts them in its own <see cref="InitAllDeckArray"/>.
+    /// another kind (free cells) keeps them itself and puts them in its own <see cref="InitAllDeckArray"/>; a
+    /// kind that no one keeps stops the build, since the pile would be missing from play and from saved games.
     /// </summary>
     public virtual void AddPile(Deck deck)
     {
@@ -164,6 +165,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
             case DeckType.DECK_TYPE_BOTTOM: BottomDeckArray = [.. BottomDeckArray, deck]; break;
             case DeckType.DECK_TYPE_WASTE: WasteDeck = deck; break;
             case DeckType.DECK_TYPE_PACK: PackDeck = deck; break;
+            default:
+                throw new InvalidOperationException(
+                    $"Pile \"{deck.GameObject.Name}\" is of kind {deck.Type}, which {GetType().Name} does not keep: the game takes such piles in its own AddPile.");
         }
     }
 
@@ -361,7 +365,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
         var source = card.Deck;
         WriteUndoState(false);
         int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
-        var run = source != null ? source.PopFromCard(card) : [card];
+        var run = source != null ? source.Take(card) : [card];
         target.PushCardArray(run, true, 1);
         target.UpdateCardsPosition(false);
         source?.UpdateCardsPosition(false);
@@ -382,9 +386,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
         (_dropFrame ??= new PileMarker(this, "DropTargetFrame", DropTargetColor)).Show(target);
     }
 
-    /// <summary>Which piles a dropped card may land on; the stock and the waste never take one.</summary>
-    protected virtual bool TakesDrops(Deck deck) =>
-        deck.Type is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_FREECELL;
+    /// <summary>
+    /// Which piles a dropped card is offered to. By default every pile, whose own <see cref="Deck.AcceptCard"/>
+    /// decides; a game narrows it where a pile lying under the card must not count as one that refused it.
+    /// </summary>
+    protected virtual bool TakesDrops(Deck deck) => true;
 
     /// <summary>
     /// What a game adds to a move once the run lies on its new pile and before the bookkeeping and the win test:
@@ -409,26 +415,28 @@ public abstract class CardLogic : Behaviour, ITablePosition
     }
 
     /// <summary>
-    /// Whether the position can play itself out, for auto-complete's <see cref="AutoCompleteMode.OnlyWhenAllDecksClear"/>:
-    /// by default every tableau card can be picked up, the stock is empty and the waste holds at most one card.
+    /// Whether the position can play itself out, for auto-complete's <see cref="AutoCompleteMode.OnlyWhenAllDecksClear"/>.
+    /// Only the game knows; one that uses that mode says when, and by default a position never is.
     /// </summary>
-    public virtual bool IsReadyToPlayOut()
+    public virtual bool IsReadyToPlayOut() => false;
+
+    /// <summary>Whether the position on the table is won, as the game's rules decide.</summary>
+    public abstract bool IsWon();
+
+    private int[] _foundationCounts = Array.Empty<int>();
+
+    /// <summary>The card count of each foundation in table order, for a rules' win test; valid until the next call.</summary>
+    protected ReadOnlySpan<int> FoundationCounts()
     {
-        for (int d = 0; d < BottomDeckArray.Length; d++)
-        {
-            var cards = BottomDeckArray[d].CardsArray;
-            for (int i = 0; i < cards.Count; i++)
-                if (!cards[i].IsDraggable) return false;
-        }
-        if (PackDeck == null || PackDeck.HasCards) return false;
-        return WasteDeck == null || WasteDeck.CardsCount <= 1;
+        if (_foundationCounts.Length != AceDeckArray.Length) _foundationCounts = new int[AceDeckArray.Length];
+        for (int i = 0; i < AceDeckArray.Length; i++) _foundationCounts[i] = AceDeckArray[i].CardsCount;
+        return _foundationCounts;
     }
 
-    /// <summary>The game is won when every foundation holds a whole suit.</summary>
+    /// <summary>After every move: when the game says the position is won, the session's win follows.</summary>
     public virtual bool CheckWinGame()
     {
-        for (int i = 0; i < AceDeckArray.Length; i++)
-            if (AceDeckArray[i].CardsCount != Public.CARD_NUMS_OF_SUIT) return false;
+        if (!IsWon()) return false;
         GameManagerComponent?.HasWinGame();
         IsGameStarted = false;
         // Games are saved after every move, so the stored one is this game a move before its end: a finished

@@ -156,7 +156,8 @@ public sealed class CardMotion : Behaviour
         _heldRun.Clear();
         int from = deck.CardsArray.IndexOf(card);
         if (from < 0) return;
-        for (int i = from; i < deck.CardsArray.Count; i++) _heldRun.Add((deck.CardsArray[i], deck.CardsArray[i].Transform.Position));
+        int end = from + deck.CardsTakenWith(card);
+        for (int i = from; i < end; i++) _heldRun.Add((deck.CardsArray[i], deck.CardsArray[i].Transform.Position));
     }
 
     /// <summary>A refused run slides home from where it was let go, instead of snapping back.</summary>

@@ -17,6 +17,8 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     public DeckType Type = DeckType.DECK_TYPE_EMPTY;
     public List<Card> CardsArray = new();
 
+    // Where each card of a pile of open cards lies, in table units; kept when a card leaves, so an undo finds it again.
+    private Dictionary<Card, System.Numerics.Vector2>? _spots;
     private Image? _backgroundImage;
     private string? _backgroundName;
     private string _backgroundPath = "";
@@ -40,6 +42,12 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     public abstract void UpdateDraggableStatus();
 
     public abstract void UpdateBackgroundColor();
+
+    /// <summary>
+    /// Whether a player takes a card alone (open cards, each on its own spot) rather than with every card above
+    /// it (a column). Taking, dragging, drawing order and the move pipeline all follow it.
+    /// </summary>
+    public virtual bool TakesCardsAlone => false;
 
     // ---- list operations ----
 
@@ -93,6 +101,54 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         }
         CardsArray.RemoveRange(from, result.Length);
         return result;
+    }
+
+    /// <summary>What a player takes with <paramref name="card"/>: that card alone or with the cards above it (<see cref="TakesCardsAlone"/>).</summary>
+    public Card[] Take(Card card)
+    {
+        if (!TakesCardsAlone) return PopFromCard(card);
+        if (!CardsArray.Remove(card)) return Array.Empty<Card>();
+        card.Deck = null;
+        return [card];
+    }
+
+    /// <summary>How many cards go with <paramref name="card"/> when it is taken: 0 when the pile does not hold it.</summary>
+    public int CardsTakenWith(Card card)
+    {
+        int from = CardsArray.IndexOf(card);
+        if (from < 0) return 0;
+        return TakesCardsAlone ? 1 : CardsArray.Count - from;
+    }
+
+    /// <summary>Puts <paramref name="card"/> on top of the pile (face up, draggable) with its own spot in table units.</summary>
+    public void PushCardOnSpot(Card card, System.Numerics.Vector2 spot)
+    {
+        PushCard(card);
+        SetSpot(card, spot);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="card"/> its spot on this pile, a place in table units from the table's lower-left
+    /// corner. The spot outlives the card's leaving (an undo puts it back there) until the pile is reset for a deal.
+    /// </summary>
+    public void SetSpot(Card card, System.Numerics.Vector2 spot) => (_spots ??= new())[card] = spot;
+
+    public bool TryGetSpot(Card card, out System.Numerics.Vector2 spot)
+    {
+        spot = default;
+        return _spots != null && _spots.TryGetValue(card, out spot);
+    }
+
+    /// <summary>Lays every card that has a spot on it, later cards drawn over earlier ones; cards without one stay put.</summary>
+    protected void LayOnSpots()
+    {
+        for (int i = 0; i < CardsArray.Count; i++)
+        {
+            var card = CardsArray[i];
+            if (!TryGetSpot(card, out var spot)) continue;
+            card.Transform.AnchoredPosition = spot;
+            card.Transform.SetAsLastSibling();
+        }
     }
 
     public int CardsAmountFromCard(Card card)
@@ -172,22 +228,24 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         for (int i = 0; i < count; i++) CardsArray[i].GameObject.SetActive(i >= count - visible);
     }
 
-    /// <summary>Stands <paramref name="card"/> and the cards above it in a column from (x, y), face-up spacing apart.</summary>
+    /// <summary>Stands <paramref name="card"/> and the cards taken with it in a column from (x, y), face-up spacing apart.</summary>
     public virtual void SetPositionFromCard(Card card, float x, float y)
     {
         int from = CardsArray.IndexOf(card);
         if (from < 0) return;
         float step = CardLogicComponent?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0;
-        for (int i = from; i < CardsArray.Count; i++)
+        int end = from + CardsTakenWith(card);
+        for (int i = from; i < end; i++)
             CardsArray[i].SetPosition(new System.Numerics.Vector3(x, y - (i - from) * step, 0));
     }
 
-    /// <summary>Draws <paramref name="card"/> and the cards above it over everything else, in pile order.</summary>
+    /// <summary>Draws <paramref name="card"/> and the cards taken with it over everything else, in pile order.</summary>
     public virtual void SetCardsToTop(Card card)
     {
         int from = CardsArray.IndexOf(card);
         if (from < 0) return;
-        for (int i = from; i < CardsArray.Count; i++) CardsArray[i].Transform.SetAsLastSibling();
+        int end = from + CardsTakenWith(card);
+        for (int i = from; i < end; i++) CardsArray[i].Transform.SetAsLastSibling();
     }
 
     /// <summary>
@@ -237,10 +295,14 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         }
     }
 
-    /// <summary>Turns every card face down and empties the pile; the cards keep pointing here until pushed elsewhere.</summary>
+    /// <summary>
+    /// Turns every card face down and empties the pile, spots forgotten; the cards keep pointing here until
+    /// pushed elsewhere.
+    /// </summary>
     public virtual void RestoreInitialState()
     {
         for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].RestoreBackView();
         CardsArray.Clear();
+        _spots?.Clear();
     }
 }

@@ -209,7 +209,8 @@ public sealed class TableKeyboard : Behaviour
     {
         var cards = held.Deck?.CardsArray;
         if (cards == null) return target.AcceptCard(held) ? held : null;
-        for (int i = cards.IndexOf(held); i >= 0 && i < cards.Count; i++)
+        int from = cards.IndexOf(held), end = from + held.Deck!.CardsTakenWith(held);
+        for (int i = from; i >= 0 && i < end; i++)
             if (target.AcceptCard(cards[i])) return cards[i];
         return null;
     }

@@ -273,5 +273,7 @@ public sealed class FreecellCardLogic : CardLogic
     // The holding pile is neither clicked nor marked.
     public override void OnClickPack() { }
 
+    public override bool IsWon() => FreecellRules.IsWon(FoundationCounts());
+
     public override void SetPackDeckBg() { }
 }

@@ -129,11 +129,5 @@ public static class FreecellRules
     }
 
     /// <summary>The game is won when every foundation holds a whole suit.</summary>
-    public static bool IsWon(ReadOnlySpan<int> foundationCounts)
-    {
-        if (foundationCounts.Length != FOUNDATION_COUNT) return false;
-        foreach (int count in foundationCounts)
-            if (count != Public.CARD_NUMS_OF_SUIT) return false;
-        return true;
-    }
+    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_COUNT);
 }

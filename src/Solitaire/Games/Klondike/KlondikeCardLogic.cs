@@ -137,6 +137,21 @@ public sealed class KlondikeCardLogic : CardLogic
 
     protected override bool TakesDrops(Deck deck) => KlondikeRules.TakesDrops(deck.Type);
 
+    public override bool IsWon() => KlondikeRules.IsWon(FoundationCounts());
+
+    /// <summary>Auto-complete waits until every column card can be picked up, the stock is empty and the waste holds at most one card.</summary>
+    public override bool IsReadyToPlayOut()
+    {
+        for (int d = 0; d < BottomDeckArray.Length; d++)
+        {
+            var cards = BottomDeckArray[d].CardsArray;
+            for (int i = 0; i < cards.Count; i++)
+                if (!cards[i].IsDraggable) return false;
+        }
+        if (PackDeck == null || PackDeck.HasCards) return false;
+        return WasteDeck == null || WasteDeck.CardsCount <= 1;
+    }
+
     /// <summary>
     /// A foundation move scores before the after-move bookkeeping, so a winning move counts in the final score.
     /// </summary>

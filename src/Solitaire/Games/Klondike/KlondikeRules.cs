@@ -51,6 +51,9 @@ public static class KlondikeRules
     /// <summary>Only foundations and columns take dropped cards.</summary>
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
 
+    /// <summary>Won when each of the four foundations holds a whole suit.</summary>
+    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_NUMS);
+
     /// <summary>Points for a run landing on a pile of this kind: 10 for a foundation, nothing elsewhere.</summary>
     public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;
 

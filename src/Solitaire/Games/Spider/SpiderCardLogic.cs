@@ -135,6 +135,8 @@ public sealed class SpiderCardLogic : CardLogic
 
     protected override bool TakesDrops(Deck deck) => SpiderRules.TakesDrops(deck.Type);
 
+    public override bool IsWon() => SpiderRules.IsWon(FoundationCounts());
+
     /// <summary>
     /// A run that lands completes a king-to-ace run there or not; the move scores before the bookkeeping and the
     /// win test, so a winning move counts in the final score.

@@ -99,13 +99,7 @@ public static class SpiderRules
     }
 
     /// <summary>Won when all eight runs lie on the foundations.</summary>
-    public static bool IsWon(IReadOnlyList<int> foundationCounts)
-    {
-        if (foundationCounts.Count < FOUNDATION_NUMS) return false;
-        for (int i = 0; i < foundationCounts.Count; i++)
-            if (foundationCounts[i] != Public.CARD_NUMS_OF_SUIT) return false;
-        return true;
-    }
+    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_NUMS);
 
     // ---- dealing ----
 

@@ -58,4 +58,13 @@ public static class Build
         int start = pile.Count - Public.CARD_NUMS_OF_SUIT;
         return pile[start].Rank == CardFace.KING && pile[^1].Rank == CardFace.ACE && IsRun(pile, start, SameSuitStep);
     }
+
+    /// <summary>Whether the table's <paramref name="foundations"/> foundations each hold a whole suit; a table with another number of them is not won.</summary>
+    public static bool AllSuitsHome(ReadOnlySpan<int> foundationCounts, int foundations)
+    {
+        if (foundationCounts.Length != foundations) return false;
+        foreach (int count in foundationCounts)
+            if (count != Public.CARD_NUMS_OF_SUIT) return false;
+        return true;
+    }
 }
