@@ -1,0 +1,92 @@
+using Engine;
+using Newtonsoft.Json;
+
+namespace Solitaire.Games.Tripeaks;
+
+/// <summary>
+/// The layout store's file: a JSON object with the list of layouts, each record's fields in declaration order,
+/// no type tags (nothing in it chooses a class), previews as PNG resources in the same folder. Writing what was
+/// read gives the same bytes, so an unchanged store saves unchanged.
+/// </summary>
+public static class TripeaksLayoutStore
+{
+    /// <summary>The shipped store, as a path under the assets folder.</summary>
+    public const string RESOURCE_PATH = "Tripeaks/TripeaksLayouts.json";
+
+    /// <summary>Where previews live, as a resource path prefix: a layout's picture is "{0}Preview_{1}".</summary>
+    public const string PREVIEWS_RESOURCES_FOLDER_PATH = "Tripeaks/";
+
+    /// <summary>
+    /// Another store file to play and edit instead of the shipped one (a designer's copy); null for the shipped
+    /// one. Kept per thread like the rest of a running game, so headless hosts side by side keep their own.
+    /// </summary>
+    public static string? FilePath
+    {
+        get => _filePath;
+        set => _filePath = value;
+    }
+
+    [ThreadStatic] private static string? _filePath;
+
+    private static readonly JsonSerializerSettings Settings = new()
+    {
+        Formatting = Formatting.Indented,
+        NullValueHandling = NullValueHandling.Ignore,
+        TypeNameHandling = TypeNameHandling.None,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        FloatFormatHandling = FloatFormatHandling.DefaultValue,
+        Culture = System.Globalization.CultureInfo.InvariantCulture,
+    };
+
+    /// <summary>The store file the game reads: <see cref="FilePath"/>, or the shipped one.</summary>
+    public static string CurrentPath => FilePath ?? Path.Combine(Resources.Root, RESOURCE_PATH);
+
+    /// <summary>The resource path of a layout's preview picture.</summary>
+    public static string PreviewResourcePath(int layoutId) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Preview_{1}", PREVIEWS_RESOURCES_FOLDER_PATH, layoutId);
+
+    public static string ToJson(TripeaksLayoutContainer container) => JsonConvert.SerializeObject(container, Settings).ReplaceLineEndings("\n") + "\n";
+
+    /// <summary>Reads a store from its text; throws <see cref="JsonException"/> when it is not one.</summary>
+    public static TripeaksLayoutContainer FromJson(string json)
+    {
+        var container = JsonConvert.DeserializeObject<TripeaksLayoutContainer>(json, Settings)
+            ?? throw new JsonSerializationException("The layout store is empty.");
+        container.Layouts ??= [];
+        foreach (var layout in container.Layouts)
+        {
+            layout.DefaultInfo ??= new TripeaksCardPositionInfo();
+            if (layout.Infos == null) continue;
+            foreach (var info in layout.Infos) info.AnchoredPos ??= new();
+        }
+        return container;
+    }
+
+    /// <summary>Reads the store at <paramref name="path"/>; throws <see cref="IOException"/> or <see cref="JsonException"/>.</summary>
+    public static TripeaksLayoutContainer Load(string path) => FromJson(File.ReadAllText(path));
+
+    /// <summary>
+    /// The store the game plays: the current file, or an empty store with an error logged when it cannot be
+    /// read, so the scene still opens and says so.
+    /// </summary>
+    public static TripeaksLayoutContainer LoadForGame()
+    {
+        var path = CurrentPath;
+        try
+        {
+            return Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"Tripeaks layouts could not be read from {path}: {e.Message}");
+            return new TripeaksLayoutContainer();
+        }
+    }
+
+    /// <summary>Writes the store to <paramref name="path"/> as a new file renamed over the old, so a failed write leaves the old one whole.</summary>
+    public static void Save(TripeaksLayoutContainer container, string path)
+    {
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, ToJson(container));
+        File.Move(temp, path, overwrite: true);
+    }
+}
