@@ -5,6 +5,7 @@ using Solitaire.Games.FreeCell;
 using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
+using Solitaire.Solver;
 using Solitaire.Table;
 
 namespace Bench;
@@ -23,8 +24,8 @@ internal static class FreecellTable
         var table = host.Find<FreecellCardLogic>()!;
         table.CardNumberArray = FreecellDealNumbers.CardNumbers(1);
         table.Shuffle(true);
-        var solution = FreecellSolver.Solve(FreecellPosition.Dealt(table.CardNumberArray, 4))
-            ?? throw new InvalidOperationException("Deal 1 is not solved.");
+        var solution = Solvers.Solve(new FreecellSolver(FreecellRules.Opening(table.CardNumberArray, 4))) is { IsWinnable: true } solved
+            ? solved.Moves : throw new InvalidOperationException("Deal 1 is not solved.");
         foreach (var move in solution.Take(movesPlayed))
         {
             var card = table.AllDeckArray[move.FromPile].CardsArray[move.FromIndex];

@@ -7,7 +7,7 @@ namespace Tests.FreeCell;
 public sealed class FreecellMovesTests
 {
     /// <summary>The moves of the position as "card>pile" texts ("5♥>C1"): all of them, and the useful ones.</summary>
-    private static (string[] Hints, string[] Auto) Moves(FreecellPosition position, bool autoMode = false)
+    private static (string[] Hints, string[] Auto) Moves(TablePosition position, bool autoMode = false)
     {
         var moves = new List<PileMove>();
         FreecellMoves.All(position, autoMode, moves);
@@ -55,7 +55,7 @@ public sealed class FreecellMovesTests
         var hints = Moves(position).Hints;
 
         Assert.DoesNotContain("J♣>C1", hints);
-        position[FreecellTable.Pile("C2")].Clear();
+        position.SetPile(FreecellTable.Pile("C2"), []);
         Assert.Contains("J♣>C1", Moves(position).Hints);
     }
 
@@ -79,7 +79,7 @@ public sealed class FreecellMovesTests
         var position = Make(4, WithOtherColumnsFull("F1: Ah 2h", "C0: 3s"));
         var hints = new List<PileMove>();
 
-        FreecellMoves.MovesOf(position, 1, 1, position.SuperMovesAmount(), false, hints);
+        FreecellMoves.MovesOf(position, 1, 1, FreecellRules.SuperMovesAmount(position), false, hints);
 
         Assert.Empty(hints);
     }
@@ -144,7 +144,7 @@ public sealed class FreecellMovesTests
         var played = FreecellMoves.AutoComplete(position).Select(m => { var text = Describe(replay, m); replay.Apply(m); return text; });
 
         Assert.Equal(["A♠>F0", "2♠>F0", "A♥>F1", "2♥>F1", "3♠>F0", "3♥>F1", "4♠>F0"], played.ToArray());
-        Assert.Equal([4, 3, 0, 0], Enumerable.Range(0, 4).Select(f => position[f].Count));
+        Assert.Equal([4, 3, 0, 0], Enumerable.Range(0, 4).Select(position.CountOf));
     }
 
     [Fact]

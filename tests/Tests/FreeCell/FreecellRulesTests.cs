@@ -128,15 +128,15 @@ public sealed class FreecellRulesTests
     {
         var position = Make(1, WithOtherColumnsFull("X0: 5h"));
 
-        Assert.Equal(1, position.SuperMovesAmount());
+        Assert.Equal(1, FreecellRules.SuperMovesAmount(position));
     }
 
     [Fact]
     public void Only_the_active_free_cells_count_towards_the_limit()
     {
-        Assert.Equal(2, Make(1, WithOtherColumnsFull()).SuperMovesAmount());
-        Assert.Equal(3, Make(2, WithOtherColumnsFull()).SuperMovesAmount());
-        Assert.Equal(5, Make(4, WithOtherColumnsFull()).SuperMovesAmount());
+        Assert.Equal(2, FreecellRules.SuperMovesAmount(Make(1, WithOtherColumnsFull())));
+        Assert.Equal(3, FreecellRules.SuperMovesAmount(Make(2, WithOtherColumnsFull())));
+        Assert.Equal(5, FreecellRules.SuperMovesAmount(Make(4, WithOtherColumnsFull())));
     }
 
     // The empty destination counts itself: with two free cells and that column the only empty one the limit is 6.
@@ -144,9 +144,9 @@ public sealed class FreecellRulesTests
     public void A_six_card_run_lands_on_the_only_empty_column_with_two_free_cells_empty_but_not_a_seventh_card()
     {
         var six = Make(2, WithOtherColumnsFull("C0: 9s 8h 7s 6h 5s 4h", "C1:"));
-        Assert.Equal(6, six.SuperMovesAmount());
-        Assert.True(FreecellRules.MayLand(DeckType.DECK_TYPE_BOTTOM, null, F("9s"), 6, six.SuperMovesAmount()));
-        Assert.False(FreecellRules.MayLand(DeckType.DECK_TYPE_BOTTOM, null, F("10s"), 7, six.SuperMovesAmount()));
+        Assert.Equal(6, FreecellRules.SuperMovesAmount(six));
+        Assert.True(FreecellRules.MayLand(DeckType.DECK_TYPE_BOTTOM, null, F("9s"), 6, FreecellRules.SuperMovesAmount(six)));
+        Assert.False(FreecellRules.MayLand(DeckType.DECK_TYPE_BOTTOM, null, F("10s"), 7, FreecellRules.SuperMovesAmount(six)));
     }
 
     [Theory]

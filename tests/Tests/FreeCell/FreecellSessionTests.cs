@@ -1,6 +1,7 @@
 using Engine;
 using Solitaire.Session;
 using Solitaire.Games.FreeCell;
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 using Tests.Undo;
@@ -202,7 +203,7 @@ public sealed class FreecellSessionTests : IDisposable
         using var s = Start();
         s.Table.CardNumberArray = FreecellDealNumbers.CardNumbers(1);
         s.Table.Shuffle(true);
-        var solution = FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!;
+        var solution = Solvers.Solve(new FreecellSolver(FreecellRules.Opening(s.Table.CardNumberArray, 4))).Moves;
 
         foreach (var move in solution)
         {

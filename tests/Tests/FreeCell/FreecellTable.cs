@@ -1,4 +1,5 @@
 using Solitaire.Games.FreeCell;
+using Solitaire.Table.Rules;
 
 namespace Tests.FreeCell;
 
@@ -16,9 +17,9 @@ public static class FreecellTable
         return suit * 13 + rank - 1;
     }
 
-    public static FreecellPosition Make(int freeCells, params string[] piles)
+    public static TablePosition Make(int freeCells, params string[] piles)
     {
-        var position = new FreecellPosition(freeCells);
+        var position = new TablePosition(FreecellRules.PileKinds(freeCells));
         foreach (var line in piles)
         {
             var parts = line.Split(':', 2);
@@ -26,11 +27,11 @@ public static class FreecellTable
             int pile = parts[0][0] switch
             {
                 'F' => index,
-                'C' => FreecellPosition.FIRST_COLUMN + index,
-                'X' => FreecellPosition.FIRST_FREE_CELL + index,
+                'C' => FreecellRules.FIRST_COLUMN + index,
+                'X' => FreecellRules.FIRST_FREE_CELL + index,
                 _ => throw new ArgumentException(line),
             };
-            foreach (var card in parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)) position[pile].Add(Card(card));
+            foreach (var card in parts[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)) position.Push(pile, CardFace.FromNumber(Card(card)));
         }
         return position;
     }
@@ -39,8 +40,8 @@ public static class FreecellTable
     public static int Pile(string name) => name[0] switch
     {
         'F' => int.Parse(name[1..]),
-        'C' => FreecellPosition.FIRST_COLUMN + int.Parse(name[1..]),
-        _ => FreecellPosition.FIRST_FREE_CELL + int.Parse(name[1..]),
+        'C' => FreecellRules.FIRST_COLUMN + int.Parse(name[1..]),
+        _ => FreecellRules.FIRST_FREE_CELL + int.Parse(name[1..]),
     };
 
     /// <summary>Fills every column not named with a king, so that no column is empty.</summary>

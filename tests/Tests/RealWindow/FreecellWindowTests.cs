@@ -27,13 +27,13 @@ public sealed class FreecellWindowTests : IDisposable
     {
         for (int deal = 1; deal < 500; deal++)
         {
-            var position = FreecellPosition.Dealt(FreecellDealNumbers.CardNumbers(deal), 4);
+            var position = FreecellRules.Opening(FreecellDealNumbers.CardNumbers(deal), 4);
             var moves = new List<PileMove>();
             FreecellMoves.All(position, false, moves);
             var run = moves.FirstOrDefault(m => position.KindOf(m.ToPile) == DeckType.DECK_TYPE_BOTTOM && position.CountOf(m.ToPile) > 0
                 && position.CountOf(m.FromPile) - m.FromIndex >= 2);
             if (run == default) continue;
-            int cellColumn = Enumerable.Range(FreecellPosition.FIRST_COLUMN, 8).First(p => p != run.FromPile && p != run.ToPile);
+            int cellColumn = Enumerable.Range(FreecellRules.FIRST_COLUMN, 8).First(p => p != run.FromPile && p != run.ToPile);
             return Twin(deal, cellColumn, run);
         }
         throw new InvalidOperationException("No deal among the first has a run to move.");
@@ -146,7 +146,7 @@ public sealed class FreecellWindowTests : IDisposable
         var record = UndoJson.Deserialize<FreecellUndoData>(saved.GetString(FreecellUndoPerformer.LAST_GAME_KEY));
         Assert.Equal(2, record.Steps);
         var table = record.States[^1].DecksRecord;
-        Assert.Equal(plan.CellCard, table.Single(d => d.DeckNum == FreecellPosition.FIRST_FREE_CELL).CardsRecord.Single().CardNumber);
+        Assert.Equal(plan.CellCard, table.Single(d => d.DeckNum == FreecellRules.FIRST_FREE_CELL).CardsRecord.Single().CardNumber);
         var column = table.Single(d => d.DeckNum == plan.RunTarget).CardsRecord;
         Assert.Equal(plan.RunCard, column[^plan.RunLength].CardNumber);
     }

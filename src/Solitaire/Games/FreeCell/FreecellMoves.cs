@@ -91,7 +91,7 @@ public static class FreecellMoves
     /// Plays the first auto-complete move again and again, as auto-complete does, and stops when none is left
     /// or when a move would bring back a table already seen in this completion. Returns the moves played.
     /// </summary>
-    public static List<PileMove> AutoComplete(FreecellPosition position)
+    public static List<PileMove> AutoComplete(TablePosition position)
     {
         var played = new List<PileMove>();
         var seen = new HashSet<string>(StringComparer.Ordinal) { position.Key() };

@@ -24,6 +24,30 @@ public static class FreecellRules
     // Ace to Six (card number mod 13 at most 5) count as low for the easy deal.
     public const int EASY_LOW_RANK_INDEX_MAX = 5;
 
+    public const int FIRST_COLUMN = FOUNDATION_COUNT;
+    public const int FIRST_FREE_CELL = FIRST_COLUMN + COLUMN_COUNT;
+
+    /// <summary>The kinds of the piles in table order: foundations, columns, then the active free cells.</summary>
+    public static DeckType[] PileKinds(int freeCells)
+    {
+        if (freeCells < 0 || freeCells > FREE_CELL_COUNT) throw new ArgumentOutOfRangeException(nameof(freeCells));
+        return
+        [
+            .. Enumerable.Repeat(DeckType.DECK_TYPE_ACE, FOUNDATION_COUNT),
+            .. Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, COLUMN_COUNT),
+            .. Enumerable.Repeat(DeckType.DECK_TYPE_FREECELL, freeCells),
+        ];
+    }
+
+    /// <summary>The table right after the deal of <paramref name="cardNumberArray"/>.</summary>
+    public static TablePosition Opening(int[] cardNumberArray, int freeCells)
+    {
+        var position = new TablePosition(PileKinds(freeCells));
+        var columns = Deal(cardNumberArray);
+        for (int c = 0; c < columns.Length; c++) position.SetPile(FIRST_COLUMN + c, Array.ConvertAll(columns[c], n => CardFace.FromNumber(n)));
+        return position;
+    }
+
     /// <summary>How many cards the deal puts on a column.</summary>
     public static int ColumnDealLimit(int column) => column < LONG_COLUMNS ? LONG_COLUMN_CARDS : SHORT_COLUMN_CARDS;
 
@@ -126,6 +150,16 @@ public static class FreecellRules
             else if (kind == DeckType.DECK_TYPE_FREECELL) emptyCells++;
         }
         return SuperMovesAmount(emptyCells, emptyColumns);
+    }
+
+    /// <summary>Whether every foundation of the table holds a whole suit.</summary>
+    public static bool IsWon(ITablePosition table)
+    {
+        Span<int> counts = stackalloc int[FOUNDATION_COUNT];
+        int found = 0;
+        for (int pile = 0; pile < table.PileCount && found < FOUNDATION_COUNT; pile++)
+            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE) counts[found++] = table.CountOf(pile);
+        return found == FOUNDATION_COUNT && IsWon(counts);
     }
 
     /// <summary>The game is won when every foundation holds a whole suit.</summary>

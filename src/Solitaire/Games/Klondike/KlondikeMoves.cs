@@ -79,4 +79,34 @@ public static class KlondikeMoves
         while (i > 0 && KlondikeRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
         return i;
     }
+
+    /// <summary>
+    /// A click on the stock: with cards there, turns one (or up to three) onto the waste face up, one at a time, so
+    /// the last turned lies on top; with the stock empty, takes the waste back face down, the first card turned on
+    /// top. False, with nothing changed, when both are empty.
+    /// </summary>
+    public static bool ClickStock(TablePosition position, DeckRule rule)
+    {
+        int stock = PileOf(position, DeckType.DECK_TYPE_PACK), waste = PileOf(position, DeckType.DECK_TYPE_WASTE);
+        if (stock < 0 || waste < 0 || position.CountOf(stock) == 0 && position.CountOf(waste) == 0) return false;
+        if (position.CountOf(stock) == 0)
+        {
+            var back = new CardFace[position.CountOf(waste)];
+            for (int i = 0; i < back.Length; i++) back[i] = position.CardAt(waste, back.Length - 1 - i) with { FaceUp = false };
+            position.SetPile(stock, back);
+            position.SetPile(waste, []);
+            return true;
+        }
+        int turn = Math.Min(KlondikeRules.CardsPerTurn(rule), position.CountOf(stock));
+        for (int k = 0; k < turn; k++) position.Push(waste, position.Pop(stock) with { FaceUp = true });
+        return true;
+    }
+
+    /// <summary>The first pile of a kind, or -1.</summary>
+    public static int PileOf(ITablePosition table, DeckType kind)
+    {
+        for (int pile = 0; pile < table.PileCount; pile++)
+            if (table.KindOf(pile) == kind) return pile;
+        return -1;
+    }
 }

@@ -64,6 +64,45 @@ public static class KlondikeRules
     public static bool IsRefusalHeard(bool overlappingPileRefused, DeckType? from) =>
         overlappingPileRefused || from is DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_ACE;
 
+    /// <summary>
+    /// The table right after the deal of <paramref name="cardNumberArray"/>: the whole deck goes onto the stock in
+    /// array order (the last entry on top), then columns 0 to 6 take 1 to 7 cards from the stock's top, only
+    /// each column's top card face up.
+    /// </summary>
+    public static TablePosition Opening(int[] cardNumberArray)
+    {
+        var position = new TablePosition(PileKinds());
+        int next = cardNumberArray.Length - 1;
+        for (int c = 0; c < COLUMN_NUMS; c++)
+        {
+            var column = new CardFace[DealtToColumn(c)];
+            for (int k = 0; k < column.Length && next >= 0; k++)
+                column[k] = CardFace.FromNumber(cardNumberArray[next--], faceUp: k == column.Length - 1);
+            position.SetPile(FOUNDATION_NUMS + c, column);
+        }
+        var stock = new CardFace[next + 1];
+        for (int i = 0; i <= next; i++) stock[i] = CardFace.FromNumber(cardNumberArray[i], faceUp: false);
+        position.SetPile(FOUNDATION_NUMS + COLUMN_NUMS + 1, stock);
+        return position;
+    }
+
+    /// <summary>The deck order of deal <paramref name="deal"/>, made easier as the scene's easy deals are.</summary>
+    public static int[] DealOrder(int deal, bool easy = false, int budget = DEFAULT_DIFFICULTY_REPLACE_AMOUNT)
+    {
+        var order = DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS);
+        if (easy) MakeDealEasier(order, budget);
+        return order;
+    }
+
+    /// <summary>Won when every foundation holds a whole suit.</summary>
+    public static bool IsWon(ITablePosition table)
+    {
+        int full = 0;
+        for (int pile = 0; pile < table.PileCount; pile++)
+            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE && table.CountOf(pile) == Public.CARD_NUMS_OF_SUIT) full++;
+        return full == FOUNDATION_NUMS;
+    }
+
     /// <summary>Column <paramref name="column"/> (0-6) is dealt <c>column + 1</c> cards, only the last face up.</summary>
     public static int DealtToColumn(int column) => column + 1;
 

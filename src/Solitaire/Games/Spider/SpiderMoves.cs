@@ -53,4 +53,43 @@ public static class SpiderMoves
         while (i > 0 && SpiderRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
         return Math.Max(i, 0);
     }
+
+    /// <summary>
+    /// A completed king-to-ace run on the top of <paramref name="column"/> leaves for the first empty foundation,
+    /// as the table does after every landing; with none free it stays. True when a run left.
+    /// </summary>
+    public static bool CompleteRun(TablePosition position, int column)
+    {
+        if (SpiderRules.CompletedRunStart(position.Pile(column)) is var start && start < 0) return false;
+        int foundation = -1;
+        for (int pile = 0; pile < position.PileCount && foundation < 0; pile++)
+            if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE && position.CountOf(pile) == 0) foundation = pile;
+        if (foundation < 0) return false;
+        position.Apply(new PileMove(column, start, foundation));
+        return true;
+    }
+
+    /// <summary>
+    /// A click on the stock: one card face up onto every column in table order, each landing checked for a completed
+    /// run. False, with nothing changed, when the stock is empty or a column is.
+    /// </summary>
+    public static bool DealRow(TablePosition position)
+    {
+        int stock = -1;
+        Span<int> counts = stackalloc int[position.PileCount];
+        int columns = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+        {
+            if (position.KindOf(pile) == DeckType.DECK_TYPE_PACK) stock = pile;
+            else if (position.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM) counts[columns++] = position.CountOf(pile);
+        }
+        if (stock < 0 || !SpiderRules.CanDealRow(counts[..columns].ToArray(), position.CountOf(stock))) return false;
+        for (int pile = 0; pile < position.PileCount && position.CountOf(stock) > 0; pile++)
+        {
+            if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
+            position.Push(pile, position.Pop(stock) with { FaceUp = true });
+            CompleteRun(position, pile);
+        }
+        return true;
+    }
 }

@@ -103,6 +103,15 @@ public static class SpiderRules
 
     // ---- dealing ----
 
+    /// <summary>Won when every foundation of the table holds a run.</summary>
+    public static bool IsWon(ITablePosition table)
+    {
+        int full = 0;
+        for (int pile = 0; pile < table.PileCount; pile++)
+            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE && table.CountOf(pile) == Public.CARD_NUMS_OF_SUIT) full++;
+        return full == FOUNDATION_NUMS;
+    }
+
     public static int ColumnDealNums(int column) => column < LONG_COLUMN_NUMS ? 6 : 5;
 
     /// <summary>
@@ -149,6 +158,15 @@ public static class SpiderRules
 /// <summary>An opening table: card numbers per column and in the stock, bottom first.</summary>
 public sealed record SpiderDeal(int[][] Columns, int[] Stock)
 {
+    /// <summary>The table as the rules and the solver read it: foundations empty, columns as dealt, the stock face down.</summary>
+    public TablePosition Position(SpiderSuitsType suits)
+    {
+        var position = new TablePosition(SpiderRules.PileKinds());
+        for (int c = 0; c < Columns.Length; c++) position.SetPile(SpiderRules.FOUNDATION_NUMS + c, ColumnFaces(c, suits));
+        position.SetPile(SpiderRules.FOUNDATION_NUMS + SpiderRules.COLUMN_NUMS, Array.ConvertAll(Stock, n => SpiderRules.Face(n, suits, faceUp: false)));
+        return position;
+    }
+
     /// <summary>A column as it lies after the deal: only its top card face up.</summary>
     public CardFace[] ColumnFaces(int column, SpiderSuitsType suits)
     {

@@ -1,42 +1,142 @@
+using System.Text;
+
 namespace Solitaire.Table.Rules;
 
-/// <summary>A position as plain data: what tests, move lists and solvers work on without a scene.</summary>
+/// <summary>
+/// A position as plain data: what tests, move lists, auto-complete and the solvers work on without a scene.
+/// Every game uses this one model. Piles are arrays that are never changed in place once a copy shares them,
+/// so <see cref="Clone"/> is cheap: a solver keeps many positions that differ in two piles and share the rest.
+/// </summary>
 public sealed class TablePosition : ITablePosition
 {
+    private static readonly CardFace[] EMPTY = [];
+
     private readonly DeckType[] _kinds;
-    private readonly List<CardFace>[] _piles;
+    private readonly CardFace[][] _piles;
 
     public TablePosition(params DeckType[] kinds)
     {
         _kinds = kinds;
-        _piles = new List<CardFace>[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++) _piles[i] = new List<CardFace>();
+        _piles = new CardFace[kinds.Length][];
+        Array.Fill(_piles, EMPTY);
+    }
+
+    private TablePosition(DeckType[] kinds, CardFace[][] piles)
+    {
+        _kinds = kinds;
+        _piles = piles;
     }
 
     public int PileCount => _kinds.Length;
 
     public DeckType KindOf(int pile) => _kinds[pile];
 
-    public int CountOf(int pile) => _piles[pile].Count;
+    public int CountOf(int pile) => _piles[pile].Length;
 
     public CardFace CardAt(int pile, int index) => _piles[pile][index];
 
     public IReadOnlyList<CardFace> Pile(int pile) => _piles[pile];
 
+    /// <summary>The top card of a pile, or null when it is empty.</summary>
+    public CardFace? TopOf(int pile) => _piles[pile] is { Length: > 0 } cards ? cards[^1] : null;
+
+    /// <summary>A copy that shares the piles; changing either afterwards leaves the other as it was.</summary>
+    public TablePosition Clone() => new(_kinds, (CardFace[][])_piles.Clone());
+
+    /// <summary>Replaces a pile's cards, bottom first.</summary>
+    public void SetPile(int pile, CardFace[] cards) => _piles[pile] = cards.Length == 0 ? EMPTY : cards;
+
+    /// <summary>Lays one card on top of a pile.</summary>
+    public void Push(int pile, CardFace card)
+    {
+        var old = _piles[pile];
+        var cards = new CardFace[old.Length + 1];
+        old.CopyTo(cards, 0);
+        cards[^1] = card;
+        _piles[pile] = cards;
+    }
+
+    /// <summary>Takes the top card off a pile.</summary>
+    public CardFace Pop(int pile)
+    {
+        var old = _piles[pile];
+        var card = old[^1];
+        _piles[pile] = old.Length == 1 ? EMPTY : old[..^1];
+        return card;
+    }
+
     /// <summary>Lays cards on a pile, bottom first, by name: "Ks" is the king of spades, "10h?" a face-down ten of hearts.</summary>
     public TablePosition Put(int pile, string cards)
     {
-        foreach (var name in cards.Split(' ', StringSplitOptions.RemoveEmptyEntries)) _piles[pile].Add(CardFace.Parse(name));
+        foreach (var name in cards.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Push(pile, CardFace.Parse(name));
         return this;
     }
 
-    /// <summary>Plays a move: the run leaves its pile and lands face up on the target.</summary>
+    /// <summary>Plays a move: the run leaves its pile, the card it uncovers turns face up, and the run lands on the target.</summary>
     public void Apply(PileMove move)
     {
         var from = _piles[move.FromPile];
-        var run = from.GetRange(move.FromIndex, from.Count - move.FromIndex);
-        from.RemoveRange(move.FromIndex, run.Count);
-        if (from.Count > 0) from[^1] = from[^1] with { FaceUp = true };
-        _piles[move.ToPile].AddRange(run);
+        var to = _piles[move.ToPile];
+        int run = from.Length - move.FromIndex;
+        var landed = new CardFace[to.Length + run];
+        to.CopyTo(landed, 0);
+        Array.Copy(from, move.FromIndex, landed, to.Length, run);
+        for (int i = to.Length; i < landed.Length; i++) landed[i] = landed[i] with { FaceUp = true };
+        CardFace[] left;
+        if (move.FromIndex == 0) left = EMPTY;
+        else
+        {
+            left = from[..move.FromIndex];
+            left[^1] = left[^1] with { FaceUp = true };
+        }
+        _piles[move.FromPile] = left;
+        _piles[move.ToPile] = landed;
+    }
+
+    /// <summary>
+    /// A 128-bit fingerprint of one pile's cards and faces, for telling positions apart without keeping them.
+    /// Two different piles share one with a chance far below one in 2^64.
+    /// </summary>
+    public UInt128 PileHash(int pile)
+    {
+        ulong a = 0x9E3779B97F4A7C15UL ^ (ulong)_kinds[pile], b = 0xC2B2AE3D27D4EB4FUL + (ulong)_kinds[pile];
+        foreach (var card in _piles[pile])
+        {
+            ulong code = (ulong)(card.Suit * 16 + card.Rank) * 2 + (card.FaceUp ? 1UL : 0UL) + 1;
+            a = Mix(a ^ code);
+            b = Mix(b + code * 0xD6E8FEB86659FD93UL);
+        }
+        return ((UInt128)Mix(a ^ (ulong)_piles[pile].Length) << 64) | Mix(b + (ulong)_piles[pile].Length);
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>One text per table, card for card, for telling positions apart in tests and in a completion that goes round in circles.</summary>
+    public string Key()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < _piles.Length; i++)
+        {
+            foreach (var card in _piles[i]) text.Append((char)('0' + card.StandardNumber)).Append(card.FaceUp ? "" : "?");
+            text.Append('|');
+        }
+        return text.ToString();
+    }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < _piles.Length; i++)
+        {
+            text.Append(_kinds[i]).Append(' ').Append(i).Append(':');
+            foreach (var card in _piles[i]) text.Append(' ').Append(card);
+            text.AppendLine();
+        }
+        return text.ToString();
     }
 }

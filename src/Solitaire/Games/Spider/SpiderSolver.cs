@@ -1,0 +1,73 @@
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.Spider;
+
+/// <summary>
+/// Spider for the solver, seeing the face-down cards and the stock: the moves of <see cref="SpiderMoves"/> and
+/// the stock's new row, each followed by the completed runs the table sends home itself; columns and
+/// foundations are taken in any order.
+/// </summary>
+public sealed class SpiderSolver(TablePosition start) : SearchSpace
+{
+    private readonly List<PileMove> _moves = new();
+
+    public static SpiderSolver ForDeal(int deal, SpiderSuitsType suits) =>
+        new(SpiderRules.Deal(DealNumber.Order(deal, Public.SPIDER_CARD_NUMS)).Position(suits));
+
+    public override SearchStep Start() => new(start.Clone(), []);
+
+    public override bool IsWon(TablePosition position) => SpiderRules.IsWon(position);
+
+    public override void Steps(TablePosition position, List<SearchStep> steps)
+    {
+        _moves.Clear();
+        SpiderMoves.All(position, false, _moves);
+        foreach (var move in _moves)
+        {
+            // A whole column moved onto an empty one is the same table.
+            if (move.FromIndex == 0 && position.CountOf(move.ToPile) == 0) continue;
+            var next = position.Clone();
+            next.Apply(move);
+            SpiderMoves.CompleteRun(next, move.ToPile);
+            steps.Add(new SearchStep(next, [SolverMove.Of(move)]));
+        }
+        var dealt = position.Clone();
+        if (SpiderMoves.DealRow(dealt)) steps.Add(new SearchStep(dealt, [SolverMove.STOCK]));
+    }
+
+    public override UInt128 Key(TablePosition position) => UnorderedKey(position);
+
+    public override int PositionBytes => 1200;
+
+    // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns.
+    public override int Score(TablePosition position, int depth)
+    {
+        int score = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+        {
+            int count = position.CountOf(pile);
+            switch (position.KindOf(pile))
+            {
+                case DeckType.DECK_TYPE_ACE:
+                    score -= count * 20;
+                    break;
+                case DeckType.DECK_TYPE_BOTTOM:
+                    if (count == 0) score -= 20;
+                    for (int i = 0; i < count; i++)
+                    {
+                        var card = position.CardAt(pile, i);
+                        if (!card.FaceUp) score += 12;
+                        else if (i > 0 && position.CardAt(pile, i - 1).FaceUp && !SpiderRules.IsRunStep(position.CardAt(pile, i - 1), card))
+                            score += Build.AnySuitStep(position.CardAt(pile, i - 1), card) ? 3 : 8;
+                    }
+                    break;
+                default:
+                    score += count;
+                    break;
+            }
+        }
+        return score * 4 + depth;
+    }
+}

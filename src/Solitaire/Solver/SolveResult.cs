@@ -1,0 +1,54 @@
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Solver;
+
+/// <summary>What a solver found out about a position.</summary>
+public enum SolveVerdict
+{
+    /// <summary>A winning line was found; <see cref="SolveResult.Moves"/> plays it.</summary>
+    Winnable,
+    /// <summary>Every position reachable was searched and none is won.</summary>
+    NotWinnable,
+    /// <summary>The time or memory budget ran out, or the search was cancelled, before either was known.</summary>
+    Unknown,
+}
+
+/// <summary>
+/// One move as the table plays it: a run from a pile onto another (a drop), or a click on the stock (Klondike's
+/// turn or recycle, Spider's new row, Tripeaks' next stock card).
+/// </summary>
+public readonly record struct SolverMove(int FromPile, int FromIndex, int ToPile)
+{
+    public static readonly SolverMove STOCK = new(-1, -1, -1);
+
+    public bool IsStock => FromPile < 0;
+
+    public PileMove Drop => new(FromPile, FromIndex, ToPile);
+
+    public static SolverMove Of(PileMove move) => new(move.FromPile, move.FromIndex, move.ToPile);
+
+    public override string ToString() => IsStock ? "stock" : $"{FromPile}[{FromIndex}]>{ToPile}";
+}
+
+/// <summary>
+/// A solver's answer: the verdict, the winning moves from the position asked about (empty unless winnable),
+/// how many positions it looked at and how long it took.
+/// </summary>
+public sealed record SolveResult(SolveVerdict Verdict, IReadOnlyList<SolverMove> Moves, long Positions, TimeSpan Elapsed)
+{
+    public bool IsWinnable => Verdict == SolveVerdict.Winnable;
+
+    public static SolveResult Unknown(long positions, TimeSpan elapsed) => new(SolveVerdict.Unknown, [], positions, elapsed);
+}
+
+/// <summary>How much a search may spend: wall time and an estimate of the memory its positions hold.</summary>
+public sealed record SolveBudget(TimeSpan Time, long MemoryBytes)
+{
+    public const long DEFAULT_MEMORY_BYTES = 512L << 20;
+
+    public static SolveBudget Seconds(double seconds, long memoryBytes = DEFAULT_MEMORY_BYTES) =>
+        new(TimeSpan.FromSeconds(seconds), memoryBytes);
+
+    /// <summary>Enough for a fresh deal of any game on one core.</summary>
+    public static readonly SolveBudget DEFAULT = Seconds(2);
+}

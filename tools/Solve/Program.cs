@@ -1,0 +1,156 @@
+using System.Globalization;
+using Solitaire.Solver;
+
+namespace SolveTool;
+
+/// <summary>
+/// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
+/// <c>--game freecell|klondike|spider|tripeaks [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
+/// [--threads N] [--seconds S] [--memory MB]</c>.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Arguments a;
+        try
+        {
+            a = Arguments.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Arguments.USAGE);
+            return 2;
+        }
+        if (!Solvers.Knows(a.Game))
+        {
+            Console.Error.WriteLine($"There is no solver for {a.Game} in this build.");
+            return 2;
+        }
+        var budget = SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
+        var results = new SolveResult?[a.Deals.Count];
+        int next = 0, printed = 0;
+        var gate = new object();
+        void Work()
+        {
+            while (true)
+            {
+                int i = Interlocked.Increment(ref next) - 1;
+                if (i >= a.Deals.Count) return;
+                var result = Solvers.SolveDeal(a.Game, a.Deals[i], a.Options, budget);
+                lock (gate)
+                {
+                    results[i] = result;
+                    // Lines come out in deal order whichever thread finished first.
+                    while (printed < results.Length && results[printed] is { } done)
+                        Console.WriteLine(Line(a.Deals[printed++], done));
+                }
+            }
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var threads = Enumerable.Range(0, a.Threads).Select(_ => new Thread(Work, 64 << 20)).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Console.WriteLine(Summary(results.Select(r => r!).ToList(), clock.Elapsed));
+        return 0;
+    }
+
+    private static string Line(int deal, SolveResult r)
+    {
+        long ms = (long)r.Elapsed.TotalMilliseconds;
+        return r.Verdict switch
+        {
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms"),
+        };
+    }
+
+    private static string Summary(List<SolveResult> results, TimeSpan wall)
+    {
+        int won = results.Count(r => r.Verdict == SolveVerdict.Winnable);
+        int lost = results.Count(r => r.Verdict == SolveVerdict.NotWinnable);
+        int unknown = results.Count - won - lost;
+        var times = results.Select(r => r.Elapsed.TotalMilliseconds).Order().ToArray();
+        double Percentile(double p) => times.Length == 0 ? 0 : times[Math.Min(times.Length - 1, (int)Math.Ceiling(p * times.Length) - 1)];
+        double median = times.Length == 0 ? 0 : times.Length % 2 == 1 ? times[times.Length / 2] : (times[times.Length / 2 - 1] + times[times.Length / 2]) / 2;
+        double answered = results.Count == 0 ? 0 : 100.0 * (won + lost) / results.Count;
+        double winnable = won + lost == 0 ? 0 : 100.0 * won / (won + lost);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{results.Count} deals: {won} winnable, {lost} not winnable, {unknown} unknown ({answered:0.0}% answered, {winnable:0.00}% of answered winnable); " +
+            $"median {median:0.0} ms, p99 {Percentile(0.99):0.0} ms, max {(times.Length == 0 ? 0 : times[^1]):0.0} ms; wall {wall.TotalSeconds:0.0} s");
+    }
+}
+
+/// <summary>The command line, read strictly: a value that is not understood stops the run with the reason.</summary>
+internal sealed record Arguments(SolverGame Game, SolverOptions Options, List<int> Deals, int Threads, double Seconds, long MemoryMegabytes)
+{
+    public const string USAGE = "usage: Solve --game freecell|klondike|spider|tripeaks [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S] [--memory MB]";
+
+    public static Arguments Parse(string[] args)
+    {
+        SolverGame? game = null;
+        int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
+        double seconds = 2;
+        long memory = 512;
+        List<int>? deals = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{name} needs a value.");
+            switch (name)
+            {
+                case "--game":
+                    game = Value().ToLowerInvariant() switch
+                    {
+                        "freecell" => SolverGame.FreeCell,
+                        "klondike" => SolverGame.Klondike,
+                        "spider" => SolverGame.Spider,
+                        "tripeaks" => SolverGame.Tripeaks,
+                        var g => throw new FormatException($"Unknown game '{g}'."),
+                    };
+                    break;
+                case "--cells": cells = OneOf(name, Value(), 1, 2, 4); break;
+                case "--draw": draw = OneOf(name, Value(), 1, 3); break;
+                case "--suits": suits = OneOf(name, Value(), 1, 2, 4); break;
+                case "--layout": layout = Number(name, Value(), 0, int.MaxValue); break;
+                case "--threads": threads = Number(name, Value(), 1, 256); break;
+                case "--memory": memory = Number(name, Value(), 16, 1 << 20); break;
+                case "--seconds":
+                    seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= 86400
+                        ? s : throw new FormatException("--seconds needs a positive number of seconds.");
+                    break;
+                case "--deals": deals = Ranges(Value()); break;
+                default: throw new FormatException($"Unknown option '{name}'.");
+            }
+        }
+        if (game == null) throw new FormatException("--game is required.");
+        if (deals == null) throw new FormatException("--deals is required.");
+        return new Arguments(game.Value, new SolverOptions(draw, cells, suits, layout), deals, threads, seconds, memory);
+    }
+
+    private static int OneOf(string name, string text, params int[] allowed)
+    {
+        int n = Number(name, text, int.MinValue, int.MaxValue);
+        return allowed.Contains(n) ? n : throw new FormatException($"{name} takes {string.Join(", ", allowed)}, not {text}.");
+    }
+
+    private static int Number(string name, string text, int min, int max) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n : throw new FormatException($"{name} needs a whole number from {min} to {max}, not '{text}'.");
+
+    /// <summary>"1-1000", "7" or "1-10,25,40-42".</summary>
+    private static List<int> Ranges(string text)
+    {
+        var deals = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var ends = part.Split('-');
+            int from = Number("--deals", ends[0], 1, int.MaxValue);
+            int to = ends.Length == 2 ? Number("--deals", ends[1], from, int.MaxValue) : ends.Length == 1 ? from : throw new FormatException($"'{part}' is not a deal range.");
+            for (int d = from; d <= to; d++) deals.Add(d);
+        }
+        return deals.Count > 0 ? deals : throw new FormatException("--deals names no deal.");
+    }
+}
