@@ -55,9 +55,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnDrag(PointerEventData e)
     {
-        float scale = Screen.CanvasScale;
+        // Pixels to the content's own units: the canvas scale and any scale of the window the view sits in.
+        var scale = Screen.CanvasScale * (Content?.Parent?.LossyScale ?? Vector2.One);
         // Screen y grows downward, canvas y upward.
-        MoveBy(new Vector2(e.Delta.X / scale, -e.Delta.Y / scale));
+        MoveBy(new Vector2(e.Delta.X / scale.X, -e.Delta.Y / scale.Y));
     }
 
     public void OnEndDrag(PointerEventData e) => IsDragging = false;

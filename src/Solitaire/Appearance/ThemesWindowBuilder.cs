@@ -151,11 +151,11 @@ public static class ThemesWindowBuilder
     /// <summary>The switch between ordinary and flag backs: a plate that turns gold while flags are listed.</summary>
     private static Toggle FlagsToggle(RectTransform panel, Vector2 at)
     {
-        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(220, 50));
+        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(240, 60));
         var on = UiFactory.Image(go, UiSprites.BUTTON_GREEN, sliced: true, hit: true);
         var off = UiFactory.Stretch(go.Transform, "Background");
         UiFactory.Image(off, UiSprites.BUTTON_GREY, sliced: true);
-        var label = UiFactory.Label(go.Transform, "Label", "Flags", 30, Palette.OnDark, style: FontStyle.Bold);
+        var label = UiFactory.Label(go.Transform, "Label", "Flags", 34, Palette.OnDark, style: FontStyle.Bold);
         label.ShrinkToFit = true;
         label.Transform.Stretch(8);
         var toggle = go.AddComponent<Toggle>();

@@ -35,7 +35,11 @@ public static class GameScene
         var (undoButton, hintButton, autoCompleteButton) = kit.BuildBottomBar(() => undo.Undo(false), hints.HintButtonAction,
             autoComplete.CompleteGame);
         // The table keeps its cards above the bottom bar wherever the banner lifts it.
-        if (table.GetComponent<TableFitter>() is { } fitter) fitter.BottomBarHolder = kit.BottomBarHolder;
+        if (table.GetComponent<TableFitter>() is { } fitter)
+        {
+            fitter.BottomBarHolder = kit.BottomBarHolder;
+            fitter.FollowBars(kit.TopBarScale, kit.BottomBarScale);
+        }
         hints._hintButton = hintButton;
         autoComplete.AutoCompleteHintButtonObj = autoCompleteButton.GameObject;
         var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);

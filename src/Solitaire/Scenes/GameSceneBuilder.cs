@@ -16,6 +16,11 @@ public sealed class GameSceneBuilder
 {
     public const float TOP_BAR_HEIGHT = 64;
     public const float BOTTOM_BAR_HEIGHT = 120;
+    private const float BOTTOM_BAR_SPACING = 10;
+    private static readonly Vector2 BottomBarButton = new(150, 112);
+    /// <summary>What the bars' contents need across, in bar units: a bar grows no further than leaves this.</summary>
+    public const float TOP_BAR_CONTENT_WIDTH = 1260;
+    public const float BOTTOM_BAR_CONTENT_WIDTH = 8 * 150 + 7 * BOTTOM_BAR_SPACING + 20;
     public const float OPTION_PITCH = 340;
     public const float NEW_GAME_WINDOW_HEIGHT = 640;
     public const float TUTORIAL_WINDOW_HEIGHT = 920;
@@ -50,6 +55,10 @@ public sealed class GameSceneBuilder
     public Image? BackgroundImage { get; private set; }
     public CardShirtManager? Shirts { get; private set; }
     public RectTransform Root => _root;
+
+    /// <summary>How much the bars grow to keep their texts readable; null until they are built.</summary>
+    public ReadableScale? TopBarScale { get; private set; }
+    public ReadableScale? BottomBarScale { get; private set; }
 
     /// <summary>The bottom bar's holder, which rises above the banner; null until the bar is built.</summary>
     public RectTransform? BottomBarHolder { get; private set; }
@@ -103,28 +112,31 @@ public sealed class GameSceneBuilder
 
     public void BuildTopBar(string gameTitle)
     {
-        var bar = new GameObject("TopBar", _root);
+        var scale = UiFactory.Stretch(_root, "TopBarScale");
+        TopBarScale = scale.AddComponent<ReadableScale>();
+        TopBarScale.ContentWidth = TOP_BAR_CONTENT_WIDTH;
+        var bar = new GameObject("TopBar", scale.Transform);
         bar.Transform.AnchorMin = new Vector2(0, 1);
         bar.Transform.AnchorMax = new Vector2(1, 1);
         bar.Transform.Pivot = new Vector2(0.5f, 1);
         bar.Transform.SizeDelta = new Vector2(0, TOP_BAR_HEIGHT);
         UiFactory.Image(bar, null, Palette.BarBackground, hit: true);
         var t = bar.Transform;
-        UiFactory.LabelAt(t, "GameTitle", gameTitle, 34, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(340, 50),
+        UiFactory.LabelAt(t, "GameTitle", gameTitle, 34, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(300, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 0.5f);
 
-        var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-330, 0), new Vector2(36, 36));
+        var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-270, 0), new Vector2(36, 36));
         UiFactory.Image(clockIcon, UiSprites.Icon("clock"), Palette.OnDark).PreserveAspect = true;
-        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-240, 0),
+        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
             new Vector2(120, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
-        UiFactory.LabelAt(t, "ScoreCaption", "Score", 26, Palette.Gold, Center, new Vector2(-60, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
-        Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(60, 0), new Vector2(120, 50),
+        UiFactory.LabelAt(t, "ScoreCaption", "Score", 28, Palette.Gold, Center, new Vector2(0, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
+        Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(120, 0), new Vector2(120, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold);
-        UiFactory.LabelAt(t, "MovesCaption", "Moves", 26, Palette.Gold, Center, new Vector2(200, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
-        Manager._stepsLabel = UiFactory.LabelAt(t, "MovesLabel", "0", 34, Palette.OnDark, Center, new Vector2(320, 0), new Vector2(120, 50),
+        UiFactory.LabelAt(t, "MovesCaption", "Moves", 28, Palette.Gold, Center, new Vector2(260, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
+        Manager._stepsLabel = UiFactory.LabelAt(t, "MovesLabel", "0", 34, Palette.OnDark, Center, new Vector2(380, 0), new Vector2(120, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 48), ButtonStyle.Red,
+        UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
     }
 
@@ -138,7 +150,10 @@ public sealed class GameSceneBuilder
         var holder = UiFactory.Stretch(_root, "BottomBarHolder");
         holder.AddComponent<SetPositionBasedOnBanner>();
         BottomBarHolder = holder.Transform;
-        var bar = new GameObject("BottomBar", holder.Transform);
+        var scale = UiFactory.Stretch(holder.Transform, "BottomBarScale");
+        BottomBarScale = scale.AddComponent<ReadableScale>();
+        BottomBarScale.ContentWidth = BOTTOM_BAR_CONTENT_WIDTH;
+        var bar = new GameObject("BottomBar", scale.Transform);
         bar.Transform.AnchorMin = Vector2.Zero;
         bar.Transform.AnchorMax = new Vector2(1, 0);
         bar.Transform.Pivot = new Vector2(0.5f, 0);
@@ -146,9 +161,9 @@ public sealed class GameSceneBuilder
         UiFactory.Image(bar, null, Palette.BarBackground, hit: true);
         var row = UiFactory.Stretch(bar.Transform, "Buttons");
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 18;
+        layout.Spacing = BOTTOM_BAR_SPACING;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var size = new Vector2(150, 112);
+        var size = BottomBarButton;
         UiFactory.IconButton(row.Transform, "NewGameButton", "newgame", "New game", size, Click(Manager.OnClickPlayBtn));
         var undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
         var hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
@@ -168,7 +183,7 @@ public sealed class GameSceneBuilder
         animator.AddBool("ShowBar", new AnimationClip("ShowBar", 0.25f, Ease.OutQuad, AnimationClip.Move(hidden, Vector2.Zero)),
             new AnimationClip("HideBar", 0.25f, Ease.OutQuad, AnimationClip.Move(Vector2.Zero, hidden)), initial: true);
         Manager._settingsPanelAnimator = animator;
-        var tab = UiFactory.TextButton(bar.Transform, "BarToggle", "Hide bar", new Vector2(1, 1), new Vector2(-100, 26), new Vector2(150, 44),
+        var tab = UiFactory.TextButton(bar.Transform, "BarToggle", "Hide bar", new Vector2(1, 1), new Vector2(-100, 30), new Vector2(160, 56),
             ButtonStyle.Blue);
         tab.Transform.Pivot = new Vector2(0.5f, 0.5f);
         var tabLabel = tab.GameObject.Find("Label")!.GetComponent<Text>()!;
@@ -283,10 +298,30 @@ public sealed class GameSceneBuilder
     {
         var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 940));
         Manager._ruleLayer = layer;
-        Body(panel, "RulesText", rules, new Vector2(0, -130), new Vector2(1120, 420), 28, TextAnchor.UpperLeft);
-        var keys = Body(panel, "KeysText", KEYS_TEXT, new Vector2(0, -580), new Vector2(1120, 180), 26, TextAnchor.UpperLeft);
-        keys.Color = Palette.InkSoft;
+        // Rules and keys scroll together in one view that ends above the button.
+        var view = UiFactory.Node(panel, "RulesView", Top, new Vector2(0, -124), new Vector2(1140, 690), new Vector2(0.5f, 1));
+        UiFactory.Image(view, null, Color.Clear, hit: true);
+        view.AddComponent<RectMask>();
+        var content = new GameObject("RulesContent", view.Transform);
+        content.Transform.AnchorMin = new Vector2(0, 1);
+        content.Transform.AnchorMax = new Vector2(1, 1);
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = new Vector2(-20, 0);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content.Transform;
+        scroll.Viewport = view.Transform;
+        var column = content.AddComponent<TextColumn>();
+        column.Texts.Add(ScrollLine(content.Transform, "RulesText", rules, 30, Palette.Ink));
+        column.Texts.Add(ScrollLine(content.Transform, "KeysText", KEYS_TEXT, 30, Palette.InkSoft));
+        column.Refresh();
         WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
+    }
+
+    private static Text ScrollLine(RectTransform content, string name, string value, float fontSize, Color color)
+    {
+        var text = UiFactory.Label(content, name, value, fontSize, color, TextAnchor.UpperLeft);
+        text.Wrap = true;
+        return text;
     }
 
     /// <summary>The themes window and its controller; <paramref name="table"/> is found when the scene starts if not given.</summary>
@@ -332,7 +367,7 @@ public sealed class GameSceneBuilder
         }
         Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 190),
             new Vector2(600, 36));
-        stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 22, Palette.InkSoft, Bottom, new Vector2(0, 150), new Vector2(600, 32));
+        stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 146), new Vector2(700, 42));
         WindowButton(panel, "StatisticsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickStatisticLayerCloseBtn);
         return panel;
     }

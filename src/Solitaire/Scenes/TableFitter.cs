@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Table;
+using Solitaire.UI;
 
 namespace Solitaire.Scenes;
 
@@ -23,12 +24,22 @@ public sealed class TableFitter : Behaviour
     internal float BottomBar = GameSceneBuilder.BOTTOM_BAR_HEIGHT;
     /// <summary>The bottom bar's holder: a banner lifts it, and the table's area ends above it.</summary>
     internal RectTransform? BottomBarHolder;
+    private ReadableScale? _topBarScale, _bottomBarScale;
 
     private Vector2 _fittedFor = new(float.NaN, float.NaN);
     private float _fittedLift = float.NaN;
 
     /// <summary>The table's scale after the last fit.</summary>
     public float Scale { get; private set; } = 1f;
+
+    /// <summary>The bars grow on small and tall windows; the table fits again between them when they do.</summary>
+    internal void FollowBars(ReadableScale? top, ReadableScale? bottom)
+    {
+        _topBarScale = top;
+        _bottomBarScale = bottom;
+        if (top != null) top.Changed += Fit;
+        if (bottom != null) bottom.Changed += Fit;
+    }
 
     private float BottomBarLift => MathF.Max(0f, BottomBarHolder?.AnchoredPosition.Y ?? 0f);
 
@@ -47,7 +58,7 @@ public sealed class TableFitter : Behaviour
         var size = layer.Rect.Size;
         _fittedFor = size;
         _fittedLift = BottomBarLift;
-        float areaBottom = BottomBar + _fittedLift, areaTop = size.Y - TopBar;
+        float areaBottom = BottomBar * (_bottomBarScale?.Factor ?? 1f) + _fittedLift, areaTop = size.Y - TopBar * (_topBarScale?.Factor ?? 1f);
         float left = float.MaxValue, right = float.MinValue;
         foreach (var slot in layout.Slots)
         {

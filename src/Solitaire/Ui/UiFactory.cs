@@ -77,7 +77,7 @@ public static class UiFactory
         var img = Image(go, ButtonSprite(style), sliced: true, hit: true);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = img;
-        var label = Label(go.Transform, "Label", caption, MathF.Min(34, size.Y * 0.42f), Palette.OnDark, style: FontStyle.Bold);
+        var label = Label(go.Transform, "Label", caption, MathF.Min(34, size.Y * 0.45f), Palette.OnDark, style: FontStyle.Bold);
         label.ShrinkToFit = true;
         label.Transform.Stretch(10);
         if (onClick != null) button.OnClick.AddListener(onClick);
@@ -101,7 +101,7 @@ public static class UiFactory
         button.HighlightedColor = Palette.Gold;
         button.PressedColor = Color.FromRgb(200, 170, 60);
         button.DisabledColor = (tint ?? Palette.OnDark).WithAlpha(0.35f);
-        var cap = LabelAt(go.Transform, "Caption", caption, size.Y * 0.2f, Palette.OnDark, new Vector2(0.5f, 0), new Vector2(0, 4),
+        var cap = LabelAt(go.Transform, "Caption", caption, size.Y * 0.24f, Palette.OnDark, new Vector2(0.5f, 0), new Vector2(0, 4),
             new Vector2(size.X, size.Y * 0.3f));
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
@@ -109,12 +109,13 @@ public static class UiFactory
 
     /// <summary>
     /// A window layer: a full-screen dimmer that swallows clicks, and a centred panel with a title that carries
-    /// the "Appear"/"Disappear" animator. Returns the layer (inactive) and its panel.
+    /// the "Appear"/"Disappear" animator. The layer grows with the window so the panel's texts stay readable. Returns the layer (inactive) and its panel.
     /// </summary>
     public static (GameObject Layer, GameObject Panel) Window(RectTransform parent, string name, string title, Vector2 size)
     {
         var layer = Stretch(parent, name);
         Image(layer, null, Palette.Dimmer, hit: true);
+        layer.AddComponent<ReadableScale>();
         var panel = Node(layer.Transform, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Image(panel, UiSprites.PANEL, sliced: true, hit: true);
         Animator.AddWindowAnimator(panel);

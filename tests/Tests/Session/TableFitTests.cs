@@ -36,9 +36,11 @@ public sealed class TableFitTests
         }
         float bottom = table.TableBottom;
         float scale = runtime.CanvasScale;
-        float areaTop = runtime.CanvasSize.Y - GameSceneBuilder.TOP_BAR_HEIGHT;
+        // The bars grow on small windows, so their drawn edges bound the area.
+        float areaTop = host.FindObject("TopBar")!.Transform.WorldRect.Y;
+        float barTop = host.FindObject("BottomBar")!.Transform.WorldRect.YMax;
         return ((right - left) * scale, runtime.CanvasSize.X * scale, (top - bottom) * scale,
-            (areaTop - GameSceneBuilder.BOTTOM_BAR_HEIGHT) * scale, table.DeckWidth * scale, (areaTop - top) * scale);
+            (areaTop - barTop) * scale, table.DeckWidth * scale, (areaTop - top) * scale);
     }
 
     [Theory]
