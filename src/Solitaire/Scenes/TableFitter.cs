@@ -17,6 +17,8 @@ public sealed class TableFitter : Behaviour
 {
     /// <summary>Room left and right of the outer piles, in table units.</summary>
     public const float SIDE_MARGIN = 40f;
+    /// <summary>How far fanned columns open at most on a tall table: twice their designed steps.</summary>
+    public const float MAX_FAN_OPEN = 2f;
 
     internal TableLayout? Layout;
     internal CardLogic? Table;
@@ -79,8 +81,14 @@ public sealed class TableFitter : Behaviour
         {
             // The bottom bar's edge, in table units: long columns may reach it wherever the table hangs.
             float bottom = (areaBottom - size.Y / 2f - anchored.Y) / k + layout.Height / 2f;
+            // Where the area ends decides how far a long column is squeezed, so a new end lays the piles out again.
+            var areaSize = new Vector2(layout.Width, layout.AreaTop - bottom);
+            changed |= area.SizeDelta != areaSize;
             area.AnchoredPosition = new Vector2(0, bottom);
-            area.SizeDelta = new Vector2(layout.Width, layout.AreaTop - bottom);
+            area.SizeDelta = areaSize;
+            float room = Math.Clamp((layout.AreaTop - bottom) / contentHeight, 1f, MAX_FAN_OPEN);
+            changed |= room != Table.FanRoom;
+            Table.FanRoom = room;
         }
         if (changed) Table?.OnTableRescaled();
     }

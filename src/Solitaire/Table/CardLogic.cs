@@ -72,6 +72,12 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public float DeckWidth => _deckWidth;
     public float DeckHeight => _deckHeight;
 
+    /// <summary>
+    /// How far fanned columns may open beyond their designed steps: above 1 when the window leaves the table
+    /// taller than designed (a tall window), so the columns use the height between the bars.
+    /// </summary>
+    public float FanRoom { get; set; } = 1f;
+
     /// <summary>World y of the table's bottom edge; negative infinity when the scene sets no area.</summary>
     public float TableBottom => TableArea?.WorldRect.Y ?? float.NegativeInfinity;
 

@@ -233,7 +233,8 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     {
         int from = CardsArray.IndexOf(card);
         if (from < 0) return;
-        float step = CardLogicComponent?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0;
+        // A run in hand keeps the spacing it had in its column.
+        float step = (CardLogicComponent?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0) * _fanScale;
         int end = from + CardsTakenWith(card);
         for (int i = from; i < end; i++)
             CardsArray[i].SetPosition(new System.Numerics.Vector3(x, y - (i - from) * step, 0));
@@ -250,10 +251,12 @@ public abstract class Deck : Behaviour, IPointerClickHandler
 
     /// <summary>
     /// Fans a column downward from <paramref name="origin"/>, face-up cards a full step apart and face-down
-    /// cards half as far. The spacing table itself never changes and every column that fits uses it unchanged;
-    /// only a column that would run past the table's bottom edge is squeezed, both steps by the same factor,
-    /// so that its last card stays on the table.
+    /// cards half as far. The spacing table itself never changes; a table taller than designed lets every
+    /// column open up by the same factor (<see cref="CardLogic.FanRoom"/>), and only a column that would then run
+    /// past the table's bottom edge is squeezed, both steps alike, so that its last card stays on the table.
     /// </summary>
+    private float _fanScale = 1f;
+
     protected void FanDown(System.Numerics.Vector3 origin)
     {
         int count = CardsArray.Count;
@@ -263,12 +266,13 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         float closed = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED) ?? 0f;
         float total = 0;
         for (int i = 1; i < count; i++) total += CardsArray[i - 1].CardStatus == 1 ? opened : closed;
-        float scale = 1f;
+        float scale = logic?.FanRoom ?? 1f;
         if (logic != null && total > 0)
         {
             float lowest = logic.TableBottom + logic.DeckHeight / 2f;
-            if (origin.Y - total < lowest) scale = MathF.Max(0f, (origin.Y - lowest) / total);
+            if (origin.Y - total * scale < lowest) scale = MathF.Max(0f, MathF.Min(scale, (origin.Y - lowest) / total));
         }
+        _fanScale = scale;
         var position = origin;
         CardsArray[0].SetPosition(position);
         for (int i = 1; i < count; i++)

@@ -36,10 +36,10 @@ public sealed class TableFillWindowTests : IDisposable
             right = MathF.Max(right, r.XMax);
             top = MathF.Max(top, r.YMax);
         }
-        var canvas = host.Runtime.CanvasSize;
         Vector2 Px(float x, float y) => host.WorldToScreen(new Vector2(x, y));
-        return new Layout(Px(left, 0).X, Px(right, 0).X, Px(0, top).Y, Px(0, canvas.Y - GameSceneBuilder.TOP_BAR_HEIGHT).Y,
-            Px(0, GameSceneBuilder.BOTTOM_BAR_HEIGHT).Y, Px(0, table.TableBottom).Y);
+        // The bars grow on small and tall windows: their drawn edges bound the area.
+        float barBottom = host.FindObject("TopBar")!.Transform.WorldRect.Y, barTop = host.FindObject("BottomBar")!.Transform.WorldRect.YMax;
+        return new Layout(Px(left, 0).X, Px(right, 0).X, Px(0, top).Y, Px(0, barBottom).Y, Px(0, barTop).Y, Px(0, table.TableBottom).Y);
     }
 
     // The cloth and the empty-pile marks on it are green above all; card faces are white and backs blue.

@@ -103,8 +103,9 @@ public sealed class TableFitTests
 
         float k = host.Find<TableFitter>()!.Scale;
         Assert.True(k > 1.4f);
-        Assert.Equal(table.DeckHeight / 7f, -(column.CardsArray[1].Transform.Position.Y - column.CardsArray[0].Transform.Position.Y), 3);
-        Assert.Equal(step * k, column.CardsArray[1].Transform.Position.Y - column.CardsArray[0].Transform.Position.Y, 3);
+        // The tall window also opens the columns up by the table's fan room.
+        Assert.Equal(table.DeckHeight / 7f * table.FanRoom, -(column.CardsArray[1].Transform.Position.Y - column.CardsArray[0].Transform.Position.Y), 3);
+        Assert.Equal(step * k * table.FanRoom, column.CardsArray[1].Transform.Position.Y - column.CardsArray[0].Transform.Position.Y, 3);
         Assert.Equal(column.Transform.Position2D, column.CardsArray[0].Transform.Position2D);
     }
 }

@@ -34,11 +34,33 @@ public sealed class SpiderLayoutTests
         float opened = column[5].Transform.Position.Y - column[6].Transform.Position.Y;
         Assert.Equal(2 * closed, opened, 0.01);
         Assert.True(opened >= s.Table.DeckHeight / 8f, $"a face-up step of {opened} hides the card's corner");
-        // A short column keeps the full spacing.
+        // A short column keeps the full spacing, opened up as far as the window's height allows.
         s.Arrange(s.Column(0), 0, N(H, 13, copy: 1));
         var shortColumn = s.Column(0).CardsArray;
-        Assert.Equal(s.Table.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED),
+        Assert.Equal(s.Table.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) * s.Table.FanRoom,
             shortColumn[0].Transform.Position.Y - shortColumn[1].Transform.Position.Y, 0.01);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(800, 1200, 1.8f, 2f)]
+    [InlineData(1280, 800, 1f, 1.2f)]
+    public void A_tall_window_opens_the_columns_up_and_a_growing_column_squeezes_again(int width, int height, float least, float most)
+    {
+        using var s = SpiderSession.Start(screenSize: new Vector2(width, height));
+        s.NewGame(SpiderSuitsType.FourSuits);
+        float designed = s.Table.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED);
+        float Step(IReadOnlyList<Card> cards) => cards[^2].Transform.Position.Y - cards[^1].Transform.Position.Y;
+
+        s.Arrange(s.Column(0), 1, N(H, 13), N(H, 12), N(H, 11));
+        float open = Step(s.Column(0).CardsArray) / designed;
+        Assert.InRange(open, least - 0.01f, most + 0.01f);
+
+        // Twenty-five face-up cards cannot open up anywhere; the column ends on the table.
+        s.Arrange(s.Column(0), 0, Enumerable.Range(0, 25).Select(i => N(i % 2 == 0 ? S : H, 13 - i % 13, copy: i / 13)).ToArray());
+        var column = s.Column(0).CardsArray;
+        Assert.True(Step(column) < designed * open - 0.01f, "the long column is not squeezed");
+        Assert.True(column[^1].Transform.Position.Y - s.Table.DeckHeight / 2f >= s.Table.TableBottom - 0.5f, "the last card runs off the table");
     }
 
     private static void AssertOnScreen(SpiderSession s, Card card, int width, int height)
