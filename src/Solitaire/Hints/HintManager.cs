@@ -49,6 +49,8 @@ public abstract class HintManager : Behaviour
     // The running flight's kind and end, so that a tap on another pile can land it at once.
     private HintType _flightType;
     private Vector3 _flightTo;
+    // The pile the running flight's hint names: the drop at its end goes there, not to whatever lies under it.
+    private Deck? _flightDestination;
     private int _interstitialRequestCount;
 
     // Elements are reused two generations later, so the current list and the one before it (which a flight
@@ -148,7 +150,7 @@ public abstract class HintManager : Behaviour
         _isDroppingFlight = true;
         try
         {
-            _cardLogicComponent?.OnDragEnd(card);
+            DropAtFlightEnd(card, _flightDestination);
             card.Deck?.UpdateCardsPosition(false);
         }
         finally
@@ -226,6 +228,7 @@ public abstract class HintManager : Behaviour
         Vector3 from = element.FromPosition, to = element.ToPosition;
         _flightType = data.Type;
         _flightTo = to;
+        _flightDestination = element.DestinationDeck;
         var deck = card.Deck;
         int identity = card.CardNumber;
         deck?.UpdateCardsPosition(false);
@@ -273,7 +276,7 @@ public abstract class HintManager : Behaviour
             else
             {
                 _isDroppingFlight = true;
-                _cardLogicComponent?.OnDragEnd(card);
+                DropAtFlightEnd(card, element.DestinationDeck);
                 card.Deck?.UpdateCardsPosition(false);
             }
         }
@@ -282,6 +285,13 @@ public abstract class HintManager : Behaviour
             _isDroppingFlight = false;
             IsHintProcess = false;
         }
+    }
+
+    private void DropAtFlightEnd(Card card, Deck? destination)
+    {
+        if (_cardLogicComponent == null) return;
+        if (destination != null) _cardLogicComponent.DropOn(card, destination);
+        else _cardLogicComponent.OnDragEnd(card);
     }
 
     private static bool IsCardAboveHeld(Deck? deck, Card card)

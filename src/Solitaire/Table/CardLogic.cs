@@ -347,6 +347,17 @@ public abstract class CardLogic : Behaviour, ITablePosition
         else OnDropRefused(card, refused);
     }
 
+    /// <summary>
+    /// A card sent to a pile already known (a tap's flight, a hint flight that moves, an auto-complete step): it
+    /// goes there, with the cards on it, when the pile still takes it; otherwise it stays, as a refused drop.
+    /// Only a drag has to find its pile by what lies under the card.
+    /// </summary>
+    public virtual void DropOn(Card card, Deck target)
+    {
+        if (TakesDrops(target) && target.AcceptCard(card)) MoveRun(card, target);
+        else OnDropRefused(card, true);
+    }
+
     /// <summary>The first pile in table order that takes drops, lies under the card and accepts it.</summary>
     public Deck? FindDropTarget(Card card, out bool overlappingPileRefused)
     {

@@ -30,6 +30,23 @@ public sealed class TapToPlaceTests : HintSceneTest
     }
 
     [Fact]
+    public void A_tapped_card_lands_on_the_pile_its_hint_names_even_where_its_flight_ends_over_another()
+    {
+        Arrange(Tableau(1), 0, N(0, 10));
+        Arrange(Tableau(5), 0, N(1, 9));
+        Settle();
+        Card nine = CardOf(N(1, 9));
+        // The flight ends over an empty column, which would refuse a nine.
+        Hints.Hints.Single(h => h.HintCard == nine).ToPosition = Tableau(3).Transform.Position;
+
+        Host.Click(PositionOf(nine));
+        Advance(0.3);
+
+        Assert.Same(Tableau(1), nine.Deck);
+        Assert.Equal(1, Session.StepCount);
+    }
+
+    [Fact]
     public void A_tapped_card_in_a_column_takes_the_cards_above_it_along()
     {
         Arrange(Tableau(1), 0, N(0, 10));
