@@ -154,8 +154,8 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     /// <summary>Gives the card a new identity for a deal and redraws it.</summary>
     public abstract void InitWithNumber(int cardNum);
 
-    /// <summary>Sends the card to its best place, as if it had been dropped there.</summary>
-    public abstract void OnTapToPlace();
+    /// <summary>Sends the card to its best place: the first hint whose card it is flies it there.</summary>
+    public virtual void OnTapToPlace() => CardLogicComponent?.HintManagerComponent?.HintAndSetByClick(this);
 
     // ---- look ----
 

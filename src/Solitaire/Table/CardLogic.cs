@@ -102,6 +102,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Links every card to this table, gives it its own number, fills the pile list and lays out for the hand.</summary>
     public virtual void InitCardLogic()
     {
+        RefreshOptionSwitches();
         InitCardNodes();
         InitAllDeckArray();
         SetHandOrientation();
@@ -177,33 +178,50 @@ public abstract class CardLogic : Behaviour, ITablePosition
         }
     }
 
-    /// <summary>Foundations, tableau, waste, stock: a pile's index here is its number in saved games.</summary>
+    /// <summary>
+    /// The kinds of the game's piles in table order, from its rules: a pile's index is its number in saved
+    /// games. None keeps the scene's piles in the order foundations, tableau, waste, stock.
+    /// </summary>
+    protected virtual IReadOnlyList<DeckType>? PileKinds => null;
+
+    /// <summary>
+    /// Puts the scene's piles in the order <see cref="PileKinds"/> gives, each of a kind in the order the scene
+    /// built them, and numbers them. A scene whose piles do not match that list stops here: saved games would
+    /// name the wrong piles.
+    /// </summary>
     public virtual void InitAllDeckArray()
     {
-        int n = 0;
-        var all = new Deck[AceDeckArray.Length + BottomDeckArray.Length + (WasteDeck != null ? 1 : 0) + (PackDeck != null ? 1 : 0)];
-        foreach (var deck in AceDeckArray)
+        var kinds = PileKinds ?? SceneKinds();
+        var all = new Deck[kinds.Count];
+        int aces = 0, columns = 0, wastes = 0, packs = 0;
+        for (int i = 0; i < all.Length; i++)
         {
-            deck.Type = DeckType.DECK_TYPE_ACE;
-            all[n++] = deck;
+            var kind = kinds[i];
+            var deck = kind switch
+            {
+                DeckType.DECK_TYPE_ACE => aces < AceDeckArray.Length ? AceDeckArray[aces++] : null,
+                DeckType.DECK_TYPE_BOTTOM => columns < BottomDeckArray.Length ? BottomDeckArray[columns++] : null,
+                DeckType.DECK_TYPE_WASTE => wastes++ == 0 ? WasteDeck : null,
+                DeckType.DECK_TYPE_PACK => packs++ == 0 ? PackDeck : null,
+                _ => null,
+            };
+            all[i] = deck ?? throw new InvalidOperationException($"{GetType().Name} has no pile for number {i}, a pile of kind {kind}.");
+            deck.Type = kind;
         }
-        foreach (var deck in BottomDeckArray)
-        {
-            deck.Type = DeckType.DECK_TYPE_BOTTOM;
-            all[n++] = deck;
-        }
-        if (WasteDeck != null)
-        {
-            WasteDeck.Type = DeckType.DECK_TYPE_WASTE;
-            all[n++] = WasteDeck;
-        }
-        if (PackDeck != null)
-        {
-            PackDeck.Type = DeckType.DECK_TYPE_PACK;
-            all[n++] = PackDeck;
-        }
+        if (aces != AceDeckArray.Length || columns != BottomDeckArray.Length || (WasteDeck != null && wastes == 0) || (PackDeck != null && packs == 0))
+            throw new InvalidOperationException($"{GetType().Name} has piles that its pile order does not number.");
         AllDeckArray = all;
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
+    }
+
+    private List<DeckType> SceneKinds()
+    {
+        var kinds = new List<DeckType>();
+        kinds.AddRange(Enumerable.Repeat(DeckType.DECK_TYPE_ACE, AceDeckArray.Length));
+        kinds.AddRange(Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, BottomDeckArray.Length));
+        if (WasteDeck != null) kinds.Add(DeckType.DECK_TYPE_WASTE);
+        if (PackDeck != null) kinds.Add(DeckType.DECK_TYPE_PACK);
+        return kinds;
     }
 
     /// <summary>Moves the orientation elements to the current hand's places and re-lays every pile there.</summary>
@@ -224,6 +242,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
     {
         foreach (var (toggle, _) in OptionSwitches()) toggle?.OnValueChanged.RemoveAllListeners();
     }
+
+    /// <summary>The new-game window's option switches show the options of the game in play (and the choice waiting is dropped).</summary>
+    public virtual void RefreshOptionSwitches() { }
 
     /// <summary>The new-game window's option switches, each with the option it picks whatever its new value.</summary>
     protected virtual (Toggle? Toggle, Action Choose)[] OptionSwitches() => [];
@@ -442,12 +463,19 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     private int[] _foundationCounts = Array.Empty<int>();
 
-    /// <summary>The card count of each foundation in table order, for a rules' win test; valid until the next call.</summary>
-    protected ReadOnlySpan<int> FoundationCounts()
+    private int[] _columnCounts = Array.Empty<int>();
+
+    /// <summary>The card count of each foundation in table order, for the rules; valid until the next call.</summary>
+    protected ReadOnlySpan<int> FoundationCounts() => CountsOf(AceDeckArray, ref _foundationCounts);
+
+    /// <summary>The card count of each tableau pile in table order, for the rules; valid until the next call.</summary>
+    protected ReadOnlySpan<int> ColumnCounts() => CountsOf(BottomDeckArray, ref _columnCounts);
+
+    private static int[] CountsOf(Deck[] piles, ref int[] counts)
     {
-        if (_foundationCounts.Length != AceDeckArray.Length) _foundationCounts = new int[AceDeckArray.Length];
-        for (int i = 0; i < AceDeckArray.Length; i++) _foundationCounts[i] = AceDeckArray[i].CardsCount;
-        return _foundationCounts;
+        if (counts.Length != piles.Length) counts = new int[piles.Length];
+        for (int i = 0; i < piles.Length; i++) counts[i] = piles[i].CardsCount;
+        return counts;
     }
 
     /// <summary>After every move: when the game says the position is won, the session's win follows.</summary>

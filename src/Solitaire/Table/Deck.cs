@@ -24,6 +24,9 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     private string _backgroundPath = "";
 
     public bool HasCards => CardsArray.Count > 0;
+
+    /// <summary>The cards' faces, bottom first, for the rules.</summary>
+    public CardFaces Faces => new(CardsArray);
     public int CardsCount => CardsArray.Count;
 
     protected override void Awake() => _backgroundImage ??= GetComponent<Image>();
@@ -282,21 +285,10 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         }
     }
 
-    /// <summary>
-    /// Marks the top card and the run beneath it as draggable, down to the first pair that is not a step of a
-    /// run by <paramref name="isRunStep"/> (lower card, upper card); that card and all below it are not.
-    /// </summary>
-    protected void MarkDraggableRun(Func<CardFace, CardFace, bool> isRunStep)
+    /// <summary>The cards from <paramref name="first"/> up may be picked up, those below may not.</summary>
+    protected void MarkDraggableFrom(int first)
     {
-        int top = CardsArray.Count - 1;
-        if (top < 0) return;
-        CardsArray[top].IsDraggable = true;
-        bool run = true;
-        for (int i = top - 1; i >= 0; i--)
-        {
-            run = run && isRunStep(CardsArray[i].Face, CardsArray[i + 1].Face);
-            CardsArray[i].IsDraggable = run;
-        }
+        for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].IsDraggable = i >= first;
     }
 
     /// <summary>

@@ -103,15 +103,13 @@ public sealed class FreecellRulesTests
         Assert.Equal(takes, FreecellRules.Accepts(pile, Top(top), F(moving), isTop));
 
     [Theory]
-    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Js 10d 9c", 2, true)]
-    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Js 10d 9c", 0, true)]
-    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Jh 10s 9h", 1, false)]
-    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Jh 10s 9h", 2, true)]
-    [InlineData(DeckType.DECK_TYPE_BOTTOM, "4s 7h", 0, false)]
-    [InlineData(DeckType.DECK_TYPE_FREECELL, "4s", 0, true)]
-    [InlineData(DeckType.DECK_TYPE_ACE, "As 2s", 1, false)]
-    public void What_may_be_picked_up(DeckType pile, string cards, int from, bool may) =>
-        Assert.Equal(may, FreecellRules.CanPickUp(pile, cards.Split(' ').Select(F).ToList(), from));
+    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Js 10d 9c", 0)]
+    [InlineData(DeckType.DECK_TYPE_BOTTOM, "Ks Qh Jh 10s 9h", 2)]
+    [InlineData(DeckType.DECK_TYPE_BOTTOM, "4s 7h", 1)]
+    [InlineData(DeckType.DECK_TYPE_FREECELL, "4s", 0)]
+    [InlineData(DeckType.DECK_TYPE_ACE, "As 2s", 2)]
+    public void What_may_be_picked_up_with_the_top_card(DeckType pile, string cards, int start) =>
+        Assert.Equal(start, FreecellRules.PickUpStart(pile, cards.Split(' ').Select(F).ToList()));
 
     [Theory]
     [InlineData(4, 0, 5)]

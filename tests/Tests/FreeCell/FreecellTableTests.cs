@@ -38,6 +38,17 @@ public sealed class FreecellTableTests : IDisposable
         Assert.Equal("6♠ 9♣ 2♥ 6♥", string.Join(" ", Table.BottomDeckArray.Take(4).Select(c => c.CardsArray[6].Face)));
     }
 
+    [Theory]
+    [InlineData("C0", "Ks Qh Jh 10s 9h", "--+++")]
+    [InlineData("C0", "Ks Qh Js 10d", "++++")]
+    [InlineData("X1", "5d", "+")]
+    [InlineData("F2", "Ac 2c 3c", "---")]
+    public void A_pile_marks_what_may_be_picked_up_with_its_top_card(string pile, string cards, string marks)
+    {
+        _s.Lay((pile, cards));
+        Assert.Equal(marks, string.Concat(_s.PileOf(pile).CardsArray.Select(c => c.IsDraggable ? '+' : '-')));
+    }
+
     [Fact]
     public void A_card_that_is_not_on_top_is_refused_by_an_empty_free_cell_with_the_error_sound()
     {

@@ -74,18 +74,6 @@ public sealed class SpiderRulesTests
     public void Columns_take_one_rank_lower_in_any_suit_and_nothing_else_takes_a_drop(DeckType pile, string? top, string moving, bool takes) =>
         Assert.Equal(takes, SpiderRules.Accepts(pile, top == null ? null : C(top), C(moving)));
 
-    [Fact]
-    public void A_foundation_takes_only_a_whole_run_of_one_suit_while_empty()
-    {
-        var run = Column(KingToAce('h'));
-        Assert.True(SpiderRules.FoundationTakes([], run));
-        Assert.False(SpiderRules.FoundationTakes(Column(KingToAce('s')), run));
-        Assert.False(SpiderRules.FoundationTakes([], run[1..]));
-        var mixed = run.ToArray();
-        mixed[6] = mixed[6] with { Suit = S };
-        Assert.False(SpiderRules.FoundationTakes([], mixed));
-    }
-
     [Theory]
     [InlineData("5d? 2s? Ks Qs Js 10s 9s 8s 7s 6s 5s 4s 3s 2s As", 2)]
     [InlineData("Ks Qs Js 10s 9s 8s 7s 6s 5s 4s 3s 2s As", 0)]
@@ -145,6 +133,5 @@ public sealed class SpiderRulesTests
         for (int i = 0; i < cards; i++)
             if (SpiderRules.IsStockCardShown(i, seen.Count)) seen.Add(i);
         Assert.Equal(shown, seen);
-        Assert.Equal(cards / 10, SpiderRules.RowsLeft(cards));
     }
 }

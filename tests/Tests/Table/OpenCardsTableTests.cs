@@ -138,6 +138,40 @@ public sealed class OpenCardsTableTests : IDisposable
         Assert.Contains(kind.ToString(), refused.Message);
     }
 
+    [Theory]
+    [InlineData(4, 7, true, true, true)]
+    [InlineData(4, 6, true, true, false)]
+    [InlineData(4, 7, false, true, false)]
+    [InlineData(5, 7, true, true, false)]
+    public void Klondike_numbers_its_piles_by_its_rules_and_a_scene_with_other_piles_stops_the_build(
+        int foundations, int columns, bool waste, bool stock, bool builds)
+    {
+        var table = new GameObject("Klondike", _table.Transform.Parent).AddComponent<KlondikeCardLogic>();
+        void Add(DeckType kind, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var pile = new GameObject($"{kind}{i}", table.Transform).AddComponent<OpenCardsDeck>();
+                pile.Type = kind;
+                table.AddPile(pile);
+            }
+        }
+        Add(DeckType.DECK_TYPE_PACK, stock ? 1 : 0);
+        Add(DeckType.DECK_TYPE_BOTTOM, columns);
+        Add(DeckType.DECK_TYPE_WASTE, waste ? 1 : 0);
+        Add(DeckType.DECK_TYPE_ACE, foundations);
+
+        if (!builds)
+        {
+            Assert.Throws<InvalidOperationException>(table.InitAllDeckArray);
+            return;
+        }
+        table.InitAllDeckArray();
+        Assert.Equal(KlondikeRules.PileKinds(), table.AllDeckArray.Select(d => d.Type));
+        Assert.Equal(Enumerable.Range(0, 13), table.AllDeckArray.Select(d => d.DeckNum));
+        Assert.Equal("PACK0", table.AllDeckArray[12].GameObject.Name[^5..]);
+    }
+
     [Fact]
     public void A_position_is_not_ready_to_play_itself_out_unless_the_game_says_so() =>
         Assert.False(_table.IsReadyToPlayOut());

@@ -2,7 +2,7 @@ using Solitaire.Table;
 
 namespace Solitaire.Games.FreeCell;
 
-/// <summary>A FreeCell card: the standard identity, always face up; a tap plays its first hint.</summary>
+/// <summary>A FreeCell card: the standard identity, always face up.</summary>
 public sealed class FreecellCard : Card
 {
     public override void InitWithNumber(int cardNum)
@@ -11,6 +11,4 @@ public sealed class FreecellCard : Card
         CardStatus = 1;
         UpdateCardImg();
     }
-
-    public override void OnTapToPlace() => CardLogicComponent?.HintManagerComponent?.HintAndSetByClick(this);
 }

@@ -57,11 +57,7 @@ public sealed class FreecellCardLogic : CardLogic
         if (_freecellsAdded < FreecellDeckArray.Length) FreecellDeckArray[_freecellsAdded++] = deck;
     }
 
-    public override void InitCardLogic()
-    {
-        InitFreecellToggles();
-        base.InitCardLogic();
-    }
+    public override void RefreshOptionSwitches() => InitFreecellToggles();
 
     public override void InitializeSpacesDictionary()
     {

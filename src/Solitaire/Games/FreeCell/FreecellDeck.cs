@@ -10,8 +10,6 @@ namespace Solitaire.Games.FreeCell;
 /// </summary>
 public sealed class FreecellDeck : Deck
 {
-    private static readonly Func<CardFace, CardFace, bool> _runStep = FreecellRules.IsRunStep;
-
     /// <summary>The argument does not matter: every FreeCell card lies face up.</summary>
     public override void UpdateCardsPosition(bool firstTime)
     {
@@ -49,20 +47,9 @@ public sealed class FreecellDeck : Deck
     /// <summary>Foundation cards never leave; a free cell's card always may; a column gives up its top run.</summary>
     public override void UpdateDraggableStatus()
     {
-        switch (Type)
-        {
-            case DeckType.DECK_TYPE_ACE:
-                for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].IsDraggable = false;
-                break;
-            case DeckType.DECK_TYPE_FREECELL:
-                for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].IsDraggable = true;
-                break;
-            case DeckType.DECK_TYPE_BOTTOM:
-                if (CardsArray.Count == 0) return;
-                MarkDraggableRun(_runStep);
-                UpdateBackgroundColor();
-                break;
-        }
+        if (Type is not (DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL or DeckType.DECK_TYPE_BOTTOM) || CardsArray.Count == 0) return;
+        MarkDraggableFrom(FreecellRules.PickUpStart(Type, Faces));
+        if (Type == DeckType.DECK_TYPE_BOTTOM) UpdateBackgroundColor();
     }
 
     /// <summary>With highlighting on, column cards that cannot be picked up are greyed.</summary>

@@ -70,22 +70,8 @@ public static class FreecellMoves
     }
 
     /// <summary>Index of the deepest card of a pile that may be picked up with its top; the count when none may.</summary>
-    public static int FirstMovable(ITablePosition table, int pile)
-    {
-        int count = table.CountOf(pile);
-        switch (table.KindOf(pile))
-        {
-            case DeckType.DECK_TYPE_FREECELL:
-                return Math.Max(0, count - 1);
-            case DeckType.DECK_TYPE_BOTTOM:
-                int i = count - 1;
-                if (i < 0) return 0;
-                while (i > 0 && FreecellRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
-                return i;
-            default:
-                return count;
-        }
-    }
+    public static int FirstMovable(ITablePosition table, int pile) =>
+        FreecellRules.PickUpStart(table.KindOf(pile), new PileFaces(table, pile));
 
     /// <summary>
     /// Plays the first auto-complete move again and again, as auto-complete does, and stops when none is left

@@ -98,13 +98,15 @@ public static class FreecellRules
     /// <summary>Two neighbours of a column run: one rank apart, in alternate colours.</summary>
     public static bool IsRunStep(CardFace lower, CardFace upper) => Build.AlternateColourStep(lower, upper);
 
-    /// <summary>Whether the cards from <paramref name="from"/> up may be picked up together.</summary>
-    public static bool CanPickUp(DeckType pile, IReadOnlyList<CardFace> cards, int from) => pile switch
+    /// <summary>
+    /// Index of the deepest card of a pile that may be picked up with the cards on it: a free cell's card, a
+    /// column's top card and the run beneath it; the pile's count when none may (foundation cards never leave).
+    /// </summary>
+    public static int PickUpStart<T>(DeckType pile, T cards) where T : IReadOnlyList<CardFace> => pile switch
     {
-        DeckType.DECK_TYPE_FREECELL => from >= 0 && from < cards.Count,
-        DeckType.DECK_TYPE_BOTTOM => Build.IsRun(cards, from, IsRunStep),
-        // Foundation cards never leave again.
-        _ => false,
+        DeckType.DECK_TYPE_FREECELL => 0,
+        DeckType.DECK_TYPE_BOTTOM => Build.PickUpStart(cards, IsRunStep),
+        _ => cards.Count,
     };
 
     /// <summary>

@@ -11,6 +11,4 @@ public sealed class KlondikeCard : Card
         CardStatus = 0;
         UpdateCardImg();
     }
-
-    public override void OnTapToPlace() => CardLogicComponent?.HintManagerComponent?.HintAndSetByClick(this);
 }

@@ -47,11 +47,7 @@ public sealed class KlondikeCardLogic : CardLogic
 
     public static string StatisticsKeyOf(DeckRule rule) => rule == DeckRule.THREE_RULE ? STATISTICS_THREE_DECK_RULE : STATISTICS_ONE_DECK_RULE;
 
-    public override void InitCardLogic()
-    {
-        InitRuleToggles();
-        base.InitCardLogic();
-    }
+    public override void RefreshOptionSwitches() => InitRuleToggles();
 
     public override void InitializeSpacesDictionary()
     {
@@ -134,6 +130,10 @@ public sealed class KlondikeCardLogic : CardLogic
     }
 
     // ---- moves ----
+
+    private static readonly DeckType[] _pileKinds = KlondikeRules.PileKinds();
+
+    protected override IReadOnlyList<DeckType> PileKinds => _pileKinds;
 
     protected override bool TakesDrops(Deck deck) => KlondikeRules.TakesDrops(deck.Type);
 

@@ -6,7 +6,6 @@ namespace Solitaire.Games.Klondike;
 /// <summary>A Klondike pile: foundation, tableau column, waste or stock. What it takes is <see cref="KlondikeRules"/>'s.</summary>
 public sealed class KlondikeDeck : Deck
 {
-    private static readonly Func<Table.Rules.CardFace, Table.Rules.CardFace, bool> _runStep = KlondikeRules.IsRunStep;
 
     public override void UpdateCardsPosition(bool firstTime)
     {
@@ -75,7 +74,7 @@ public sealed class KlondikeDeck : Deck
     /// <summary>In a column the top card and the face-up run of descending ranks beneath it may be picked up.</summary>
     public override void UpdateDraggableStatus()
     {
-        if (Type == DeckType.DECK_TYPE_BOTTOM) MarkDraggableRun(_runStep);
+        if (Type == DeckType.DECK_TYPE_BOTTOM) MarkDraggableFrom(KlondikeRules.PickUpStart(Faces));
     }
 
     /// <summary>With "Highlight movable cards" on, face-up cards that cannot be picked up are dimmed.</summary>

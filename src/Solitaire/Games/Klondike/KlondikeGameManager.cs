@@ -2,8 +2,7 @@ using Solitaire.Session;
 
 namespace Solitaire.Games.Klondike;
 
-/// <summary>The Klondike session: the new-game window's draw-rule switches follow the rule in play when it opens.</summary>
+/// <summary>The Klondike session; its table's draw-rule switches are refreshed by the shared session.</summary>
 public sealed class KlondikeGameManager : GameManager
 {
-    protected override void InitCardLogic() => (_cardLogic as KlondikeCardLogic)?.InitRuleToggles();
 }

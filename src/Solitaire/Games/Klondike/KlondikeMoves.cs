@@ -73,12 +73,7 @@ public static class KlondikeMoves
     }
 
     /// <summary>Index of the deepest card of a column that may be picked up; the top card always may.</summary>
-    public static int FirstMovable(ITablePosition table, int pile)
-    {
-        int i = table.CountOf(pile) - 1;
-        while (i > 0 && KlondikeRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
-        return i;
-    }
+    public static int FirstMovable(ITablePosition table, int pile) => KlondikeRules.PickUpStart(new PileFaces(table, pile));
 
     /// <summary>
     /// A click on the stock: with cards there, turns one (or up to three) onto the waste face up, one at a time, so

@@ -48,6 +48,9 @@ public static class KlondikeRules
     /// </summary>
     public static bool IsRunStep(CardFace lower, CardFace upper) => lower.FaceUp && upper.Rank == lower.Rank - 1;
 
+    /// <summary>Index of the deepest card of a column that may be picked up: the top card and the run beneath it.</summary>
+    public static int PickUpStart<T>(T column) where T : IReadOnlyList<CardFace> => Build.PickUpStart(column, IsRunStep);
+
     /// <summary>Only foundations and columns take dropped cards.</summary>
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
 

@@ -48,11 +48,7 @@ public sealed class SpiderCardLogic : CardLogic
     /// <summary>Completed runs still on their way to a foundation.</summary>
     public bool IsRunFlying => _flights.Count > 0;
 
-    public override void InitCardLogic()
-    {
-        InitSuitsToggles();
-        base.InitCardLogic();
-    }
+    public override void RefreshOptionSwitches() => InitSuitsToggles();
 
     public override void InitializeSpacesDictionary()
     {
@@ -110,16 +106,18 @@ public sealed class SpiderCardLogic : CardLogic
         base.Shuffle(bReplay);
     }
 
-    /// <summary>6, 6, 6, 6, 5, 5, 5, 5, 5, 5 cards onto the columns from the stock's top; 50 stay in the stock.</summary>
+    /// <summary>The rules' opening table: 6, 6, 6, 6, 5, 5, 5, 5, 5, 5 cards onto the columns from the stock's top; 50 stay in the stock.</summary>
     public override void InitDeckCards()
     {
         var pack = PackDeck;
         if (pack == null) return;
+        // The stock holds the deal in array order, its top last, so taking from the top lays the rules' columns card for card.
+        var deal = SpiderRules.Deal(CardNumberArray);
         for (int i = 0; i < BottomDeckArray.Length; i++)
         {
             var column = BottomDeckArray[i];
-            int deal = SpiderRules.ColumnDealNums(i);
-            for (int k = 0; k < deal; k++)
+            int dealt = deal.Columns[i].Length;
+            for (int k = 0; k < dealt; k++)
             {
                 var card = pack.Pop();
                 if (card != null) column.PushCard(card);
@@ -132,6 +130,10 @@ public sealed class SpiderCardLogic : CardLogic
     }
 
     // ---- moves ----
+
+    private static readonly DeckType[] _pileKinds = SpiderRules.PileKinds();
+
+    protected override IReadOnlyList<DeckType> PileKinds => _pileKinds;
 
     protected override bool TakesDrops(Deck deck) => SpiderRules.TakesDrops(deck.Type);
 
@@ -154,7 +156,7 @@ public sealed class SpiderCardLogic : CardLogic
     {
         var pack = PackDeck;
         if (pack == null) return;
-        if (!pack.HasCards || HasEmptyColumn())
+        if (!SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount))
         {
             PlaySound(AudioController.AudioType.Error);
             return;
@@ -179,13 +181,6 @@ public sealed class SpiderCardLogic : CardLogic
         PlaySound(AudioController.AudioType.Move);
     }
 
-    private bool HasEmptyColumn()
-    {
-        for (int i = 0; i < BottomDeckArray.Length; i++)
-            if (!BottomDeckArray[i].HasCards) return true;
-        return false;
-    }
-
     /// <summary>
     /// Moves a completed king-to-ace run off the column onto the first empty foundation, ace first so the king
     /// lies on top, and scores it. With no foundation free the run stays where it is.
@@ -193,8 +188,9 @@ public sealed class SpiderCardLogic : CardLogic
     public bool TryCompleteDeck(Deck deck)
     {
         if (deck is not SpiderDeck column || column.GetCompletedDeck() is not { } run) return false;
-        var foundation = FirstFreeFoundation();
-        if (foundation == null) return false;
+        int free = SpiderRules.FirstFreeFoundation(FoundationCounts());
+        if (free < 0) return false;
+        var foundation = AceDeckArray[free];
         var from = new Vector3[run.Count];
         for (int i = 0; i < run.Count; i++) from[i] = run[i].Transform.Position;
         column.RemoveFromArray(run);
@@ -206,13 +202,6 @@ public sealed class SpiderCardLogic : CardLogic
         column.UpdateDraggableStatus();
         StartRunFlight(foundation, run, from);
         return true;
-    }
-
-    private Deck? FirstFreeFoundation()
-    {
-        for (int i = 0; i < AceDeckArray.Length; i++)
-            if (!AceDeckArray[i].HasCards) return AceDeckArray[i];
-        return null;
     }
 
     // ---- the run's flight ----

@@ -12,8 +12,6 @@ public sealed class SpiderDeck : Deck
 {
     public const int VISIBLE_CARDS_FOUNDATION = 4;
 
-    private static readonly Func<CardFace, CardFace, bool> _runStep = SpiderRules.IsRunStep;
-
     public override void UpdateCardsPosition(bool firstTime)
     {
         int count = CardsArray.Count;
@@ -91,7 +89,7 @@ public sealed class SpiderDeck : Deck
     public override void UpdateDraggableStatus()
     {
         if (CardsArray.Count == 0) return;
-        if (Type == DeckType.DECK_TYPE_BOTTOM) MarkDraggableRun(_runStep);
+        if (Type == DeckType.DECK_TYPE_BOTTOM) MarkDraggableFrom(SpiderRules.PickUpStart(Faces));
         else if (Type == DeckType.DECK_TYPE_PACK)
             for (int i = 0; i < CardsArray.Count; i++) CardsArray[i].IsDraggable = false;
         else return;
@@ -114,15 +112,11 @@ public sealed class SpiderDeck : Deck
     /// <summary>The completed king-to-ace run on top of a column, ace first; none when there is no such run.</summary>
     public List<Card>? GetCompletedDeck()
     {
-        if (Type != DeckType.DECK_TYPE_BOTTOM || CardsArray.Count == 0) return null;
-        int top = CardsArray.Count - 1;
-        var run = new List<Card>(Public.CARD_NUMS_OF_SUIT) { CardsArray[top] };
-        for (int i = top - 1; i >= 0; i--)
-        {
-            var card = CardsArray[i];
-            if (!card.IsDraggable || card.Number != run[^1].Number + 1) break;
-            run.Add(card);
-        }
-        return run.Count == Public.CARD_NUMS_OF_SUIT ? run : null;
+        if (Type != DeckType.DECK_TYPE_BOTTOM) return null;
+        int start = SpiderRules.CompletedRunStart(Faces);
+        if (start < 0) return null;
+        var run = new List<Card>(Public.CARD_NUMS_OF_SUIT);
+        for (int i = CardsArray.Count - 1; i >= start; i--) run.Add(CardsArray[i]);
+        return run;
     }
 }

@@ -47,12 +47,7 @@ public static class SpiderMoves
     }
 
     /// <summary>Index of the deepest card of a column that may be picked up; the top card always may.</summary>
-    public static int FirstMovable(ITablePosition table, int pile)
-    {
-        int i = table.CountOf(pile) - 1;
-        while (i > 0 && SpiderRules.IsRunStep(table.CardAt(pile, i - 1), table.CardAt(pile, i))) i--;
-        return Math.Max(i, 0);
-    }
+    public static int FirstMovable(ITablePosition table, int pile) => SpiderRules.PickUpStart(new PileFaces(table, pile));
 
     /// <summary>
     /// A completed king-to-ace run on the top of <paramref name="column"/> leaves for the first empty foundation,
@@ -61,10 +56,18 @@ public static class SpiderMoves
     public static bool CompleteRun(TablePosition position, int column)
     {
         if (SpiderRules.CompletedRunStart(position.Pile(column)) is var start && start < 0) return false;
-        int foundation = -1;
-        for (int pile = 0; pile < position.PileCount && foundation < 0; pile++)
-            if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE && position.CountOf(pile) == 0) foundation = pile;
-        if (foundation < 0) return false;
+        Span<int> counts = stackalloc int[position.PileCount];
+        Span<int> piles = stackalloc int[position.PileCount];
+        int foundations = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+            if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE)
+            {
+                piles[foundations] = pile;
+                counts[foundations++] = position.CountOf(pile);
+            }
+        int free = SpiderRules.FirstFreeFoundation(counts[..foundations]);
+        if (free < 0) return false;
+        int foundation = piles[free];
         position.Apply(new PileMove(column, start, foundation));
         return true;
     }
@@ -83,7 +86,7 @@ public static class SpiderMoves
             if (position.KindOf(pile) == DeckType.DECK_TYPE_PACK) stock = pile;
             else if (position.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM) counts[columns++] = position.CountOf(pile);
         }
-        if (stock < 0 || !SpiderRules.CanDealRow(counts[..columns].ToArray(), position.CountOf(stock))) return false;
+        if (stock < 0 || !SpiderRules.CanDealRow(counts[..columns], position.CountOf(stock))) return false;
         for (int pile = 0; pile < position.PileCount && position.CountOf(stock) > 0; pile++)
         {
             if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;

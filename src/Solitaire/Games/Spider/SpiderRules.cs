@@ -65,13 +65,7 @@ public static class SpiderRules
     /// Index of the deepest card that may be picked up from a column: the top card always, and beneath it the
     /// face-up cards that continue a run of the top card's suit. 0 when the column is empty.
     /// </summary>
-    public static int PickUpStart(IReadOnlyList<CardFace> column)
-    {
-        int i = column.Count - 1;
-        if (i < 0) return 0;
-        while (i > 0 && IsRunStep(column[i - 1], column[i])) i--;
-        return i;
-    }
+    public static int PickUpStart<T>(T column) where T : IReadOnlyList<CardFace> => Build.PickUpStart(column, IsRunStep);
 
     /// <summary>Columns and foundations are where a dropped card may land (a foundation then refuses it).</summary>
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
@@ -80,10 +74,6 @@ public static class SpiderRules
     public static bool Accepts(DeckType pile, CardFace? top, CardFace moving) =>
         pile == DeckType.DECK_TYPE_BOTTOM && Build.AnySuitDown(top, moving);
 
-    /// <summary>A foundation takes nothing dropped on it, only a whole king-to-ace run of one suit while it is empty.</summary>
-    public static bool FoundationTakes(IReadOnlyList<CardFace> foundation, IReadOnlyList<CardFace> run) =>
-        foundation.Count == 0 && run.Count == Public.CARD_NUMS_OF_SUIT && Build.EndsWithKingToAce(run);
-
     // ---- completed runs and the end ----
 
     /// <summary>Index where a completed king-to-ace run on the column's top begins, or -1 when there is none.</summary>
@@ -91,9 +81,9 @@ public static class SpiderRules
         Build.EndsWithKingToAce(column) ? column.Count - Public.CARD_NUMS_OF_SUIT : -1;
 
     /// <summary>The first foundation with no card, or -1: a run completed with none free stays where it is.</summary>
-    public static int FirstFreeFoundation(IReadOnlyList<int> foundationCounts)
+    public static int FirstFreeFoundation(ReadOnlySpan<int> foundationCounts)
     {
-        for (int i = 0; i < foundationCounts.Count; i++)
+        for (int i = 0; i < foundationCounts.Length; i++)
             if (foundationCounts[i] == 0) return i;
         return -1;
     }
@@ -136,16 +126,13 @@ public static class SpiderRules
     }
 
     /// <summary>A row is dealt from the stock only while it holds cards and no column is empty.</summary>
-    public static bool CanDealRow(IReadOnlyList<int> columnCounts, int stockCount)
+    public static bool CanDealRow(ReadOnlySpan<int> columnCounts, int stockCount)
     {
         if (stockCount <= 0) return false;
-        for (int i = 0; i < columnCounts.Count; i++)
+        for (int i = 0; i < columnCounts.Length; i++)
             if (columnCounts[i] == 0) return false;
         return true;
     }
-
-    /// <summary>How many rows a stock of <paramref name="stockCount"/> cards still deals.</summary>
-    public static int RowsLeft(int stockCount) => (stockCount + ROW_CARD_NUMS - 1) / ROW_CARD_NUMS;
 
     /// <summary>
     /// The stock shows one card per row still to deal, so the player counts the deals left: of 50 cards those

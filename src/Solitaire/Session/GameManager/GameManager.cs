@@ -218,8 +218,8 @@ public abstract partial class GameManager : Behaviour
         if (_cardLogic != null) StatisticsController.Instance?.ShowSet(_cardLogic.StatisticsKey);
     }
 
-    /// <summary>The variant refreshes its option toggles in the new-game window.</summary>
-    protected abstract void InitCardLogic();
+    /// <summary>The new-game window's option switches show the options of the game in play.</summary>
+    protected virtual void InitCardLogic() => _cardLogic?.RefreshOptionSwitches();
 
     protected override void OnDestroy()
     {

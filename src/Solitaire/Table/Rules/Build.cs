@@ -51,6 +51,18 @@ public static class Build
         return i;
     }
 
+    /// <summary>
+    /// Index of the deepest card picked up with the pile's top card: the top card always, and beneath it every
+    /// card that continues a run by <paramref name="step"/>. 0 for an empty pile.
+    /// </summary>
+    public static int PickUpStart<T>(T pile, Func<CardFace, CardFace, bool> step) where T : IReadOnlyList<CardFace>
+    {
+        int i = pile.Count - 1;
+        if (i < 0) return 0;
+        while (i > 0 && step(pile[i - 1], pile[i])) i--;
+        return i;
+    }
+
     /// <summary>A complete king-to-ace run of one suit on the top of the pile (Spider's completed sequence).</summary>
     public static bool EndsWithKingToAce(IReadOnlyList<CardFace> pile)
     {
