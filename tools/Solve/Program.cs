@@ -28,6 +28,16 @@ public static class Program
             Console.Error.WriteLine($"There is no solver for {a.Game} in this build.");
             return 2;
         }
+        try
+        {
+            // An unknown layout or a missing store is told before any work starts.
+            Solvers.ForDeal(a.Game, a.Deals[0], a.Options);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or Newtonsoft.Json.JsonException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         var budget = SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
         var results = new SolveResult?[a.Deals.Count];
         int next = 0, printed = 0;

@@ -12,8 +12,10 @@ public readonly record struct SearchStep(TablePosition Next, SolverMove[] Moves)
 /// A game as a solver sees it: where the search starts, what follows from a position, when it is won, which
 /// positions are the same, and which look closer to a win. Each game answers from its own rules and move list.
 /// </summary>
-public abstract class SearchSpace
+public abstract class SearchSpace : ISolver
 {
+    public SolveResult Solve(SolveBudget budget, CancellationToken cancel = default) => BestFirstSearch.Run(this, budget, cancel);
+
     /// <summary>The position to solve, with the moves the game would play by itself before the player's first.</summary>
     public abstract SearchStep Start();
 
@@ -32,6 +34,15 @@ public abstract class SearchSpace
 
     /// <summary>Lower looks closer to a win; the search opens the lowest first.</summary>
     public abstract int Score(TablePosition position, int depth);
+
+    /// <summary>
+    /// Whether the game offers a narrower search that leaves out moves which seldom matter: it finds most wins
+    /// much sooner, but what it fails to find proves nothing, so a complete search follows it.
+    /// </summary>
+    public virtual bool CanNarrow => false;
+
+    /// <summary>While set, <see cref="Steps"/> gives only the narrower search's steps.</summary>
+    public bool Narrow { get; set; }
 
     /// <summary>A rough size of one position kept for opening later, for the memory budget.</summary>
     public virtual int PositionBytes => 512;

@@ -52,3 +52,10 @@ public sealed record SolveBudget(TimeSpan Time, long MemoryBytes)
     /// <summary>Enough for a fresh deal of any game on one core.</summary>
     public static readonly SolveBudget DEFAULT = Seconds(2);
 }
+
+/// <summary>A search ready to run on one position; each call searches afresh.</summary>
+public interface ISolver
+{
+    /// <summary>Searches within <paramref name="budget"/>; a cancellation or a spent budget answers Unknown.</summary>
+    SolveResult Solve(SolveBudget budget, CancellationToken cancel = default);
+}

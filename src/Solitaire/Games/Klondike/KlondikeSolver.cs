@@ -40,21 +40,61 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         {
             // A king alone at the bottom of a column moved to an empty one is the same table.
             if (move.FromIndex == 0 && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_BOTTOM && position.CountOf(move.ToPile) == 0) continue;
+            if (Narrow && !Opens(position, move)) continue;
             AddStep(position, 0, move, steps);
         }
-        int stockCount = position.CountOf(STOCK), wasteCount = position.CountOf(WASTE);
-        if (stockCount + wasteCount == 0) return;
-        var clicked = position.Clone();
-        for (int clicks = 1; clicks <= stockCount + wasteCount + 1; clicks++)
+        AddStockSteps(position, steps);
+    }
+
+    /// <summary>
+    /// The waste cards a run of clicks brings to the top, each played where it fits. Clicks only move cards along
+    /// one fixed line, the waste bottom first and then the stock top first: the waste is the first w cards of it
+    /// and a click adds up to the turn's count to w, or sets it back to 0 once the stock is empty (the recycle).
+    /// So the round is followed on w alone and a table is built only for a card that fits somewhere.
+    /// </summary>
+    private void AddStockSteps(TablePosition position, List<SearchStep> steps)
+    {
+        int stockCount = position.CountOf(STOCK), wasteCount = position.CountOf(WASTE), total = stockCount + wasteCount;
+        if (total == 0) return;
+        var line = new CardFace[total];
+        for (int i = 0; i < wasteCount; i++) line[i] = position.CardAt(WASTE, i);
+        for (int i = 0; i < stockCount; i++) line[wasteCount + i] = position.CardAt(STOCK, stockCount - 1 - i) with { FaceUp = true };
+        int turn = KlondikeRules.CardsPerTurn(rule);
+        int w = wasteCount;
+        for (int clicks = 1; clicks <= total + 1; clicks++)
         {
-            KlondikeMoves.ClickStock(clicked, rule);
-            if (clicked.CountOf(STOCK) == stockCount && clicked.CountOf(WASTE) == wasteCount) break;
-            int top = clicked.CountOf(WASTE) - 1;
-            if (top < 0) continue;
+            w = w == total ? 0 : Math.Min(w + turn, total);
+            if (w == wasteCount) break;
+            if (w == 0 || !FitsSomewhere(position, line[w - 1])) continue;
+            var clicked = position.Clone();
+            clicked.SetPile(WASTE, line[..w]);
+            var stock = new CardFace[total - w];
+            for (int i = 0; i < stock.Length; i++) stock[i] = line[total - 1 - i] with { FaceUp = false };
+            clicked.SetPile(STOCK, stock);
             _moves.Clear();
-            KlondikeMoves.MovesOf(clicked, WASTE, top, false, _moves);
+            KlondikeMoves.MovesOf(clicked, WASTE, w - 1, false, _moves);
             foreach (var move in _moves) AddStep(clicked, clicks, move, steps);
         }
+    }
+
+    public override bool CanNarrow => true;
+
+    // The narrower search moves a run between columns only when that turns a card over, empties a column, or
+    // lets the card it uncovers go home.
+    private static bool Opens(TablePosition position, PileMove move)
+    {
+        if (position.KindOf(move.FromPile) != DeckType.DECK_TYPE_BOTTOM || position.KindOf(move.ToPile) != DeckType.DECK_TYPE_BOTTOM) return true;
+        if (move.FromIndex == 0) return true;
+        var under = position.CardAt(move.FromPile, move.FromIndex - 1);
+        if (!under.FaceUp) return true;
+        return SafeHome.FoundationFor(position, under, KlondikeRules.Accepts) >= 0;
+    }
+
+    private static bool FitsSomewhere(TablePosition position, CardFace card)
+    {
+        for (int pile = 0; pile < WASTE; pile++)
+            if (KlondikeRules.Accepts(position.KindOf(pile), position.TopOf(pile), card, true)) return true;
+        return false;
     }
 
     private void AddStep(TablePosition from, int clicks, PileMove move, List<SearchStep> steps)
