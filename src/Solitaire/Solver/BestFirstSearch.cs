@@ -24,9 +24,6 @@ public static class BestFirstSearch
         public readonly int Depth = depth;
     }
 
-    // The share of the budget the narrower search may take before the complete one starts.
-    private const double NARROW_SHARE = 0.5;
-
     /// <summary>
     /// Solves <paramref name="space"/>: first its narrower search, when it has one, for part of the budget (a win
     /// found there is a win); then the complete search, the only one whose failure is an answer.
@@ -36,7 +33,7 @@ public static class BestFirstSearch
         if (!space.CanNarrow) return Search(space, budget, cancel);
         var clock = Stopwatch.StartNew();
         space.Narrow = true;
-        var narrow = Search(space, budget with { Time = budget.Time * NARROW_SHARE }, cancel);
+        var narrow = Search(space, budget with { Time = budget.Time * space.NarrowShare }, cancel);
         space.Narrow = false;
         if (narrow.IsWinnable || cancel.IsCancellationRequested) return narrow with { Elapsed = clock.Elapsed };
         var full = Search(space, budget with { Time = budget.Time - clock.Elapsed }, cancel);

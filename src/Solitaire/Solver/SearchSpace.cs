@@ -41,6 +41,9 @@ public abstract class SearchSpace : ISolver
     /// </summary>
     public virtual bool CanNarrow => false;
 
+    /// <summary>The share of the budget the narrower search may take before the complete one starts.</summary>
+    public virtual double NarrowShare => 0.5;
+
     /// <summary>While set, <see cref="Steps"/> gives only the narrower search's steps.</summary>
     public bool Narrow { get; set; }
 

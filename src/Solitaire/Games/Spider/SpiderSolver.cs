@@ -28,6 +28,7 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
         {
             // A whole column moved onto an empty one is the same table.
             if (move.FromIndex == 0 && position.CountOf(move.ToPile) == 0) continue;
+            if (Narrow && !Builds(position, move)) continue;
             var next = position.Clone();
             next.Apply(move);
             SpiderMoves.CompleteRun(next, move.ToPile);
@@ -35,6 +36,26 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
         }
         var dealt = position.Clone();
         if (SpiderMoves.DealRow(dealt)) steps.Add(new SearchStep(dealt, [SolverMove.STOCK]));
+    }
+
+    public override bool CanNarrow => true;
+
+    // A complete Spider search seldom ends within a budget; the narrower one is where wins are found.
+    public override double NarrowShare => 0.9;
+
+    // The narrower search plays only what builds: a run off a card it does not follow in suit and rank (turning
+    // that card over, emptying the column or freeing the card), a part of a run onto a card of its own suit, and
+    // into an empty column only a run that uncovers a face-down card.
+    private static bool Builds(TablePosition position, PileMove move)
+    {
+        var moving = position.CardAt(move.FromPile, move.FromIndex);
+        var top = position.TopOf(move.ToPile);
+        CardFace? under = move.FromIndex > 0 ? position.CardAt(move.FromPile, move.FromIndex - 1) : null;
+        bool seated = under is { FaceUp: true } u && u.Rank == moving.Rank + 1;
+        bool sameSuitTarget = top is { } t && t.Suit == moving.Suit;
+        if (top == null) return under is { FaceUp: false };
+        if (!seated) return true;
+        return sameSuitTarget && under!.Value.Suit != moving.Suit;
     }
 
     public override UInt128 Key(TablePosition position) => UnorderedKey(position);
@@ -68,6 +89,6 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
                     break;
             }
         }
-        return score * 4 + depth;
+        return score * 16 + depth;
     }
 }
