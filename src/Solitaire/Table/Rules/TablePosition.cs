@@ -27,6 +27,21 @@ public sealed class TablePosition : ITablePosition
         _piles = piles;
     }
 
+    /// <summary>A plain copy of any position, the live table's included (taken on the thread that owns it).</summary>
+    public static TablePosition Copy(ITablePosition table)
+    {
+        var kinds = new DeckType[table.PileCount];
+        for (int pile = 0; pile < kinds.Length; pile++) kinds[pile] = table.KindOf(pile);
+        var copy = new TablePosition(kinds);
+        for (int pile = 0; pile < kinds.Length; pile++)
+        {
+            var cards = new CardFace[table.CountOf(pile)];
+            for (int i = 0; i < cards.Length; i++) cards[i] = table.CardAt(pile, i);
+            copy.SetPile(pile, cards);
+        }
+        return copy;
+    }
+
     public int PileCount => _kinds.Length;
 
     public DeckType KindOf(int pile) => _kinds[pile];

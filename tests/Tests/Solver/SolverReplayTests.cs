@@ -1,0 +1,116 @@
+using Engine;
+using Solitaire.Games.FreeCell;
+using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Tests.Solver;
+
+/// <summary>
+/// A solver's winning line, played on the real game scene through the table's own drop handling and stock
+/// clicks, must end in the win window: what the solver proves is what the game allows.
+/// </summary>
+public sealed class SolverReplayTests
+{
+    public static TheoryData<string, int, int> Deals => new()
+    {
+        { KlondikeGameScene.NAME, 1, 1 },
+        { KlondikeGameScene.NAME, 2, 3 },
+        { FreecellGameScene.NAME, 164, 2 },
+        { SpiderGameScene.NAME, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void A_solved_deal_played_through_the_table_reaches_the_win_window(string scene, int deal, int option)
+    {
+        Log.EchoToStderr = false;
+        using var host = new HeadlessHost(seed: 3);
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(scene);
+        host.RunFrames(3);
+        var table = host.Find<CardLogic>()!;
+        var (game, options) = Prepare(table, option);
+        DealRequest.Ask(deal);
+        table.Shuffle(false);
+        host.RunFrames(1);
+        Assert.Equal(deal, table.DealNumber);
+
+        var result = Solvers.Solve(Solvers.ForPosition(game, TablePosition.Copy(table), options), SolveBudget.Seconds(30));
+
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+        foreach (var move in result.Moves)
+        {
+            if (move.IsStock) table.OnClickPack();
+            else Drop(table, move);
+            host.RunFrames(1);
+        }
+        host.Advance(2);
+        Assert.True(host.FindObject("WinLayer")?.ActiveSelf, $"{scene} deal {deal}: the win window did not open after {result.Moves.Count} moves.");
+    }
+
+    private static (SolverGame, SolverOptions) Prepare(CardLogic table, int option)
+    {
+        switch (table)
+        {
+            case KlondikeCardLogic klondike:
+                klondike.SetRuleImmediately(option == 3 ? DeckRule.THREE_RULE : DeckRule.ONE_RULE);
+                return (SolverGame.Klondike, new SolverOptions(Draw: option));
+            case FreecellCardLogic freecell:
+                freecell.SetFreecellAmountImmediately(option == 2 ? FreecellAmountType.TwoFreeCell : FreecellAmountType.FourFreeCell);
+                freecell.OnNewGameStart();
+                return (SolverGame.FreeCell, new SolverOptions(FreeCells: option));
+            case SpiderCardLogic spider:
+                spider.TempSuitsType = SpiderSuitsType.OneSuit;
+                spider.OnNewGameStart();
+                return (SolverGame.Spider, new SolverOptions(Suits: option));
+            default:
+                throw new InvalidOperationException(table.GetType().Name);
+        }
+    }
+
+    // The card is let go over the top card of its target pile, as a drag would leave it.
+    private static void Drop(CardLogic table, SolverMove move)
+    {
+        var from = table.AllDeckArray[move.FromPile];
+        var card = from.CardsArray[move.FromIndex];
+        var target = table.AllDeckArray[move.ToPile];
+        int number = card.CardNumber;
+        var onto = target.GetTopCard()?.Transform.Position ?? target.Transform.Position;
+        from.SetCardsToTop(card);
+        from.SetPositionFromCard(card, onto.X, onto.Y);
+        table.OnDragEnd(card);
+        card.Deck?.UpdateCardsPosition(false);
+        Assert.True(target.CardsArray.Any(c => c.CardNumber == number) || target.Type == DeckType.DECK_TYPE_BOTTOM && from.CardsArray.All(c => c.CardNumber != number),
+            $"{move} was refused.");
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(7, 3)]
+    [InlineData(11, 5)]
+    public void A_solved_tripeaks_deal_is_won_with_legal_moves_only(int deal, int layoutId)
+    {
+        var layout = Solvers.TripeaksLayout(layoutId);
+        var position = TripeaksPosition.Dealt(layout, DealNumber.Order(deal, Public.TRIPEAKS_CARD_NUMS));
+
+        var result = Solvers.SolveDeal(SolverGame.Tripeaks, deal, new SolverOptions(Layout: layoutId), SolveBudget.Seconds(30));
+
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+        var legal = new List<PileMove>();
+        foreach (var move in result.Moves)
+        {
+            legal.Clear();
+            TripeaksMoves.All(position, legal, withStockTurn: true);
+            var play = move.IsStock ? legal.Single(m => m.FromPile == TripeaksRules.STOCK_PILE) : legal.Single(m => m.FromPile == move.FromPile && m.FromIndex == move.FromIndex);
+            position.Apply(play);
+        }
+        Assert.True(position.IsWon);
+    }
+}

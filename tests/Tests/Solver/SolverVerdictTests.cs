@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Solitaire.Games.FreeCell;
+using Solitaire.Games.Klondike;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+using Tests.FreeCell;
+
+namespace Tests.Solver;
+
+/// <summary>
+/// A "not winnable" must be a fact: on small tables a plain search over the game's own move list and stock,
+/// with nothing left out and no cards sent home by themselves, must agree with the solver either way.
+/// </summary>
+public sealed class SolverVerdictTests
+{
+    /// <summary>Klondike near its end: diamonds home, spades and clubs to the ten, hearts to <paramref name="hearts"/>; two columns and a stock.</summary>
+    private static TablePosition Klondike(int hearts, string c0, string c1, string stock) =>
+        new TablePosition(KlondikeRules.PileKinds())
+            .Put(0, string.Join(" ", Enumerable.Range(1, hearts).Select(r => CardFace.RankName(r) + "h")))
+            .Put(1, "Ad 2d 3d 4d 5d 6d 7d 8d 9d 10d Jd Qd Kd")
+            .Put(2, "As 2s 3s 4s 5s 6s 7s 8s 9s 10s").Put(3, "Ac 2c 3c 4c 5c 6c 7c 8c 9c 10c")
+            .Put(4, c0).Put(5, c1).Put(12, stock);
+
+    public static TheoryData<int, string, string, string, bool> KlondikeTables => new()
+    {
+        // Each queen waits for the jack of its suit, which lies under the other queen; black kings cannot take them.
+        { 13, "Js? Qc", "Jc? Qs", "Ks? Kc?", false },
+        { 13, "Qc? Jc", "Qs? Js", "Ks? Kc?", true },
+        // The red king must go to an empty column, not home, for the spade queen to leave the club jack.
+        { 12, "Jc? Qs", "Js? Qc", "Kh? Kc? Ks?", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KlondikeTables))]
+    public void A_klondike_table_is_called_winnable_exactly_when_a_plain_search_wins(int hearts, string c0, string c1, string stock, bool winnable)
+    {
+        var position = Klondike(hearts, c0, c1, stock);
+
+        Assert.Equal(winnable, PlainSearchWins(position, p => KlondikeMoves.All(p, false, _moves), p => KlondikeMoves.ClickStock(p, DeckRule.ONE_RULE), KlondikeRules.IsWon));
+        var result = Solvers.Solve(new KlondikeSolver(position, DeckRule.ONE_RULE));
+        Assert.Equal(winnable ? SolveVerdict.Winnable : SolveVerdict.NotWinnable, result.Verdict);
+    }
+
+    public static TheoryData<int, bool> FreecellOneCellDeals => new()
+    {
+        { 14, false },
+        { 1, false },
+        { 2, true },
+    };
+
+    // With one free cell these numbered deals run out of moves within a few hundred tables, so the plain search ends.
+    [Theory]
+    [MemberData(nameof(FreecellOneCellDeals))]
+    public void A_one_cell_freecell_deal_is_called_winnable_exactly_when_a_plain_search_wins(int deal, bool winnable)
+    {
+        var position = FreecellRules.Opening(FreecellDealNumbers.CardNumbers(deal), 1);
+
+        if (!winnable) Assert.False(PlainSearchWins(position, p => FreecellMoves.All(p, false, _moves), null, FreecellRules.IsWon));
+        var result = Solvers.SolveDeal(SolverGame.FreeCell, deal, new SolverOptions(FreeCells: 1), SolveBudget.Seconds(20));
+        Assert.Equal(winnable ? SolveVerdict.Winnable : SolveVerdict.NotWinnable, result.Verdict);
+    }
+
+    [ThreadStatic] private static List<PileMove>? _movesStore;
+    private static List<PileMove> _moves => _movesStore ??= new();
+
+    /// <summary>Every table reachable by the move list and the stock, each once; true as soon as one is won.</summary>
+    private static bool PlainSearchWins(TablePosition start, Action<TablePosition> listMoves, Func<TablePosition, bool>? clickStock, Func<ITablePosition, bool> isWon)
+    {
+        var seen = new HashSet<string> { start.Key() };
+        var open = new Stack<TablePosition>();
+        open.Push(start);
+        while (open.Count > 0)
+        {
+            var position = open.Pop();
+            if (isWon(position)) return true;
+            Assert.True(seen.Count < 200_000, "The fixture is too large for a plain search.");
+            _moves.Clear();
+            listMoves(position);
+            var next = new List<TablePosition>();
+            foreach (var move in _moves.ToArray())
+            {
+                var after = position.Clone();
+                after.Apply(move);
+                next.Add(after);
+            }
+            if (clickStock != null)
+            {
+                var clicked = position.Clone();
+                if (clickStock(clicked)) next.Add(clicked);
+            }
+            foreach (var after in next)
+                if (seen.Add(after.Key())) open.Push(after);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_spent_budget_answers_unknown_with_no_moves()
+    {
+        var result = Solvers.SolveDeal(SolverGame.Spider, 5, new SolverOptions(Suits: 4), new SolveBudget(TimeSpan.FromMilliseconds(50), SolveBudget.DEFAULT_MEMORY_BYTES));
+
+        Assert.Equal(SolveVerdict.Unknown, result.Verdict);
+        Assert.Empty(result.Moves);
+    }
+
+    [Fact]
+    public void A_small_memory_budget_answers_unknown_before_the_time_is_spent()
+    {
+        var result = Solvers.SolveDeal(SolverGame.Spider, 5, new SolverOptions(Suits: 4), new SolveBudget(TimeSpan.FromMinutes(5), 4L << 20));
+
+        Assert.Equal(SolveVerdict.Unknown, result.Verdict);
+        Assert.True(result.Elapsed < TimeSpan.FromMinutes(1));
+    }
+
+    public static TheoryData<SolverGame, int, SolverOptions> HardDeals => new()
+    {
+        { SolverGame.Spider, 5, new SolverOptions(Suits: 4) },
+        { SolverGame.Klondike, 3, new SolverOptions(Draw: 1) },
+        { SolverGame.Tripeaks, 3, new SolverOptions(Layout: 2) },
+    };
+
+    // A search with a day of budget, cancelled while it runs, hands back Unknown at once.
+    [Theory]
+    [MemberData(nameof(HardDeals))]
+    public async Task A_cancelled_search_stops_within_50_ms(SolverGame game, int deal, SolverOptions options)
+    {
+        using var cancel = new CancellationTokenSource();
+        var task = Solvers.SolveDealAsync(game, deal, options, SolveBudget.Seconds(86400), cancel.Token);
+        await Task.Delay(300);
+        Assert.False(task.IsCompleted, "The deal was answered before it could be cancelled; pick a harder one.");
+
+        var clock = Stopwatch.StartNew();
+        cancel.Cancel();
+        var first = await Task.WhenAny(task, Task.Delay(50));
+
+        Assert.True(first == task, $"Still searching {clock.ElapsedMilliseconds} ms after the cancellation.");
+        Assert.Equal(SolveVerdict.Unknown, (await task).Verdict);
+    }
+}
