@@ -77,6 +77,16 @@ internal static class HousePanels
     }
 
     public static string Seconds(double s) => Math.Ceiling(s).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A text built from a format, in the player's language: the format is what the string table knows, so it is
+    /// translated before the values go in (a plain text is translated when it is set).
+    /// </summary>
+    public static string Format(string format, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, Text.Translator?.Invoke(format) ?? format, args);
+
+    /// <summary>A text in the player's language, for parts of a longer line.</summary>
+    public static string Tr(string text) => Text.Translator?.Invoke(text) ?? text;
 }
 
 /// <summary>The banner strip: its height follows the banner's pixels at any window size.</summary>
@@ -107,6 +117,9 @@ internal sealed class HouseFullScreen : Behaviour
     public GameObject? CloseButton;
     public Text? CloseLabel;
 
+    public const string REWARD_IN = "Reward in {0} s";
+    public const string CLOSE_IN = "Close in {0} s";
+
     private double _elapsed;
     private bool _finished;
 
@@ -119,7 +132,7 @@ internal sealed class HouseFullScreen : Behaviour
         double left = Math.Max(0, Seconds - _elapsed);
         if (Progress != null) Progress.AnchorMax = new Vector2((float)Math.Clamp(_elapsed / Math.Max(Seconds, 0.01), 0, 1), 1);
         if (Countdown != null)
-            Countdown.Value = Kind == AdKind.Rewarded ? $"Reward in {HousePanels.Seconds(left)} s" : $"Close in {HousePanels.Seconds(left)} s";
+            Countdown.Value = HousePanels.Format(Kind == AdKind.Rewarded ? REWARD_IN : CLOSE_IN, HousePanels.Seconds(left));
         Runtime.Current?.RequestFrame();
         if (left > 0) return;
         _finished = true;

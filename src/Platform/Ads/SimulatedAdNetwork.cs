@@ -145,16 +145,19 @@ internal sealed class SimBanner : IBannerView
         root.Transform.Pivot = new Vector2(0.5f, 0);
         root.AddComponent<HouseBanner>().HeightPixels = HeightInPixels;
         HousePanels.Box(root, HousePanels.Strip, hit: true);
-        var tag = HousePanels.Node(root.Transform, "AdTag", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(60, 30));
+        // Wide enough for the tag in a longer language.
+        var tag = HousePanels.Node(root.Transform, "AdTag", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 34));
         HousePanels.Box(tag, HousePanels.Gold);
-        HousePanels.Label(tag.Transform, "AdTagText", "AD", 22, HousePanels.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 28),
+        HousePanels.Label(tag.Transform, "AdTagText", "AD", 24, HousePanels.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 32),
             FontStyle.Bold);
         var text = HousePanels.Label(root.Transform, "BannerText",
-            $"Solitaire Collection: more card games, free to play · {_network.Name}" + (request.Personalised ? "" : " · non-personalised"),
+            HousePanels.Tr(BANNER_TEXT) + " · " + HousePanels.Tr(_network.Name) + (request.Personalised ? "" : " · " + HousePanels.Tr("non-personalised")),
             26, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 40));
         text.Wrap = false;
         return root;
     }
+
+    public const string BANNER_TEXT = "Solitaire Collection: more card games, free to play";
 
     public void Show() => _panel?.SetActive(true);
 
@@ -212,6 +215,8 @@ internal sealed class SimFullScreen : IRewardedAd
         Log.Info($"{_network.Name}: showing {_kind} {ResponseInfo} ({_request.Describe}).");
     }
 
+    public const string HOUSE_AD_LINE = "{0} · {1} house ad";
+
     private const string SHOW_FAILED_USED = "The advertisement was already shown or destroyed";
 
     private GameObject Build(AdKindProfile profile)
@@ -224,14 +229,15 @@ internal sealed class SimFullScreen : IRewardedAd
         string title = _kind switch
         {
             AdKind.Rewarded => "Rewarded video",
-            AdKind.AppOpen => "Welcome back",
+            // Shown at launch, the very first one too: a greeting that fits every run.
+            AdKind.AppOpen => "Welcome",
             _ => "Advertisement",
         };
         HousePanels.Label(c, "HouseAdTitle", title, 54, HousePanels.Accent, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80),
             FontStyle.Bold);
         HousePanels.Label(c, "HouseAdBody", "Solitaire Collection: Klondike, Spider and FreeCell. Play every day, free.", 36, HousePanels.Ink,
             new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(960, 120));
-        HousePanels.Label(c, "HouseAdNetwork", $"{_network.Name} · {_request.Describe} house ad", 24, HousePanels.Ink, new Vector2(0.5f, 0),
+        HousePanels.Label(c, "HouseAdNetwork", HousePanels.Format(HOUSE_AD_LINE, HousePanels.Tr(_network.Name), HousePanels.Tr(_request.Describe)), 28, HousePanels.Ink, new Vector2(0.5f, 0),
             new Vector2(0, 40), new Vector2(900, 36));
         var driver = root.AddComponent<HouseFullScreen>();
         driver.Kind = _kind;

@@ -27,6 +27,26 @@ public sealed class AdManager : Behaviour
     public Action<RewardVideoStatus, RewardAdsType>? RewardAction;
     /// <summary>Raised with the banner's height when one shows, with 0 when it goes.</summary>
     public Action<int>? OnBannerVisibility;
+    /// <summary>
+    /// Raised with true when a full-screen advertisement (interstitial or rewarded video) comes over the table and
+    /// with false when it has gone: the game pauses under it, as a phone pauses an app behind one.
+    /// </summary>
+    public Action<bool>? OnFullScreenAd;
+    private int _fullScreenAds;
+
+    /// <summary>True while a full-screen advertisement covers the game.</summary>
+    public bool IsFullScreenAdShowing => _fullScreenAds > 0;
+
+    private void FullScreenAdShown()
+    {
+        if (_fullScreenAds++ == 0) OnFullScreenAd?.Invoke(true);
+    }
+
+    private void FullScreenAdGone()
+    {
+        if (_fullScreenAds == 0) return;
+        if (--_fullScreenAds == 0) OnFullScreenAd?.Invoke(false);
+    }
     public int bannerHeight;
     public int interstitialFrequency = 3;
     public int interstitialCallCounter;
@@ -258,12 +278,15 @@ public sealed class AdManager : Behaviour
                 void Over() => OnMain(() =>
                 {
                     if (calls != 0) return;
+                    // The game resumes before the caller goes on, so a game the caller deals starts from a still clock.
+                    FullScreenAdGone();
                     Close();
                     ad.Destroy();
                     LoadInterstitial();
                 });
                 ad.Closed += Over;
                 ad.FailedToShow += _ => Over();
+                FullScreenAdShown();
                 ad.Show();
                 return;
             }
@@ -318,6 +341,7 @@ public sealed class AdManager : Behaviour
 
     private void OnRewardedClosed(IRewardedAd ad)
     {
+        FullScreenAdGone();
         if (isAdmob) Log.Info($"{TAG} Rewarded Ad full screen content closed.");
         if (_rewardOwed)
         {
@@ -334,6 +358,7 @@ public sealed class AdManager : Behaviour
 
     private void OnRewardedFailedToShow(IRewardedAd ad, string error)
     {
+        FullScreenAdGone();
         _rewardOwed = false;
         ad.Destroy();
         if (_rewarded == ad) _rewarded = null;
@@ -376,6 +401,7 @@ public sealed class AdManager : Behaviour
                     }
                     if (isAdmob && !ad.CanShowAd()) return;
                     _rewardOwed = true;
+                    FullScreenAdShown();
                     ad.Show(() => OnMain(OnUserRewarded));
                 });
                 break;

@@ -33,7 +33,7 @@ public static class GameScene
 
         kit.BuildTopBar(game.Title);
         var (undoButton, hintButton, autoCompleteButton) = kit.BuildBottomBar(() => undo.Undo(false), hints.HintButtonAction,
-            autoComplete.CompleteGame);
+            autoComplete.CompleteGame, () => undo.Redo());
         // The table keeps its cards above the bottom bar wherever the banner lifts it.
         if (table.GetComponent<TableFitter>() is { } fitter)
         {
@@ -44,6 +44,7 @@ public static class GameScene
         autoComplete.AutoCompleteHintButtonObj = autoCompleteButton.GameObject;
         var (undoCounter, undoPulse) = GameSceneBuilder.UndoBadge(undoButton);
         undo._undoButton = undoButton;
+        undo._redoButton = kit.RedoButton?.GameObject;
         undo._undoAvailableCountsText = undoCounter;
         undo._undoButtonAnim = undoPulse;
         undo._cardLogicComponent = table;

@@ -56,6 +56,9 @@ public sealed class GameSceneBuilder
     public CardShirtManager? Shirts { get; private set; }
     public RectTransform Root => _root;
 
+    /// <summary>The bottom bar's redo button, hidden until a move was undone; null until the bar is built.</summary>
+    public Button? RedoButton { get; private set; }
+
     /// <summary>How much the bars grow to keep their texts readable; null until they are built.</summary>
     public ReadableScale? TopBarScale { get; private set; }
     public ReadableScale? BottomBarScale { get; private set; }
@@ -144,7 +147,7 @@ public sealed class GameSceneBuilder
     /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
     /// and gets those three buttons back for the controllers that show and hide them.
     /// </summary>
-    public (Button Undo, Button Hint, Button AutoComplete) BuildBottomBar(Action undo, Action hint, Action autoComplete)
+    public (Button Undo, Button Hint, Button AutoComplete) BuildBottomBar(Action undo, Action hint, Action autoComplete, Action? redo = null)
     {
         // The holder rises above the banner; the bar inside it keeps its own show and hide animation.
         var holder = UiFactory.Stretch(_root, "BottomBarHolder");
@@ -166,6 +169,14 @@ public sealed class GameSceneBuilder
         var size = BottomBarButton;
         UiFactory.IconButton(row.Transform, "NewGameButton", "newgame", "New game", size, Click(Manager.OnClickPlayBtn));
         var undoButton = UiFactory.IconButton(row.Transform, "UndoButton", "undo", "Undo", size, Click(undo));
+        // Redo shows only while there is an undone move to play again, in a slot that keeps the row still.
+        var redoSlot = new GameObject("RedoSlot", row.Transform);
+        redoSlot.Transform.SizeDelta = size;
+        RedoButton = UiFactory.IconButton(redoSlot.Transform, "RedoButton", "undo", "Redo", size, Click(redo ?? (() => { })));
+        RedoButton.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // The undo arrow turned the other way.
+        RedoButton.GameObject.Find("Icon")!.Transform.LocalScale = new Vector2(-1, 1);
+        RedoButton.GameObject.SetActive(false);
         var hintButton = UiFactory.IconButton(row.Transform, "HintButton", "hint", "Hint", size, Click(hint));
         // Finish comes and goes inside a slot that keeps its place, so the other buttons never move.
         var finishSlot = new GameObject("AutoCompleteSlot", row.Transform);
@@ -458,7 +469,7 @@ public sealed class GameSceneBuilder
 
     public void BuildWinWindow(IEnumerable<string> congratulations)
     {
-        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 680));
+        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 760));
         Manager._winLayer = layer;
         var trophy = UiFactory.Node(panel, "Trophy", Top, new Vector2(0, -120), new Vector2(110, 110), new Vector2(0.5f, 1));
         UiFactory.Image(trophy, UiSprites.Icon("trophy"), Palette.Gold).PreserveAspect = true;
@@ -470,9 +481,13 @@ public sealed class GameSceneBuilder
         manager.CongratsArray.AddRange(congratulations);
         Congratulations = manager;
         Manager._congratManagerComponent = manager;
-        Manager._timeWinLabel = Body(panel, "WinTime", "Time: ", new Vector2(0, -316), new Vector2(600, 50), 34);
-        Manager._scoreWinLabel = Body(panel, "WinScore", "Score: ", new Vector2(0, -370), new Vector2(600, 50), 34);
-        Manager._stepsWinLabel = Body(panel, "WinMoves", "Moves: ", new Vector2(0, -424), new Vector2(600, 50), 34);
+        Manager._timeWinLabel = Body(panel, "WinTime", "Time: ", new Vector2(0, -306), new Vector2(700, 48), 34);
+        Manager._stepsWinLabel = Body(panel, "WinMoves", "Moves: ", new Vector2(0, -356), new Vector2(700, 48), 34);
+        // The score the bar showed, what the time adds, and their sum: the total is never a surprise.
+        Manager._runningScoreWinLabel = Body(panel, "WinRunningScore", "Score: ", new Vector2(0, -416), new Vector2(700, 48), 34);
+        Manager._bonusWinLabel = Body(panel, "WinTimeBonus", "Time bonus: ", new Vector2(0, -466), new Vector2(700, 48), 34);
+        Manager._scoreWinLabel = Body(panel, "WinScore", "Total: ", new Vector2(0, -516), new Vector2(700, 54), 38);
+        Manager._scoreWinLabel.Style = FontStyle.Bold;
         WindowButton(panel, "WinNewGameButton", "New game", -170, ButtonStyle.Green, Manager.OnClickWinNewGame, width: 300);
         WindowButton(panel, "WinReplayButton", "Replay", 170, ButtonStyle.Blue, Manager.OnClickWinReplayGame, width: 300);
     }

@@ -21,6 +21,8 @@ public abstract class UndoPerformer : Behaviour
     internal GameManager? _gameMgrComponent;
     internal HintManager? _hintComponent;
     internal Button? _undoButton;
+    /// <summary>Shown while there is an undone move to play again.</summary>
+    internal GameObject? _redoButton;
     internal Animator? _undoButtonAnim;
     internal Text? _undoAvailableCountsText;
 
@@ -346,6 +348,7 @@ public abstract class UndoPerformer : Behaviour
         if (IsCountable && AvailableUndoCounts == 0 && States.Count > 0) _undoButtonAnim?.SetBool(_undoBtnAnimationKey, true);
         // With a budget the button stays clickable while there is a move to undo, so that it can offer a video.
         if (_undoButton != null) _undoButton.Interactable = IsCountable ? States.Count > 0 : has;
+        _redoButton?.SetActive(IsHasRedoState());
         if (_undoAvailableCountsText != null)
         {
             _undoAvailableCountsText.Value = AvailableUndoCounts.ToString(CultureInfo.InvariantCulture);

@@ -47,7 +47,10 @@ public sealed class SessionClockTests
         Assert.True(session.IsOpen("WinLayer"));
         Assert.False(session.IsOpen("CardLayer"));
         Assert.Equal("Time: 02:00", session.TextOf("WinTime"));
-        Assert.Equal("Score: 5040", session.TextOf("WinScore"));
+        // The running score and the time bonus, then their sum, each on its own line.
+        Assert.Equal("Score: 40", session.TextOf("WinRunningScore"));
+        Assert.Equal("Time bonus: 5000", session.TextOf("WinTimeBonus"));
+        Assert.Equal("Total: 5040", session.TextOf("WinScore"));
         Assert.Equal("Moves: 1", session.TextOf("WinMoves"));
         Assert.Equal(40, session.Manager.ScoreCount);
         Assert.Equal(5040, session.Host.Store!.GetInt("WinBestScore"));
@@ -73,7 +76,9 @@ public sealed class SessionClockTests
         session.Manager.HasWinGame();
 
         Assert.Equal("Time: 01:00", session.TextOf("WinTime"));
-        Assert.Equal("Score: 10000", session.TextOf("WinScore"));
+        Assert.Equal("Score: 0", session.TextOf("WinRunningScore"));
+        Assert.Equal("Time bonus: 10000", session.TextOf("WinTimeBonus"));
+        Assert.Equal("Total: 10000", session.TextOf("WinScore"));
         Assert.Equal("Moves: 2", session.TextOf("WinMoves"));
     }
 

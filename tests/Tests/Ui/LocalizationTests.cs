@@ -93,6 +93,41 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void In_Russian_the_advertising_panels_and_the_banner_are_in_Russian()
+    {
+        using var s = Tests.Ads.AdsSession.Start(language: "ru");
+        s.Host.Advance(1.5);
+        Assert.True(s.IsShown("HouseBanner"));
+        var seen = new List<string>();
+        void Look()
+        {
+            var english = new Regex("[A-Za-z]{2,}");
+            var russian = new Regex("[А-Яа-яЁё]");
+            foreach (var t in s.Host.FindAll<Text>(includeInactive: false))
+            {
+                if (t.Value.Length == 0 || !t.GameObject.ActiveInHierarchy) continue;
+                seen.Add(t.Name);
+                Assert.False(english.IsMatch(t.Value) && !russian.IsMatch(t.Value) || t.Value.Contains("house ad") || t.Value.Contains("Close in"),
+                    $"'{t.Name}' \"{t.Value}\"");
+            }
+        }
+        Look();
+        s.Ads.ShowInterstitial();
+        s.Host.Advance(0.5);
+        Look();
+        s.Host.Advance(3);
+        Look();
+        s.Host.ClickObject("HouseAdClose");
+        s.Host.RunFrames(2);
+        s.Ads.ShowGetUndoAction();
+        s.Host.Advance(0.5);
+        Look();
+        Assert.Contains("AdTagText", seen);
+        Assert.Contains("HouseAdNetwork", seen);
+        Assert.Contains("HouseAdCountdown", seen);
+    }
+
+    [Fact]
     public void A_translated_toast_whose_table_is_not_read_yet_shows_when_the_lookup_completes()
     {
         var root = Path.Combine(Path.GetTempPath(), "solitaire-strings-" + Guid.NewGuid().ToString("N"));

@@ -43,6 +43,31 @@ public sealed class RedoTests
     }
 
     [Fact]
+    public void The_redo_button_shows_while_an_undone_move_can_be_played_again()
+    {
+        using var s = KlondikeSession.Start();
+        bool Shown() => s.Host.FindObject("RedoButton")!.ActiveInHierarchy;
+        var table = s.Table;
+        s.ClickStock();
+        s.ClickStock();
+        var two = TableSignature.Of(table);
+        Assert.False(Shown());
+
+        s.Host.ClickObject("UndoButton");
+        s.Host.RunFrames(2);
+        Assert.True(Shown());
+        s.Host.ClickObject("RedoButton");
+        s.Host.RunFrames(2);
+        Assert.Equal(two, TableSignature.Of(table));
+        Assert.False(Shown());
+
+        s.Host.ClickObject("UndoButton");
+        s.Host.RunFrames(2);
+        s.ClickStock();
+        Assert.False(Shown());
+    }
+
+    [Fact]
     public void The_redo_list_is_not_saved()
     {
         var dir = Path.Combine(Path.GetTempPath(), "redo-" + Guid.NewGuid().ToString("N"));

@@ -63,6 +63,28 @@ public abstract partial class GameManager
     {
         StopCoroutine(_timeCoroutine);
         _timeCoroutine = null;
+        _clockHeldByAd = false;
+    }
+
+    private bool _clockHeldByAd;
+
+    /// <summary>
+    /// A full-screen advertisement pauses the game: the clock and its score decrease stand still under it and
+    /// go on when it has gone, unless the game was ended or replaced meanwhile.
+    /// </summary>
+    private void OnFullScreenAd(bool covering)
+    {
+        if (covering)
+        {
+            if (!IsClockRunning) return;
+            StopClock();
+            _clockHeldByAd = true;
+        }
+        else if (_clockHeldByAd)
+        {
+            _clockHeldByAd = false;
+            _timeCoroutine = StartCoroutine(GameTimer());
+        }
     }
 
     /// <summary>Minutes and seconds of the clock; hours are not shown, so 3600 seconds read 00:00.</summary>

@@ -19,8 +19,12 @@ public abstract partial class GameManager
         _winLayer?.SetActive(true);
         StopClock();
         _congratManagerComponent?.CongratulationTextFill();
-        int finalScore = _scoreCount + (_timeCount > 0 ? Public.SCORE_NUMBER / _timeCount : 0);
+        int bonus = _timeCount > 0 ? Public.SCORE_NUMBER / _timeCount : 0;
+        int finalScore = _scoreCount + bonus;
         if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(_timeCount);
+        // The score the bar showed and what the time adds, above their sum.
+        if (_runningScoreWinLabel != null) _runningScoreWinLabel.Value = _runningScoreWinCaption + _scoreCount.ToString(CultureInfo.InvariantCulture);
+        if (_bonusWinLabel != null) _bonusWinLabel.Value = _bonusWinCaption + bonus.ToString(CultureInfo.InvariantCulture);
         if (_scoreWinLabel != null) _scoreWinLabel.Value = _scoreWinCaption + finalScore.ToString(CultureInfo.InvariantCulture);
         if (_stepsWinLabel != null) _stepsWinLabel.Value = _stepsWinCaption + _stepCount.ToString(CultureInfo.InvariantCulture);
         _audioController?.Play(AudioController.AudioType.Win);

@@ -42,7 +42,7 @@ public abstract partial class GameManager : Behaviour
     internal CongratulationManager? _congratManagerComponent;
     internal AutoCompleteManager? _autoCompleteComponent;
     internal Text? _timeLabel, _stepsLabel, _scoreLabel;
-    internal Text? _timeWinLabel, _stepsWinLabel, _scoreWinLabel;
+    internal Text? _timeWinLabel, _stepsWinLabel, _scoreWinLabel, _runningScoreWinLabel, _bonusWinLabel;
     internal GameObject? _cardLayer, _gameLayer, _winLayer, _themeLayer, _settingLayer, _ruleLayer, _statisticLayer,
         _exitLayer, _continueLayer, _tutorialLayer, _adsLayer;
     internal GameObject? _watchButton, _adsInfoText, _adsDidNotLoadText;
@@ -76,7 +76,7 @@ public abstract partial class GameManager : Behaviour
     protected int _stepCount;
     protected int _scoreCount;
     private Coroutine? _timeCoroutine;
-    private string _timeWinCaption = "", _stepsWinCaption = "", _scoreWinCaption = "";
+    private string _timeWinCaption = "", _stepsWinCaption = "", _scoreWinCaption = "", _runningScoreWinCaption = "", _bonusWinCaption = "";
     private bool _soundEnable;
     private bool _autoCompleteEnable;
     private bool _isBarActive;
@@ -114,6 +114,8 @@ public abstract partial class GameManager : Behaviour
         _timeWinCaption = _timeWinLabel?.Value ?? "";
         _stepsWinCaption = _stepsWinLabel?.Value ?? "";
         _scoreWinCaption = _scoreWinLabel?.Value ?? "";
+        _bonusWinCaption = _bonusWinLabel?.Value ?? "";
+        _runningScoreWinCaption = _runningScoreWinLabel?.Value ?? "";
         InitializeGame();
     }
 
@@ -133,6 +135,7 @@ public abstract partial class GameManager : Behaviour
         if (AdManager.Instance is { } ads)
         {
             ads.RewardAction += OnRewardActionState;
+            ads.OnFullScreenAd += OnFullScreenAd;
             ads.LoadInterstitial();
         }
         if (_cardLogic != null)
@@ -224,7 +227,11 @@ public abstract partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (!_registered) return;
-        if (AdManager.Instance is { } ads) ads.RewardAction -= OnRewardActionState;
+        if (AdManager.Instance is { } ads)
+        {
+            ads.RewardAction -= OnRewardActionState;
+            ads.OnFullScreenAd -= OnFullScreenAd;
+        }
         _cardLogic?.UnsubscribeEvents();
         if (_instance == this) _instance = null;
     }
