@@ -461,6 +461,9 @@ public sealed class GameSceneBuilder
             InputContentType.IntegerNumber, characterLimit: 10);
         Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 218),
             new Vector2(860, 44));
+        Manager._lostGameWarning = UiFactory.LabelAt(panel, "NewGameLostWarning", GameManager.LOST_GAME_WARNING, 28, Palette.Danger, Bottom,
+            new Vector2(0, 164), new Vector2(860, 40), style: FontStyle.Bold).GameObject;
+        Manager._lostGameWarning.SetActive(false);
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);
         WindowButton(panel, "NewGameReplayButton", "Replay", 0, ButtonStyle.Blue, Manager.OnClickModalReplay, width: 280);
         WindowButton(panel, "NewGameCloseButton", "Close", 310, ButtonStyle.Red, Manager.OnClickModalClose, width: 280);

@@ -80,6 +80,8 @@ public sealed class WindowFitTests
         float fieldBottom = s.Host.FindObject("DealNumberField")!.Transform.WorldRect.Y;
         float buttonsTop = s.Host.FindObject("NewGameRandomButton")!.Transform.WorldRect.YMax;
         Assert.True(info.YMax <= fieldBottom && info.Y >= buttonsTop, $"the deal info {info} runs into the field or the buttons");
+        var warning = s.Host.FindObject("NewGameLostWarning")!.Transform.WorldRect;
+        Assert.True(warning.YMax <= info.Y && warning.Y >= buttonsTop, $"the lost-game warning {warning} runs into the deal info or the buttons");
 
         for (int i = 0; i < parts.Count; i++)
         {

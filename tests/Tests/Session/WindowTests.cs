@@ -9,6 +9,31 @@ public sealed class WindowTests
     private static IReadOnlyList<string> Played(KlondikeSession session) => session.Audio._mainSource!.History;
 
     [Fact]
+    public void The_new_game_window_warns_that_a_played_game_counts_as_lost()
+    {
+        using var session = KlondikeSession.Start();
+        bool Warned() => session.Host.FindObject("NewGameLostWarning")!.ActiveInHierarchy;
+        session.Host.ClickObject("NewGameButton");
+        session.Advance(0.5);
+        Assert.False(Warned());
+        session.Host.ClickObject("NewGameCloseButton");
+        session.Advance(0.6);
+
+        session.ClickStock();
+        session.Host.ClickObject("NewGameButton");
+        session.Advance(0.5);
+        Assert.True(Warned());
+        Assert.Equal(GameManager.LOST_GAME_WARNING, session.TextOf("NewGameLostWarning"));
+
+        // The next deal has no moves yet: nothing to lose.
+        session.Host.ClickObject("NewGameRandomButton");
+        session.Advance(1);
+        session.Host.ClickObject("NewGameButton");
+        session.Advance(0.5);
+        Assert.False(Warned());
+    }
+
+    [Fact]
     public void The_rules_open_only_after_the_settings_window_has_finished_closing()
     {
         using var session = KlondikeSession.Start();

@@ -128,6 +128,8 @@ public abstract partial class GameManager
         _gameLayer.SetActive(true);
         InitCardLogic();
         ShowDealInNewGameWindow();
+        // Leaving a game that was played counts it as lost; the player is told before choosing.
+        _lostGameWarning?.SetActive(_stepCount > 0 && (_cardLogic?.IsGameStarted ?? false));
         AppearWindow(_gameLayer);
     }
 

@@ -42,6 +42,9 @@ public abstract partial class GameManager : Behaviour
     internal CongratulationManager? _congratManagerComponent;
     internal AutoCompleteManager? _autoCompleteComponent;
     internal Text? _timeLabel, _stepsLabel, _scoreLabel;
+    /// <summary>The new-game window's line that a played game will count as lost.</summary>
+    internal GameObject? _lostGameWarning;
+    public const string LOST_GAME_WARNING = "The game in progress will count as lost.";
     internal Text? _timeWinLabel, _stepsWinLabel, _scoreWinLabel, _runningScoreWinLabel, _bonusWinLabel;
     internal GameObject? _cardLayer, _gameLayer, _winLayer, _themeLayer, _settingLayer, _ruleLayer, _statisticLayer,
         _exitLayer, _continueLayer, _tutorialLayer, _adsLayer;
