@@ -66,22 +66,24 @@ public sealed class CardFaceRenderer(Fonts fonts)
         canvas.Restore();
     }
 
+    // A squeezed column shows a fanned card down to a seventh of its height (60 of 420 px): every index, rank and
+    // suit side by side, stays above that line, the J's and the Q's tails too, so no J reads as an I and no Q as an O.
     private void DrawClassicIndex(SKCanvas canvas, Suit suit, int rank, SKColor color)
     {
-        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SerifBold, 44f, 32f, 17f, color, maxWidth: 52f);
-        SuitShapes.Draw(canvas, suit, 32f, 90f, 34f, color);
+        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SerifBold, 34f, 30f, 12f, color, maxWidth: 46f);
+        SuitShapes.Draw(canvas, suit, 70f, 29f, 28f, color);
     }
 
     private void DrawLargeIndex(SKCanvas canvas, Suit suit, int rank, SKColor color)
     {
-        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SansBold, 86f, 82f, 16f, color, maxWidth: 136f);
-        SuitShapes.Draw(canvas, suit, 228f, 60f, 84f, color);
+        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SansBold, 40f, 52f, 6f, color, maxWidth: 84f);
+        SuitShapes.Draw(canvas, suit, 236f, 30f, 44f, color);
     }
 
     private void DrawHighContrastIndex(SKCanvas canvas, Suit suit, int rank, SKColor color)
     {
-        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SansBold, 104f, 86f, 16f, color, maxWidth: 150f);
-        SuitShapes.Draw(canvas, suit, 232f, 68f, 100f, color);
+        TextArt.DrawCentered(canvas, RankLabel(rank), _fonts.SansBold, 41f, 54f, 5f, color, maxWidth: 88f);
+        SuitShapes.Draw(canvas, suit, 238f, 30f, 48f, color);
     }
 
     private void DrawClassicCentre(SKCanvas canvas, Suit suit, int rank, SKColor color)
@@ -121,7 +123,8 @@ public sealed class CardFaceRenderer(Fonts fonts)
     /// <summary>A double-ended framed portrait: the bust, letter and suit on top, the same turned round below.</summary>
     private void DrawClassicCourt(SKCanvas canvas, Suit suit, int rank, SKColor color)
     {
-        var panel = new SKRect(62, 32, 238, 388);
+        // Below the corner index, so the index stays alone in the strip a fanned card shows.
+        var panel = new SKRect(62, 66, 238, 354);
         DrawPanelBackground(canvas, panel, color);
 
         var half = new SKRect(panel.Left, panel.Top, panel.Right, panel.MidY);

@@ -252,14 +252,14 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         for (int i = from; i < end; i++) CardsArray[i].Transform.SetAsLastSibling();
     }
 
+    private float _fanScale = 1f;
+
     /// <summary>
     /// Fans a column downward from <paramref name="origin"/>, face-up cards a full step apart and face-down
     /// cards half as far. The spacing table itself never changes; a table taller than designed lets every
     /// column open up by the same factor (<see cref="CardLogic.FanRoom"/>), and only a column that would then run
-    /// past the table's bottom edge is squeezed, both steps alike, so that its last card stays on the table.
+    /// past the table's bottom edge is squeezed (<see cref="Squeeze"/>), so that its last card stays on the table.
     /// </summary>
-    private float _fanScale = 1f;
-
     protected void FanDown(System.Numerics.Vector3 origin)
     {
         int count = CardsArray.Count;
@@ -267,22 +267,48 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         var logic = CardLogicComponent;
         float opened = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED) ?? 0f;
         float closed = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_CLOSED) ?? 0f;
-        float total = 0;
-        for (int i = 1; i < count; i++) total += CardsArray[i - 1].CardStatus == 1 ? opened : closed;
-        float scale = logic?.FanRoom ?? 1f;
-        if (logic != null && total > 0)
+        float openedTotal = 0, closedTotal = 0;
+        for (int i = 1; i < count; i++)
         {
-            float lowest = logic.TableBottom + logic.DeckHeight / 2f;
-            if (origin.Y - total * scale < lowest) scale = MathF.Max(0f, MathF.Min(scale, (origin.Y - lowest) / total));
+            if (CardsArray[i - 1].CardStatus == 1) openedTotal += opened;
+            else closedTotal += closed;
         }
-        _fanScale = scale;
+        float open = logic?.FanRoom ?? 1f, shut = open;
+        if (logic != null && openedTotal + closedTotal > 0)
+        {
+            float room = MathF.Max(0f, origin.Y - (logic.TableBottom + logic.DeckHeight / 2f));
+            if ((openedTotal + closedTotal) * open > room) (open, shut) = Squeeze(room, openedTotal, closedTotal, opened, logic.DeckHeight);
+        }
+        _fanScale = open;
         var position = origin;
         CardsArray[0].SetPosition(position);
         for (int i = 1; i < count; i++)
         {
-            position.Y -= (CardsArray[i - 1].CardStatus == 1 ? opened : closed) * scale;
+            position.Y -= CardsArray[i - 1].CardStatus == 1 ? opened * open : closed * shut;
             CardsArray[i].SetPosition(position);
         }
+    }
+
+    /// <summary>
+    /// The least part of a face-up card a squeezed column shows, as a part of the card's height: every card
+    /// front keeps its whole corner index inside it, so a fanned card still reads.
+    /// </summary>
+    public const float MIN_OPENED_STRIP = 1f / 7f;
+
+    /// <summary>
+    /// Factors for the face-up and face-down steps of a column that needs <paramref name="openedTotal"/> +
+    /// <paramref name="closedTotal"/> but has <paramref name="room"/>: both alike down to the least strip a
+    /// face-up card shows; past it the face-down steps give way first, and only a column with no face-down room
+    /// left squeezes its face-up cards further, so its last card still stays on the table.
+    /// </summary>
+    private static (float Open, float Shut) Squeeze(float room, float openedTotal, float closedTotal, float opened, float cardHeight)
+    {
+        float both = room / (openedTotal + closedTotal);
+        float least = opened > 0 ? MIN_OPENED_STRIP * cardHeight / opened : 0f;
+        if (both >= least || openedTotal == 0) return (both, both);
+        float shut = closedTotal > 0 ? MathF.Max(0f, (room - openedTotal * least) / closedTotal) : 0f;
+        if (openedTotal * least <= room) return (least, shut);
+        return (room / openedTotal, 0f);
     }
 
     /// <summary>The cards from <paramref name="first"/> up may be picked up, those below may not.</summary>

@@ -56,10 +56,12 @@ public sealed class SpiderLayoutTests
         float open = Step(s.Column(0).CardsArray) / designed;
         Assert.InRange(open, least - 0.01f, most + 0.01f);
 
-        // Twenty-five face-up cards cannot open up anywhere; the column ends on the table.
-        s.Arrange(s.Column(0), 0, Enumerable.Range(0, 25).Select(i => N(i % 2 == 0 ? S : H, 13 - i % 13, copy: i / 13)).ToArray());
+        // Fifteen face-up cards on five face-down ones cannot open up anywhere: the column squeezes, its face-down
+        // cards first once the face-up ones show no more than their index strip, and it ends on the table.
+        s.Arrange(s.Column(0), 5, Enumerable.Range(0, 20).Select(i => N(i % 2 == 0 ? S : H, 13 - i % 13, copy: i / 13)).ToArray());
         var column = s.Column(0).CardsArray;
         Assert.True(Step(column) < designed * open - 0.01f, "the long column is not squeezed");
+        Assert.True(Step(column) >= s.Table.DeckHeight * Deck.MIN_OPENED_STRIP - 0.01f, $"a face-up step of {Step(column)} cuts the index");
         Assert.True(column[^1].Transform.Position.Y - s.Table.DeckHeight / 2f >= s.Table.TableBottom - 0.5f, "the last card runs off the table");
     }
 
