@@ -4,12 +4,13 @@ using Platform.Ads;
 using Platform.Consent;
 using Solitaire.Ads;
 using Solitaire.Appearance;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Ads;
 
 public sealed class AdManagerTests
 {
-    private static GameObject BarHolder(AdsSession s) => s.Host.FindObject("BottomBarHolder")!;
+    private static GameObject BarHolder(GameScene<KlondikeCardLogic> s) => s.Host.FindObject("BottomBarHolder")!;
 
     [Theory]
     [InlineData("en", AdsProvider.ADMOB)]
@@ -18,7 +19,7 @@ public sealed class AdManagerTests
     [InlineData("be", AdsProvider.YANDEX)]
     public void The_system_language_picks_the_network_and_only_that_one_is_asked(string language, AdsProvider expected)
     {
-        using var s = AdsSession.Start(language: language);
+        using var s = GameScene.WithAds(language: language);
         s.Host.Advance(1.5);
 
         Assert.Equal(expected, s.Ads.adsProvider);
@@ -33,7 +34,7 @@ public sealed class AdManagerTests
     [Fact]
     public void The_banner_shows_after_it_loads_and_the_bottom_bar_rises_exactly_above_it()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         Assert.Equal(0, BarHolder(s).Transform.AnchoredPosition.Y);
 
         s.Host.Advance(1.5);
@@ -51,7 +52,7 @@ public sealed class AdManagerTests
     [InlineData(320, "ru", 33.0)]
     public void The_bar_is_lifted_by_dpi_over_480_times_the_banner_height(float dpi, string language, double expected)
     {
-        using var s = AdsSession.Start(consent: 0, language: language);
+        using var s = GameScene.WithAds(consent: 0, language: language);
         var mover = BarHolder(s).GetComponent<SetPositionBasedOnBanner>()!;
         mover.Dpi = () => dpi;
 
@@ -64,7 +65,7 @@ public sealed class AdManagerTests
     [Fact]
     public void Without_an_answer_to_the_consent_question_nothing_is_requested_and_the_game_goes_on()
     {
-        using var s = AdsSession.Start(consent: 0);
+        using var s = GameScene.WithAds(consent: 0);
         s.Host.Advance(2);
 
         Assert.All(Enum.GetValues<AdKind>(), k => Assert.Equal(0, s.Platform.First.RequestCount(k)));
@@ -76,7 +77,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_declined_consent_gets_only_non_personalised_house_ads()
     {
-        using var s = AdsSession.Start(consent: ConsentService.DECLINED);
+        using var s = GameScene.WithAds(consent: ConsentService.DECLINED);
         s.Host.Advance(1.5);
 
         Assert.True(s.IsShown("HouseBanner"));
@@ -87,7 +88,7 @@ public sealed class AdManagerTests
     [Fact]
     public void Every_third_counted_request_shows_an_interstitial_and_the_count_starts_again()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
 
         s.Ads.TryShowIntersitialByCounter();
@@ -104,9 +105,9 @@ public sealed class AdManagerTests
     [Fact]
     public void The_third_accepted_hint_press_asks_for_an_interstitial()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
-        var hints = s.Session.Table.HintManagerComponent!;
+        var hints = s.Table.HintManagerComponent!;
         Assert.NotEmpty(hints.Hints);
 
         for (int press = 1; press <= 3; press++)
@@ -122,7 +123,7 @@ public sealed class AdManagerTests
     [Fact]
     public void The_win_window_s_new_game_with_no_interstitial_loaded_deals_at_once_and_asks_for_a_new_one()
     {
-        using var s = AdsSession.Start("""{ "first": { "interstitial": { "fill": "never" } } }""");
+        using var s = GameScene.WithAds("""{ "first": { "interstitial": { "fill": "never" } } }""");
         s.Host.Advance(1.5);
         int asked = s.Platform.First.RequestCount(AdKind.Interstitial);
         bool closed = false;
@@ -140,7 +141,7 @@ public sealed class AdManagerTests
     [Fact]
     public void The_win_window_s_new_game_waits_for_the_interstitial_to_close_once()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         int closes = 0;
 
@@ -161,29 +162,29 @@ public sealed class AdManagerTests
     [Fact]
     public void After_a_win_the_new_game_button_shows_the_interstitial_and_deals_when_it_closes()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
-        s.Session.Manager.HasWinGame();
+        s.Manager.HasWinGame();
         s.Host.Advance(0.5);
-        int played = s.Session.Statistics.PlayedGamesAmount;
+        int played = s.Statistics.PlayedGamesAmount;
 
         s.Host.ClickObject("WinNewGameButton");
         s.Host.Advance(1);
         Assert.True(s.IsShown("HouseAdInterstitial"));
-        Assert.True(s.Session.IsOpen("WinLayer"));
+        Assert.True(s.IsOpen("WinLayer"));
 
         s.Host.Advance(2.5);
         s.Host.ClickObject("HouseAdClose");
         s.Host.Advance(1);
         Assert.False(s.IsShown("HouseAdInterstitial"));
-        Assert.False(s.Session.IsOpen("WinLayer"));
-        Assert.Equal(played + 1, s.Session.Statistics.PlayedGamesAmount);
+        Assert.False(s.IsOpen("WinLayer"));
+        Assert.Equal(played + 1, s.Statistics.PlayedGamesAmount);
     }
 
     [Fact]
     public void A_request_while_the_video_is_loading_does_nothing_at_all()
     {
-        using var s = AdsSession.Start("""{ "first": { "rewarded": { "latency": 30 } } }""");
+        using var s = GameScene.WithAds("""{ "first": { "rewarded": { "latency": 30 } } }""");
         s.Host.Advance(1);
         Assert.Equal(RewardVideoStatus.Loading, s.Ads.rewardAdStatus);
         int results = 0;
@@ -199,24 +200,24 @@ public sealed class AdManagerTests
     [Fact]
     public void With_no_video_ready_the_offer_window_reports_that_none_is_available()
     {
-        using var s = AdsSession.Start("""{ "first": { "rewarded": { "fill": "never" } } }""");
+        using var s = GameScene.WithAds("""{ "first": { "rewarded": { "fill": "never" } } }""");
         s.Host.Advance(1.5);
         Assert.Equal(RewardVideoStatus.Failed, s.Ads.rewardAdStatus);
         var results = new List<(RewardVideoStatus, RewardAdsType)>();
         s.Ads.RewardAction += (status, type) => results.Add((status, type));
 
-        s.Session.Manager.OnClickGetUndoAdsBtn();
+        s.Manager.OnClickGetUndoAdsBtn();
         s.Host.Advance(0.5);
         s.Host.ClickObject("WatchButton");
         s.Host.Advance(1);
 
         Assert.Equal([(RewardVideoStatus.Failed, RewardAdsType.GetUndo)], results);
-        Assert.True(s.Session.IsOpen("AdsDidNotLoadText"));
-        Assert.False(s.Session.IsOpen("WatchButton"));
+        Assert.True(s.IsOpen("AdsDidNotLoadText"));
+        Assert.False(s.IsOpen("WatchButton"));
     }
 
     /// <summary>Watches the rewarded video to its end (or not) and closes it.</summary>
-    private static void Watch(AdsSession s, bool toTheEnd = true)
+    private static void Watch(GameScene<KlondikeCardLogic> s, bool toTheEnd = true)
     {
         s.Host.RunFrames(2);
         Assert.True(s.IsShown("HouseAdRewarded"));
@@ -229,7 +230,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_completed_undo_video_refills_the_undo_budget()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
         undo.IsCountable = true;
@@ -245,10 +246,10 @@ public sealed class AdManagerTests
     [Fact]
     public void A_completed_unlock_video_unlocks_exactly_the_item_whose_offer_was_opened()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         var shirts = CardShirtManager.Instance!;
-        s.Session.Manager.OnClickThemeBtn();
+        s.Manager.OnClickThemeBtn();
         s.Host.Advance(0.5);
         s.Host.ClickObject("lattice_green");
         s.Host.Advance(0.5);
@@ -265,7 +266,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_video_closed_before_its_end_grants_nothing_and_says_so()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
         undo.IsCountable = true;
@@ -288,7 +289,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_reward_reported_twice_for_one_video_is_granted_once()
     {
-        using var s = AdsSession.Start("""{ "first": { "rewarded": { "duplicateReward": true } } }""");
+        using var s = GameScene.WithAds("""{ "first": { "rewarded": { "duplicateReward": true } } }""");
         s.Host.Advance(1.5);
         var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
         undo.IsCountable = true;
@@ -307,7 +308,7 @@ public sealed class AdManagerTests
         string data = Path.Combine(Path.GetTempPath(), "solitaire-noads-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var s = AdsSession.Start(dataDir: data))
+            using (var s = GameScene.WithAds(dataDir: data))
             {
                 s.Host.Advance(1.5);
                 Assert.True(s.IsShown("HouseBanner"));
@@ -332,7 +333,7 @@ public sealed class AdManagerTests
                 Assert.False(s.IsShown("HouseAdInterstitial"));
             }
 
-            using var again = AdsSession.Start(dataDir: data);
+            using var again = GameScene.WithAds(dataDir: data);
             again.Host.Advance(1.5);
             Assert.False(again.Host.Store!.HasKey("NoAds"));
             Assert.True(again.IsShown("HouseBanner"));
@@ -416,7 +417,7 @@ public sealed class UndoBudgetTests
     public void The_three_game_scenes_count_undo_from_a_budget_of_three(string scene)
     {
         Log.EchoToStderr = false;
-        using var s = Tests.Session.KlondikeSession.Start(scene: scene);
+        using var s = Tests.GameScene.Of(scene);
         var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
 
         Assert.True(undo.IsCountable);
@@ -427,12 +428,12 @@ public sealed class UndoBudgetTests
     [Fact]
     public void With_the_budget_spent_undo_offers_a_video_and_a_completed_one_brings_three_new_uses()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         var undo = s.Host.Find<Solitaire.Undo.UndoPerformer>()!;
         for (int i = 0; i < 4; i++)
         {
-            s.Session.ClickStock();
+            s.ClickStock();
             s.Host.Advance(0.3);
         }
         for (int i = 0; i < 3; i++)
@@ -441,12 +442,12 @@ public sealed class UndoBudgetTests
             s.Host.Advance(0.3);
         }
         Assert.Equal(0, undo.AvailableUndoCounts);
-        string table = Tests.Undo.TableSignature.Of(s.Session.Table);
+        string table = Tests.Undo.TableSignature.Of(s.Table);
 
         s.Host.ClickObject("UndoButton");
         s.Host.Advance(0.5);
-        Assert.True(s.Session.IsOpen("AdsLayer"));
-        Assert.Equal(table, Tests.Undo.TableSignature.Of(s.Session.Table));
+        Assert.True(s.IsOpen("AdsLayer"));
+        Assert.Equal(table, Tests.Undo.TableSignature.Of(s.Table));
 
         s.Host.ClickObject("WatchButton");
         s.Host.RunFrames(2);
@@ -456,7 +457,7 @@ public sealed class UndoBudgetTests
 
         Assert.Equal(3, undo.AvailableUndoCounts);
         s.Host.ClickObject("UndoButton");
-        Assert.NotEqual(table, Tests.Undo.TableSignature.Of(s.Session.Table));
+        Assert.NotEqual(table, Tests.Undo.TableSignature.Of(s.Table));
         Assert.Equal(2, undo.AvailableUndoCounts);
     }
 }

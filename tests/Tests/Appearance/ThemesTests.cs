@@ -2,6 +2,7 @@ using Engine;
 using Solitaire.Appearance;
 using Solitaire.Table;
 using Tests.Session;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Appearance;
 
@@ -12,7 +13,7 @@ public sealed class ThemesTests
 
     private static CardShirtManager Shirts => CardShirtManager.Instance ?? throw new InvalidOperationException("No themes controller.");
 
-    private static void OpenThemes(KlondikeSession s)
+    private static void OpenThemes(GameScene<KlondikeCardLogic> s)
     {
         s.Manager.OnClickThemeBtn();
         s.Host.Advance(0.5);
@@ -20,13 +21,13 @@ public sealed class ThemesTests
 
     private static string[] Names(GameVisual list) => list.Elements.Select(e => e.ElementName).ToArray();
 
-    private static IEnumerable<Card> FaceDown(KlondikeSession s) => s.Table.CardsArray.Where(c => c.CardStatus == 0);
-    private static IEnumerable<Card> FaceUp(KlondikeSession s) => s.Table.CardsArray.Where(c => c.CardStatus == 1);
+    private static IEnumerable<Card> FaceDown(GameScene<KlondikeCardLogic> s) => s.Table.CardsArray.Where(c => c.CardStatus == 0);
+    private static IEnumerable<Card> FaceUp(GameScene<KlondikeCardLogic> s) => s.Table.CardsArray.Where(c => c.CardStatus == 1);
 
     [Fact]
     public void A_fresh_install_lists_the_built_in_backs_and_backgrounds_first_and_open_and_every_other_locked()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
 
         var backs = Names(Shirts.CardBackVisual);
         var backgrounds = Names(Shirts.BackgroundVisual);
@@ -63,7 +64,7 @@ public sealed class ThemesTests
     [Fact]
     public void A_tap_on_an_open_back_turns_every_face_down_card_at_once_and_face_up_cards_keep_their_front()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         var fronts = FaceUp(s).ToDictionary(c => c, c => c.BackgroundImage!.Sprite!.Name);
         OpenThemes(s);
 
@@ -81,7 +82,7 @@ public sealed class ThemesTests
     [Fact]
     public void Choosing_a_front_reskins_the_face_up_cards_and_a_background_repaints_the_table_with_its_full_picture()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         OpenThemes(s);
 
         s.Host.ClickObject("high_contrast");
@@ -99,7 +100,7 @@ public sealed class ThemesTests
     public void A_rewarded_locked_back_loses_its_lock_on_the_next_frame_keeps_the_checkmark_where_it_was_and_stays_open_after_a_restart()
     {
         string data = Path.Combine(Path.GetTempPath(), "solitaire-themes-" + Guid.NewGuid().ToString("N"));
-        using (var s = KlondikeSession.Start(dataDir: data))
+        using (var s = GameScene.Klondike(dataDir: data))
         {
             OpenThemes(s);
             var locked = Shirts.CardBackVisual.Find("checker_brown")!;
@@ -128,7 +129,7 @@ public sealed class ThemesTests
 
         try
         {
-            using var again = KlondikeSession.Start(dataDir: data);
+            using var again = GameScene.Klondike(dataDir: data);
             var reopened = Shirts.CardBackVisual.Find("checker_brown")!;
             Assert.False(reopened.IsLocked);
             Assert.All(FaceDown(again), c => Assert.Equal("checker_brown", c.BackgroundImage!.Sprite!.Name));
@@ -142,7 +143,7 @@ public sealed class ThemesTests
     [Fact]
     public void A_tap_on_a_locked_item_offers_the_video_whose_watch_button_reports_that_none_is_available_and_unlocks_nothing()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         OpenThemes(s);
 
         s.Host.ClickObject("BlueBG");
@@ -166,7 +167,7 @@ public sealed class ThemesTests
     [InlineData("SlateBG", 5, false)]
     public void A_stored_lock_state_other_than_1_counts_as_unlocked(string item, int stored, bool locked)
     {
-        using var s = KlondikeSession.Start(prepare: store => store.SetInt(item + "_IsLocked", stored));
+        using var s = GameScene.Klondike(prepare: store => store.SetInt(item + "_IsLocked", stored));
 
         var element = Shirts.CardBackVisual.Find(item) ?? Shirts.BackgroundVisual.Find(item)!;
         Assert.Equal(locked, element.IsLocked);
@@ -176,7 +177,7 @@ public sealed class ThemesTests
     [Fact]
     public void A_locked_item_never_shows_the_checkmark_even_when_it_is_the_stored_choice()
     {
-        using var s = KlondikeSession.Start(prepare: store => store.SetString(CardShirtManager.CARD_BACK_KEY, "stars_navy"));
+        using var s = GameScene.Klondike(prepare: store => store.SetString(CardShirtManager.CARD_BACK_KEY, "stars_navy"));
 
         Shirts.SetSettings();
 
@@ -187,7 +188,7 @@ public sealed class ThemesTests
     [Fact]
     public void The_flag_toggle_lists_only_flag_backs_and_back_again_only_the_others()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         OpenThemes(s);
         var flags = s.Host.FindObject("FlagsToggle")!;
         var background = flags.Find("Background")!;
@@ -216,7 +217,7 @@ public sealed class ThemesTests
     [InlineData(CardShirtManager.BACKGROUND_KEY, "Removed BG", "GreenBG")]
     public void A_stored_choice_that_no_longer_exists_falls_back_to_the_default_stores_it_and_warns(string key, string stored, string fallback)
     {
-        using var s = KlondikeSession.Start(prepare: store => store.SetString(key, stored));
+        using var s = GameScene.Klondike(prepare: store => store.SetString(key, stored));
 
         Assert.Equal(fallback, s.Host.Store!.GetString(key));
         Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(key) && e.Message.Contains(fallback));
@@ -227,7 +228,7 @@ public sealed class ThemesTests
     [Fact]
     public void The_choices_are_applied_again_when_a_game_scene_starts()
     {
-        using var s = KlondikeSession.Start(prepare: store =>
+        using var s = GameScene.Klondike(prepare: store =>
         {
             store.SetString(CardShirtManager.CARD_BACK_KEY, "Shirt9");
             store.SetString(CardShirtManager.CARD_FRONT_KEY, "four_color");

@@ -13,28 +13,28 @@ public sealed class FreecellSessionTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-freecell-" + Guid.NewGuid().ToString("N"));
 
-    private FreecellScene Start() => FreecellScene.Start(dataDir: _dataDir);
+    private GameScene<FreecellCardLogic> Start() => GameScene.Freecell(dataDir: _dataDir);
 
-    private static void OpenNewGameWindow(FreecellScene s)
+    private static void OpenNewGameWindow(GameScene<FreecellCardLogic> s)
     {
         s.Host.ClickObject("NewGameButton");
         s.Host.Advance(0.5);
         Assert.True(s.IsOpen("GameLayer"));
     }
 
-    private static void Click(FreecellScene s, string name)
+    private static void Click(GameScene<FreecellCardLogic> s, string name)
     {
         s.Host.ClickObject(name);
         s.Host.RunFrames(2);
     }
 
-    private static void StartNewGame(FreecellScene s)
+    private static void StartNewGame(GameScene<FreecellCardLogic> s)
     {
         Click(s, "NewGameRandomButton");
         s.Host.Advance(1);
     }
 
-    private static Toggle ToggleOf(FreecellScene s, string name) => s.Host.FindObject(name)!.GetComponent<Toggle>()!;
+    private static Toggle ToggleOf(GameScene<FreecellCardLogic> s, string name) => s.Host.FindObject(name)!.GetComponent<Toggle>()!;
 
     [Theory]
     [InlineData("OneFreecellToggle", 1)]
@@ -251,15 +251,15 @@ public sealed class FreecellSessionTests : IDisposable
         Assert.Equal(1, s.Statistics.WonGamesAmount);
     }
 
-    private static string FirstRow(FreecellScene s) => string.Join(" ", s.Table.BottomDeckArray.Select(c => c.CardsArray[0].Face));
+    private static string FirstRow(GameScene<FreecellCardLogic> s) => string.Join(" ", s.Table.BottomDeckArray.Select(c => c.CardsArray[0].Face));
 
-    private static string TextOf(FreecellScene s, string name) => s.Host.FindObject(name)!.GetComponent<Text>()!.Value;
+    private static string TextOf(GameScene<FreecellCardLogic> s, string name) => s.Host.FindObject(name)!.GetComponent<Text>()!.Value;
 
     [Fact]
     public void A_deal_asked_for_on_the_command_line_lies_as_published_whatever_the_seed()
     {
         DealRequest.Ask(617);
-        using var s = FreecellScene.Start(seed: 99);
+        using var s = GameScene.Freecell(seed: 99);
 
         Assert.Equal(617, s.Table.DealNumber);
         Assert.Equal("7♦ A♦ 5♣ 3♠ 5♠ 8♣ 2♦ A♥", FirstRow(s));
@@ -271,7 +271,7 @@ public sealed class FreecellSessionTests : IDisposable
     public void A_number_past_the_freecell_deals_is_logged_and_a_random_deal_played()
     {
         DealRequest.Ask(5_000_000);
-        using var s = FreecellScene.Start();
+        using var s = GameScene.Freecell();
 
         Assert.InRange(s.Table.DealNumber, 1, FreecellDealNumbers.MAX_DEAL_NUMBER);
         Assert.True(s.Host.Logged("Deal 5000000 is not a deal of this game (1 to 1000000); a random deal is played instead."));

@@ -9,13 +9,7 @@ namespace Tests.FreeCell;
 /// </summary>
 public static class FreecellTable
 {
-    public static int Card(string name)
-    {
-        int rank = name[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n) };
-        int suit = "shcd".IndexOf(name[^1]);
-        if (suit < 0 || rank < 1 || rank > 13) throw new ArgumentException($"No such card: {name}");
-        return suit * 13 + rank - 1;
-    }
+    public static int Card(string name) => CardFace.Parse(name).StandardNumber;
 
     public static TablePosition Make(int freeCells, params string[] piles)
     {

@@ -9,7 +9,7 @@ namespace Tests.FreeCell;
 [Collection("SharedRandom")]
 public sealed class FreecellTableTests : IDisposable
 {
-    private readonly FreecellScene _s = FreecellScene.Start();
+    private readonly GameScene<FreecellCardLogic> _s = GameScene.Freecell();
 
     private FreecellCardLogic Table => _s.Table;
 

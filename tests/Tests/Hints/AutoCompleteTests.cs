@@ -1,15 +1,16 @@
 using Engine;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
-public sealed class AutoCompleteTests : HintSceneTest
+public sealed class AutoCompleteTests : GameScene<KlondikeCardLogic>
 {
-    public AutoCompleteTests() => ClearTable();
+    public AutoCompleteTests() : base(GameScene.HintScene()) => ClearTable();
 
     /// <summary>Each suit in a column of its own, its lowest <paramref name="count"/> cards face up with the ace on top.</summary>
     private void SuitColumns(int count)
     {
-        for (int suit = 0; suit < 4; suit++) Arrange(Tableau(suit), 0, SuitFrom(suit, count).Reverse().ToArray());
+        for (int suit = 0; suit < 4; suit++) Arrange(Column(suit), 0, SuitFrom(suit, count).Reverse().ToArray());
         Settle();
     }
 
@@ -30,8 +31,8 @@ public sealed class AutoCompleteTests : HintSceneTest
         Advance(20);
 
         for (int suit = 0; suit < 4; suit++) Assert.Equal(13, Foundation(suit).CardsCount);
-        Assert.Equal(52, Session.StepCount);
-        Assert.Equal(52 * 10, Session.ScoreCount);
+        Assert.Equal(52, Manager.StepCount);
+        Assert.Equal(52 * 10, Manager.ScoreCount);
         Assert.True(Host.FindObject("WinLayer")!.ActiveSelf);
         Assert.Contains("win", Sounds);
         Assert.False(Table.IsGameStarted);
@@ -43,7 +44,7 @@ public sealed class AutoCompleteTests : HintSceneTest
     [InlineData(false)]
     public void Two_quick_presses_start_one_completion_that_moves_every_card_once_with_hints_on_or_off(bool hintsOn)
     {
-        if (!hintsOn) Session.OnClickHintsEnableSwitch();
+        if (!hintsOn) Manager.OnClickHintsEnableSwitch();
         SuitColumns(3);
 
         PressAutoCompleteButton();
@@ -51,7 +52,7 @@ public sealed class AutoCompleteTests : HintSceneTest
         Advance(5);
 
         Assert.Equal(Enumerable.Range(0, 4).Select(suit => SuitFrom(suit, 3)), FoundationsBySuit());
-        Assert.Equal(12, Session.StepCount);
+        Assert.Equal(12, Manager.StepCount);
         Assert.False(AutoComplete.IsAutoCompleteActive);
         Assert.False(AutoComplete.IsButtonShown);
     }
@@ -59,8 +60,8 @@ public sealed class AutoCompleteTests : HintSceneTest
     [Fact]
     public void A_completion_that_runs_out_of_moves_stops_short_of_a_win_and_gives_the_table_back()
     {
-        Arrange(Tableau(0), 0, N(0, 2), N(0, 1));
-        Arrange(Tableau(1), 0, N(1, 5), N(1, 4));
+        Arrange(Column(0), 0, N(0, 2), N(0, 1));
+        Arrange(Column(1), 0, N(1, 5), N(1, 4));
         Settle();
 
         PressAutoCompleteButton();
@@ -68,28 +69,28 @@ public sealed class AutoCompleteTests : HintSceneTest
 
         Assert.Equal(SuitFrom(0, 2), NumbersOf(Foundation(0)));
         Assert.False(Foundation(1).HasCards);
-        Assert.Equal([N(1, 5), N(1, 4)], NumbersOf(Tableau(1)));
+        Assert.Equal([N(1, 5), N(1, 4)], NumbersOf(Column(1)));
         Assert.False(AutoComplete.IsAutoCompleteActive);
         Assert.False(Host.FindObject("WinLayer")!.ActiveSelf);
-        Assert.Equal(2, Session.StepCount);
+        Assert.Equal(2, Manager.StepCount);
     }
 
     [Fact]
     public void The_key_A_finishes_the_game_only_while_the_button_shows()
     {
-        Session.OnClickAutoCompleteEnablingSwitch();
+        Manager.OnClickAutoCompleteEnablingSwitch();
         SuitColumns(2);
         Assert.False(AutoComplete.IsButtonShown);
 
         Host.PressKey(Key.A);
         Advance(1);
-        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(0, Manager.StepCount);
 
-        Session.OnClickAutoCompleteEnablingSwitch();
+        Manager.OnClickAutoCompleteEnablingSwitch();
         Assert.True(AutoComplete.IsButtonShown);
         Host.PressKey(Key.A);
         Advance(3);
-        Assert.Equal(8, Session.StepCount);
+        Assert.Equal(8, Manager.StepCount);
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public sealed class AutoCompleteTests : HintSceneTest
         Advance(1);
 
         Assert.Same(Foundation(0), ace.Deck);
-        Assert.Equal(1, Session.StepCount);
+        Assert.Equal(1, Manager.StepCount);
         Assert.False(AutoComplete.IsAutoCompleteActive);
     }
 
@@ -126,9 +127,9 @@ public sealed class AutoCompleteTests : HintSceneTest
         Assert.False(AutoComplete.IsAutoCompleteActive);
         Advance(2);
 
-        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(0, Manager.StepCount);
         Assert.Equal(24, Stock.CardsCount);
-        for (int i = 0; i < 7; i++) Assert.Equal(i + 1, Tableau(i).CardsCount);
+        for (int i = 0; i < 7; i++) Assert.Equal(i + 1, Column(i).CardsCount);
         for (int i = 0; i < 4; i++) Assert.False(Foundation(i).HasCards);
         Assert.False(Hints.IsHintProcess);
     }

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
-public sealed class HintButtonTests : HintSceneTest
+public sealed class HintButtonTests : GameScene<KlondikeCardLogic>
 {
     public HintButtonTests()
+        : base(GameScene.HintScene())
     {
         ClearTable();
         // Two hints: the red seven onto the black eight, the red four onto the black five.
-        Arrange(Tableau(0), 0, N(0, 8));
-        Arrange(Tableau(1), 0, N(1, 7));
-        Arrange(Tableau(2), 0, N(2, 5));
-        Arrange(Tableau(3), 0, N(3, 4));
+        Arrange(Column(0), 0, N(0, 8));
+        Arrange(Column(1), 0, N(1, 7));
+        Arrange(Column(2), 0, N(2, 5));
+        Arrange(Column(3), 0, N(3, 4));
         Settle();
     }
 
@@ -43,8 +45,8 @@ public sealed class HintButtonTests : HintSceneTest
 
         Assert.NotSame(first, second);
         Assert.Same(first, third);
-        Assert.Equal(0, Session.StepCount);
-        Assert.Same(Tableau(1), Seven.Deck);
+        Assert.Equal(0, Manager.StepCount);
+        Assert.Same(Column(1), Seven.Deck);
         Assert.Equal(3, Sounds.Count(s => s == "hint"));
     }
 
@@ -113,8 +115,8 @@ public sealed class HintButtonTests : HintSceneTest
     public void A_flight_of_a_run_carries_the_whole_run_and_puts_it_back_in_its_order()
     {
         ClearTable();
-        Arrange(Tableau(0), 0, N(2, 8));
-        Arrange(Tableau(1), 1, N(3, 12), N(1, 7), N(0, 6), N(1, 5));
+        Arrange(Column(0), 0, N(2, 8));
+        Arrange(Column(1), 1, N(3, 12), N(1, 7), N(0, 6), N(1, 5));
         Settle();
         Card[] run = [CardOf(N(1, 7)), CardOf(N(0, 6)), CardOf(N(1, 5))];
         Vector2[] rest = run.Select(PositionOf).ToArray();
@@ -132,17 +134,17 @@ public sealed class HintButtonTests : HintSceneTest
         Assert.Equal(rest, run.Select(PositionOf));
         int[] order = [hidden.Transform.GetSiblingIndex(), .. run.Select(c => c.Transform.GetSiblingIndex())];
         Assert.Equal(order.Order(), order);
-        Assert.Equal([N(3, 12), N(1, 7), N(0, 6), N(1, 5)], NumbersOf(Tableau(1)));
+        Assert.Equal([N(3, 12), N(1, 7), N(0, 6), N(1, 5)], NumbersOf(Column(1)));
     }
 }
 
-public sealed class HintsSwitchedOffTests : HintSceneTest
+public sealed class HintsSwitchedOffTests : GameScene<KlondikeCardLogic>
 {
-    public HintsSwitchedOffTests() : base(hintsOn: false)
+    public HintsSwitchedOffTests() : base(GameScene.HintScene(hintsOn: false))
     {
         ClearTable();
-        Arrange(Tableau(0), 0, N(0, 8));
-        Arrange(Tableau(1), 0, N(1, 7));
+        Arrange(Column(0), 0, N(0, 8));
+        Arrange(Column(1), 0, N(1, 7));
         Settle();
     }
 
@@ -162,7 +164,7 @@ public sealed class HintsSwitchedOffTests : HintSceneTest
 
         Host.Click(rest);
         Advance(0.3);
-        Assert.Same(Tableau(0), seven.Deck);
+        Assert.Same(Column(0), seven.Deck);
         Assert.False(HintButton.Interactable);
     }
 }

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
-public sealed class HintFlightHeldRunTests : HintSceneTest
+public sealed class HintFlightHeldRunTests : GameScene<KlondikeCardLogic>
 {
     public HintFlightHeldRunTests()
+        : base(GameScene.HintScene())
     {
         ClearTable();
         // One hint: the red seven, with the black six on it, onto the black eight.
-        Arrange(Tableau(0), 0, N(2, 8));
-        Arrange(Tableau(1), 0, N(1, 7), N(0, 6));
+        Arrange(Column(0), 0, N(2, 8));
+        Arrange(Column(1), 0, N(1, 7), N(0, 6));
         Settle();
     }
 
@@ -32,8 +34,8 @@ public sealed class HintFlightHeldRunTests : HintSceneTest
         Assert.Equal(sevenRest, PositionOf(seven));
         Host.Release(grab + new Vector2(0, 30));
         Advance(0.5);
-        Assert.Same(Tableau(1), six.Deck);
-        Assert.Same(Tableau(1), seven.Deck);
-        Assert.Equal(0, Session.StepCount);
+        Assert.Same(Column(1), six.Deck);
+        Assert.Same(Column(1), seven.Deck);
+        Assert.Equal(0, Manager.StepCount);
     }
 }

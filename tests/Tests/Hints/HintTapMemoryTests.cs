@@ -1,17 +1,19 @@
 using Solitaire.Hints;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
 /// <summary>The tap memory on the Klondike table's own hint lists: a king alone, with six empty columns to go to.</summary>
-public sealed class HintTapMemoryTests : HintSceneTest
+public sealed class HintTapMemoryTests : GameScene<KlondikeCardLogic>
 {
     private readonly HintTapMemory _memory = new();
 
     public HintTapMemoryTests()
+        : base(GameScene.HintScene())
     {
         ClearTable();
-        Arrange(Tableau(0), 0, N(0, 13));
+        Arrange(Column(0), 0, N(0, 13));
         Settle();
     }
 
@@ -40,7 +42,7 @@ public sealed class HintTapMemoryTests : HintSceneTest
     [Fact]
     public void A_tap_on_another_card_forgets_the_first_card_s_piles()
     {
-        Arrange(Tableau(6), 0, N(2, 13));
+        Arrange(Column(6), 0, N(2, 13));
         Settle();
         Card king = CardOf(N(0, 13)), other = CardOf(N(2, 13));
         Assert.Equal(1, Tap(king));
@@ -48,6 +50,6 @@ public sealed class HintTapMemoryTests : HintSceneTest
         Tap(other);
 
         Assert.Same(other, _memory.Card);
-        Assert.DoesNotContain(Tableau(0), _memory.Decks);
+        Assert.DoesNotContain(Column(0), _memory.Decks);
     }
 }

@@ -1,28 +1,29 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Hints;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
 /// <summary>Finish shows only when the game can play itself out, in a place of its own; taps and Finish never wait on a flight.</summary>
-public sealed class PlayFeelTests : HintSceneTest
+public sealed class PlayFeelTests : GameScene<KlondikeCardLogic>
 {
-    public PlayFeelTests() => ClearTable();
+    public PlayFeelTests() : base(GameScene.HintScene()) => ClearTable();
 
     /// <summary>Each suit's lowest cards in a column of its own, ace on top; the rest of the deck where asked.</summary>
     private void NearlyWon(int count, string rest)
     {
         for (int suit = 0; suit < 4; suit++)
-            Arrange(Tableau(suit), 0, Enumerable.Range(1, count).Reverse().Select(rank => N(suit, rank)).ToArray());
+            Arrange(Column(suit), 0, Enumerable.Range(1, count).Reverse().Select(rank => N(suit, rank)).ToArray());
         var others = Table.CardsArray.Where(c => c.Deck == null).Select(c => c.CardNumber).ToArray();
         switch (rest)
         {
             case "face-up columns":
                 // The whole suit face up in its column, king at the bottom and the ace on top.
-                for (int suit = 0; suit < 4; suit++) Arrange(Tableau(suit), 0, Enumerable.Range(1, 13).Reverse().Select(r => N(suit, r)).ToArray());
+                for (int suit = 0; suit < 4; suit++) Arrange(Column(suit), 0, Enumerable.Range(1, 13).Reverse().Select(r => N(suit, r)).ToArray());
                 break;
             case "a face-down card":
-                Arrange(Tableau(5), others.Length, others);
+                Arrange(Column(5), others.Length, others);
                 break;
             case "a stock card":
                 Arrange(Stock, 0, others);
@@ -83,21 +84,21 @@ public sealed class PlayFeelTests : HintSceneTest
     [Fact]
     public void Quick_taps_on_cards_of_different_piles_each_place_their_card()
     {
-        Arrange(Tableau(0), 0, N(1, 1));
-        Arrange(Tableau(1), 0, N(2, 1));
-        Arrange(Tableau(2), 0, N(3, 1));
+        Arrange(Column(0), 0, N(1, 1));
+        Arrange(Column(1), 0, N(2, 1));
+        Arrange(Column(2), 0, N(3, 1));
         StockTheRest();
         Settle();
 
         foreach (int pile in new[] { 0, 1, 2 })
         {
-            Host.Click(PositionOf(Tableau(pile).GetTopCard()!));
+            Host.Click(PositionOf(Column(pile).GetTopCard()!));
             Advance(0.05);
         }
         Advance(0.5);
 
-        Assert.Equal(0, Tableau(0).CardsCount + Tableau(1).CardsCount + Tableau(2).CardsCount);
+        Assert.Equal(0, Column(0).CardsCount + Column(1).CardsCount + Column(2).CardsCount);
         Assert.Equal(3, Table.AceDeckArray.Count(f => f.CardsCount == 1));
-        Assert.Equal(3, Session.StepCount);
+        Assert.Equal(3, Manager.StepCount);
     }
 }

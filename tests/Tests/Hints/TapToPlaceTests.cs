@@ -1,73 +1,74 @@
 using System.Numerics;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Hints;
 
-public sealed class TapToPlaceTests : HintSceneTest
+public sealed class TapToPlaceTests : GameScene<KlondikeCardLogic>
 {
-    public TapToPlaceTests() => ClearTable();
+    public TapToPlaceTests() : base(GameScene.HintScene()) => ClearTable();
 
     [Fact]
     public void A_tapped_ace_flies_to_the_first_empty_foundation_even_where_a_column_takes_it_too_and_scores_as_a_drop()
     {
         Arrange(Foundation(0), 0, N(0, 1));
-        Arrange(Tableau(3), 0, N(0, 2));
-        Arrange(Tableau(4), 0, N(2, 9), N(1, 1));
+        Arrange(Column(3), 0, N(0, 2));
+        Arrange(Column(4), 0, N(2, 9), N(1, 1));
         Settle();
         Card ace = CardOf(N(1, 1));
         Vector2 rest = PositionOf(ace);
 
         Host.Click(rest);
-        Assert.Same(Tableau(4), ace.Deck);
+        Assert.Same(Column(4), ace.Deck);
         Assert.NotEqual(rest, PositionOf(ace));
         Advance(0.3);
 
         Assert.Same(Foundation(1), ace.Deck);
         Assert.Equal(Foundation(1).Transform.Position2D, PositionOf(ace));
-        Assert.Equal(10, Session.ScoreCount);
-        Assert.Equal(1, Session.StepCount);
-        Assert.True(Tableau(4).GetTopCard()!.IsDraggable);
+        Assert.Equal(10, Manager.ScoreCount);
+        Assert.Equal(1, Manager.StepCount);
+        Assert.True(Column(4).GetTopCard()!.IsDraggable);
     }
 
     [Fact]
     public void A_tapped_card_lands_on_the_pile_its_hint_names_even_where_its_flight_ends_over_another()
     {
-        Arrange(Tableau(1), 0, N(0, 10));
-        Arrange(Tableau(5), 0, N(1, 9));
+        Arrange(Column(1), 0, N(0, 10));
+        Arrange(Column(5), 0, N(1, 9));
         Settle();
         Card nine = CardOf(N(1, 9));
         // The flight ends over an empty column, which would refuse a nine.
-        Hints.Hints.Single(h => h.HintCard == nine).ToPosition = Tableau(3).Transform.Position;
+        Hints.Hints.Single(h => h.HintCard == nine).ToPosition = Column(3).Transform.Position;
 
         Host.Click(PositionOf(nine));
         Advance(0.3);
 
-        Assert.Same(Tableau(1), nine.Deck);
-        Assert.Equal(1, Session.StepCount);
+        Assert.Same(Column(1), nine.Deck);
+        Assert.Equal(1, Manager.StepCount);
     }
 
     [Fact]
     public void A_tapped_card_in_a_column_takes_the_cards_above_it_along()
     {
-        Arrange(Tableau(1), 0, N(0, 10));
-        Arrange(Tableau(5), 0, N(1, 9), N(0, 8));
+        Arrange(Column(1), 0, N(0, 10));
+        Arrange(Column(5), 0, N(1, 9), N(0, 8));
         Settle();
 
         Host.Click(PositionOf(CardOf(N(1, 9))) + new Vector2(0, 80));
         Advance(0.3);
 
-        Assert.Equal([N(0, 10), N(1, 9), N(0, 8)], NumbersOf(Tableau(1)));
-        Assert.False(Tableau(5).HasCards);
-        Assert.Equal(0, Session.ScoreCount);
+        Assert.Equal([N(0, 10), N(1, 9), N(0, 8)], NumbersOf(Column(1)));
+        Assert.False(Column(5).HasCards);
+        Assert.Equal(0, Manager.ScoreCount);
     }
 
     [Fact]
     public void A_tapped_card_without_a_hint_sounds_an_error_and_the_next_hint_press_starts_from_the_first_hint()
     {
-        Arrange(Tableau(0), 0, N(0, 8));
-        Arrange(Tableau(1), 0, N(1, 7));
-        Arrange(Tableau(2), 0, N(2, 5));
-        Arrange(Tableau(3), 0, N(3, 4));
+        Arrange(Column(0), 0, N(0, 8));
+        Arrange(Column(1), 0, N(1, 7));
+        Arrange(Column(2), 0, N(2, 5));
+        Arrange(Column(3), 0, N(3, 4));
         Settle();
         Card first = Hints.Hints[0].HintCard;
         PressHintButton();
@@ -77,11 +78,11 @@ public sealed class TapToPlaceTests : HintSceneTest
         Host.Click(PositionOf(eight));
         Advance(0.3);
 
-        Assert.Same(Tableau(0), eight.Deck);
-        Assert.Equal(Tableau(0).Transform.Position2D, PositionOf(eight));
+        Assert.Same(Column(0), eight.Deck);
+        Assert.Equal(Column(0).Transform.Position2D, PositionOf(eight));
         Assert.Equal("error", Sounds[^1]);
         Assert.True(Host.Logged($"After double tap! This Card: {N(0, 8)} is not available for complete to ace pack."));
-        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(0, Manager.StepCount);
 
         Vector2 rest = PositionOf(first);
         PressHintButton();
@@ -102,14 +103,14 @@ public sealed class TapToPlaceTests : HintSceneTest
         if (kind != Stuck.AloneOnTheTable)
         {
             // Another card has a move, so the hint list is not empty.
-            Arrange(Tableau(5), 0, N(0, 8));
-            Arrange(Tableau(6), 0, N(1, 7));
+            Arrange(Column(5), 0, N(0, 8));
+            Arrange(Column(6), 0, N(1, 7));
         }
         switch (kind)
         {
             case Stuck.FaceDownInColumn:
                 // A face-down king, with empty columns all around.
-                Arrange(Tableau(2), 1, N(0, 13), N(3, 5));
+                Arrange(Column(2), 1, N(0, 13), N(3, 5));
                 tapped = CardOf(N(0, 13));
                 at = PositionOf(tapped) + new Vector2(0, 60);
                 break;
@@ -121,7 +122,7 @@ public sealed class TapToPlaceTests : HintSceneTest
                 break;
             default:
                 // No move anywhere: the hint list is empty.
-                Arrange(Tableau(2), 0, N(3, 5));
+                Arrange(Column(2), 0, N(3, 5));
                 tapped = CardOf(N(3, 5));
                 at = PositionOf(tapped);
                 break;
@@ -134,7 +135,7 @@ public sealed class TapToPlaceTests : HintSceneTest
         Advance(0.3);
 
         Assert.Same(deck, tapped.Deck);
-        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(0, Manager.StepCount);
         Assert.Equal(["error"], Sounds.Skip(sounds));
         Assert.False(Hints.IsHintProcess);
     }
@@ -142,10 +143,10 @@ public sealed class TapToPlaceTests : HintSceneTest
     [Fact]
     public void A_double_click_places_one_card_and_the_card_beneath_moves_only_on_a_later_tap()
     {
-        Arrange(Tableau(0), 0, N(0, 8));
-        Arrange(Tableau(1), 0, N(2, 8));
+        Arrange(Column(0), 0, N(0, 8));
+        Arrange(Column(1), 0, N(2, 8));
         // Not a legal column, but it puts a card with a move of its own right under the clicked one.
-        Arrange(Tableau(2), 0, N(3, 7), N(1, 7));
+        Arrange(Column(2), 0, N(3, 7), N(1, 7));
         Settle();
         Vector2 click = PositionOf(CardOf(N(1, 7)));
 
@@ -154,38 +155,38 @@ public sealed class TapToPlaceTests : HintSceneTest
         Host.Click(click);
         Advance(0.5);
 
-        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Tableau(0)));
-        Assert.Equal([N(3, 7)], NumbersOf(Tableau(2)));
-        Assert.Equal(1, Session.StepCount);
+        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Column(0)));
+        Assert.Equal([N(3, 7)], NumbersOf(Column(2)));
+        Assert.Equal(1, Manager.StepCount);
 
         Host.Click(click);
         Advance(0.3);
-        Assert.Equal([N(2, 8), N(3, 7)], NumbersOf(Tableau(1)));
+        Assert.Equal([N(2, 8), N(3, 7)], NumbersOf(Column(1)));
     }
 
     [Fact]
     public void An_undo_during_a_tap_flight_cancels_the_flight_and_the_card_lands_nowhere()
     {
-        Arrange(Tableau(0), 0, N(0, 8));
-        Arrange(Tableau(1), 0, N(1, 7));
-        Arrange(Tableau(2), 0, N(2, 5));
-        Arrange(Tableau(3), 0, N(3, 4));
+        Arrange(Column(0), 0, N(0, 8));
+        Arrange(Column(1), 0, N(1, 7));
+        Arrange(Column(2), 0, N(2, 5));
+        Arrange(Column(3), 0, N(3, 4));
         StockTheRest();
         Settle();
         Host.Click(PositionOf(CardOf(N(1, 7))));
         Advance(0.5);
-        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Tableau(0)));
+        Assert.Equal([N(0, 8), N(1, 7)], NumbersOf(Column(0)));
 
         Host.Click(PositionOf(CardOf(N(3, 4))));
-        Host.RunFrames(1, FRAME);
+        Host.RunFrames(1, GameScene.SHORT_FRAME);
         Host.ClickObject("UndoButton");
         Advance(1);
 
-        Assert.Equal([N(0, 8)], NumbersOf(Tableau(0)));
-        Assert.Equal([N(1, 7)], NumbersOf(Tableau(1)));
-        Assert.Equal([N(2, 5)], NumbersOf(Tableau(2)));
-        Assert.Equal([N(3, 4)], NumbersOf(Tableau(3)));
-        Assert.Equal(Tableau(3).Transform.Position2D, PositionOf(CardOf(N(3, 4))));
+        Assert.Equal([N(0, 8)], NumbersOf(Column(0)));
+        Assert.Equal([N(1, 7)], NumbersOf(Column(1)));
+        Assert.Equal([N(2, 5)], NumbersOf(Column(2)));
+        Assert.Equal([N(3, 4)], NumbersOf(Column(3)));
+        Assert.Equal(Column(3).Transform.Position2D, PositionOf(CardOf(N(3, 4))));
         Assert.False(Hints.IsHintProcess);
     }
 }

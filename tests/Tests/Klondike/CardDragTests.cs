@@ -1,21 +1,23 @@
 using System.Numerics;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Klondike;
 
-public sealed class CardDragTests : KlondikeTableTest
+public sealed class CardDragTests : GameScene<KlondikeCardLogic>
 {
-    // Column 0: a face-down card, then the run 9♥ 8♠ 7♥ 6♠; 8♠ is the third card from the top.
-    private static readonly int[] Column = [N(2, 13), N(1, 9), N(0, 8), N(1, 7), N(0, 6)];
+    // ColumnCards 0: a face-down card, then the run 9♥ 8♠ 7♥ 6♠; 8♠ is the third card from the top.
+    private static readonly int[] ColumnCards = [N(2, 13), N(1, 9), N(0, 8), N(1, 7), N(0, 6)];
 
     // Where the pointer grabs a card whose lower part is covered: in its visible top strip.
     private static readonly Vector2 TopStrip = new(0, 80);
 
     public CardDragTests()
+        : base(GameScene.BareTable)
     {
         ClearTable();
-        Arrange(Tableau(0), 1, Column);
-        Arrange(Tableau(3), 0, N(3, 12));
+        Arrange(Column(0), 1, ColumnCards);
+        Arrange(Column(3), 0, N(3, 12));
     }
 
     private Card Eight => CardOf(N(0, 8));
@@ -41,7 +43,7 @@ public sealed class CardDragTests : KlondikeTableTest
     public void A_quick_drag_of_eight_steps_keeps_the_offset_and_lands_where_it_is_let_go()
     {
         var king = CardOf(N(0, 13));
-        Arrange(Tableau(5), 0, N(0, 13));
+        Arrange(Column(5), 0, N(0, 13));
         Vector2 grab = PositionOf(king) + new Vector2(-25, 60);
         Vector2 offset = PositionOf(king) - grab;
 
@@ -56,14 +58,14 @@ public sealed class CardDragTests : KlondikeTableTest
 
         // Eight steps of 30 px carry the king over the empty column 4, one pitch (180) to the left, less 60.
         Host.Release(pointer);
-        Assert.Same(Tableau(4), king.Deck);
+        Assert.Same(Column(4), king.Deck);
     }
 
     [Fact]
     public void The_pile_a_held_run_would_land_on_is_framed_and_the_frame_goes_at_the_drop()
     {
         var jack = CardOf(N(3, 11));
-        Arrange(Tableau(5), 0, N(3, 11));
+        Arrange(Column(5), 0, N(3, 11));
         Vector2 grab = PositionOf(jack);
         // Over column 3's queen of diamonds: the same colour, so not taken; over column 0's run: not taken either.
         Host.Press(grab);
@@ -74,7 +76,7 @@ public sealed class CardDragTests : KlondikeTableTest
         Host.MoveTo(overSix);
         Assert.False(Host.FindObject("DropTargetFrame") is { ActiveInHierarchy: true });
 
-        Arrange(Tableau(6), 0, N(0, 12));
+        Arrange(Column(6), 0, N(0, 12));
         Host.MoveTo(PositionOf(CardOf(N(0, 12))) - new Vector2(0, 30));
         var glow = Host.FindObject("DropTargetFrame");
         Assert.True(glow is { ActiveInHierarchy: true });
@@ -84,13 +86,13 @@ public sealed class CardDragTests : KlondikeTableTest
 
         Host.Release();
         Assert.False(glow.ActiveInHierarchy);
-        Assert.Same(Tableau(6), jack.Deck);
+        Assert.Same(Column(6), jack.Deck);
     }
 
     [Fact]
     public void Dragging_the_third_card_from_the_top_carries_the_two_above_it_a_face_up_step_below()
     {
-        float step = Logic.DeckHeight / 3.5f;
+        float step = Table.DeckHeight / 3.5f;
         Vector2 grab = PositionOf(Eight) + TopStrip;
 
         Host.Press(grab);
@@ -100,24 +102,24 @@ public sealed class CardDragTests : KlondikeTableTest
         Vector2 eight = PositionOf(Eight);
         Assert.Equal(eight - new Vector2(0, step), PositionOf(CardOf(N(1, 7))));
         Assert.Equal(eight - new Vector2(0, 2 * step), PositionOf(Six));
-        Assert.Equal(PositionOf(Tableau(0)) - new Vector2(0, Logic.DeckHeight / 7f), PositionOf(CardOf(N(1, 9))));
+        Assert.Equal(PositionOf(Column(0)) - new Vector2(0, Table.DeckHeight / 7f), PositionOf(CardOf(N(1, 9))));
         Host.Release();
     }
 
     [Fact]
     public void A_refused_run_returns_to_its_places_and_its_drawing_order()
     {
-        Vector2[] before = Tableau(0).CardsArray.Select(PositionOf).ToArray();
+        Vector2[] before = Column(0).CardsArray.Select(PositionOf).ToArray();
 
         // Over the queen of diamonds on column 3, which does not take a black eight.
-        DragCard(Eight, TopStrip, PositionOf(CardOf(N(3, 12))) - new Vector2(0, 30));
+        Drag(Eight, TopStrip, PositionOf(CardOf(N(3, 12))) - new Vector2(0, 30));
 
-        Assert.Equal(Column, Tableau(0).CardsArray.Select(c => c.CardNumber));
-        Assert.Equal(before, Tableau(0).CardsArray.Select(PositionOf));
-        int[] order = Tableau(0).CardsArray.Select(c => c.Transform.GetSiblingIndex()).ToArray();
+        Assert.Equal(ColumnCards, Column(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal(before, Column(0).CardsArray.Select(PositionOf));
+        int[] order = Column(0).CardsArray.Select(c => c.Transform.GetSiblingIndex()).ToArray();
         Assert.Equal(order.Order(), order);
-        Assert.Equal(0, Session.StepCount);
-        Assert.Equal(0, Undo.StatesAdded);
+        Assert.Equal(0, Manager.StepCount);
+        Assert.Equal(0, SnapshotsTaken);
         Assert.Equal(["error"], Sounds);
         Assert.False(Eight.IsDragging);
     }
@@ -131,7 +133,7 @@ public sealed class CardDragTests : KlondikeTableTest
         if (fromWaste) Arrange(Waste, 0, N(2, 5));
         Vector2 rest = PositionOf(card);
 
-        DragCard(card, Vector2.Zero, new Vector2(PositionOf(Tableau(5)).X, 300));
+        Drag(card, Vector2.Zero, new Vector2(PositionOf(Column(5)).X, 300));
 
         Assert.Equal(rest, PositionOf(card));
         Assert.Equal(sounds, Sounds);
@@ -153,16 +155,16 @@ public sealed class CardDragTests : KlondikeTableTest
     [Fact]
     public void An_accepted_run_moves_to_the_new_column_with_its_cards_in_order()
     {
-        Arrange(Tableau(5), 0, N(2, 10), N(3, 9));
-        Vector2 target = PositionOf(Tableau(5).GetTopCard()!) - new Vector2(0, 40);
+        Arrange(Column(5), 0, N(2, 10), N(3, 9));
+        Vector2 target = PositionOf(Column(5).GetTopCard()!) - new Vector2(0, 40);
 
-        DragCard(Eight, TopStrip, target);
+        Drag(Eight, TopStrip, target);
 
-        Assert.Equal([N(2, 10), N(3, 9), N(0, 8), N(1, 7), N(0, 6)], Tableau(5).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal([N(2, 10), N(3, 9), N(0, 8), N(1, 7), N(0, 6)], Column(5).CardsArray.Select(c => c.CardNumber));
         Assert.Equal(["move"], Sounds);
-        Assert.Equal(Column[..2], Tableau(0).CardsArray.Select(c => c.CardNumber));
-        Assert.Equal(1, Session.StepCount);
-        Assert.Equal(1, Undo.StatesAdded);
+        Assert.Equal(ColumnCards[..2], Column(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Equal(1, Manager.StepCount);
+        Assert.Equal(1, SnapshotsTaken);
     }
 
     [Theory]
@@ -175,9 +177,9 @@ public sealed class CardDragTests : KlondikeTableTest
         Host.MoveTo(grab + new Vector2(0, 12));
         for (int i = 1; i <= frames; i++) Host.MoveTo(grab + new Vector2(5 * i, 12));
 
-        Assert.Equal(sparkles, Logic.ParticleStars!.IsPlaying);
+        Assert.Equal(sparkles, Table.ParticleStars!.IsPlaying);
         Host.Release();
-        Assert.False(Logic.ParticleStars.IsPlaying);
+        Assert.False(Table.ParticleStars.IsPlaying);
     }
 
     [Fact]
@@ -197,7 +199,7 @@ public sealed class CardDragTests : KlondikeTableTest
     [Fact]
     public void A_face_down_card_cannot_be_picked_up()
     {
-        Card down = CardOf(Column[0]);
+        Card down = CardOf(ColumnCards[0]);
         Vector2 rest = PositionOf(down);
 
         Host.Press(rest + TopStrip);

@@ -8,7 +8,7 @@ namespace Tests.Klondike;
 /// <summary>The deal, an undo, a refused drop and a tap without a move are shown as short movements that a click cuts short.</summary>
 public sealed class CardMotionTests : IDisposable
 {
-    private readonly KlondikeSession _session = KlondikeSession.Start();
+    private readonly GameScene<KlondikeCardLogic> _session = GameScene.Klondike();
 
     public CardMotionTests() => Table.Motion!.Animate = true;
 

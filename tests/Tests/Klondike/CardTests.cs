@@ -1,13 +1,14 @@
 using Engine;
 using Solitaire.Appearance;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Klondike;
 
-public sealed class CardTests : KlondikeTableTest
+public sealed class CardTests : GameScene<KlondikeCardLogic>
 {
     public CardTests()
-        : base(withStore: true, extra: scene => new GameObject("Themes", scene.Root.Transform).AddComponent<CardShirtManager>())
+        : base(GameScene.BareTable with { WithStore = true, Extra = scene => new GameObject("Themes", scene.Root.Transform).AddComponent<CardShirtManager>() })
     {
     }
 
@@ -20,7 +21,7 @@ public sealed class CardTests : KlondikeTableTest
     [InlineData(51, 3, 13, 1, "Sprites/Cards/classic/diamond13")]
     public void A_card_number_fixes_suit_rank_colour_and_front(int number, int suit, int rank, int colour, string front)
     {
-        Card card = Logic.CardsArray[0];
+        Card card = Table.CardsArray[0];
 
         card.InitWithNumber(number);
 
@@ -37,7 +38,7 @@ public sealed class CardTests : KlondikeTableTest
         PlayerPrefs.SetString(CardShirtManager.CARD_FRONT_KEY, "large_index");
         // The themes controller reads the stored choices when the scene starts; this one reads them again.
         CardShirtManager.Instance!.GetSettings();
-        Card card = Logic.CardsArray[0];
+        Card card = Table.CardsArray[0];
         card.InitWithNumber(24);
 
         card.UpdateCardImg();
@@ -49,7 +50,7 @@ public sealed class CardTests : KlondikeTableTest
     [Fact]
     public void A_new_theme_or_a_new_identity_names_new_sprites_after_the_old_ones_were_asked_for()
     {
-        Card card = Logic.CardsArray[0];
+        Card card = Table.CardsArray[0];
         card.InitWithNumber(24);
         Assert.Equal("Sprites/Cards/Backs/default_blue", card.GetTexture());
         card.CardStatus = 1;
@@ -71,7 +72,7 @@ public sealed class CardTests : KlondikeTableTest
     [Fact]
     public void An_unknown_suit_has_no_name()
     {
-        Card card = Logic.CardsArray[0];
+        Card card = Table.CardsArray[0];
         card.CardType = 4;
 
         Assert.Equal("", card.GetTypeName());

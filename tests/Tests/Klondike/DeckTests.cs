@@ -1,19 +1,21 @@
 using System.Numerics;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Klondike;
 
-public sealed class DeckTests : KlondikeTableTest
+public sealed class DeckTests : GameScene<KlondikeCardLogic>
 {
     // Three cards on the first column, bottom first; a fourth card lies on another pile.
     private static readonly int[] Pile = [N(0, 9), N(1, 8), N(0, 7)];
     private static readonly int Foreign = N(3, 1);
 
     public DeckTests()
+        : base(GameScene.BareTable)
     {
         ClearTable();
-        Arrange(Tableau(0), 0, Pile);
-        Arrange(Tableau(1), 0, Foreign);
+        Arrange(Column(0), 0, Pile);
+        Arrange(Column(1), 0, Foreign);
     }
 
     [Theory]
@@ -25,12 +27,12 @@ public sealed class DeckTests : KlondikeTableTest
     {
         Card card = from < 0 ? CardOf(Foreign) : CardOf(Pile[from]);
 
-        Card[] popped = Tableau(0).PopFromCard(card);
+        Card[] popped = Column(0).PopFromCard(card);
 
         Assert.Equal(taken.Select(i => Pile[i]), popped.Select(c => c.CardNumber));
         Assert.All(popped, c => Assert.Null(c.Deck));
-        Assert.Equal(left.Select(i => Pile[i]), Tableau(0).CardsArray.Select(c => c.CardNumber));
-        Assert.Same(Tableau(1), CardOf(Foreign).Deck);
+        Assert.Equal(left.Select(i => Pile[i]), Column(0).CardsArray.Select(c => c.CardNumber));
+        Assert.Same(Column(1), CardOf(Foreign).Deck);
     }
 
     [Theory]
@@ -42,7 +44,7 @@ public sealed class DeckTests : KlondikeTableTest
     {
         Card card = of < 0 ? CardOf(Foreign) : CardOf(Pile[of]);
 
-        Card? previous = Tableau(0).GetPreviousFromCard(card);
+        Card? previous = Column(0).GetPreviousFromCard(card);
 
         Assert.Equal(expected < 0 ? null : CardOf(Pile[expected]), previous);
     }
@@ -50,8 +52,8 @@ public sealed class DeckTests : KlondikeTableTest
     [Fact]
     public void Pop_on_an_empty_pile_gives_nothing_and_leaves_it_empty()
     {
-        Assert.Null(Tableau(2).Pop());
-        Assert.False(Tableau(2).HasCards);
+        Assert.Null(Column(2).Pop());
+        Assert.False(Column(2).HasCards);
     }
 
     [Fact]
@@ -60,13 +62,13 @@ public sealed class DeckTests : KlondikeTableTest
         Card card = CardOf(Foreign);
         card.RestoreBackView();
         var backSprite = card.BackgroundImage!.Sprite;
-        Tableau(1).RemoveCard(card);
+        Column(1).RemoveCard(card);
 
-        Tableau(2).PushCard(card);
+        Column(2).PushCard(card);
 
         Assert.Equal(1, card.CardStatus);
         Assert.True(card.IsDraggable);
-        Assert.Same(Tableau(2), card.Deck);
+        Assert.Same(Column(2), card.Deck);
         Assert.Same(backSprite, card.BackgroundImage!.Sprite);
     }
 
@@ -77,9 +79,9 @@ public sealed class DeckTests : KlondikeTableTest
     [InlineData(DeckType.DECK_TYPE_BOTTOM, 13, 13)]
     public void Only_the_top_cards_of_deep_piles_are_shown(DeckType kind, int count, int shown)
     {
-        Deck deck = Logic.AllDeckArray.First(d => d.Type == kind);
+        Deck deck = Table.AllDeckArray.First(d => d.Type == kind);
         ClearTable();
-        foreach (Card card in Logic.CardsArray.Take(count)) deck.PushCard(card);
+        foreach (Card card in Table.CardsArray.Take(count)) deck.PushCard(card);
 
         deck.UpdateCardsActiveStatus();
 
@@ -99,27 +101,27 @@ public sealed class DeckTests : KlondikeTableTest
     public void A_card_overlaps_a_pile_within_the_card_width_less_ten_and_the_card_height(float dx, float dy, bool overlaps)
     {
         Card dropped = CardOf(Foreign);
-        Vector2 top = PositionOf(Tableau(0).GetTopCard()!);
+        Vector2 top = PositionOf(Column(0).GetTopCard()!);
 
         dropped.SetPosition(new Vector3(top + new Vector2(dx, dy), 0));
 
-        Assert.Equal(overlaps, Tableau(0).OverlapWithCard(dropped));
+        Assert.Equal(overlaps, Column(0).OverlapWithCard(dropped));
     }
 
     [Fact]
     public void An_empty_pile_is_measured_from_its_own_place()
     {
         Card dropped = CardOf(Foreign);
-        dropped.SetPosition(new Vector3(PositionOf(Tableau(3)) + new Vector2(0, -196), 0));
+        dropped.SetPosition(new Vector3(PositionOf(Column(3)) + new Vector2(0, -196), 0));
 
-        Assert.True(Tableau(3).OverlapWithCard(dropped));
+        Assert.True(Column(3).OverlapWithCard(dropped));
     }
 
     [Fact]
     public void A_card_never_overlaps_its_own_pile()
     {
-        Card own = Tableau(0).GetTopCard()!;
+        Card own = Column(0).GetTopCard()!;
 
-        Assert.False(Tableau(0).OverlapWithCard(own));
+        Assert.False(Column(0).OverlapWithCard(own));
     }
 }

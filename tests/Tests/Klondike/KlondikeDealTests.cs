@@ -4,34 +4,36 @@ using Solitaire.Table;
 namespace Tests.Klondike;
 
 [Collection("SharedRandom")]
-public sealed class KlondikeDealTests : KlondikeTableTest
+public sealed class KlondikeDealTests : GameScene<KlondikeCardLogic>
 {
-    private int[][] Table() => Logic.AllDeckArray.Select(d => d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray();
+    public KlondikeDealTests() : base(GameScene.BareTable) { }
+
+    private int[][] Piles() => Table.AllDeckArray.Select(d => d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray();
 
     [Fact]
     public void A_replay_deals_the_same_cards_to_the_same_places()
     {
-        int[][] dealt = Table();
-        Logic.OnClickPack();
-        Host.Click(PositionOf(Tableau(6).GetTopCard()!));
+        int[][] dealt = Piles();
+        Table.OnClickPack();
+        Host.Click(PositionOf(Column(6).GetTopCard()!));
 
-        Logic.Shuffle(true);
+        Table.Shuffle(true);
 
-        Assert.Equal(dealt, Table());
-        Assert.Equal(0, Session.StepCount);
+        Assert.Equal(dealt, Piles());
+        Assert.Equal(0, Manager.StepCount);
     }
 
     [Fact]
     public void A_new_deal_is_a_new_permutation_of_the_deck()
     {
-        int[] before = (int[])Logic.CardNumberArray.Clone();
+        int[] before = (int[])Table.CardNumberArray.Clone();
 
-        Logic.Shuffle(false);
+        Table.Shuffle(false);
 
-        Assert.Equal(Enumerable.Range(0, 52), Logic.CardNumberArray.Order());
-        Assert.NotEqual(before, Logic.CardNumberArray);
-        Assert.Equal(Logic.CardNumberArray.Reverse().Take(28).Order(),
-            Logic.BottomDeckArray.SelectMany(d => d.CardsArray).Select(c => c.CardNumber).Order());
+        Assert.Equal(Enumerable.Range(0, 52), Table.CardNumberArray.Order());
+        Assert.NotEqual(before, Table.CardNumberArray);
+        Assert.Equal(Table.CardNumberArray.Reverse().Take(28).Order(),
+            Table.BottomDeckArray.SelectMany(d => d.CardsArray).Select(c => c.CardNumber).Order());
     }
 
     // Identity order: the front of the stock gives up its low cards for the six high ones at the end,
@@ -63,11 +65,11 @@ public sealed class KlondikeDealTests : KlondikeTableTest
     [Fact]
     public void An_easy_deal_changes_only_the_tableau_positions_and_the_front_of_the_stock()
     {
-        Logic.CurrentDifficultyType = KlondikeDifficultyType.Random;
+        Table.CurrentDifficultyType = KlondikeDifficultyType.Random;
         for (int round = 0; round < 20; round++)
         {
-            Logic.GenerateRandomCardNums();
-            int[] uniform = (int[])Logic.CardNumberArray.Clone();
+            Table.GenerateRandomCardNums();
+            int[] uniform = (int[])Table.CardNumberArray.Clone();
             int[] easy = (int[])uniform.Clone();
 
             KlondikeRules.MakeDealEasier(easy, 16);

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Klondike;
 
-public sealed class KlondikeRulesTests : KlondikeTableTest
+public sealed class KlondikeRulesTests : GameScene<KlondikeCardLogic>
 {
     public enum Target { EmptyTableau, Tableau, EmptyFoundation, Foundation, Waste, Stock }
 
@@ -11,7 +12,7 @@ public sealed class KlondikeRulesTests : KlondikeTableTest
 
     // The store keeps the best score, which is the final score of the only win.
     public KlondikeRulesTests()
-        : base(withStore: true) => ClearTable();
+        : base(GameScene.BareTable with { WithStore = true }) => ClearTable();
 
     // The offered card lies on a column of its own, alone or with one card above it.
     [Theory]
@@ -36,15 +37,15 @@ public sealed class KlondikeRulesTests : KlondikeTableTest
     {
         Deck deck = target switch
         {
-            Target.EmptyTableau or Target.Tableau => Tableau(0),
+            Target.EmptyTableau or Target.Tableau => Column(0),
             Target.EmptyFoundation or Target.Foundation => Foundation(0),
             Target.Waste => Waste,
             _ => Stock,
         };
         if (spadeOnTarget > 0) Arrange(deck, 0, N(S, spadeOnTarget));
         int offered = N(suit, rank);
-        if (cardAbove) Arrange(Tableau(1), 0, offered, N(D, 11));
-        else Arrange(Tableau(1), 0, offered);
+        if (cardAbove) Arrange(Column(1), 0, offered, N(D, 11));
+        else Arrange(Column(1), 0, offered);
 
         Assert.Equal(accepted, deck.AcceptCard(CardOf(offered)));
     }
@@ -59,9 +60,9 @@ public sealed class KlondikeRulesTests : KlondikeTableTest
         for (int suit = 0; suit < 4; suit++)
             Arrange(Foundation(suit), 0, Enumerable.Range(1, counts[suit]).Select(r => N(suit, r)).ToArray());
 
-        Assert.Equal(won, Logic.CheckWinGame());
+        Assert.Equal(won, Table.CheckWinGame());
         Assert.Equal(won, Sounds.Contains("win"));
-        Assert.Equal(!won, Logic.IsGameStarted);
+        Assert.Equal(!won, Table.IsGameStarted);
     }
 
     [Fact]
@@ -69,50 +70,50 @@ public sealed class KlondikeRulesTests : KlondikeTableTest
     {
         for (int suit = 0; suit < 4; suit++)
             Arrange(Foundation(suit), 0, Enumerable.Range(1, suit == D ? 12 : 13).Select(r => N(suit, r)).ToArray());
-        Arrange(Tableau(2), 0, N(D, 13));
-        Session.AddScoreValue(100);
+        Arrange(Column(2), 0, N(D, 13));
+        Manager.AddScoreValue(100);
 
-        DragCard(CardOf(N(D, 13)), Vector2.Zero, PositionOf(Foundation(D).GetTopCard()!));
+        Drag(CardOf(N(D, 13)), Vector2.Zero, PositionOf(Foundation(D).GetTopCard()!));
 
         Assert.Equal(13, Foundation(D).CardsCount);
         Assert.Contains("win", Sounds);
         Assert.Equal(110, global::Engine.PlayerPrefs.GetInt("WinBestScore"));
-        Assert.False(Logic.IsGameStarted);
+        Assert.False(Table.IsGameStarted);
     }
 
     [Fact]
     public void A_card_over_a_foundation_and_a_column_that_both_take_it_goes_to_the_foundation_and_scores()
     {
         Arrange(Foundation(0), 0, N(H, 1));
-        Arrange(Tableau(0), 0, N(C, 3));
-        Arrange(Tableau(3), 0, N(H, 2));
+        Arrange(Column(0), 0, N(C, 3));
+        Arrange(Column(3), 0, N(H, 2));
         Card two = CardOf(N(H, 2));
         // Half way between the two: within reach of the foundation above and of the column's top card below.
-        Vector2 between = (PositionOf(Foundation(0)) + PositionOf(Tableau(0))) / 2;
+        Vector2 between = (PositionOf(Foundation(0)) + PositionOf(Column(0))) / 2;
 
-        DragCard(two, Vector2.Zero, between);
+        Drag(two, Vector2.Zero, between);
 
         Assert.Same(Foundation(0), two.Deck);
-        Assert.Equal(10, Session.ScoreCount);
+        Assert.Equal(10, Manager.ScoreCount);
         Assert.Equal(["move_to_ace_0"], Sounds);
-        Assert.Equal(1, Session.StepCount);
-        Assert.Equal(1, Undo.StatesAdded);
+        Assert.Equal(1, Manager.StepCount);
+        Assert.Equal(1, SnapshotsTaken);
     }
 
     [Fact]
     public void A_column_move_scores_nothing_and_leaves_the_new_top_of_the_source_face_up()
     {
-        Arrange(Tableau(0), 1, N(D, 2), N(H, 6));
-        Arrange(Tableau(1), 0, N(S, 7));
+        Arrange(Column(0), 1, N(D, 2), N(H, 6));
+        Arrange(Column(1), 0, N(S, 7));
         Card six = CardOf(N(H, 6));
 
-        DragCard(six, Vector2.Zero, PositionOf(Tableau(1).GetTopCard()!) - new Vector2(0, 40));
+        Drag(six, Vector2.Zero, PositionOf(Column(1).GetTopCard()!) - new Vector2(0, 40));
 
-        Assert.Same(Tableau(1), six.Deck);
-        Assert.Equal(0, Session.ScoreCount);
+        Assert.Same(Column(1), six.Deck);
+        Assert.Equal(0, Manager.ScoreCount);
         Assert.Equal(["move"], Sounds);
-        Assert.Equal(1, Session.StepCount);
-        Card uncovered = Tableau(0).GetTopCard()!;
+        Assert.Equal(1, Manager.StepCount);
+        Card uncovered = Column(0).GetTopCard()!;
         Assert.Equal(1, uncovered.CardStatus);
         Assert.True(uncovered.IsDraggable);
     }

@@ -4,8 +4,10 @@ using Solitaire.Table;
 
 namespace Tests.Klondike;
 
-public sealed class KlondikeStockTests : KlondikeTableTest
+public sealed class KlondikeStockTests : GameScene<KlondikeCardLogic>
 {
+    public KlondikeStockTests() : base(GameScene.BareTable) { }
+
     private static readonly int[] Three = [N(0, 1), N(1, 1), N(2, 1)];
 
     private string StockMark => Stock.GetComponent<Image>()!.Sprite!.Name;
@@ -15,11 +17,11 @@ public sealed class KlondikeStockTests : KlondikeTableTest
     [Fact]
     public void Draw_three_with_two_cards_in_the_stock_turns_both_and_the_next_click_takes_them_back()
     {
-        Logic.SetRuleImmediately(DeckRule.THREE_RULE);
+        Table.SetRuleImmediately(DeckRule.THREE_RULE);
         ClearTable();
         Arrange(Stock, 0, N(0, 5), N(0, 6));
 
-        Logic.OnClickPack();
+        Table.OnClickPack();
 
         Assert.False(Stock.HasCards);
         Assert.Equal([N(0, 6), N(0, 5)], Numbers(Waste));
@@ -27,23 +29,23 @@ public sealed class KlondikeStockTests : KlondikeTableTest
         Assert.True(Waste.GetTopCard()!.IsDraggable);
         Assert.False(Waste.CardsArray[0].IsDraggable);
 
-        Logic.OnClickPack();
+        Table.OnClickPack();
 
         Assert.Equal([N(0, 5), N(0, 6)], Numbers(Stock));
         Assert.False(Waste.HasCards);
-        Assert.Equal(2, Session.StepCount);
+        Assert.Equal(2, Manager.StepCount);
         Assert.Equal(["move_to_waste", "move_to_pack"], Sounds);
     }
 
     [Fact]
     public void Draw_three_fans_the_top_three_waste_cards_to_the_right()
     {
-        Logic.SetRuleImmediately(DeckRule.THREE_RULE);
+        Table.SetRuleImmediately(DeckRule.THREE_RULE);
 
-        Logic.OnClickPack();
+        Table.OnClickPack();
 
         Assert.Equal(3, Waste.CardsCount);
-        float step = Logic.DeckWidth / 2.3f;
+        float step = Table.DeckWidth / 2.3f;
         for (int i = 0; i < 3; i++)
         {
             Card card = Waste.CardsArray[i];
@@ -59,7 +61,7 @@ public sealed class KlondikeStockTests : KlondikeTableTest
         ClearTable();
         Arrange(Waste, 0, Three);
 
-        Logic.MoveFromWasteToPack();
+        Table.MoveFromWasteToPack();
 
         Assert.Equal([Three[2], Three[1], Three[0]], Numbers(Stock));
         Assert.False(Waste.HasCards);
@@ -79,8 +81,8 @@ public sealed class KlondikeStockTests : KlondikeTableTest
 
         Host.Click(PositionOf(Stock));
         Assert.Equal([Three[2], Three[1], Three[0]], Numbers(Stock));
-        Assert.Equal(2, Session.StepCount);
-        Assert.Equal(2, Undo.StatesAdded);
+        Assert.Equal(2, Manager.StepCount);
+        Assert.Equal(2, SnapshotsTaken);
     }
 
     [Fact]
@@ -88,10 +90,10 @@ public sealed class KlondikeStockTests : KlondikeTableTest
     {
         ClearTable();
 
-        Logic.OnClickPack();
+        Table.OnClickPack();
 
-        Assert.Equal(0, Session.StepCount);
-        Assert.Equal(0, Undo.StatesAdded);
+        Assert.Equal(0, Manager.StepCount);
+        Assert.Equal(0, SnapshotsTaken);
         Assert.False(Waste.HasCards);
         Assert.Equal(["error"], Sounds);
     }
@@ -120,7 +122,7 @@ public sealed class KlondikeStockTests : KlondikeTableTest
         if (inStock > 0) Arrange(Stock, 0, N(3, 1));
         if (inWaste > 0) Arrange(Waste, 0, N(3, 2));
 
-        Logic.SetPackDeckBg();
+        Table.SetPackDeckBg();
 
         Assert.Equal(mark, StockMark);
     }
@@ -128,17 +130,17 @@ public sealed class KlondikeStockTests : KlondikeTableTest
     [Fact]
     public void The_stock_mark_follows_the_stock_after_an_undo()
     {
-        Undo._cardLogicComponent = Logic;
+        Undo._cardLogicComponent = Table;
         // Every card on the table: the stock empty, three cards on the waste, the rest in the columns.
         ClearTable();
         Arrange(Waste, 0, Three);
         var rest = Enumerable.Range(0, 52).Except(Three).ToArray();
-        for (int i = 0; i < 7; i++) Arrange(Tableau(i), 6, rest.Skip(i * 7).Take(7).ToArray());
-        Logic.SetPackDeckBg();
-        Logic.WriteUndoState(false);
+        for (int i = 0; i < 7; i++) Arrange(Column(i), 6, rest.Skip(i * 7).Take(7).ToArray());
+        Table.SetPackDeckBg();
+        Table.WriteUndoState(false);
         // A move that empties the waste too: nothing is left to turn.
-        Arrange(Tableau(0), 0, Three);
-        Logic.SetPackDeckBg();
+        Arrange(Column(0), 0, Three);
+        Table.SetPackDeckBg();
         Assert.Equal("pack_deck_none", StockMark);
 
         Undo.Undo(false);

@@ -1,21 +1,24 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Table;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Klondike;
 
-public sealed class KlondikeTableTests : KlondikeTableTest
+public sealed class KlondikeTableTests : GameScene<KlondikeCardLogic>
 {
+    public KlondikeTableTests() : base(GameScene.BareTable) { }
+
     [Fact]
     public void The_thirteen_piles_are_numbered_foundations_then_tableau_then_waste_then_stock()
     {
-        Deck[] all = Logic.AllDeckArray;
+        Deck[] all = Table.AllDeckArray;
 
         Assert.Equal(13, all.Length);
         for (int i = 0; i < all.Length; i++) Assert.Equal(i, all[i].DeckNum);
-        Assert.Equal(Logic.AceDeckArray, all[0..4]);
+        Assert.Equal(Table.AceDeckArray, all[0..4]);
         Assert.All(all[0..4], d => Assert.Equal(DeckType.DECK_TYPE_ACE, d.Type));
-        Assert.Equal(Logic.BottomDeckArray, all[4..11]);
+        Assert.Equal(Table.BottomDeckArray, all[4..11]);
         Assert.All(all[4..11], d => Assert.Equal(DeckType.DECK_TYPE_BOTTOM, d.Type));
         Assert.Same(Waste, all[11]);
         Assert.Equal(DeckType.DECK_TYPE_WASTE, Waste.Type);
@@ -26,17 +29,17 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     [Fact]
     public void A_deal_fans_each_column_with_only_its_top_card_face_up_and_draggable()
     {
-        float closedStep = Logic.DeckHeight / 3.5f * 0.5f;
+        float closedStep = Table.DeckHeight / 3.5f * 0.5f;
         for (int i = 0; i < 7; i++)
         {
-            List<Card> cards = Tableau(i).CardsArray;
+            List<Card> cards = Column(i).CardsArray;
             Assert.Equal(i + 1, cards.Count);
             for (int k = 0; k < cards.Count; k++)
             {
                 bool top = k == cards.Count - 1;
                 Assert.Equal(top ? 1 : 0, cards[k].CardStatus);
                 Assert.Equal(top, cards[k].IsDraggable);
-                Vector2 expected = PositionOf(Tableau(i)) - new Vector2(0, k * closedStep);
+                Vector2 expected = PositionOf(Column(i)) - new Vector2(0, k * closedStep);
                 Assert.Equal(expected, PositionOf(cards[k]));
             }
         }
@@ -49,11 +52,11 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     public void A_short_column_keeps_the_full_spacing()
     {
         ClearTable();
-        Arrange(Tableau(0), 1, N(2, 7), N(3, 9), N(2, 8));
+        Arrange(Column(0), 1, N(2, 7), N(3, 9), N(2, 8));
 
-        List<Card> cards = Tableau(0).CardsArray;
-        Assert.Equal(Logic.DeckHeight / 3.5f * 0.5f, PositionOf(cards[0]).Y - PositionOf(cards[1]).Y, 3);
-        Assert.Equal(Logic.DeckHeight / 3.5f, PositionOf(cards[1]).Y - PositionOf(cards[2]).Y, 3);
+        List<Card> cards = Column(0).CardsArray;
+        Assert.Equal(Table.DeckHeight / 3.5f * 0.5f, PositionOf(cards[0]).Y - PositionOf(cards[1]).Y, 3);
+        Assert.Equal(Table.DeckHeight / 3.5f, PositionOf(cards[1]).Y - PositionOf(cards[2]).Y, 3);
     }
 
     [Fact]
@@ -62,16 +65,16 @@ public sealed class KlondikeTableTests : KlondikeTableTest
         ClearTable();
         int[] faceDown = [N(2, 1), N(2, 2), N(2, 3), N(2, 4), N(2, 5), N(2, 6)];
         int[] run = [N(0, 13), N(1, 12), N(0, 11), N(1, 10), N(0, 9), N(1, 8), N(0, 7), N(1, 6), N(0, 5), N(1, 4), N(0, 3), N(1, 2), N(0, 1)];
-        Arrange(Tableau(6), faceDown.Length, [.. faceDown, .. run]);
+        Arrange(Column(6), faceDown.Length, [.. faceDown, .. run]);
 
-        List<Card> cards = Tableau(6).CardsArray;
-        float bottomEdge = PositionOf(cards[^1]).Y - Logic.DeckHeight / 2;
-        Assert.Equal(Logic.TableArea!.WorldRect.Y, bottomEdge, 2);
+        List<Card> cards = Column(6).CardsArray;
+        float bottomEdge = PositionOf(cards[^1]).Y - Table.DeckHeight / 2;
+        Assert.Equal(Table.TableArea!.WorldRect.Y, bottomEdge, 2);
         float closedStep = PositionOf(cards[0]).Y - PositionOf(cards[1]).Y;
         float openedStep = PositionOf(cards[10]).Y - PositionOf(cards[11]).Y;
-        Assert.True(openedStep < Logic.DeckHeight / 3.5f);
+        Assert.True(openedStep < Table.DeckHeight / 3.5f);
         Assert.Equal(openedStep / 2, closedStep, 3);
-        Assert.Equal(PositionOf(Tableau(6)), PositionOf(cards[0]));
+        Assert.Equal(PositionOf(Column(6)), PositionOf(cards[0]));
     }
 
     [Theory]
@@ -79,8 +82,8 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     [InlineData(HandOrientation.LEFT, false)]
     public void Stock_and_waste_sit_on_the_side_of_the_playing_hand(HandOrientation hand, bool onTheRight)
     {
-        Logic.Orientation = hand;
-        Logic.SetHandOrientation();
+        Table.Orientation = hand;
+        Table.SetHandOrientation();
 
         float stockX = PositionOf(Stock).X, wasteX = PositionOf(Waste).X;
         for (int i = 0; i < 4; i++)
@@ -95,15 +98,15 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     [Fact]
     public void Switching_hands_twice_returns_every_element_to_its_first_placement()
     {
-        var first = Logic.DeckElements.Select(Placement).ToList();
+        var first = Table.DeckElements.Select(Placement).ToList();
 
-        Logic.Orientation = HandOrientation.LEFT;
-        Logic.SetHandOrientation();
-        Assert.NotEqual(first, Logic.DeckElements.Select(Placement).ToList());
-        Logic.Orientation = HandOrientation.RIGHT;
-        Logic.SetHandOrientation();
+        Table.Orientation = HandOrientation.LEFT;
+        Table.SetHandOrientation();
+        Assert.NotEqual(first, Table.DeckElements.Select(Placement).ToList());
+        Table.Orientation = HandOrientation.RIGHT;
+        Table.SetHandOrientation();
 
-        Assert.Equal(first, Logic.DeckElements.Select(Placement).ToList());
+        Assert.Equal(first, Table.DeckElements.Select(Placement).ToList());
         Assert.Equal(PositionOf(Stock), PositionOf(Stock.GetTopCard()!));
     }
 
@@ -116,7 +119,7 @@ public sealed class KlondikeTableTests : KlondikeTableTest
     [Fact]
     public void A_sprite_path_assigned_twice_is_assigned_once()
     {
-        Card card = Logic.CardsArray[0];
+        Card card = Table.CardsArray[0];
         Image image = card.BackgroundImage!;
         card.SetBackgroundImg("Sprites/Cards/classic/spade1");
         Sprite? loaded = image.Sprite;

@@ -10,7 +10,7 @@ public sealed class AudioControllerTests
     [Fact]
     public void Quick_foundation_moves_climb_the_clips_and_a_pause_starts_again()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var audio = session.Audio;
 
         var heard = new List<string>();
@@ -27,7 +27,7 @@ public sealed class AudioControllerTests
     [Fact]
     public void The_climb_stays_on_the_last_clip()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var audio = session.Audio;
         audio._moveToAce.RemoveRange(3, audio._moveToAce.Count - 3);
 
@@ -43,7 +43,7 @@ public sealed class AudioControllerTests
     [Fact]
     public void An_empty_foundation_clip_is_reported()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var audio = session.Audio;
         audio._moveToAce[0] = null;
         int before = audio._mainSource!.History.Count;
@@ -60,7 +60,7 @@ public sealed class AudioControllerTests
     [InlineData("nothing by that name", "button_click")]
     public void A_sound_named_by_a_word_plays_that_kind_or_the_button_click(string name, string clip)
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var audio = session.Audio;
 
         audio.Play(name);
@@ -71,7 +71,7 @@ public sealed class AudioControllerTests
     [Fact]
     public void Numbers_outside_the_kinds_are_reported_and_play_nothing()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var audio = session.Audio;
         int before = audio._mainSource!.History.Count;
 

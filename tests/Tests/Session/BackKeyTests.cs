@@ -7,7 +7,7 @@ public sealed class BackKeyTests
     [Fact]
     public void The_back_key_closes_one_window_at_a_time_in_a_fixed_order_and_then_returns_to_the_menu()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.PressKey(Key.N);
         session.Manager.OnClickExitBtn();
         session.Manager.OnClickSettingBtn();
@@ -34,7 +34,7 @@ public sealed class BackKeyTests
     [Fact]
     public void N_opens_the_new_game_window_with_the_current_draw_rule_ticked()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
 
         session.Host.PressKey(Key.N);
 

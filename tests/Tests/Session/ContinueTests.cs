@@ -10,7 +10,7 @@ public sealed class ContinueTests
     private const string SCENE = "Klondike with a saved game";
 
     /// <summary>The Klondike scene, with an undo performer that holds a saved game.</summary>
-    private static KlondikeSession Start(bool tutorialSeen = true)
+    private static GameScene<KlondikeCardLogic> Start(bool tutorialSeen = true)
     {
         SceneManager.Register(SCENE, scene =>
         {
@@ -20,10 +20,10 @@ public sealed class ContinueTests
             manager._undoPerformComponent = saved;
             manager._cardLogic!.UndoPerformerComponent = saved;
         });
-        return KlondikeSession.Start(tutorialSeen, scene: SCENE);
+        return GameScene.Klondike(tutorialSeen, scene: SCENE);
     }
 
-    private static SavedGameUndoPerformer Saved(KlondikeSession session) => session.Host.Find<SavedGameUndoPerformer>()!;
+    private static SavedGameUndoPerformer Saved(GameScene<KlondikeCardLogic> session) => session.Host.Find<SavedGameUndoPerformer>()!;
 
     [Fact]
     public void A_saved_game_is_offered_and_yes_continues_it()
@@ -84,7 +84,7 @@ public sealed class ContinueTests
     [Fact]
     public void A_game_left_for_the_menu_is_offered_on_return_with_its_clock_moves_and_score()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.ClickStock();
         session.ClickStock();
         session.Advance(10.5);

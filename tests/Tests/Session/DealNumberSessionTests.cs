@@ -27,7 +27,7 @@ public sealed class DealNumberSessionTests
         string Table(int seed)
         {
             DealRequest.Ask(4242);
-            using var s = KlondikeSession.Start(seed: seed);
+            using var s = GameScene.Klondike(seed: seed);
             Assert.Equal(4242, s.Table.DealNumber);
             Assert.Equal(DealNumber.Order(4242, 52), s.Table.CardNumberArray);
             Assert.True(s.Host.Logged("Deal 4242"));
@@ -43,7 +43,7 @@ public sealed class DealNumberSessionTests
     [Fact]
     public void The_new_game_window_plays_the_deal_typed_in_and_refuses_a_bad_number()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         s.Manager.OnClickPlayBtn();
         s.Host.Advance(1);
         Assert.Contains("Deal " + s.Table.DealNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), s.TextOf("DealNumberInfo"));
@@ -77,7 +77,7 @@ public sealed class DealNumberSessionTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "deal-" + Guid.NewGuid().ToString("N"));
         int deal;
-        using (var first = KlondikeSession.Start(dataDir: dir))
+        using (var first = GameScene.Klondike(dataDir: dir))
         {
             deal = first.Table.DealNumber;
             first.ClickStock();
@@ -85,7 +85,7 @@ public sealed class DealNumberSessionTests
             Assert.Equal($"Deal {deal}", first.TextOf("StatisticsDeal"));
             first.Host.Find<Solitaire.Undo.UndoPerformer>()!.FlushSaves();
         }
-        using var second = KlondikeSession.Start(dataDir: dir);
+        using var second = GameScene.Klondike(dataDir: dir);
         second.Manager.OnClickContinueYesBtn();
         second.Host.Advance(1);
         Assert.Equal(deal, second.Table.DealNumber);
@@ -98,13 +98,13 @@ public sealed class DealNumberSessionTests
     public void A_stored_deal_number_that_does_not_match_the_saved_deal_is_not_shown()
     {
         var dir = Path.Combine(Path.GetTempPath(), "deal-" + Guid.NewGuid().ToString("N"));
-        using (var first = KlondikeSession.Start(dataDir: dir))
+        using (var first = GameScene.Klondike(dataDir: dir))
         {
             first.ClickStock();
             first.Host.Find<Solitaire.Undo.UndoPerformer>()!.FlushSaves();
             first.Host.Store!.SetInt("KlondikeLastGameDeal", first.Table.DealNumber + 1);
         }
-        using var second = KlondikeSession.Start(dataDir: dir);
+        using var second = GameScene.Klondike(dataDir: dir);
         second.Manager.OnClickContinueYesBtn();
         second.Host.Advance(1);
         Assert.Equal(0, second.Table.DealNumber);

@@ -5,7 +5,7 @@ public sealed class FocusTests
     [Fact]
     public void Focus_changes_with_no_game_in_play_only_warn()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.SendFocus(false);
         session.Host.SendFocus(true);
         Assert.False(session.Host.Logged("Game does not started."));

@@ -6,7 +6,7 @@ public sealed class IdleTableTests
     [Fact]
     public void A_table_left_alone_settles_and_then_changes_only_with_a_move_and_the_clock_seconds()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var runtime = session.Host.Runtime;
         session.Host.Advance(3);
 

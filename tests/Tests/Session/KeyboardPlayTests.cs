@@ -7,7 +7,7 @@ namespace Tests.Session;
 /// <summary>Klondike played with the keyboard alone: arrows move the focus, Enter or Space picks up and drops, D turns the stock.</summary>
 public sealed class KeyboardPlayTests : IDisposable
 {
-    private readonly KlondikeSession _session = KlondikeSession.Start();
+    private readonly GameScene<KlondikeCardLogic> _session = GameScene.Klondike();
 
     private KlondikeCardLogic Table => _session.Table;
     private TableKeyboard Keyboard => Table.Keyboard!;

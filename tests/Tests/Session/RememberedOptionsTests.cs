@@ -10,9 +10,9 @@ public sealed class RememberedOptionsTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-options-" + Guid.NewGuid().ToString("N"));
 
-    private KlondikeSession Start()
+    private GameScene<KlondikeCardLogic> Start()
     {
-        var session = KlondikeSession.Start(dataDir: _dataDir);
+        var session = GameScene.Klondike(dataDir: _dataDir);
         if (session.IsOpen("ContinueLayer"))
         {
             session.Host.ClickObject("ContinueNoButton");
@@ -52,7 +52,7 @@ public sealed class RememberedOptionsTests : IDisposable
             first.Host.SendFocus(true);
             first.Host.Store!.SetInt(KlondikeCardLogic.NEW_GAME_RULE_KEY, (int)DeckRule.THREE_RULE);
         }
-        using var session = KlondikeSession.Start(dataDir: _dataDir);
+        using var session = GameScene.Klondike(dataDir: _dataDir);
         session.Host.ClickObject("ContinueYesButton");
         session.Advance(0.5);
         Assert.Equal(DeckRule.ONE_RULE, session.Table.CurrentRule);

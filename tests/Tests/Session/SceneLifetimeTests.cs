@@ -11,7 +11,7 @@ public sealed class SceneLifetimeTests
     [Fact]
     public void Each_game_scene_gets_a_fresh_session_controller_and_leaving_clears_it()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var first = session.Manager;
 
         session.Host.ClickObject("MenuButton");

@@ -28,7 +28,7 @@ public sealed class SceneReferenceTests
     [Fact]
     public void The_klondike_scene_lacks_nothing()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.RunFrames(3);
         Assert.Empty(MissingParts(session.Host));
     }

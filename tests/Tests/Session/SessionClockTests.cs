@@ -8,7 +8,7 @@ public sealed class SessionClockTests
     [InlineData(3600, "00:00")]
     public void The_clock_runs_from_the_first_move_and_shows_minutes_and_seconds(int seconds, string shown)
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Advance(5);
         Assert.Equal("00:00", session.TextOf("TimeLabel"));
 
@@ -22,7 +22,7 @@ public sealed class SessionClockTests
     [Fact]
     public void Thirty_seconds_of_play_take_the_score_down_to_zero_and_not_below()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.ClickStock();
         session.Advance(25.5);
         session.Manager.AddScoreValue(10);
@@ -37,7 +37,7 @@ public sealed class SessionClockTests
     [Fact]
     public void A_win_after_120_seconds_with_40_points_scores_5040()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.ClickStock();
         session.Advance(120.5);
         session.Manager.AddScoreValue(40);
@@ -59,7 +59,7 @@ public sealed class SessionClockTests
     [Fact]
     public void A_second_win_shows_its_own_values_after_the_captions()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.ClickStock();
         session.Advance(120.5);
         session.Manager.HasWinGame();
@@ -85,7 +85,7 @@ public sealed class SessionClockTests
     [Fact]
     public void The_win_windows_replay_deals_the_same_cards_again()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var deal = session.Table.CardNumberArray.ToArray();
         session.ClickStock();
         session.Manager.HasWinGame();

@@ -9,7 +9,7 @@ public sealed class SettingsTests
     [Fact]
     public void With_nothing_stored_sound_hints_highlight_and_the_right_hand_are_on_and_auto_complete_is_off()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
 
         Assert.True(session.Manager.IsSoundEnabled);
         Assert.False(session.Manager.IsAutoCompleteEnabled);
@@ -23,7 +23,7 @@ public sealed class SettingsTests
     [Fact]
     public void A_stored_orientation_of_5_reads_as_left_handed()
     {
-        using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.ORIENTATION_KEY, 5));
+        using var session = GameScene.Klondike(prepare: store => store.SetInt(GameManager.ORIENTATION_KEY, 5));
 
         Assert.Equal(HandOrientation.LEFT, session.Table.Orientation);
         // Only the table mirrors; the settings window keeps its layout.
@@ -33,7 +33,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_sound_switch_writes_its_key_and_mutes_both_sources()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
 
@@ -50,7 +50,7 @@ public sealed class SettingsTests
     [Fact]
     public void Switching_the_hand_twice_stores_0_then_1_and_puts_the_stock_back()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var stock = session.Host.FindObject("Stock")!.Transform;
         var rightHanded = stock.Position;
         session.Host.ClickObject("SettingsButton");
@@ -69,7 +69,7 @@ public sealed class SettingsTests
     [Fact]
     public void After_the_ad_free_reward_the_offer_button_is_gone()
     {
-        using var session = KlondikeSession.Start(prepare: store => store.SetInt(GameManager.NO_ADS_KEY, 1));
+        using var session = GameScene.Klondike(prepare: store => store.SetInt(GameManager.NO_ADS_KEY, 1));
 
         Assert.False(session.IsOpen("NoAdsButton"));
     }
@@ -77,7 +77,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_settings_window_looks_the_same_for_either_hand()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
         string[] switches = ["SoundSwitch", "HintsSwitch", "AutoCompleteSwitch", "HighlightSwitch", "OrientationSwitch"];
@@ -93,7 +93,7 @@ public sealed class SettingsTests
     [Fact]
     public void Highlighting_dims_face_up_cards_that_cannot_be_picked_up_and_only_while_it_is_on()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var table = session.Table;
         Assert.NotEqual(table.DraggableColor, table.NondraggableColor);
         // Three turns of the stock fan three face-up cards on the waste; only the top one can be picked up.

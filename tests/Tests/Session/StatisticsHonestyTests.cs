@@ -8,13 +8,13 @@ namespace Tests.Session;
 /// <summary>Statistics are written under the rule being played, and the window shows only what has a value.</summary>
 public sealed class StatisticsHonestyTests
 {
-    private static long[] Stored(KlondikeSession session, string key) =>
+    private static long[] Stored(GameScene<KlondikeCardLogic> session, string key) =>
         session.Host.Store!.GetString(key).Split('/').Select(long.Parse).ToArray();
 
     private const string ONE = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, THREE = KlondikeCardLogic.STATISTICS_THREE_DECK_RULE;
     private const int PLAYED = 3, WON = 4, MOVES = 5;
 
-    private static void NewGame(KlondikeSession session, string ruleToggle)
+    private static void NewGame(GameScene<KlondikeCardLogic> session, string ruleToggle)
     {
         session.Host.PressKey(Key.N);
         session.Advance(0.5);
@@ -26,7 +26,7 @@ public sealed class StatisticsHonestyTests
     [Fact]
     public void A_new_deal_after_switching_to_draw_three_counts_under_draw_three()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         Assert.Equal(1, Stored(session, ONE)[PLAYED]);
 
         NewGame(session, "NewGameDrawThreeToggle");
@@ -41,14 +41,14 @@ public sealed class StatisticsHonestyTests
         string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-stats-continue-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = KlondikeSession.Start(dataDir: dataDir))
+            using (var first = GameScene.Klondike(dataDir: dataDir))
             {
                 NewGame(first, "NewGameDrawThreeToggle");
                 first.ClickStock();
                 first.Host.SendFocus(false);
                 first.Host.Find<KlondikeUndoPerformer>()!.FlushSaves();
             }
-            using var session = KlondikeSession.Start(dataDir: dataDir);
+            using var session = GameScene.Klondike(dataDir: dataDir);
             long onePlayed = Stored(session, ONE)[PLAYED], threePlayed = Stored(session, THREE)[PLAYED];
             session.Host.ClickObject("ContinueYesButton");
             session.Advance(0.5);
@@ -66,7 +66,7 @@ public sealed class StatisticsHonestyTests
     [Fact]
     public void While_the_other_rule_is_on_show_moves_and_a_win_go_to_the_rule_played_and_nothing_else_is_written()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         NewGame(session, "NewGameDrawThreeToggle");
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
@@ -93,7 +93,7 @@ public sealed class StatisticsHonestyTests
     [Fact]
     public void Streaks_follow_a_win_a_loss_and_a_win()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var stats = session.Statistics;
 
         session.ClickStock();
@@ -117,7 +117,7 @@ public sealed class StatisticsHonestyTests
     [Fact]
     public void Figures_without_a_value_show_a_dash_and_the_ten_figures_stay_as_stored()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var stats = session.Statistics;
 
         Assert.Equal(StatisticsController.NO_VALUE, stats.BestGameTimeText!.Value);

@@ -6,13 +6,13 @@ namespace Tests.Session;
 
 public sealed class StatisticsTests
 {
-    private static long[] Stored(KlondikeSession session, string key) =>
+    private static long[] Stored(GameScene<KlondikeCardLogic> session, string key) =>
         session.Host.Store!.GetString(key).Split('/').Select(long.Parse).ToArray();
 
     [Fact]
     public void A_draw_three_win_is_counted_under_the_three_card_key_only()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.PressKey(Key.N);
         session.Host.ClickObject("NewGameDrawThreeToggle");
         session.Host.ClickObject("NewGameRandomButton");
@@ -35,7 +35,7 @@ public sealed class StatisticsTests
     [Fact]
     public void Browsing_the_other_rule_pauses_the_time_played_and_closing_the_window_goes_back()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.PressKey(Key.N);
         session.Host.ClickObject("NewGameDrawThreeToggle");
         session.Host.ClickObject("NewGameRandomButton");
@@ -64,7 +64,7 @@ public sealed class StatisticsTests
     [Fact]
     public void Every_move_is_counted_and_written_through()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
 
         session.ClickStock();
         session.ClickStock();
@@ -79,7 +79,7 @@ public sealed class StatisticsTests
     [InlineData("5/0/0/-4/0/0/0/0/0/0")]
     public void A_damaged_set_starts_again_from_zero_with_a_warning(string damaged)
     {
-        using var session = KlondikeSession.Start(prepare: store => store.SetString(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, damaged));
+        using var session = GameScene.Klondike(prepare: store => store.SetString(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, damaged));
 
         Assert.True(session.Host.Logged(
             $"Statistics under \"{KlondikeCardLogic.STATISTICS_ONE_DECK_RULE}\" are damaged (\"{damaged}\"); starting them again at zero."));

@@ -21,7 +21,7 @@ public sealed class StoreProblemTests : IDisposable
     [Fact]
     public void When_every_write_fails_the_moves_go_on_the_player_is_told_once_and_all_reaches_the_disk_when_writing_works_again()
     {
-        using var s = KlondikeSession.Start(dataDir: _dataDir);
+        using var s = GameScene.Klondike(dataDir: _dataDir);
         var store = s.Host.Store!;
         bool failing = true;
         store.WriteFault = _ => failing ? new IOException("No space left on device") : null;
@@ -101,7 +101,7 @@ public sealed class StoreProblemTests : IDisposable
     [MemberData(nameof(AtTheLimit))]
     public void Statistics_at_their_limit_are_read_as_such_and_stay_there(string what, string stored, int played, long moves)
     {
-        using var s = KlondikeSession.Start(prepare: store => store.SetString(STATS, stored));
+        using var s = GameScene.Klondike(prepare: store => store.SetString(STATS, stored));
 
         s.ClickStock();
 

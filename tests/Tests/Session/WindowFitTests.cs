@@ -66,7 +66,7 @@ public sealed class WindowFitTests
     public void The_new_game_options_the_deal_field_and_the_buttons_do_not_overlap(string scene)
     {
         Log.EchoToStderr = false;
-        using var s = KlondikeSession.Start(scene: scene);
+        using var s = GameScene.Of(scene);
         s.Manager.OnClickPlayBtn();
         s.Host.Advance(1);
         var layer = s.Host.FindObject("GameLayer")!;

@@ -1,12 +1,13 @@
 using Engine;
 using Solitaire.Ads;
 using Solitaire.Session;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Session;
 
 public sealed class WindowTests
 {
-    private static IReadOnlyList<string> Played(KlondikeSession session) => session.Audio._mainSource!.History;
+    private static IReadOnlyList<string> Played(GameScene<KlondikeCardLogic> session) => session.Audio._mainSource!.History;
 
     [Fact]
     public void The_new_game_window_warns_that_a_played_game_counts_as_lost()
@@ -36,7 +37,7 @@ public sealed class WindowTests
     [Fact]
     public void The_rules_open_only_after_the_settings_window_has_finished_closing()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
 
@@ -55,7 +56,7 @@ public sealed class WindowTests
     [Fact]
     public void Closing_the_statistics_window_brings_the_settings_window_back()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
         session.Host.ClickObject("StatisticsButton");
@@ -72,7 +73,7 @@ public sealed class WindowTests
     [Fact]
     public void A_window_without_an_animator_still_runs_its_follow_up()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         session.Host.ClickObject("ThemesButton");
         session.Advance(0.5);
         var panel = session.Host.FindObject("ThemeLayer")!.Find("Window")!;
@@ -88,7 +89,7 @@ public sealed class WindowTests
     [Fact]
     public void The_undo_offer_shows_its_text_and_after_a_failed_video_only_the_failure_text()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
 
         session.Manager.OnClickGetUndoAdsBtn();
         session.Advance(0.5);

@@ -1,15 +1,15 @@
 using Solitaire.Games.Spider;
-using static Tests.Spider.SpiderSession;
+using static Tests.Table.TableArrangement;
 
 namespace Tests.Spider;
 
 public sealed class SpiderHintTests : IDisposable
 {
-    private readonly SpiderSession _s = SpiderSession.Start(prepare: store => store.SetInt("autocomplete_key", 1));
+    private readonly GameScene<SpiderCardLogic> _s = GameScene.Spider(prepare: store => store.SetInt("autocomplete_key", 1));
 
     public SpiderHintTests()
     {
-        _s.NewGame(SpiderSuitsType.FourSuits);
+        _s.NewGame(t => t.TempSuitsType = SpiderSuitsType.FourSuits);
         _s.ClearToStock();
     }
 

@@ -18,7 +18,7 @@ public sealed class SpiderLargeSavedGameTests : IDisposable
     private string LeaveLargeGame(Func<string, string>? damage = null)
     {
         string picture;
-        using (var s = SpiderSession.Start(dataDir: _dir))
+        using (var s = GameScene.Spider(dataDir: _dir))
         {
             s.Table.OnClickPack();
             for (int i = 0; i < 40; i++) s.Table.WriteUndoState(false);
@@ -40,7 +40,7 @@ public sealed class SpiderLargeSavedGameTests : IDisposable
     public void A_large_game_is_offered_at_once_and_continued()
     {
         var picture = LeaveLargeGame();
-        using var s = SpiderSession.Start(dataDir: _dir);
+        using var s = GameScene.Spider(dataDir: _dir);
         Assert.True(s.Host.FindObject("ContinueLayer")!.ActiveSelf);
 
         s.Manager.OnClickContinueYesBtn();
@@ -55,7 +55,7 @@ public sealed class SpiderLargeSavedGameTests : IDisposable
     {
         string damaged = "";
         LeaveLargeGame(text => damaged = text.Replace("\"SuitsType\":0", "\"SuitsType\":9"));
-        using var s = SpiderSession.Start(dataDir: _dir);
+        using var s = GameScene.Spider(dataDir: _dir);
         for (int i = 0; i < 600 && s.Host.FindObject("ContinueLayer")!.ActiveSelf; i++)
         {
             Thread.Sleep(5);
@@ -73,7 +73,7 @@ public sealed class SpiderLargeSavedGameTests : IDisposable
     public void Yes_answered_before_a_large_damaged_game_is_read_deals_a_new_game()
     {
         LeaveLargeGame(text => text.Replace("\"SuitsType\":0", "\"SuitsType\":9"));
-        using var s = SpiderSession.Start(dataDir: _dir);
+        using var s = GameScene.Spider(dataDir: _dir);
         s.Manager.OnClickContinueYesBtn();
         s.Host.Advance(1);
 

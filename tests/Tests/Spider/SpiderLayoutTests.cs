@@ -1,7 +1,7 @@
 using System.Numerics;
 using Solitaire.Games.Spider;
 using Solitaire.Table;
-using static Tests.Spider.SpiderSession;
+using static Tests.Table.TableArrangement;
 
 namespace Tests.Spider;
 
@@ -14,8 +14,8 @@ public sealed class SpiderLayoutTests
     [InlineData(800, 1200)]
     public void A_long_column_and_the_stock_fan_stay_inside_the_window(int width, int height)
     {
-        using var s = SpiderSession.Start(screenSize: new Vector2(width, height));
-        s.NewGame(SpiderSuitsType.FourSuits);
+        using var s = GameScene.Spider(screenSize: new Vector2(width, height));
+        s.NewGame(t => t.TempSuitsType = SpiderSuitsType.FourSuits);
         s.ClearToStock();
         // King to ace in alternating suits on five face-down cards: 18 cards that never complete.
         var run = Enumerable.Range(0, 13).Select(i => N(i % 2 == 0 ? S : H, 13 - i)).ToArray();
@@ -47,8 +47,8 @@ public sealed class SpiderLayoutTests
     [InlineData(1280, 800, 1f, 1.2f)]
     public void A_tall_window_opens_the_columns_up_and_a_growing_column_squeezes_again(int width, int height, float least, float most)
     {
-        using var s = SpiderSession.Start(screenSize: new Vector2(width, height));
-        s.NewGame(SpiderSuitsType.FourSuits);
+        using var s = GameScene.Spider(screenSize: new Vector2(width, height));
+        s.NewGame(t => t.TempSuitsType = SpiderSuitsType.FourSuits);
         float designed = s.Table.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_VERTICAL_BOTTOM_OPENED);
         float Step(IReadOnlyList<Card> cards) => cards[^2].Transform.Position.Y - cards[^1].Transform.Position.Y;
 
@@ -65,7 +65,7 @@ public sealed class SpiderLayoutTests
         Assert.True(column[^1].Transform.Position.Y - s.Table.DeckHeight / 2f >= s.Table.TableBottom - 0.5f, "the last card runs off the table");
     }
 
-    private static void AssertOnScreen(SpiderSession s, Card card, int width, int height)
+    private static void AssertOnScreen(GameScene<SpiderCardLogic> s, Card card, int width, int height)
     {
         var rect = card.Transform.WorldRect;
         var a = s.Host.WorldToScreen(new Vector2(rect.X, rect.Y));
@@ -81,7 +81,7 @@ public sealed class SpiderLayoutTests
     [InlineData(1, false)]
     public void The_stock_sits_at_the_hands_side_and_fans_towards_the_middle(int orientationKey, bool leftHanded)
     {
-        using var s = SpiderSession.Start(prepare: store => store.SetInt("orientation_key", orientationKey));
+        using var s = GameScene.Spider(prepare: store => store.SetInt("orientation_key", orientationKey));
         var fan = s.Stock.CardsArray.Where(c => c.GameObject.ActiveSelf).Select(c => c.Transform.Position.X).ToArray();
         float middle = s.Column(4).Transform.Position.X;
         Assert.Equal(leftHanded, s.Stock.Transform.Position.X < middle);

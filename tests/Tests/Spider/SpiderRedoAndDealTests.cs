@@ -9,12 +9,12 @@ public sealed class SpiderRedoAndDealTests
     [Fact]
     public void Redo_after_two_undos_puts_back_a_stock_deal_and_a_move_and_a_new_move_ends_it()
     {
-        using var s = SpiderSession.Start();
+        using var s = GameScene.Spider();
         var dealt = s.Picture();
         s.Table.OnClickPack();
         var afterStock = s.Picture();
         var hint = s.Hints.Hints.First(h => h.DestinationDeck.HasCards);
-        s.DragOnto(hint.HintCard, hint.DestinationDeck);
+        s.Drag(hint.HintCard, hint.DestinationDeck);
         var afterMove = s.Picture();
         Assert.NotEqual(afterStock, afterMove);
 
@@ -38,7 +38,7 @@ public sealed class SpiderRedoAndDealTests
         string Table(int seed)
         {
             DealRequest.Ask(4242);
-            using var s = SpiderSession.Start(seed: seed);
+            using var s = GameScene.Spider(seed: seed);
             Assert.Equal(4242, s.Table.DealNumber);
             Assert.Equal(DealNumber.Order(4242, 104), s.Table.CardNumberArray);
             Assert.True(s.Host.Logged("Deal 4242"));
@@ -53,14 +53,14 @@ public sealed class SpiderRedoAndDealTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "spider-deal-" + Guid.NewGuid().ToString("N"));
         int deal;
-        using (var first = SpiderSession.Start(dataDir: dir))
+        using (var first = GameScene.Spider(dataDir: dir))
         {
-            first.NewGame(SpiderSuitsType.FourSuits);
+            first.NewGame(t => t.TempSuitsType = SpiderSuitsType.FourSuits);
             deal = first.Table.DealNumber;
             first.Table.OnClickPack();
             first.Undo.FlushSaves();
         }
-        using var second = SpiderSession.Start(dataDir: dir);
+        using var second = GameScene.Spider(dataDir: dir);
         second.Manager.OnClickContinueYesBtn();
         second.Host.Advance(1);
         Assert.Equal(deal, second.Table.DealNumber);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Solitaire.Games.Spider;
 using Solitaire.Session;
-using static Tests.Spider.SpiderSession;
+using static Tests.Table.TableArrangement;
 
 namespace Tests.Spider;
 
@@ -10,8 +10,8 @@ public sealed class SpiderSavedGameTests
     [Fact]
     public void Undo_across_a_stock_deal_and_a_completed_run_restores_every_card_and_face()
     {
-        using var s = SpiderSession.Start();
-        s.NewGame(SpiderSuitsType.TwoSuits);
+        using var s = GameScene.Spider();
+        s.NewGame(t => t.TempSuitsType = SpiderSuitsType.TwoSuits);
         s.ClearToStock();
         s.Arrange(s.Column(0), 2, [N(S, 9, 1), N(S, 4, 1), .. KingToAce(S, downTo: 2)]);
         s.Arrange(s.Column(1), 1, N(H, 12, 1), N(S, 1));
@@ -19,7 +19,7 @@ public sealed class SpiderSavedGameTests
         s.Arrange(s.Stock, 100, s.Stock.CardsArray.Select(c => c.CardNumber).ToArray());
         var start = s.Picture();
 
-        s.DragOnto(s.CardOf(N(S, 1)), s.Column(0));
+        s.Drag(s.CardOf(N(S, 1)), s.Column(0));
         Assert.Equal(13, s.Foundation(0).CardsCount);
         var afterRun = s.Picture();
         s.Table.OnClickPack();
@@ -39,12 +39,12 @@ public sealed class SpiderSavedGameTests
         var dir = Path.Combine(Path.GetTempPath(), "spider-continue-" + Guid.NewGuid().ToString("N"));
         string picture;
         int time, score;
-        using (var first = SpiderSession.Start(dataDir: dir))
+        using (var first = GameScene.Spider(dataDir: dir))
         {
-            first.NewGame(SpiderSuitsType.TwoSuits);
+            first.NewGame(t => t.TempSuitsType = SpiderSuitsType.TwoSuits);
             first.Table.OnClickPack();
             var movable = first.Hints.Hints.First();
-            first.DragOnto(movable.HintCard, movable.DestinationDeck);
+            first.Drag(movable.HintCard, movable.DestinationDeck);
             first.Host.Advance(31, 0.25);
             Assert.Equal(2, first.Manager.StepCount);
             time = first.Manager.TimeCount;
@@ -54,7 +54,7 @@ public sealed class SpiderSavedGameTests
             first.Undo.FlushSaves();
         }
 
-        using var second = SpiderSession.Start(dataDir: dir);
+        using var second = GameScene.Spider(dataDir: dir);
         Assert.True(second.Host.FindObject("ContinueLayer")!.ActiveSelf);
         second.Manager.OnClickContinueYesBtn();
         second.Host.Advance(1);
@@ -74,7 +74,7 @@ public sealed class SpiderSavedGameTests
     public void A_saved_game_with_unknown_suits_is_refused_and_kept(int suits)
     {
         var dir = Path.Combine(Path.GetTempPath(), "spider-suits-" + Guid.NewGuid().ToString("N"));
-        using (var first = SpiderSession.Start(dataDir: dir))
+        using (var first = GameScene.Spider(dataDir: dir))
         {
             first.Table.OnClickPack();
             first.Undo.FlushSaves();
@@ -88,7 +88,7 @@ public sealed class SpiderSavedGameTests
             edit.Store.SetString(SpiderUndoPerformer.LAST_GAME_KEY, damaged);
         }
 
-        using var second = SpiderSession.Start(dataDir: dir);
+        using var second = GameScene.Spider(dataDir: dir);
         Assert.False(second.Host.FindObject("ContinueLayer")!.ActiveSelf);
         Assert.Equal(54, second.Table.BottomDeckArray.Sum(d => d.CardsCount));
         Assert.Contains(second.Host.LogEntries, e => e.Message.Contains("SpiderLastGame") && e.Message.Contains("suits"));
@@ -98,7 +98,7 @@ public sealed class SpiderSavedGameTests
     [Fact]
     public void Entering_spider_first_counts_a_played_game_under_the_spider_key()
     {
-        using var s = SpiderSession.Start();
+        using var s = GameScene.Spider();
         var numbers = s.Host.Store!.GetString(SpiderCardLogic.STATISTICS_SPIDER).Split('/');
         Assert.Equal(10, numbers.Length);
         Assert.Equal("1", numbers[3]);

@@ -1,14 +1,14 @@
 using Solitaire.Games.Spider;
 using Solitaire.Table;
-using static Tests.Spider.SpiderSession;
+using static Tests.Table.TableArrangement;
 
 namespace Tests.Spider;
 
 public sealed class SpiderTableTests : IDisposable
 {
-    private readonly SpiderSession _s = SpiderSession.Start();
+    private readonly GameScene<SpiderCardLogic> _s = GameScene.Spider();
 
-    public SpiderTableTests() => _s.NewGame(SpiderSuitsType.FourSuits);
+    public SpiderTableTests() => _s.NewGame(t => t.TempSuitsType = SpiderSuitsType.FourSuits);
 
     public void Dispose() => _s.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class SpiderTableTests : IDisposable
     [InlineData(SpiderSuitsType.FourSuits, 39, 3)]
     public void Cards_take_the_suits_of_the_game_dealt(SpiderSuitsType suits, int number, int suit)
     {
-        _s.NewGame(suits);
+        _s.NewGame(t => t.TempSuitsType = suits);
         var card = _s.CardOf(number);
         Assert.Equal(suit, card.CardType);
         Assert.Equal(suit is 1 or 3 ? 1 : 0, card.CardColor);
@@ -47,12 +47,12 @@ public sealed class SpiderTableTests : IDisposable
 
         // The red five goes on a black six in another column.
         _s.Arrange(_s.Column(2), 0, N(S, 6, copy: 1));
-        _s.DragOnto(_s.CardOf(N(H, 5)), _s.Column(2));
+        _s.Drag(_s.CardOf(N(H, 5)), _s.Column(2));
         Assert.Equal(_s.Column(2), _s.CardOf(N(H, 5)).Deck);
         Assert.Equal("move", _s.Sounds[^1]);
 
         // The seven under the hearts cannot be picked up to go on the eight.
-        _s.DragOnto(_s.CardOf(N(S, 7)), _s.Column(1));
+        _s.Drag(_s.CardOf(N(S, 7)), _s.Column(1));
         Assert.Equal(_s.Column(0), _s.CardOf(N(S, 7)).Deck);
     }
 
@@ -61,7 +61,7 @@ public sealed class SpiderTableTests : IDisposable
     {
         _s.ClearToStock();
         _s.Arrange(_s.Column(0), 0, N(S, 13));
-        _s.DragOnto(_s.CardOf(N(S, 13)), _s.Foundation(0));
+        _s.Drag(_s.CardOf(N(S, 13)), _s.Foundation(0));
         Assert.Equal(_s.Column(0), _s.CardOf(N(S, 13)).Deck);
         Assert.Equal("error", _s.Sounds[^1]);
         Assert.Equal(0, _s.Manager.StepCount);
@@ -107,7 +107,7 @@ public sealed class SpiderTableTests : IDisposable
         _s.Arrange(_s.Column(0), 2, [N(D, 9), N(C, 4), .. KingToAce(H, downTo: 2)]);
         _s.Arrange(_s.Column(1), 0, N(H, 1));
 
-        _s.DragOnto(_s.CardOf(N(H, 1)), _s.Column(0));
+        _s.Drag(_s.CardOf(N(H, 1)), _s.Column(0));
 
         Assert.Equal(KingToAce(H).Reverse(), _s.Foundation(1).CardsArray.Select(c => c.CardNumber));
         Assert.All(_s.Foundation(1).CardsArray, c => Assert.False(c.IsDraggable));
@@ -129,7 +129,7 @@ public sealed class SpiderTableTests : IDisposable
         var kingFrom = king.Transform.Position2D;
         var home = _s.Foundation(0).Transform.Position2D;
 
-        _s.DragOnto(ace, _s.Column(0));
+        _s.Drag(ace, _s.Column(0));
         _s.Host.RunFrames(2);
         // The ace has left first; the king still lies where it lay.
         Assert.Equal(kingFrom, king.Transform.Position2D);
@@ -175,7 +175,7 @@ public sealed class SpiderTableTests : IDisposable
         _s.Arrange(_s.Column(0), 0, KingToAce(S, copy: 1, downTo: 2));
         _s.Arrange(_s.Column(1), 0, N(S, 1, copy: 1));
 
-        _s.DragOnto(_s.CardOf(N(S, 1, copy: 1)), _s.Column(0));
+        _s.Drag(_s.CardOf(N(S, 1, copy: 1)), _s.Column(0));
 
         Assert.Equal(13, _s.Column(0).CardsCount);
         Assert.Equal(8, _s.Table.AceDeckArray.Sum(d => d.CardsCount));
@@ -186,7 +186,7 @@ public sealed class SpiderTableTests : IDisposable
     [Fact]
     public void Reselecting_the_current_suits_keeps_the_pending_choice_until_the_window_opens_again()
     {
-        _s.NewGame(SpiderSuitsType.OneSuit);
+        _s.NewGame(t => t.TempSuitsType = SpiderSuitsType.OneSuit);
         var one = _s.Host.FindObject("OneSuitToggle")!.GetComponent<global::Engine.Toggle>()!;
         var two = _s.Host.FindObject("TwoSuitsToggle")!.GetComponent<global::Engine.Toggle>()!;
         two.IsOn = true;
@@ -211,7 +211,7 @@ public sealed class SpiderTableTests : IDisposable
         _s.Undo.FlushSaves();
         Assert.True(_s.Host.Store!.HasKey(SpiderUndoPerformer.LAST_GAME_KEY));
 
-        _s.DragOnto(_s.CardOf(N(D, 1, copy: 1)), _s.Column(0));
+        _s.Drag(_s.CardOf(N(D, 1, copy: 1)), _s.Column(0));
         _s.Host.Advance(1);
 
         Assert.True(_s.Host.FindObject("WinLayer")!.ActiveSelf);

@@ -4,14 +4,7 @@ namespace Tests.Table;
 
 public sealed class BuildRulesTests
 {
-    private static CardFace C(string name)
-    {
-        bool down = name.EndsWith('?');
-        name = name.TrimEnd('?');
-        int rank = name[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n) };
-        int suit = "shcd".IndexOf(name[^1]);
-        return new CardFace(suit, rank, !down);
-    }
+    private static CardFace C(string name) => CardFace.Parse(name);
 
     [Theory]
     [InlineData(null, "As", true)]

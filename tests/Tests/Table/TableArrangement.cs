@@ -9,8 +9,17 @@ namespace Tests.Table;
 /// </summary>
 public static class TableArrangement
 {
-    /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king).</summary>
-    public static int N(int suit, int rank) => suit * 13 + rank - 1;
+    public const int S = 0, H = 1, C = 2, D = 3;
+
+    /// <summary>
+    /// Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank (1 ace .. 13 king); <paramref name="copy"/>
+    /// 1 is the second deck's card in Spider's 104 (in four suits).
+    /// </summary>
+    public static int N(int suit, int rank, int copy = 0) => copy * 52 + suit * 13 + rank - 1;
+
+    /// <summary>King down to ace of one suit (from <paramref name="downTo"/>), as card numbers bottom first.</summary>
+    public static int[] KingToAce(int suit, int copy = 0, int downTo = 1) =>
+        Enumerable.Range(downTo, 14 - downTo).Reverse().Select(r => N(suit, r, copy)).ToArray();
 
     /// <summary>The card of a standard deck's number from its name ("Qh" is 24).</summary>
     public static int N(string name) => CardFace.Parse(name).StandardNumber;

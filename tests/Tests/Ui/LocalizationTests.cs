@@ -34,7 +34,7 @@ public sealed class LocalizationTests
     [InlineData("GameTitle", "Косынка")]
     public void In_Russian_the_game_scene_shows_the_table_s_texts(string objectName, string russian)
     {
-        using var s = KlondikeSession.Start(language: "ru");
+        using var s = GameScene.Klondike(language: "ru");
         var obj = s.Host.FindObject(objectName)!;
         var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(true)!;
         Assert.Equal(russian, text.Value);
@@ -52,7 +52,7 @@ public sealed class LocalizationTests
     [MemberData(nameof(Scenes))]
     public void In_Russian_no_text_with_an_entry_is_left_in_English_and_every_translated_text_fits_its_box(string scene)
     {
-        using var s = KlondikeSession.Start(language: "ru", scene: scene);
+        using var s = GameScene.Of(scene, language: "ru");
         var table = Table();
         int translatedTexts = 0;
         foreach (var text in s.Host.FindAll<Text>())
@@ -78,7 +78,7 @@ public sealed class LocalizationTests
     [MemberData(nameof(Scenes))]
     public void In_Russian_no_text_of_the_scene_is_left_in_English(string scene)
     {
-        using var s = KlondikeSession.Start(language: "ru", scene: scene);
+        using var s = GameScene.Of(scene, language: "ru");
         if (scene != MenuScene.NAME)
         {
             s.Manager.OnClickPlayBtn();

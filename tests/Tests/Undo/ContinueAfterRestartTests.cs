@@ -11,14 +11,14 @@ public sealed class ContinueAfterRestartTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-continue-" + Guid.NewGuid().ToString("N"));
 
-    private KlondikeSession Start() => KlondikeSession.Start(dataDir: _dataDir);
+    private GameScene<KlondikeCardLogic> Start() => GameScene.Klondike(dataDir: _dataDir);
 
-    private static KlondikeUndoPerformer Undo(KlondikeSession s) => s.Host.Find<KlondikeUndoPerformer>()!;
+    private static KlondikeUndoPerformer Undo(GameScene<KlondikeCardLogic> s) => s.Host.Find<KlondikeUndoPerformer>()!;
 
     private sealed record Played(string Table, string BeforeLastMove, int Time, int Steps, int Score, int UndoLeft);
 
     /// <summary>A draw-three game with a budget, some moves, an undo, time and points, then a trip to the background.</summary>
-    private Played PlayAndLeave(Action<KlondikeSession>? leave = null)
+    private Played PlayAndLeave(Action<GameScene<KlondikeCardLogic>>? leave = null)
     {
         using var s = Start();
         s.Table.SetRuleImmediately(DeckRule.THREE_RULE);
@@ -44,7 +44,7 @@ public sealed class ContinueAfterRestartTests : IDisposable
         return GameManager.Instance != null ? Now() : played;
     }
 
-    private static void AnswerYes(KlondikeSession s)
+    private static void AnswerYes(GameScene<KlondikeCardLogic> s)
     {
         Assert.True(s.IsOpen("ContinueLayer"));
         s.Host.ClickObject("ContinueYesButton");
@@ -212,7 +212,7 @@ public sealed class ContinueAfterRestartTests : IDisposable
     [MemberData(nameof(Unusable))]
     public void A_stored_text_that_cannot_be_continued_is_not_offered_and_stays_stored(string what, string text)
     {
-        using var s = KlondikeSession.Start(prepare: store => store.SetString(KlondikeUndoPerformer.LAST_GAME_KEY, text));
+        using var s = GameScene.Klondike(prepare: store => store.SetString(KlondikeUndoPerformer.LAST_GAME_KEY, text));
         string dealt = TableSignature.Of(s.Table);
 
         Assert.False(s.IsOpen("ContinueLayer"), what);

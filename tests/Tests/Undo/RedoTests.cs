@@ -11,7 +11,7 @@ public sealed class RedoTests
     [Fact]
     public void Klondike_redoes_two_undone_moves_with_the_keys_until_a_new_move_is_made()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         var table = s.Table;
         var tables = new List<string> { TableSignature.Of(table) };
         for (int i = 0; i < 3; i++)
@@ -72,7 +72,7 @@ public sealed class RedoTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "redo-" + Guid.NewGuid().ToString("N"));
         string continued;
-        using (var first = KlondikeSession.Start(dataDir: dir))
+        using (var first = GameScene.Klondike(dataDir: dir))
         {
             first.ClickStock();
             first.ClickStock();
@@ -83,7 +83,7 @@ public sealed class RedoTests
             first.Host.SendFocus(false);
             undo.FlushSaves();
         }
-        using var second = KlondikeSession.Start(dataDir: dir);
+        using var second = GameScene.Klondike(dataDir: dir);
         second.Manager.OnClickContinueYesBtn();
         second.Host.Advance(1);
         Assert.Equal(1, second.Table.WasteDeck!.CardsCount);

@@ -22,7 +22,7 @@ public sealed class SavedGameCarryOverTests
     public void A_spider_game_saved_by_an_earlier_build_continues_and_saves_again_byte_for_byte()
     {
         string saved = Saved("spider-two-suits-saved.json");
-        using var s = SpiderSession.Start(prepare: store => store.SetString(SpiderUndoPerformer.LAST_GAME_KEY, saved));
+        using var s = GameScene.Spider(prepare: store => store.SetString(SpiderUndoPerformer.LAST_GAME_KEY, saved));
         s.Host.ClickObject("ContinueYesButton");
         s.Host.Advance(0.5, 0.25);
         Assert.Equal(SpiderSuitsType.TwoSuits, s.Table.CurrentSpiderSuitsType);
@@ -38,7 +38,7 @@ public sealed class SavedGameCarryOverTests
     public void A_freecell_game_saved_by_an_earlier_build_continues_and_saves_again_byte_for_byte()
     {
         string saved = Saved("freecell-two-cells-saved.json");
-        using var s = FreecellScene.Start(prepare: store => store.SetString(FreecellUndoPerformer.LAST_GAME_KEY, saved));
+        using var s = GameScene.Freecell(prepare: store => store.SetString(FreecellUndoPerformer.LAST_GAME_KEY, saved));
         s.Host.ClickObject("ContinueYesButton");
         s.Host.Advance(0.5, 0.25);
         Assert.Equal(FreecellAmountType.TwoFreeCell, s.Table.CurrentFreecellAmountType);

@@ -21,7 +21,7 @@ public sealed class SavedGameCompatibilityTests
         return reader.ReadToEnd();
     }
 
-    private static KlondikeSession StartWith(string saved) => KlondikeSession.Start(prepare: store => store.SetString(KEY, saved));
+    private static GameScene<KlondikeCardLogic> StartWith(string saved) => GameScene.Klondike(prepare: store => store.SetString(KEY, saved));
 
     [Fact]
     public void A_game_saved_by_an_earlier_build_continues_and_saves_again_byte_for_byte()
@@ -106,7 +106,7 @@ public sealed class SavedGameCompatibilityTests
         string dataDir = Path.Combine(Path.GetTempPath(), "solitaire-undo-score-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = KlondikeSession.Start(dataDir: dataDir))
+            using (var first = GameScene.Klondike(dataDir: dataDir))
             {
                 first.Manager.AddScoreValue(5);
                 // A foundation move of 10 points, through the table's move pipeline.
@@ -119,7 +119,7 @@ public sealed class SavedGameCompatibilityTests
                 first.Host.SendFocus(false);
                 first.Host.Find<KlondikeUndoPerformer>()!.FlushSaves();
             }
-            using var s = KlondikeSession.Start(dataDir: dataDir);
+            using var s = GameScene.Klondike(dataDir: dataDir);
             s.Host.ClickObject("ContinueYesButton");
             s.Advance(0.5);
             Assert.Equal(15, s.Manager.ScoreCount);

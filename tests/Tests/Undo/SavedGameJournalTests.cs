@@ -13,27 +13,27 @@ public sealed class SavedGameJournalTests : IDisposable
 
     private readonly string _killedDir = Path.Combine(Path.GetTempPath(), "solitaire-journal-killed-" + Guid.NewGuid().ToString("N"));
 
-    private KlondikeSession Start(Action<PreferenceStore>? prepare = null) => KlondikeSession.Start(dataDir: _dataDir, prepare: prepare);
+    private GameScene<KlondikeCardLogic> Start(Action<PreferenceStore>? prepare = null) => GameScene.Klondike(dataDir: _dataDir, prepare: prepare);
 
     /// <summary>
     /// The data folder as a kill would leave it now, with no closing merge: a copy of the store's files, taken
     /// while nothing is being written. The game goes on in <see cref="_killedDir"/>.
     /// </summary>
-    private void Kill(KlondikeSession s)
+    private void Kill(GameScene<KlondikeCardLogic> s)
     {
         s.Host.Store!.Flush();
         Directory.CreateDirectory(_killedDir);
         foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
     }
 
-    private KlondikeSession StartAfterKill() => KlondikeSession.Start(dataDir: _killedDir);
+    private GameScene<KlondikeCardLogic> StartAfterKill() => GameScene.Klondike(dataDir: _killedDir);
 
-    private static KlondikeUndoPerformer Undo(KlondikeSession s) => s.Host.Find<KlondikeUndoPerformer>()!;
+    private static KlondikeUndoPerformer Undo(GameScene<KlondikeCardLogic> s) => s.Host.Find<KlondikeUndoPerformer>()!;
 
     private static List<string> JournalKeys(PreferenceStore store) =>
         store.KeysStartingWith(KEY + SavedGameJournal.KEY_INFIX).OrderBy(k => k.Length).ThenBy(k => k, StringComparer.Ordinal).ToList();
 
-    private static void AnswerYes(KlondikeSession s)
+    private static void AnswerYes(GameScene<KlondikeCardLogic> s)
     {
         Assert.True(s.IsOpen("ContinueLayer"));
         s.Host.ClickObject("ContinueYesButton");
@@ -47,7 +47,7 @@ public sealed class SavedGameJournalTests : IDisposable
     /// Moves with no trip to the background, each let finish its save as a player's pace would (saves still
     /// waiting are replaced by newer ones): each leaves a journal record. The table after each move, first the deal.
     /// </summary>
-    private static List<(string Table, int Steps, string Piles)> Play(KlondikeSession s, int moves)
+    private static List<(string Table, int Steps, string Piles)> Play(GameScene<KlondikeCardLogic> s, int moves)
     {
         var seen = new List<(string, int, string)> { (TableSignature.Of(s.Table), s.Manager.StepCount, Piles(s.Table)) };
         var hints = s.Table.HintManagerComponent!;

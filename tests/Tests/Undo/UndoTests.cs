@@ -8,16 +8,16 @@ namespace Tests.Undo;
 
 public sealed class UndoTests
 {
-    private static KlondikeUndoPerformer Undo(KlondikeSession s) => s.Host.Find<KlondikeUndoPerformer>()!;
+    private static KlondikeUndoPerformer Undo(GameScene<KlondikeCardLogic> s) => s.Host.Find<KlondikeUndoPerformer>()!;
 
-    private static bool UndoClickable(KlondikeSession s) => s.Host.FindObject("UndoButton")!.GetComponent<Button>()!.Interactable;
+    private static bool UndoClickable(GameScene<KlondikeCardLogic> s) => s.Host.FindObject("UndoButton")!.GetComponent<Button>()!.Interactable;
 
-    private static void ClickUndo(KlondikeSession s) => s.Host.ClickObject("UndoButton");
+    private static void ClickUndo(GameScene<KlondikeCardLogic> s) => s.Host.ClickObject("UndoButton");
 
     [Fact]
     public void Three_undos_take_back_three_moves_and_a_fourth_does_nothing()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         string dealt = TableSignature.Of(s.Table);
         Assert.False(UndoClickable(s));
 
@@ -37,7 +37,7 @@ public sealed class UndoTests
     [Fact]
     public void Each_undo_restores_the_table_of_one_move_earlier()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         // Four undos in a row: more than the scene's budget, which another test covers.
         Undo(s).IsCountable = false;
         var before = new List<string>();
@@ -59,7 +59,7 @@ public sealed class UndoTests
     [InlineData(Key.Z, Key.LeftControl)]
     public void The_keyboard_undoes_like_the_button(Key key, params Key[] modifiers)
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         string dealt = TableSignature.Of(s.Table);
         s.ClickStock();
 
@@ -71,7 +71,7 @@ public sealed class UndoTests
     [Fact]
     public void A_plain_z_is_not_an_undo()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         s.ClickStock();
         string moved = TableSignature.Of(s.Table);
 
@@ -83,7 +83,7 @@ public sealed class UndoTests
     [Fact]
     public void A_budget_of_two_counts_down_asks_for_a_video_and_is_refilled_by_one()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         var undo = Undo(s);
         undo.IsCountable = true;
         undo.DefaultUndoCounts = 2;
@@ -130,7 +130,7 @@ public sealed class UndoTests
     [MemberData(nameof(Trips))]
     public void Trips_to_the_background_leave_the_history_and_the_table_as_they_were(string trip)
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         string dealt = TableSignature.Of(s.Table);
         s.ClickStock();
         s.ClickStock();
@@ -155,7 +155,7 @@ public sealed class UndoTests
     [Fact]
     public void A_snapshot_that_names_a_pile_the_table_lacks_is_dropped_and_the_table_stays()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         s.ClickStock();
         s.ClickStock();
         var states = Undo(s).StatesData.States;
@@ -174,7 +174,7 @@ public sealed class UndoTests
     [Fact]
     public void A_snapshot_that_lacks_a_card_is_dropped_before_the_table_is_touched()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         s.ClickStock();
         Undo(s).StatesData.States[^1].DecksRecord[^1].CardsRecord.RemoveAt(0);
         string moved = TableSignature.Of(s.Table);
