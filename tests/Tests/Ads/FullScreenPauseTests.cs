@@ -10,12 +10,12 @@ public sealed class FullScreenPauseTests
     [InlineData(true)]
     public void The_clock_stands_still_while_a_full_screen_advertisement_covers_the_table(bool rewarded)
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
-        s.Session.Manager.AddScoreValue(100);
-        s.Session.ClickStock();
-        s.Session.Advance(5);
-        int time = s.Session.Manager.TimeCount, score = s.Session.Manager.ScoreCount;
+        s.Manager.AddScoreValue(100);
+        s.ClickStock();
+        s.Advance(5);
+        int time = s.Manager.TimeCount, score = s.Manager.ScoreCount;
         Assert.InRange(time, 4, 6);
 
         if (rewarded) s.Ads.ShowGetUndoAction();
@@ -25,29 +25,29 @@ public sealed class FullScreenPauseTests
         Assert.True(s.IsShown(panel));
         Assert.True(s.Ads.IsFullScreenAdShowing);
         // Long enough for the 30-second decrease, had the clock run.
-        s.Session.Advance(40);
-        Assert.Equal(time, s.Session.Manager.TimeCount);
-        Assert.Equal(score, s.Session.Manager.ScoreCount);
-        Assert.Equal(Solitaire.Session.GameManager.FormatClock(time), s.Session.TextOf("TimeLabel"));
+        s.Advance(40);
+        Assert.Equal(time, s.Manager.TimeCount);
+        Assert.Equal(score, s.Manager.ScoreCount);
+        Assert.Equal(Solitaire.Session.GameManager.FormatClock(time), s.TextOf("TimeLabel"));
 
         s.Host.ClickObject("HouseAdClose");
         s.Host.RunFrames(2);
         Assert.False(s.IsShown(panel));
-        s.Session.Advance(3);
-        Assert.InRange(s.Session.Manager.TimeCount, time + 2, time + 4);
+        s.Advance(3);
+        Assert.InRange(s.Manager.TimeCount, time + 2, time + 4);
     }
 
     [Fact]
     public void A_clock_that_was_not_running_does_not_start_when_the_advertisement_closes()
     {
-        using var s = AdsSession.Start();
+        using var s = GameScene.WithAds();
         s.Host.Advance(1.5);
         s.Ads.ShowInterstitial();
         s.Host.RunFrames(2);
-        s.Session.Advance(4);
+        s.Advance(4);
         s.Host.ClickObject("HouseAdClose");
-        s.Session.Advance(3);
-        Assert.False(s.Session.Manager.IsClockRunning);
-        Assert.Equal(0, s.Session.Manager.TimeCount);
+        s.Advance(3);
+        Assert.False(s.Manager.IsClockRunning);
+        Assert.Equal(0, s.Manager.TimeCount);
     }
 }

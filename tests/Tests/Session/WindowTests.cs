@@ -12,7 +12,7 @@ public sealed class WindowTests
     [Fact]
     public void The_new_game_window_warns_that_a_played_game_counts_as_lost()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         bool Warned() => session.Host.FindObject("NewGameLostWarning")!.ActiveInHierarchy;
         session.Host.ClickObject("NewGameButton");
         session.Advance(0.5);

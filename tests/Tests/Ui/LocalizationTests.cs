@@ -95,7 +95,7 @@ public sealed class LocalizationTests
     [Fact]
     public void In_Russian_the_advertising_panels_and_the_banner_are_in_Russian()
     {
-        using var s = Tests.Ads.AdsSession.Start(language: "ru");
+        using var s = GameScene.WithAds(language: "ru");
         s.Host.Advance(1.5);
         Assert.True(s.IsShown("HouseBanner"));
         var seen = new List<string>();

@@ -45,7 +45,7 @@ public sealed class RedoTests
     [Fact]
     public void The_redo_button_shows_while_an_undone_move_can_be_played_again()
     {
-        using var s = KlondikeSession.Start();
+        using var s = GameScene.Klondike();
         bool Shown() => s.Host.FindObject("RedoButton")!.ActiveInHierarchy;
         var table = s.Table;
         s.ClickStock();
