@@ -69,12 +69,52 @@ public abstract class HintManager : Behaviour
 
     private bool IsHintsEnabled => (_cardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.isHintsEnabled ?? true;
 
+    /// <summary>Seconds the hint key is held before the solver's move is asked for.</summary>
+    public const float SOLVER_HINT_HOLD_SECONDS = 0.5f;
+
+    /// <summary>
+    /// The session's solver hint: asked for when the hint button or key finds no ordinary hint, or the key is
+    /// held for <see cref="SOLVER_HINT_HOLD_SECONDS"/>. It answers later through <see cref="ShowSolverHint"/>.
+    /// </summary>
+    public Action? SolverHintRequested;
+
+    /// <summary>Whether the solver already knows a winning move from the table in play (the button may then ask for it).</summary>
+    public Func<bool>? HasSolverHint;
+
+    private float _hintKeyDownAt = -1;
+    private readonly List<HintElement> _solverHints = new(1);
+
     protected override void Update()
     {
-        bool clickable = IsHasHint();
+        bool clickable = IsHasHint() || IsHintsEnabled && (HasSolverHint?.Invoke() ?? false);
         if (_hintButton != null && _hintButton.Interactable != clickable) _hintButton.Interactable = clickable;
         // Not while a card is held: the flight would lay the held card's pile out under the pointer.
-        if (Input.GetKeyDown(Key.H) && !Input.GetMouseButton(0) && !IsWindowOpen()) PressHintButton();
+        if (Input.GetKeyDown(Key.H) && !Input.GetMouseButton(0) && !IsWindowOpen())
+        {
+            _hintKeyDownAt = Time.UnscaledTime;
+            if (IsHasHint()) PressHintButton();
+            else if (IsHintsEnabled) SolverHintRequested?.Invoke();
+        }
+        if (_hintKeyDownAt >= 0 && !Input.GetKey(Key.H)) _hintKeyDownAt = -1;
+        else if (_hintKeyDownAt >= 0 && Time.UnscaledTime - _hintKeyDownAt >= SOLVER_HINT_HOLD_SECONDS)
+        {
+            _hintKeyDownAt = -1;
+            if (IsHintsEnabled && !IsWindowOpen()) SolverHintRequested?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The solver's next move, shown with the hint flight: <paramref name="card"/> flies over
+    /// <paramref name="destination"/> and back. An ordinary hint still in the air gives way.
+    /// </summary>
+    public void ShowSolverHint(Card card, Deck destination)
+    {
+        if (IsHintProcess) StopFlight();
+        var top = destination.GetTopCard();
+        var end = top != null && top != card ? top.Transform.Position - GetHintSpace(top) : destination.Transform.Position;
+        _solverHints.Clear();
+        _solverHints.Add(new HintElement(card, card.Transform.Position, end, destination));
+        Hint(new HintData(HintTranslateTime, HintType.Solver, null, true));
     }
 
     protected override void OnDestroy() => StopFlight();
@@ -84,7 +124,11 @@ public abstract class HintManager : Behaviour
     /// <summary>The hint button's action: shows the next hint.</summary>
     public void HintButtonAction()
     {
-        if (!IsHasHint()) return;
+        if (!IsHasHint())
+        {
+            if (IsHintsEnabled) SolverHintRequested?.Invoke();
+            return;
+        }
         Hint(new HintData(HintTranslateTime, HintType.Hint, null, true));
     }
 
@@ -111,7 +155,7 @@ public abstract class HintManager : Behaviour
             LandFlightNow();
         }
         // A tap with no hint at all still goes on, to the error sound and the warning of a card that cannot move.
-        if (!tap && Hints.Count == 0) return;
+        if (!tap && (data.Type == HintType.Solver ? _solverHints.Count : Hints.Count) == 0) return;
         if (data.HintButtonPressed)
         {
             CountInterstitialRequest();
@@ -188,11 +232,12 @@ public abstract class HintManager : Behaviour
     protected IEnumerator TranslateHint(HintData data, HintTapMemory? tapMemory)
     {
         IsHintProcess = true;
-        var list = data.Type == HintType.AutoComplete ? AutoCompleteHints : Hints;
+        var list = data.Type switch { HintType.AutoComplete => AutoCompleteHints, HintType.Solver => _solverHints, _ => Hints };
         int index;
         switch (data.Type)
         {
             case HintType.AutoComplete:
+            case HintType.Solver:
                 index = CurrentHintIndex = 0;
                 break;
             case HintType.Hint:
@@ -264,7 +309,7 @@ public abstract class HintManager : Behaviour
         _flyingCard = null;
         try
         {
-            if (data.Type == HintType.Hint)
+            if (data.Type is HintType.Hint or HintType.Solver)
             {
                 // Laying the pile out again restores its drawing order, with the card at the place it had.
                 card.Transform.SetSiblingIndex(CurrentHintSiblingIndex);

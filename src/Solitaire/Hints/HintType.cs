@@ -9,4 +9,6 @@ public enum HintType
     CardClick = 1,
     /// <summary>One move of the completion routine.</summary>
     AutoComplete = 2,
+    /// <summary>The solver's next move: the card flies to its target and back, as for the hint button.</summary>
+    Solver = 3,
 }

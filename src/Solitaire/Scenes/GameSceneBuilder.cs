@@ -23,6 +23,8 @@ public sealed class GameSceneBuilder
     public const float BOTTOM_BAR_CONTENT_WIDTH = 8 * 150 + 7 * BOTTOM_BAR_SPACING + 20;
     public const float OPTION_PITCH = 340;
     public const float NEW_GAME_WINDOW_HEIGHT = 640;
+    // The "Winnable deals only" row between the game's options and the deal number.
+    public const float WINNABLE_ROW_HEIGHT = 80;
     public const float TUTORIAL_WINDOW_HEIGHT = 920;
     /// <summary>The canvas is never shorter than 1080, so a window this tall fits any window shape.</summary>
     public const float TUTORIAL_WINDOW_MAX_HEIGHT = 1040;
@@ -139,6 +141,8 @@ public sealed class GameSceneBuilder
         Manager._stepsLabel = UiFactory.LabelAt(t, "MovesLabel", "0", 34, Palette.OnDark, Center, new Vector2(380, 0), new Vector2(120, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold);
 
+        Manager._solverStatusLabel = UiFactory.LabelAt(t, "SolverStatusLabel", "", 26, Palette.Gold, Center, new Vector2(560, 0),
+            new Vector2(280, 50), TextAnchor.MiddleLeft);
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
     }
@@ -268,6 +272,7 @@ public sealed class GameSceneBuilder
         Manager._highlightDraggableSwitcher = Switch(gridGo.Transform, "HighlightSwitch", "Highlight movable cards",
             Manager.OnClickHighlightDraggableSwitch);
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
+        Manager._solverStatusSwitcher = Switch(gridGo.Transform, "SolverStatusSwitch", "Winnable status", Manager.OnClickSolverStatusSwitch);
 
         UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -476), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
@@ -453,8 +458,10 @@ public sealed class GameSceneBuilder
     {
         // The deal field keeps its place above the buttons, low enough to clear a row of options at the top; a game
         // with more options makes the window taller above it.
-        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, NEW_GAME_WINDOW_HEIGHT + optionsExtraHeight));
+        var (layer, panel) = Window("GameLayer", "New game", new Vector2(980, NEW_GAME_WINDOW_HEIGHT + WINNABLE_ROW_HEIGHT + optionsExtraHeight));
         Manager._gameLayer = layer;
+        Manager._winnableOnlyToggle = UiFactory.Checkbox(panel, "WinnableOnlyToggle", "Winnable deals only", Bottom, new Vector2(0, 366),
+            new Vector2(520, 56));
         UiFactory.LabelAt(panel, "DealNumberCaption", "Deal number:", 30, Palette.InkSoft, Bottom, new Vector2(-250, 286), new Vector2(300, 60),
             TextAnchor.MiddleRight);
         Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Bottom, new Vector2(110, 286), new Vector2(380, 64),

@@ -280,6 +280,21 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Whether <paramref name="deal"/> names a deal of this game.</summary>
     public bool IsDealNumberOfGame(long deal) => deal >= Rules.DealNumber.MIN && deal <= MaxDealNumber;
 
+    /// <summary>The solver of this game, or null when it has none.</summary>
+    public virtual Solver.SolverGame? SolverGame => null;
+
+    /// <summary>The options of the game in play as its solver takes them.</summary>
+    public virtual Solver.SolverOptions SolverOptions => Solver.SolverOptions.DEFAULT;
+
+    /// <summary>
+    /// Whether a winnable deal can be looked for under the options in play: the deals must have numbers and the
+    /// solver must find wins among them within a second or so.
+    /// </summary>
+    public virtual bool CanDealWinnable => SolverGame != null;
+
+    /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
+    public int DrawNewDealNumber() => DrawDealNumber();
+
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     protected int DrawDealNumber() => GameRandom.Range(Rules.DealNumber.MIN, MaxDealNumber + 1);
 

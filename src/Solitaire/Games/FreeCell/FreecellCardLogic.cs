@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Solver;
 using Solitaire.Session;
 using Solitaire.Table;
 
@@ -178,6 +179,13 @@ public sealed class FreecellCardLogic : CardLogic
     public int GetSuperMovesAmount() => FreecellRules.SuperMovesAmount(this);
 
     // ---- dealing ----
+
+    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.FreeCell;
+
+    public override SolverOptions SolverOptions => new(FreeCells: (int)CurrentFreecellAmountType);
+
+    // An easy deal is a shuffle with no number, so there is none to look for.
+    public override bool CanDealWinnable => CurrentDifficultyType == FreecellDifficultyType.Random;
 
     /// <summary>FreeCell's deals are the numbered deals players know: 1 to 1,000,000.</summary>
     public override int MaxDealNumber => FreecellDealNumbers.MAX_DEAL_NUMBER;

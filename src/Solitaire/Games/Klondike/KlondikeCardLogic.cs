@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Solver;
 using Solitaire.Session;
 using Solitaire.Table;
 
@@ -98,6 +99,11 @@ public sealed class KlondikeCardLogic : CardLogic
         StatisticsController.Instance?.InitRuleToggle(CurrentRule);
         IsGameStarted = true;
     }
+
+    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Klondike;
+
+    public override SolverOptions SolverOptions =>
+        new(Draw: KlondikeRules.CardsPerTurn(CurrentRule), EasyDeal: CurrentDifficultyType == KlondikeDifficultyType.Easy);
 
     // ---- dealing ----
 

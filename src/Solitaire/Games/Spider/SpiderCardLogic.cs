@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Solitaire.Solver;
 using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
@@ -97,6 +98,18 @@ public sealed class SpiderCardLogic : CardLogic
         CurrentSpiderSuitsType = TempSuitsType;
         IsGameStarted = true;
     }
+
+    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Spider;
+
+    public override SolverOptions SolverOptions => new(Suits: CurrentSpiderSuitsType switch
+    {
+        SpiderSuitsType.FourSuits => 4,
+        SpiderSuitsType.TwoSuits => 2,
+        _ => 1,
+    });
+
+    // Two and four suits are seldom settled within the time a new deal may take.
+    public override bool CanDealWinnable => CurrentSpiderSuitsType == SpiderSuitsType.OneSuit;
 
     // ---- dealing ----
 

@@ -88,8 +88,7 @@ public abstract partial class GameManager
         _gameLayer?.SetActive(false);
         closedWindow?.SetActive(false);
         _cardLayer?.SetActive(true);
-        _cardLogic?.Shuffle(replay);
-        _undoPerformComponent?.ResetUndoStates();
+        DealThen(replay, () => _undoPerformComponent?.ResetUndoStates());
     }
 
     public void OnClickWinNewGame() => ShowInterstitial(OnInterstitialClosed);
@@ -105,9 +104,11 @@ public abstract partial class GameManager
     {
         _winLayer?.SetActive(false);
         _cardLayer?.SetActive(true);
-        _cardLogic?.Shuffle(replay);
-        _undoPerformComponent?.ResetUndoStates();
-        StatisticsController.Instance?.PlayedGames?.Invoke();
+        DealThen(replay, () =>
+        {
+            _undoPerformComponent?.ResetUndoStates();
+            StatisticsController.Instance?.PlayedGames?.Invoke();
+        });
     });
 
     /// <summary>The next game waits for the interstitial to close; without an ad manager it comes at once.</summary>

@@ -130,6 +130,7 @@ public abstract partial class GameManager
         ShowDealInNewGameWindow();
         // Leaving a game that was played counts it as lost; the player is told before choosing.
         _lostGameWarning?.SetActive(_stepCount > 0 && (_cardLogic?.IsGameStarted ?? false));
+        RefreshWinnableOnlyToggle();
         AppearWindow(_gameLayer);
     }
 

@@ -149,6 +149,7 @@ public abstract partial class GameManager : Behaviour
             _highlightDraggableSwitcher?.UpdateSwitchImg(_cardLogic.HighlightDraggable);
         }
         ApplyOrientationToSettings();
+        InitSolver();
         Invoke(RetintPiles, 1f);
     }
 
@@ -230,6 +231,7 @@ public abstract partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (!_registered) return;
+        StopSolver();
         if (AdManager.Instance is { } ads)
         {
             ads.RewardAction -= OnRewardActionState;
