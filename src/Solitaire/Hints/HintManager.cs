@@ -41,6 +41,9 @@ public abstract class HintManager : Behaviour
     private Coroutine? _hintCoroutine;
     // The card the running flight has lifted, so that a cancelled flight can lay it back.
     private Card? _flyingCard;
+
+    /// <summary>The card of the flight under way, if any.</summary>
+    public Card? FlyingCard => _flyingCard;
     // True while a flight hands its card to the drop handling: the regeneration that follows is the flight's own.
     private bool _isDroppingFlight;
     private float _lastTapFlightTime = float.NegativeInfinity;
