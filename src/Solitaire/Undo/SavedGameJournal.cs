@@ -19,6 +19,13 @@ public sealed class SavedGameJournal
 
     private const string TAG = "SJ1 ";
 
+    /// <summary>
+    /// The most a record may unpack to. A record holds the few snapshots written while one save ran, tens of
+    /// kilobytes each; a record that unpacks to more is damaged or hostile, and unpacking it whole could take
+    /// all the memory there is.
+    /// </summary>
+    public const int MAX_UNPACKED_BYTES = 16 * 1024 * 1024;
+
     public SavedGameJournal(int keep, string headerJson, IReadOnlyList<string> fragments)
     {
         Keep = keep;
@@ -79,20 +86,32 @@ public sealed class SavedGameJournal
             throw new FormatException("its data is cut short or damaged");
         }
         if (Crc32.HashToUInt32(bytes) != crc) throw new FormatException("its checksum does not match, it is cut short or damaged");
-        string text;
+        string text = Encoding.UTF8.GetString(Unpack(bytes));
+        var lines = text.Split('\n');
+        if (lines.Length < 2 || !int.TryParse(lines[0], NumberStyles.None, CultureInfo.InvariantCulture, out int keep))
+            throw new FormatException("it has no snapshot count and record");
+        return new SavedGameJournal(keep, lines[1], lines[2..]);
+    }
+
+    private static byte[] Unpack(byte[] packed)
+    {
         try
         {
-            using var deflate = new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress);
-            using var reader = new StreamReader(deflate, Encoding.UTF8);
-            text = reader.ReadToEnd();
+            using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+            using var plain = new MemoryStream((int)Math.Min(packed.Length * 4L, MAX_UNPACKED_BYTES));
+            var buffer = new byte[64 * 1024];
+            int read;
+            while ((read = deflate.Read(buffer)) > 0)
+            {
+                if (plain.Length + read > MAX_UNPACKED_BYTES)
+                    throw new FormatException($"it unpacks to more than {MAX_UNPACKED_BYTES} bytes, far more than one move needs");
+                plain.Write(buffer, 0, read);
+            }
+            return plain.ToArray();
         }
         catch (InvalidDataException)
         {
             throw new FormatException("its data does not unpack");
         }
-        var lines = text.Split('\n');
-        if (lines.Length < 2 || !int.TryParse(lines[0], NumberStyles.None, CultureInfo.InvariantCulture, out int keep))
-            throw new FormatException("it has no snapshot count and record");
-        return new SavedGameJournal(keep, lines[1], lines[2..]);
     }
 }

@@ -52,7 +52,13 @@ public abstract class UndoPerformer : Behaviour
     private UndoStates? _afterMove;
 
     /// <summary>A saved game as read: the record, and what the writer must know of it to add to its journal.</summary>
-    protected sealed record SavedGame(UndoData Record, UndoStates[] States, int BaseCount, int JournalCount);
+    protected sealed record SavedGame(UndoData Record, UndoStates[] States, int BaseCount, int JournalCount)
+    {
+        /// <summary>What it was built from, so that an unusable newest state can give way to the one before.</summary>
+        public JournalSteps? Journal { get; init; }
+        /// <summary>How many journal records it holds.</summary>
+        public int Applied { get; init; }
+    }
 
     protected UndoPerformer() => _undoBtnAnimationKey = UNDO_ANIMATION_KEY;
 
@@ -395,6 +401,30 @@ public abstract class UndoPerformer : Behaviour
 
     public abstract bool IsHasGame();
 
+    private bool _restored;
+
+    /// <summary>
+    /// Continues the saved game (<see cref="LoadGame"/>). False when none was put on the table, whatever the
+    /// reason (it went missing since it was offered, or it failed half way): the table must then be dealt anew,
+    /// or it would stay without cards.
+    /// </summary>
+    public bool TryLoadGame()
+    {
+        _restored = false;
+        try
+        {
+            LoadGame();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The saved game under \"{LastGameKey}\" could not be put on the table, a new game is dealt: {e}");
+            _checkedText = null;
+            _checked = null;
+            return false;
+        }
+        return _restored;
+    }
+
     /// <summary>Deletes the saved game (and its journal) after the saves still waiting; the frame does not wait for it.</summary>
     public void DeleteLastGame()
     {
@@ -499,7 +529,25 @@ public abstract class UndoPerformer : Behaviour
         foreach (var warning in read.warnings) Log.Warning(warning);
         var game = read.game;
         var problem = read.problem;
-        if (problem == null && game != null) problem = ProblemOf(game.Record);
+        if (problem == null && game != null && ProblemOf(game.Record) is { } unusable)
+        {
+            // An intact record that leaves a game that cannot be played is treated as a damaged one: the newest
+            // sound state before it continues, and the next save is a full one.
+            var sound = game;
+            for (int count = game.Applied - 1; count >= 0 && game.Journal != null; count--)
+            {
+                var earlier = game.Journal.Build(count);
+                if (ProblemOf(earlier.Record) != null) continue;
+                sound = earlier with { JournalCount = -1 };
+                break;
+            }
+            if (ReferenceEquals(sound, game)) problem = unusable;
+            else
+            {
+                Log.Warning($"The last change to the saved game under \"{LastGameKey}\" cannot be used ({unusable}); continuing from the last sound move before it.");
+                game = sound;
+            }
+        }
         if (problem != null)
         {
             Log.Warning($"The saved game under \"{LastGameKey}\" cannot be continued: {problem}");
@@ -535,9 +583,11 @@ public abstract class UndoPerformer : Behaviour
             var game = ApplyJournal<T>(DeserializeData<T>(text), numbers, journal, warnings);
             return (game, null, warnings);
         }
-        catch (JsonException e)
+        // Whatever the text makes the reader throw (running out of memory included), the saved game is unreadable
+        // and a new game is dealt; the game goes on.
+        catch (Exception e)
         {
-            return (null, e.Message, warnings);
+            return (null, MessageOf(e), warnings);
         }
     }
 
@@ -586,51 +636,61 @@ public abstract class UndoPerformer : Behaviour
     private SavedGame ApplyJournal<T>(T saved, List<int> numbers, string[] journal, List<string> warnings) where T : UndoData
     {
         var baseStates = saved.States ?? new List<UndoStates>();
-        var states = new List<UndoStates>(baseStates);
-        UndoData record = saved;
-        int applied = 0;
+        var steps = new JournalSteps(saved, baseStates);
+        int length = baseStates.Count;
         for (int i = 0; i < journal.Length; i++)
         {
             string? damage = numbers[i] != i + 1 ? $"record {i + 1} is missing" : null;
-            T? header = null;
-            var added = new List<UndoStates>();
-            SavedGameJournal? change = null;
             if (damage == null)
             {
                 try
                 {
-                    change = SavedGameJournal.Decode(journal[i]);
-                    if (change.Keep > states.Count) throw new FormatException($"it keeps {change.Keep} snapshots of {states.Count}");
-                    header = DeserializeData<T>(change.HeaderJson);
-                    foreach (var fragment in change.Fragments)
-                    {
-                        added.Add(UndoJson.Deserialize<UndoStates>(fragment));
-                    }
+                    var change = SavedGameJournal.Decode(journal[i]);
+                    if (change.Keep > length) throw new FormatException($"it keeps {change.Keep} snapshots of {length}");
+                    var header = DeserializeData<T>(change.HeaderJson);
+                    var added = new List<UndoStates>(change.Fragments.Count);
+                    foreach (var fragment in change.Fragments) added.Add(UndoJson.Deserialize<UndoStates>(fragment));
+                    steps.Changes.Add((header, change.Keep, added));
+                    length = change.Keep + added.Count;
+                    continue;
                 }
-                catch (Exception e) when (e is FormatException or JsonException)
+                // Whatever a record's text makes the reader throw, it is one damaged record, not a lost game.
+                catch (Exception e)
                 {
-                    damage = $"record {numbers[i]} {e.Message}";
+                    damage = $"record {numbers[i]} {MessageOf(e)}";
                 }
             }
-            if (damage != null)
-            {
-                bool last = i == journal.Length - 1;
-                warnings.Add(last
-                    ? $"The last change to the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing from the move before it."
-                    : $"The journal of the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing its last full save.");
-                if (!last)
-                {
-                    states = new List<UndoStates>(baseStates);
-                    record = saved;
-                }
-                return new SavedGame(WithStates(record, states), states.ToArray(), baseStates.Count, -1);
-            }
-            states.RemoveRange(change!.Keep, states.Count - change.Keep);
-            states.AddRange(added);
-            record = header!;
-            applied++;
+            bool last = i == journal.Length - 1;
+            warnings.Add(last
+                ? $"The last change to the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing from the move before it."
+                : $"The journal of the saved game under \"{LastGameKey}\" is damaged ({damage}); continuing its last full save.");
+            return steps.Build(last ? steps.Changes.Count : 0) with { JournalCount = -1 };
         }
-        return new SavedGame(WithStates(record, states), states.ToArray(), baseStates.Count, applied);
+        return steps.Build(steps.Changes.Count);
+    }
+
+    private static string MessageOf(Exception e) =>
+        e is FormatException or JsonException ? e.Message : $"cannot be read ({e.GetType().Name}: {e.Message.TrimEnd('.')})";
+
+    /// <summary>A full save and the journal records read so far, from which the game after any number of them is built.</summary>
+    protected sealed class JournalSteps(UndoData saved, List<UndoStates> baseStates)
+    {
+        public readonly List<(UndoData Header, int Keep, List<UndoStates> Added)> Changes = new();
+
+        /// <summary>The game after the first <paramref name="count"/> records.</summary>
+        public SavedGame Build(int count)
+        {
+            var states = new List<UndoStates>(baseStates);
+            UndoData record = saved;
+            for (int i = 0; i < count; i++)
+            {
+                var (header, keep, added) = Changes[i];
+                states.RemoveRange(keep, states.Count - keep);
+                states.AddRange(added);
+                record = header;
+            }
+            return new SavedGame(WithStates(record, states), states.ToArray(), baseStates.Count, count) { Journal = this, Applied = count };
+        }
     }
 
     private static UndoData WithStates(UndoData record, List<UndoStates> states)
@@ -704,5 +764,6 @@ public abstract class UndoPerformer : Behaviour
         saved.States.RemoveAll(static s => s.IsTemp);
         _hintComponent?.UpdateAvailableForDragCards(false);
         ActivateUndoButton();
+        _restored = true;
     }
 }

@@ -163,6 +163,75 @@ public sealed class SavedGameJournalTests : IDisposable
             e.Message.StartsWith($"The last change to the saved game under \"{KEY}\" is damaged", StringComparison.Ordinal));
     }
 
+    /// <summary>Last journal records that must cost only their own move, each made from the whole last record.</summary>
+    public static TheoryData<string> LastRecords => new() { "inflates past the limit", "duplicate card", "no snapshots", "no pile records" };
+
+    private static string Spoil(string kind, string whole)
+    {
+        var record = SavedGameJournal.Decode(whole);
+        switch (kind)
+        {
+            case "inflates past the limit":
+            {
+                // The whole record, made to unpack to more than the journal allows by blanks a reader would skip:
+                // small on disk, and it must not be unpacked whole.
+                string text = $"{record.Keep}\n{record.HeaderJson}{new string(' ', SavedGameJournal.MAX_UNPACKED_BYTES)}\n{string.Join('\n', record.Fragments)}";
+                using var packed = new MemoryStream();
+                using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Optimal, true))
+                    deflate.Write(System.Text.Encoding.UTF8.GetBytes(text));
+                byte[] bytes = packed.ToArray();
+                Assert.True(bytes.Length < 64 * 1024);
+                return $"SJ1 {System.IO.Hashing.Crc32.HashToUInt32(bytes):x8} {Convert.ToBase64String(bytes)}";
+            }
+            case "duplicate card":
+            {
+                var state = UndoJson.Deserialize<UndoStates>(record.Fragments[^1]);
+                var cards = state.DecksRecord.SelectMany(d => d.CardsRecord).ToList();
+                var copy = UndoJson.Deserialize<CardRecord>(UndoJson.Serialize(cards[0]));
+                var twin = state.DecksRecord.First(d => d.CardsRecord.Count > 0 && d.CardsRecord[0] != cards[0]);
+                twin.CardsRecord[^1] = copy;
+                return new SavedGameJournal(record.Keep, record.HeaderJson, [.. record.Fragments.SkipLast(1), UndoJson.FragmentOf(state)]).Encode();
+            }
+            case "no snapshots":
+                return new SavedGameJournal(0, record.HeaderJson, []).Encode();
+            default:
+            {
+                var state = UndoJson.Deserialize<UndoStates>(record.Fragments[^1]);
+                state.DecksRecord.Clear();
+                return new SavedGameJournal(record.Keep, record.HeaderJson, [.. record.Fragments.SkipLast(1), UndoJson.FragmentOf(state)]).Encode();
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LastRecords))]
+    public void A_last_record_that_cannot_be_played_costs_only_its_move_and_the_next_save_clears_the_journal(string kind)
+    {
+        List<(string Table, int Steps, string Piles)> played;
+        using (var s = Start())
+        {
+            played = Play(s, 4);
+            var store = s.Host.Store!;
+            string lastKey = JournalKeys(store)[^1];
+            store.SetString(lastKey, Spoil(kind, store.GetString(lastKey)));
+            Kill(s);
+        }
+
+        using var again = StartAfterKill();
+        AnswerYes(again);
+
+        Assert.Equal(played[^2].Piles, Piles(again.Table));
+        Assert.Equal(played[^2].Steps, again.Manager.StepCount);
+        Assert.Equal(again.Table.CardsArray.Length, again.Table.AllDeckArray.Sum(d => d.CardsCount));
+        Assert.Contains(again.Host.LogEntries, e => e.Level == LogLevel.Warning &&
+            e.Message.StartsWith($"The last change to the saved game under \"{KEY}\"", StringComparison.Ordinal));
+
+        again.ClickStock();
+        Undo(again).FlushSaves();
+        Assert.Empty(JournalKeys(again.Host.Store!));
+        Assert.True(Undo(again).IsHasGame());
+    }
+
     [Fact]
     public void A_journal_damaged_before_its_last_record_is_ignored_and_the_last_full_save_continues()
     {

@@ -288,7 +288,13 @@ public abstract partial class GameManager : Behaviour
     {
         InitSettingBtns();
         _cardLogic?.InitCardLogic();
-        _undoPerformComponent?.LoadGame();
+        if (_undoPerformComponent != null && !_undoPerformComponent.TryLoadGame())
+        {
+            // The table stands emptied for the restore: a saved game that failed still leaves a game to play.
+            DealAfterContinueRefused();
+            InitMenuView(false);
+            return;
+        }
         _cardLogic?.OnNewGameStart();
         OnOptionsApplied();
         InitMenuView(true);
