@@ -547,6 +547,14 @@ public sealed class PreferenceStore : IDisposable
                 }
 
                 Run(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT)");
+                // A sound database that is not this store (another program's, or an old experiment) would keep
+                // every write failing, and the game in memory for ever: it counts as damaged.
+                if (ShapeProblem(connection) is { } shape)
+                {
+                    damage = shape;
+                    Close(connection);
+                    return false;
+                }
                 // SQLite opens a file it may not write read-only without a word; every later write would fail.
                 if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 {
@@ -570,6 +578,33 @@ public sealed class PreferenceStore : IDisposable
             Close(connection);
             throw;
         }
+    }
+
+    /// <summary>What keeps "prefs" from being this store's table: a view, a missing column, a key that is not unique.</summary>
+    private static string? ShapeProblem(SqliteConnection connection)
+    {
+        if (Convert.ToString(Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs'"), CultureInfo.InvariantCulture) != "table")
+            return "its \"prefs\" is not a table";
+        var columns = new Dictionary<string, (bool NotNull, bool HasDefault, long Pk)>(StringComparer.OrdinalIgnoreCase);
+        using (SqliteCommand command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name, \"notnull\", dflt_value, pk FROM pragma_table_info('prefs')";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+                columns[reader.GetString(0)] = (reader.GetInt64(1) != 0, !reader.IsDBNull(2), reader.GetInt64(3));
+        }
+        string[] ours = ["key", "kind", "int_value", "text_value"];
+        foreach (string column in ours)
+            if (!columns.ContainsKey(column)) return $"its \"prefs\" table has no column \"{column}\"";
+        foreach (var (name, column) in columns)
+            if (!ours.Contains(name, StringComparer.OrdinalIgnoreCase) && column.NotNull && !column.HasDefault)
+                return $"its \"prefs\" table has a column \"{name}\" this program cannot fill";
+        bool keyIsPrimary = columns["key"].Pk == 1 && columns.Values.Count(c => c.Pk > 0) == 1;
+        long uniqueKey = Convert.ToInt64(Scalar(connection,
+            "SELECT count(*) FROM pragma_index_list('prefs') AS l WHERE l.\"unique\" = 1 AND " +
+            "(SELECT count(*) FROM pragma_index_info(l.name)) = 1 AND (SELECT name FROM pragma_index_info(l.name)) = 'key'"),
+            CultureInfo.InvariantCulture);
+        return keyIsPrimary || uniqueKey > 0 ? null : "its \"prefs\" table does not keep one row per key";
     }
 
     private static Dictionary<string, object> ReadAll(SqliteConnection connection, string path)

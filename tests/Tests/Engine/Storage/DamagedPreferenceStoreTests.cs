@@ -57,6 +57,58 @@ public sealed class DamagedPreferenceStoreTests : IDisposable
         Assert.Single(Log.Entries);
     }
 
+    /// <summary>Sound databases that are not a store this program can write.</summary>
+    [Theory]
+    [InlineData("CREATE TABLE prefs(key TEXT PRIMARY KEY, value TEXT)")]
+    [InlineData("CREATE TABLE t(a); CREATE VIEW prefs AS SELECT a AS key, 1 AS kind, NULL AS int_value, a AS text_value FROM t")]
+    [InlineData("CREATE TABLE prefs(key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT)")]
+    [InlineData("CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER, int_value INTEGER, text_value TEXT, owner TEXT NOT NULL)")]
+    public void A_database_of_another_shape_is_kept_aside_and_a_fresh_store_opens(string schema)
+    {
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = schema;
+            command.ExecuteNonQuery();
+        }
+        Log.Clear();
+
+        using (PreferenceStore store = PreferenceStore.OpenOrInMemory(_folder.Path))
+        {
+            Assert.False(store.IsInMemory);
+            store.SetInt("after", 9);
+            Assert.Null(store.Problem);
+        }
+
+        string moved = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
+        LogEntry warning = Assert.Single(Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"'{moved}'", warning.Message, StringComparison.Ordinal);
+        using PreferenceStore reopened = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(9, reopened.GetInt("after"));
+    }
+
+    [Fact]
+    public void A_store_with_a_column_added_by_a_newer_build_is_kept()
+    {
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT, stamp INTEGER);" +
+                "INSERT INTO prefs(key, kind, int_value) VALUES ('kept', 0, 5)";
+            command.ExecuteNonQuery();
+        }
+        Log.Clear();
+
+        using PreferenceStore store = PreferenceStore.Open(_folder.Path);
+        Assert.Equal(5, store.GetInt("kept"));
+        store.SetInt("kept", 6);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
+        Assert.Empty(Log.Entries);
+    }
+
     [Fact]
     public void Damage_twice_in_the_same_second_keeps_both_copies()
     {
