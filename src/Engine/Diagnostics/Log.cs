@@ -112,12 +112,16 @@ public static class Log
                     Directory.CreateDirectory(folder);
                 }
 
+                // A link in the log's place would have every line written into whatever file it points at.
+                string? linkTarget = new FileInfo(fullPath).LinkTarget;
+                string? movedLink = linkTarget == null ? null : MoveLinkAside(fullPath);
                 // A log that is kept across runs must not grow for ever: past the limit the old one becomes ".1".
                 var existing = new FileInfo(fullPath);
                 if (existing.Exists && existing.Length > ROTATE_BYTES) File.Move(fullPath, fullPath + ".1", overwrite: true);
-                var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream) { AutoFlush = true };
+                _file = new StreamWriter(OpenAppendNoFollow(fullPath)) { AutoFlush = true };
                 _filePath = fullPath;
+                if (movedLink != null)
+                    Emit(LogLevel.Warning, $"Log file '{fullPath}' was a link to '{linkTarget}'; moved the link to '{movedLink}' and started a fresh log.", time);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
@@ -125,6 +129,40 @@ public static class Log
             }
         }
     }
+
+    private static string MoveLinkAside(string path)
+    {
+        string stem = $"{path}.link-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string target = stem;
+        for (int n = 2; File.Exists(target) || new FileInfo(target).LinkTarget != null; n++) target = $"{stem}-{n}";
+        // Renaming moves the link itself; the file it points at is not touched.
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending, creating it; where the system allows, a link put in its
+    /// place after the check above is refused rather than followed.
+    /// </summary>
+    private static FileStream OpenAppendNoFollow(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        const int O_WRONLY = 0x1, O_CREAT = 0x40, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
+        int noFollow = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture is
+            System.Runtime.InteropServices.Architecture.Arm or System.Runtime.InteropServices.Architecture.Arm64 ? 0x8000 : 0x20000;
+        int fd = NativeOpen(path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC | noFollow, Convert.ToInt32("644", 8));
+        if (fd < 0)
+        {
+            int errno = System.Runtime.InteropServices.Marshal.GetLastPInvokeError();
+            // ELOOP: the name is a link.
+            throw new IOException(errno == 40 ? "it is a link, which the log does not follow" : $"the system refused it (error {errno})");
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        return new FileStream(handle, FileAccess.Write);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int NativeOpen([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     public static void CloseFile()
     {

@@ -132,6 +132,30 @@ public sealed class LogTests : IDisposable
         Assert.Equal(new[] { "[info] after" }, ReadShared(path).Select(l => l[(l.IndexOf(' ') + 1)..]));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_in_the_log_files_place_is_moved_aside_and_what_it_points_at_is_not_written(bool targetExists)
+    {
+        string target = _folder.File("notes.txt");
+        if (targetExists) File.WriteAllText(target, "the user's own notes\n");
+        string log = _folder.File("solitaire.log");
+        File.CreateSymbolicLink(log, target);
+
+        Log.OpenFile(log);
+        Log.Info("after the link");
+        Log.CloseFile();
+
+        if (targetExists) Assert.Equal("the user's own notes\n", File.ReadAllText(target));
+        else Assert.False(File.Exists(target));
+        Assert.Null(new FileInfo(log).LinkTarget);
+        string moved = Assert.Single(Directory.GetFiles(_folder.Path, "solitaire.log.link-*"));
+        Assert.Equal(target, new FileInfo(moved).LinkTarget);
+        string written = File.ReadAllText(log);
+        Assert.Contains($"[warning] Log file '{log}' was a link to '{target}'; moved the link to '{moved}'", written, StringComparison.Ordinal);
+        Assert.Contains("[info] after the link", written, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_opened_only_warns()
     {
