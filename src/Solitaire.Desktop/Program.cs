@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        FileSizeSignal.Ignore();
         var cl = CommandLine.Parse(args);
         if (cl.TryExitEarly(Console.Out, Console.Error, Version, out int code)) return code;
         if (cl.AdsProfile != null)
@@ -42,13 +43,27 @@ public static class Program
 
         string? dataDir;
         Task<PreferenceStore> store;
+        DataFolderLock? folderLock = null;
         try
         {
             dataDir = DataFolder.Resolve("solitaire", cl.DataDir);
-            // Open before the store, so that what opening the store has to say reaches the log file too.
-            Log.OpenFile(Path.Combine(dataDir, "solitaire.log"));
-            // The store opens (and its native library loads) while the window is being created.
-            store = Task.Run(() => PreferenceStore.OpenOrInMemory(dataDir));
+            folderLock = DataFolderLock.Take(dataDir);
+            if (folderLock.IsHeldElsewhere)
+            {
+                // The other copy's store, log and reports stay as it writes them: this one plays on memory.
+                string message = DataFolderLock.OtherCopyMessage(dataDir);
+                Log.Warning(message);
+                store = Task.FromResult(PreferenceStore.InMemory(message, message));
+                dataDir = null;
+            }
+            else
+            {
+                string folder = dataDir;
+                // Open before the store, so that what opening the store has to say reaches the log file too.
+                Log.OpenFile(Path.Combine(folder, "solitaire.log"));
+                // The store opens (and its native library loads) while the window is being created.
+                store = Task.Run(() => PreferenceStore.OpenOrInMemory(folder));
+            }
         }
         catch (IOException e)
         {
@@ -79,12 +94,15 @@ public static class Program
 
         if (cl.Deal is int deal) Table.DealRequest.Ask(deal);
         var host = new RaylibWindowHost(window);
-        return host.Run(options, _ =>
+        using (folderLock)
         {
-            // Below this the table's cards and the bars' buttons no longer read; the window stops shrinking there.
-            Raylib_cs.Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
-            SceneManager.LoadScene(cl.Scene);
-        });
+            return host.Run(options, _ =>
+            {
+                // Below this the table's cards and the bars' buttons no longer read; the window stops shrinking there.
+                Raylib_cs.Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
+                SceneManager.LoadScene(cl.Scene);
+            });
+        }
     }
 
     /// <summary>True (with the list of scenes on <paramref name="stderr"/>) when no scene of that name is registered.</summary>

@@ -124,9 +124,15 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>A store that only lives in memory; <paramref name="reason"/> is its <see cref="Problem"/>.</summary>
-    public static PreferenceStore InMemory(string reason) =>
-        new(Path.Combine(Path.GetTempPath(), FileName), reason, new Dictionary<string, object>(StringComparer.Ordinal));
+    /// <summary>
+    /// A store that only lives in memory; <paramref name="reason"/> is its <see cref="Problem"/>, and
+    /// <paramref name="notice"/>, when given, the whole line the player reads about it (<see cref="Notice"/>).
+    /// </summary>
+    public static PreferenceStore InMemory(string reason, string? notice = null) =>
+        new(Path.Combine(Path.GetTempPath(), FileName), reason, new Dictionary<string, object>(StringComparer.Ordinal)) { Notice = notice };
+
+    /// <summary>The whole line the player reads about <see cref="Problem"/>, when it is not the usual "cannot be saved".</summary>
+    public string? Notice { get; private init; }
 
     /// <summary>What a player can read in a message: what the system refused, without the wrappers' repetition of the path.</summary>
     internal static string Reason(Exception ex)
@@ -141,6 +147,7 @@ public sealed class PreferenceStore : IDisposable
                 SqliteReadOnly => "the store is read-only",
                 SqliteCantOpen => $"'{FileName}' cannot be opened (is it a folder, or in a folder this user may not write?)",
                 SqlitePermission => "permission denied",
+                SqliteIoError when FileSizeLimit() is { } limit => $"the disk is full for this program: it may not write files larger than {limit} bytes",
                 SqliteIoError => "the disk reported an input/output error",
                 SqliteCorrupt or SqliteNotADatabase => "the store is damaged",
                 _ => sqlite.Message.TrimEnd('.'),
@@ -151,6 +158,27 @@ public sealed class PreferenceStore : IDisposable
         int why = message.IndexOf("': ", StringComparison.Ordinal);
         if (message.StartsWith("Cannot ", StringComparison.Ordinal) && why > 0) message = message[(why + 3)..];
         return message.TrimEnd('.');
+    }
+
+    /// <summary>
+    /// The limit on the size of the files this program writes (ulimit -f), if one is set: a write past it fails
+    /// as an input/output error, where the player needs to hear that there is no more room.
+    /// </summary>
+    private static long? FileSizeLimit()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/limits"))
+            {
+                if (!line.StartsWith("Max file size", StringComparison.Ordinal)) continue;
+                var fields = line["Max file size".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return fields.Length > 0 && long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out long bytes) ? bytes : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
     }
 
     /// <summary>Whatever rows a store the program cannot write still lets it read; none when it cannot be read either.</summary>

@@ -6,8 +6,8 @@ namespace Solitaire.UI;
 
 /// <summary>
 /// A strip at the top of the menu and of every game that says, once per run, that progress is not reaching
-/// the disk ("Progress cannot be saved: " + the store's reason): the store could not be opened, or a write
-/// failed during play. The game goes on either way; the player closes the strip with its button.
+/// the disk ("Progress cannot be saved: " + the store's reason, or the store's own notice): the store could not
+/// be opened, another copy of the game holds the data folder, or a write failed during play. The game goes on either way; the player closes the strip with its button.
 /// </summary>
 public sealed class StoreProblemNotice : Behaviour
 {
@@ -44,7 +44,7 @@ public sealed class StoreProblemNotice : Behaviour
         if (runtime == null || _closed.TryGetValue(runtime, out _)) return;
         string? problem = runtime.Store?.Problem;
         if (problem == null) return;
-        _text.Value = PREFIX + problem;
+        _text.Value = runtime.Store?.Notice ?? PREFIX + problem;
         _panel.SetActive(true);
     }
 

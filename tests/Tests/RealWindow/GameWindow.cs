@@ -32,13 +32,17 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("Real-window tests need an X display: run ./test.sh, which starts Xvfb.");
     }
 
-    public static GameWindow Start(string arguments, string? dataDir = null)
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/> (a fresh folder when none). A second game on the same folder
+    /// needs a <paramref name="stateFile"/> of its own.
+    /// </summary>
+    public static GameWindow Start(string arguments, string? dataDir = null, string? stateFile = null)
     {
         RequireDisplay();
         bool owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "solitaire-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var stateFile = Path.Combine(dataDir, "window-state.json");
+        stateFile ??= Path.Combine(dataDir, "window-state.json");
         File.Delete(stateFile);
         var dll = Path.Combine(AppContext.BaseDirectory, "Solitaire.Desktop.dll");
         var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --data-dir \"{dataDir}\" {arguments}")
