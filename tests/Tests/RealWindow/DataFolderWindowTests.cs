@@ -4,7 +4,6 @@ using Engine;
 using Solitaire.Games.Klondike;
 using Solitaire.Scenes;
 using Solitaire.Session;
-using Tests.Session;
 
 namespace Tests.RealWindow;
 
@@ -90,7 +89,7 @@ public sealed class DataFolderWindowTests : IDisposable
 
         Assert.DoesNotContain("Another copy", log);
         Assert.DoesNotContain("Cannot write", log);
-        using var s = KlondikeSession.Start(dataDir: _dataDir);
+        using var s = GameScene.Klondike(dataDir: _dataDir);
         Assert.True(s.IsOpen("ContinueLayer"));
         s.Host.ClickObject("ContinueYesButton");
         s.Advance(0.5);
