@@ -15,6 +15,7 @@ public static class GameScene
         var manager = game.CreateGameManager();
         manager.UseLoadLastGameOption = game.UseLoadLastGameOption;
         manager.WindowTitle = game.WindowTitle;
+        manager.Daily = game.Daily;
         var kit = new GameSceneBuilder(scene, manager);
         kit.BuildBackground();
         kit.BuildAudio();

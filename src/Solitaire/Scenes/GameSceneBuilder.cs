@@ -479,7 +479,7 @@ public sealed class GameSceneBuilder
 
     public void BuildWinWindow(IEnumerable<string> congratulations)
     {
-        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 760));
+        var (layer, panel) = Window("WinLayer", "You won!", new Vector2(940, 840));
         Manager._winLayer = layer;
         var trophy = UiFactory.Node(panel, "Trophy", Top, new Vector2(0, -120), new Vector2(110, 110), new Vector2(0.5f, 1));
         UiFactory.Image(trophy, UiSprites.Icon("trophy"), Palette.Gold).PreserveAspect = true;
@@ -498,6 +498,10 @@ public sealed class GameSceneBuilder
         Manager._bonusWinLabel = Body(panel, "WinTimeBonus", "Time bonus: ", new Vector2(0, -466), new Vector2(700, 48), 34);
         Manager._scoreWinLabel = Body(panel, "WinScore", "Total: ", new Vector2(0, -516), new Vector2(700, 54), 38);
         Manager._scoreWinLabel.Style = FontStyle.Bold;
+        var daily = Body(panel, "WinDailyText", "", new Vector2(0, -566), new Vector2(840, 80), 28);
+        daily.Color = Palette.Accent;
+        daily.GameObject.SetActive(false);
+        Manager._dailyWinLabel = daily;
         WindowButton(panel, "WinNewGameButton", "New game", -170, ButtonStyle.Green, Manager.OnClickWinNewGame, width: 300);
         WindowButton(panel, "WinReplayButton", "Replay", 170, ButtonStyle.Blue, Manager.OnClickWinReplayGame, width: 300);
     }

@@ -53,6 +53,9 @@ public abstract class GameSceneDescription
     /// <summary>The game's sets of statistics, each with its caption and store key, for the menu's statistics window.</summary>
     public virtual IReadOnlyList<(string Caption, string Key)> StatisticsSets => [];
 
+    /// <summary>The game's deal of the day; none keeps the game out of the calendar.</summary>
+    public virtual DailyGame? Daily => null;
+
     /// <summary>When the auto-complete button is offered.</summary>
     public virtual AutoCompleteMode AutoCompleteMode => AutoCompleteMode.FullGameSession;
 

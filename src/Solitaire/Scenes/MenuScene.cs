@@ -41,13 +41,21 @@ public static class MenuScene
             y -= 140;
         }
         // A desktop player expects to see the figures and to leave from here.
-        var stats = UiFactory.TextButton(panel.Transform, "MenuStatisticsButton", "Statistics", new Vector2(0.5f, 1), new Vector2(-125, y - 10),
-            new Vector2(230, 90), ButtonStyle.Blue, menu.onButtonStatisticsClick);
-        stats.Transform.Pivot = new Vector2(0.5f, 1);
-        var quit = UiFactory.TextButton(panel.Transform, "MenuQuitButton", "Quit", new Vector2(0.5f, 1), new Vector2(125, y - 10),
-            new Vector2(230, 90), ButtonStyle.Red, menu.onButtonQuitClick);
-        quit.Transform.Pivot = new Vector2(0.5f, 1);
+        (string Name, string Caption, ButtonStyle Style, Action Click)[] row =
+        [
+            ("MenuDailyButton", "Daily deal", ButtonStyle.Blue, menu.onButtonDailyClick),
+            ("MenuStatisticsButton", "Statistics", ButtonStyle.Blue, menu.onButtonStatisticsClick),
+            ("MenuQuitButton", "Quit", ButtonStyle.Red, menu.onButtonQuitClick),
+        ];
+        for (int i = 0; i < row.Length; i++)
+        {
+            var button = UiFactory.TextButton(panel.Transform, row[i].Name, row[i].Caption, new Vector2(0.5f, 1), new Vector2(-225 + 225 * i, y - 10),
+                new Vector2(210, 90), row[i].Style, row[i].Click);
+            button.Transform.Pivot = new Vector2(0.5f, 1);
+        }
         menu.StatisticsLayer = BuildStatistics(root, menu);
+        var daily = Games.GameCatalog.All.Select(g => g.Daily).OfType<DailyGame>().Where(g => SceneManager.IsRegistered(g.SceneName)).ToList();
+        menu.Calendar = DailyCalendarWindow.Build(root, daily);
 
         var tip = UiFactory.LabelAt(root, "MenuTip", "Escape quits the game.", 26, Palette.OnDark, new Vector2(0.5f, 0), new Vector2(0, 40),
             new Vector2(900, 40));

@@ -20,13 +20,19 @@ public sealed class MainMenu : Behaviour
     public GameObject? StatisticsLayer;
     public Action? ShowStatistics;
 
-    /// <summary>The back key closes the statistics window, else quits.</summary>
+    /// <summary>The calendar of deals of the day.</summary>
+    public DailyCalendar? Calendar;
+
+    /// <summary>The back key closes the open window, else quits.</summary>
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
         if (StatisticsLayer is { ActiveSelf: true }) StatisticsLayer.SetActive(false);
+        else if (Calendar is { IsOpen: true }) Calendar.Close();
         else Application.Quit();
     }
+
+    public void onButtonDailyClick() => Calendar?.Open();
 
     public void onButtonStatisticsClick()
     {

@@ -63,6 +63,15 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>The deal the next new game plays (the new-game window's field); none deals a random one.</summary>
     public int? NextDealNumber { get; set; }
 
+    /// <summary>The day whose deal of the day is on the table; none for any other deal. A new deal clears it, a replay keeps it.</summary>
+    public DateOnly? DailyDate { get; set; }
+
+    /// <summary>Sets the options the game's deal of the day is played with, for this game only (they are not remembered).</summary>
+    public virtual void UseDailyOptions() { }
+
+    /// <summary>Whether the options in play are those of the game's deal of the day.</summary>
+    public virtual bool HasDailyOptions => false;
+
     private PileMarker? _dropFrame;
 
     public bool HighlightDraggable { get; set; }
@@ -340,7 +349,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
         Motion?.FinishAll();
         GameManagerComponent?.RestoreInitialState();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.RestoreInitialState();
-        if (!bReplay) GenerateRandomCardNums();
+        if (!bReplay)
+        {
+            DailyDate = null;
+            GenerateRandomCardNums();
+        }
         if (DealNumber != 0) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, DEAL_LOG_FORMAT, DealNumber));
         // A game without a stock deals from the card list in the same order.
         for (int i = 0; i < CardNums && i < CardsArray.Length; i++)

@@ -35,6 +35,8 @@ public abstract class UndoPerformer : Behaviour
 
     private SavedGameWriter? _writer;
     private int _storedDeal = int.MinValue;
+    // DateOnly.MinValue: not known yet, so the first save writes it.
+    private DateOnly? _storedDaily = DateOnly.MinValue;
     // Tables undone since the last move, newest last: redo puts them back. Not part of the saved game.
     private readonly List<UndoStates> _redoStates = new();
     // The record read by IsHasGame, kept for the LoadGame that usually follows; tied to the exact stored texts.
@@ -433,6 +435,8 @@ public abstract class UndoPerformer : Behaviour
         if (Runtime.Current?.Store is { } store) Writer.Delete(store);
         PlayerPrefs.DeleteKey(LastGameDealKey);
         _storedDeal = 0;
+        PlayerPrefs.DeleteKey(LastGameDailyKey);
+        _storedDaily = null;
     }
 
     /// <summary>
@@ -469,6 +473,25 @@ public abstract class UndoPerformer : Behaviour
         else PlayerPrefs.SetInt(LastGameDealKey, deal);
     }
 
+    /// <summary>
+    /// The day whose deal of the day the saved game is, beside the record like its deal number; the session
+    /// believes it only while that day's stored deal is the saved one.
+    /// </summary>
+    public string LastGameDailyKey => LastGameKey + "Daily";
+
+    /// <summary>The day stored with the saved game, when it was a deal of the day.</summary>
+    public DateOnly? StoredDailyDate =>
+        DateOnly.TryParseExact(PlayerPrefs.GetString(LastGameDailyKey, ""), Session.DailyDealNumber.DATE_FORMAT,
+            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var date) ? date : null;
+
+    private void StoreDailyDate(DateOnly? date)
+    {
+        if (date == _storedDaily) return;
+        _storedDaily = date;
+        if (date is { } d) PlayerPrefs.SetString(LastGameDailyKey, d.ToString(Session.DailyDealNumber.DATE_FORMAT, System.Globalization.CultureInfo.InvariantCulture));
+        else PlayerPrefs.DeleteKey(LastGameDailyKey);
+    }
+
     public static string SerializeData(UndoData record) => UndoJson.Serialize(record);
 
     public static T DeserializeData<T>(string text) where T : UndoData => UndoJson.Deserialize<T>(text);
@@ -490,6 +513,7 @@ public abstract class UndoPerformer : Behaviour
         {
             record.CardsNums = (int[])_cardLogicComponent.CardNumberArray.Clone();
             StoreDealNumber(_cardLogicComponent.DealNumber);
+            StoreDailyDate(_cardLogicComponent.DailyDate);
         }
         var store = Runtime.Current?.Store;
         if (store == null) return;
@@ -759,6 +783,7 @@ public abstract class UndoPerformer : Behaviour
         int deal = PlayerPrefs.GetInt(LastGameDealKey, 0);
         logic.DealNumber = logic.IsDealOf(deal, saved.CardsNums) ? deal : 0;
         _storedDeal = logic.DealNumber;
+        _storedDaily = StoredDailyDate;
         UndoProcess();
         logic.SetPackDeckBg();
         saved.States.RemoveAll(static s => s.IsTemp);

@@ -205,20 +205,7 @@ public sealed class FreecellSessionTests : IDisposable
         s.Table.Shuffle(true);
         var solution = Solvers.Solve(new FreecellSolver(FreecellRules.Opening(s.Table.CardNumberArray, 4))).Moves;
 
-        foreach (var move in solution)
-        {
-            var from = s.Table.AllDeckArray[move.FromPile];
-            var card = from.CardsArray[move.FromIndex];
-            var target = s.Table.AllDeckArray[move.ToPile];
-            int number = card.CardNumber;
-            var onto = target.GetTopCard()?.Transform.Position ?? target.Transform.Position;
-            from.SetCardsToTop(card);
-            from.SetPositionFromCard(card, onto.X, onto.Y);
-            s.Table.OnDragEnd(card);
-            card.Deck?.UpdateCardsPosition(false);
-            Assert.Contains(target.CardsArray, c => c.CardNumber == number);
-            s.Host.RunFrames(1);
-        }
+        s.Play(solution);
         s.Host.Advance(1);
 
         Assert.All(s.Table.AceDeckArray, f => Assert.Equal(13, f.CardsCount));

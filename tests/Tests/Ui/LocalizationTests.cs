@@ -85,6 +85,11 @@ public sealed class LocalizationTests
             s.Manager.OnStatisticAppearing();
             s.Host.Advance(1);
         }
+        else
+        {
+            s.Host.ClickObject("MenuDailyButton");
+            s.Host.Advance(1);
+        }
         // Key names stay Latin inside a Russian sentence; a text with Latin words and no Cyrillic is untranslated.
         var english = new Regex("[A-Za-z]{2,}");
         var russian = new Regex("[А-Яа-яЁё]");

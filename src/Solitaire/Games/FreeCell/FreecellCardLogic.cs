@@ -154,6 +154,16 @@ public sealed class FreecellCardLogic : CardLogic
         if (_fourFreecellToggle != null) _fourFreecellToggle.Interactable = interactable;
     }
 
+    /// <summary>The deal of the day is a numbered deal with four free cells.</summary>
+    public override void UseDailyOptions()
+    {
+        SetFreecellAmountImmediately(FreecellAmountType.FourFreeCell);
+        SetFreecellDifficultyImmediately(FreecellDifficultyType.Random);
+    }
+
+    public override bool HasDailyOptions =>
+        CurrentFreecellAmountType == FreecellAmountType.FourFreeCell && CurrentDifficultyType == FreecellDifficultyType.Random;
+
     public void SetFreecellAmountImmediately(FreecellAmountType type)
     {
         TempFreecellAmountType = type;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Scenes;
+using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.UI;
 
@@ -84,6 +85,10 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public static readonly FreecellGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>Four cells, the published numbering; the solver's budget counts tables, so its answer is the same everywhere.</summary>
+    public override DailyGame Daily { get; } = new("freecell", "four cells", NAME, "FreeCell", FreecellDealNumbers.MAX_DEAL_NUMBER,
+        static (deal, _) => FreecellSolver.Solve(FreecellPosition.Dealt(FreecellDealNumbers.CardNumbers(deal), 4)) != null);
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

@@ -81,6 +81,15 @@ public sealed class KlondikeCardLogic : CardLogic
         SetRuleImmediately(PlayerPrefs.GetInt(NEW_GAME_RULE_KEY) == (int)DeckRule.THREE_RULE ? DeckRule.THREE_RULE : DeckRule.ONE_RULE);
     }
 
+    /// <summary>The deal of the day is a draw-one deal, never made easier.</summary>
+    public override void UseDailyOptions()
+    {
+        SetRuleImmediately(DeckRule.ONE_RULE);
+        CurrentDifficultyType = KlondikeDifficultyType.Random;
+    }
+
+    public override bool HasDailyOptions => CurrentRule == DeckRule.ONE_RULE && CurrentDifficultyType == KlondikeDifficultyType.Random;
+
     public void SetRuleImmediately(DeckRule rule)
     {
         TempRule = rule;

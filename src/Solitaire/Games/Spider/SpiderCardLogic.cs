@@ -87,6 +87,10 @@ public sealed class SpiderCardLogic : CardLogic
         if (type != CurrentSpiderSuitsType) TempSuitsType = type;
     }
 
+    public override void UseDailyOptions() => SetSuitsImmediately(SpiderSuitsType.OneSuit);
+
+    public override bool HasDailyOptions => CurrentSpiderSuitsType == SpiderSuitsType.OneSuit;
+
     public void SetSuitsImmediately(SpiderSuitsType type)
     {
         CurrentSpiderSuitsType = type;

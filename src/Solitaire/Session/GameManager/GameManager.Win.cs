@@ -30,6 +30,7 @@ public abstract partial class GameManager
         _audioController?.Play(AudioController.AudioType.Win);
         if (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore)
             PlayerPrefs.SetInt(_bestScoreKey, finalScore);
+        RecordDailyWin(finalScore);
         AppearWindow(_winLayer);
         var stats = StatisticsController.Instance;
         if (stats == null) return;
@@ -83,6 +84,7 @@ public abstract partial class GameManager
         if (_cardLogic is { IsGameStarted: true } && _stepCount > 0) stats?.LostGame?.Invoke();
         _cardLogic?.OnNewGameStart();
         _cardLogic?.RememberNewGameOptions();
+        KeepDailyOnlyUnderDailyOptions();
         OnOptionsApplied();
         stats?.PlayedGames?.Invoke();
         _gameLayer?.SetActive(false);

@@ -188,8 +188,9 @@ public abstract partial class GameManager : Behaviour
 
     protected virtual void InitGameState()
     {
+        TakeDailyRequest();
         // A large saved game is read on a worker while the continue window opens; Update settles it.
-        if (UseLoadLastGameOption && _tutorialComponent != null && _tutorialComponent.IsHasKey() &&
+        if (UseLoadLastGameOption && _tutorialComponent != null && _tutorialComponent.IsHasKey() && MayOfferSavedGame() &&
             _undoPerformComponent != null && _undoPerformComponent.BeginCheckingSavedGame())
         {
             _isSavedGameBeingRead = _undoPerformComponent.IsReadingSavedGame;
@@ -200,7 +201,7 @@ public abstract partial class GameManager : Behaviour
         }
         InitSettingBtns();
         _cardLogic?.InitCardLogic();
-        _cardLogic?.Shuffle(false);
+        DealFirstGame();
         InitMenuView(false);
         CountSceneEntry();
     }
@@ -278,7 +279,7 @@ public abstract partial class GameManager : Behaviour
     {
         _isSavedGameBeingRead = false;
         _cardLogic?.InitCardLogic();
-        _cardLogic?.Shuffle(false);
+        DealFirstGame();
         CountSceneEntry();
         _continueLayer?.SetActive(false);
         _cardLayer?.SetActive(true);
@@ -296,6 +297,8 @@ public abstract partial class GameManager : Behaviour
             return;
         }
         _cardLogic?.OnNewGameStart();
+        RestoreDailyDate();
+        _pendingDaily = null;
         OnOptionsApplied();
         InitMenuView(true);
         CountSceneEntry();

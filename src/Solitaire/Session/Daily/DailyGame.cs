@@ -1,0 +1,39 @@
+namespace Solitaire.Session;
+
+/// <summary>
+/// One game of the deal of the day: its key in the store, the fixed options its daily deal is played with
+/// (part of what the day's number is made from), the scene that plays it, its deal numbers and the check
+/// that proves a deal winnable.
+/// </summary>
+public sealed class DailyGame
+{
+    public DailyGame(string key, string options, string sceneName, string caption, int maxDeal,
+        Func<int, CancellationToken, bool> isWinnable)
+    {
+        Key = key;
+        Options = options;
+        SceneName = sceneName;
+        Caption = caption;
+        MaxDeal = maxDeal;
+        IsWinnable = isWinnable;
+    }
+
+    /// <summary>The game's name in the store and on the command line ("klondike").</summary>
+    public string Key { get; }
+
+    /// <summary>The options the daily deal is played with, as written into the day's hash ("draw one").</summary>
+    public string Options { get; }
+
+    public string SceneName { get; }
+
+    public string Caption { get; }
+
+    /// <summary>The highest deal number of the game; numbers start at 1.</summary>
+    public int MaxDeal { get; }
+
+    /// <summary>
+    /// True only when the deal was shown winnable under the daily options. It must answer the same on every
+    /// machine, so any budget it has counts positions, not time; "unknown" answers false.
+    /// </summary>
+    public Func<int, CancellationToken, bool> IsWinnable { get; }
+}

@@ -1,0 +1,221 @@
+using Engine;
+using Solitaire.Games.FreeCell;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Table.Rules;
+using Solitaire.UI;
+using Tests.FreeCell;
+
+namespace Tests.Session.Daily;
+
+/// <summary>The deal of the day from the menu's calendar to the win window, and across a restart.</summary>
+public sealed class DailySessionTests : IDisposable
+{
+    private static readonly DateOnly Christmas = new(2026, 12, 25);
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-daily-" + Guid.NewGuid().ToString("N"));
+    private static DailyGame FreeCell => FreecellGameScene.Description.Daily;
+    private static readonly int ChristmasDeal = DailyDealNumber.Find(Christmas, FreeCell);
+
+    public DailySessionTests() => DailyClock.Set(Christmas);
+
+    public void Dispose()
+    {
+        DailyClock.Set(null);
+        DailyDealRequest.Clear();
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    private HeadlessHost Host(Action<PreferenceStore>? prepare = null)
+    {
+        Log.EchoToStderr = false;
+        var host = new HeadlessHost(dataDir: _dataDir);
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        prepare?.Invoke(host.Store);
+        return host;
+    }
+
+    private static DailyCalendar OpenCalendar(HeadlessHost host)
+    {
+        host.LoadScene(MenuScene.NAME);
+        host.ClickObject("MenuDailyButton");
+        host.RunFrames(2);
+        var calendar = host.Find<DailyCalendar>()!;
+        Assert.True(calendar.IsOpen);
+        return calendar;
+    }
+
+    private static int RowOf(DailyCalendar calendar, string key) => calendar.Rows.FindIndex(r => r.Game.Key == key);
+
+    /// <summary>Presses a game's Play button and runs frames until its scene has opened (the deal is found on a worker).</summary>
+    private static FreecellScene PlayFreeCell(HeadlessHost host, DailyCalendar calendar)
+    {
+        host.ClickObject("DailyPlay" + RowOf(calendar, "freecell"));
+        for (int i = 0; i < 600 && host.Find<FreecellCardLogic>() == null; i++)
+        {
+            Thread.Sleep(5);
+            host.RunFrames(1);
+        }
+        host.RunFrames(2);
+        return FreecellScene.On(host);
+    }
+
+    private static void WinBySolver(FreecellScene s)
+    {
+        s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!);
+        s.Host.Advance(1);
+        Assert.True(s.IsOpen("WinLayer"));
+    }
+
+    private static string WinDailyText(HeadlessHost host) =>
+        host.FindObject("WinDailyText") is { ActiveSelf: true } go ? go.GetComponent<Text>()!.Value : "";
+
+    [Fact]
+    public void Todays_deal_opened_from_the_calendar_plays_counts_and_is_named_at_the_win()
+    {
+        using var host = Host(store =>
+        {
+            // Two cells chosen for new games, and a day won before: the daily deal keeps its own options and the run goes on.
+            store.SetString(DailyDeals.KEY, """{"2026-12-24":{"spider":{"deal":5,"result":"won"}}}""");
+        });
+        var calendar = OpenCalendar(host);
+        int todayCell = Enumerable.Range(0, DailyCalendar.CELLS).Single(i => calendar.DateOfCell(i) == Christmas);
+        Assert.Equal(Palette.Accent, calendar.Cells[todayCell].Background.Color);
+        Assert.Equal("Days won in a row: 1", calendar.StreakText!.Value);
+
+        using var s = PlayFreeCell(host, calendar);
+
+        Assert.Equal(ChristmasDeal, s.Table.DealNumber);
+        Assert.Equal(Christmas, s.Table.DailyDate);
+        Assert.Equal(FreecellAmountType.FourFreeCell, s.Table.CurrentFreecellAmountType);
+        Assert.False(s.IsOpen("ContinueLayer"));
+        Assert.Equal(DailyResult.Played, DailyDeals.Read().ResultOf(Christmas, "freecell"));
+        Assert.Equal(1, s.Statistics.PlayedGamesAmount);
+
+        WinBySolver(s);
+
+        Assert.Equal("Deal of the day, 2026-12-25\nDays won in a row: 2 (best 2)", WinDailyText(host));
+        var entry = DailyDeals.Read().Get(Christmas, "freecell")!;
+        Assert.Equal((ChristmasDeal, DailyResult.Won, s.Manager.StepCount), (entry.Deal, entry.Result, entry.Moves));
+        Assert.Equal(1, s.Statistics.WonGamesAmount);
+    }
+
+    [Fact]
+    public void A_new_deal_after_the_days_is_an_ordinary_game_and_its_win_says_nothing_of_the_day()
+    {
+        using var host = Host();
+        using var s = PlayFreeCell(host, OpenCalendar(host));
+        s.Manager.OnClickPlayBtn();
+        s.Host.Advance(0.5);
+        s.Host.ClickObject("NewGameRandomButton");
+        s.Host.Advance(0.5);
+        Assert.Null(s.Table.DailyDate);
+
+        WinBySolver(s);
+
+        Assert.Equal("", WinDailyText(host));
+        Assert.Equal(DailyResult.Played, DailyDeals.Read().ResultOf(Christmas, "freecell"));
+    }
+
+    [Fact]
+    public void An_earlier_day_is_played_from_the_calendar_and_its_win_is_stored_under_that_day()
+    {
+        using var host = Host();
+        var calendar = OpenCalendar(host);
+        calendar.PreviousMonth();
+        int cell = Enumerable.Range(0, DailyCalendar.CELLS).Single(i => calendar.DateOfCell(i) == new DateOnly(2026, 11, 30));
+        host.ClickObject("DailyCell" + cell);
+        Assert.Equal(new DateOnly(2026, 11, 30), calendar.SelectedDay);
+
+        using var s = PlayFreeCell(host, calendar);
+        Assert.Equal(DailyDealNumber.Find(new DateOnly(2026, 11, 30), FreeCell), s.Table.DealNumber);
+        WinBySolver(s);
+
+        Assert.StartsWith("Deal of the day, 2026-11-30\n", WinDailyText(host));
+        Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(new DateOnly(2026, 11, 30), "freecell"));
+        Assert.Equal(DailyResult.NotPlayed, DailyDeals.Read().ResultOf(Christmas, "freecell"));
+    }
+
+    /// <summary>Half a game of the day, the program closed; on return the game is still the day's, whichever way it is opened.</summary>
+    [Theory]
+    [InlineData("menu game button")]
+    [InlineData("calendar")]
+    public void A_daily_deal_saved_mid_game_continues_as_the_daily_deal_after_a_restart(string way)
+    {
+        List<PileMove> rest;
+        string table;
+        using (var host = Host())
+        {
+            using var s = PlayFreeCell(host, OpenCalendar(host));
+            var solution = FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!;
+            s.Play(solution.Take(5));
+            rest = solution.Skip(5).ToList();
+            table = string.Join("|", s.Table.AllDeckArray.Select(s.Names));
+            host.SendFocus(false);
+            s.Undo.FlushSaves();
+        }
+
+        using (var host = Host())
+        {
+            if (way == "calendar") PlayFreeCell(host, OpenCalendar(host));
+            else
+            {
+                host.LoadScene(MenuScene.NAME);
+                host.ClickObject("FreeCellButton");
+                host.RunFrames(2);
+            }
+            var s = FreecellScene.On(host);
+            Assert.True(s.IsOpen("ContinueLayer"));
+            host.ClickObject("ContinueYesButton");
+            host.Advance(0.5);
+
+            Assert.Equal(table, string.Join("|", s.Table.AllDeckArray.Select(s.Names)));
+            Assert.Equal(Christmas, s.Table.DailyDate);
+            s.Play(rest);
+            host.Advance(1);
+            Assert.StartsWith("Deal of the day, 2026-12-25\n", WinDailyText(host));
+            Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(Christmas, "freecell"));
+        }
+    }
+
+    [Fact]
+    public void Another_saved_game_is_not_offered_over_the_days_deal_and_stays_stored()
+    {
+        using (var host = Host())
+        {
+            host.LoadScene(FreecellGameScene.NAME);
+            var s = FreecellScene.On(host);
+            s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!.Take(2));
+            host.SendFocus(false);
+            s.Undo.FlushSaves();
+        }
+        using (var host = Host())
+        {
+            using var s = PlayFreeCell(host, OpenCalendar(host));
+            Assert.False(s.IsOpen("ContinueLayer"));
+            Assert.Equal(ChristmasDeal, s.Table.DealNumber);
+            Assert.Equal(0, s.Manager.StepCount);
+        }
+    }
+
+    [Fact]
+    public void A_saved_game_whose_day_no_longer_holds_its_deal_continues_as_an_ordinary_game()
+    {
+        using (var host = Host())
+        {
+            using var s = PlayFreeCell(host, OpenCalendar(host));
+            s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!.Take(2));
+            host.SendFocus(false);
+            s.Undo.FlushSaves();
+        }
+        using (var host = Host(store => store.SetString(DailyDeals.KEY, "damaged")))
+        {
+            host.LoadScene(FreecellGameScene.NAME);
+            var s = FreecellScene.On(host);
+            host.ClickObject("ContinueYesButton");
+            host.Advance(0.5);
+            Assert.Equal(ChristmasDeal, s.Table.DealNumber);
+            Assert.Null(s.Table.DailyDate);
+        }
+    }
+}
