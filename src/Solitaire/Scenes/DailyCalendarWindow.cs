@@ -12,11 +12,11 @@ namespace Solitaire.Scenes;
 public static class DailyCalendarWindow
 {
     public const string LAYER_NAME = "DailyDealLayer";
-    public const float CELL_WIDTH = 104;
-    public const float CELL_HEIGHT = 92;
-    private const float GRID_LEFT = -700;
-    private const float GRID_TOP = -262;
-    private const float RIGHT_LEFT = 90;
+    public const float CELL_WIDTH = 96;
+    public const float CELL_HEIGHT = 86;
+    private const float GRID_LEFT = -660;
+    private const float GRID_TOP = -252;
+    private const float RIGHT_LEFT = 60;
 
     public static readonly string[] WeekdayHeads = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"];
 
@@ -24,7 +24,7 @@ public static class DailyCalendarWindow
 
     public static DailyCalendar Build(RectTransform root, IReadOnlyList<DailyGame> games)
     {
-        var (layer, panelGo) = UiFactory.Window(root, LAYER_NAME, "Daily deal", new Vector2(1500, 1000));
+        var (layer, panelGo) = UiFactory.Window(root, LAYER_NAME, "Daily deal", new Vector2(1400, 960));
         var panel = panelGo.Transform;
         var calendar = layer.AddComponent<DailyCalendar>();
         calendar.Layer = layer;
@@ -38,7 +38,7 @@ public static class DailyCalendarWindow
         for (int c = 0; c < 7; c++)
         {
             var head = Label(panel, "DailyWeekday" + c, WeekdayHeads[c], new Vector2(GRID_LEFT + CELL_WIDTH * (c + 0.5f), -228),
-                new Vector2(CELL_WIDTH, 44), 28);
+                new Vector2(CELL_WIDTH, 44), 30);
             head.Color = Palette.InkSoft;
         }
 
@@ -58,13 +58,13 @@ public static class DailyCalendarWindow
             button.PressedColor = new Color(0, 0, 0, 0.15f);
             button.DisabledColor = Color.Clear;
             button.OnClick.AddListener(() => calendar.SelectCell(index));
-            var day = UiFactory.LabelAt(go.Transform, "Day", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(0, -26),
-                new Vector2(CELL_WIDTH - 12, 44), style: FontStyle.Bold);
+            var day = UiFactory.LabelAt(go.Transform, "Day", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(0, -20),
+                new Vector2(CELL_WIDTH - 12, 40), style: FontStyle.Bold);
             var marks = new Image[games.Count];
             float markPitch = 22, markLeft = -(games.Count - 1) * markPitch / 2;
             for (int g = 0; g < games.Count; g++)
             {
-                var mark = UiFactory.Node(go.Transform, "Mark" + g, new Vector2(0.5f, 0), new Vector2(markLeft + g * markPitch, 18),
+                var mark = UiFactory.Node(go.Transform, "Mark" + g, new Vector2(0.5f, 0), new Vector2(markLeft + g * markPitch, 11),
                     new Vector2(16, 16));
                 marks[g] = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             }
@@ -73,7 +73,7 @@ public static class DailyCalendarWindow
         calendar.Cells = cells;
 
         // The key to the marks, under the grid: one mark per game in the order of the rows on the right.
-        float keyY = GRID_TOP - CELL_HEIGHT * 6 - 40;
+        float keyY = GRID_TOP - CELL_HEIGHT * 6 - 36;
         (string Name, string Caption, Color Color)[] key =
         [
             ("DailyKeyWon", DailyCalendar.WON_TEXT, DailyCalendar.WonColor),
@@ -82,10 +82,10 @@ public static class DailyCalendarWindow
         ];
         for (int k = 0; k < key.Length; k++)
         {
-            float x = GRID_LEFT + 20 + k * 245;
-            var swatch = UiFactory.Node(panel, key[k].Name + "Mark", Top, new Vector2(x + 10, keyY), new Vector2(20, 20));
+            float x = GRID_LEFT + 10 + k * 230;
+            var swatch = UiFactory.Node(panel, key[k].Name + "Mark", Top, new Vector2(x + 10, keyY - 4), new Vector2(20, 20));
             UiFactory.Image(swatch, null, key[k].Color);
-            var caption = UiFactory.LabelAt(panel, key[k].Name, key[k].Caption, 28, Palette.InkSoft, Top, new Vector2(x + 120, keyY),
+            var caption = UiFactory.LabelAt(panel, key[k].Name, key[k].Caption, 30, Palette.InkSoft, Top, new Vector2(x + 132, keyY),
                 new Vector2(190, 44), TextAnchor.MiddleLeft);
             caption.ShrinkToFit = true;
         }
@@ -96,22 +96,22 @@ public static class DailyCalendarWindow
         {
             var game = games[g];
             float y = -250 - g * 104;
-            var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 12, y), new Vector2(20, 20));
-            UiFactory.Image(mark, null, Palette.InkSoft);
+            var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 4, y), new Vector2(20, 20));
+            var markImage = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             var caption = UiFactory.LabelAt(panel, "DailyGame" + g, game.Caption, 32, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 150, y),
                 new Vector2(220, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
             caption.ShrinkToFit = true;
-            var status = UiFactory.LabelAt(panel, "DailyStatus" + g, "", 30, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 370, y),
-                new Vector2(200, 50), TextAnchor.MiddleLeft);
+            var status = UiFactory.LabelAt(panel, "DailyStatus" + g, "", 30, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 340, y),
+                new Vector2(190, 50), TextAnchor.MiddleLeft);
             status.ShrinkToFit = true;
-            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 555, y), new Vector2(170, 80),
+            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 525, y), new Vector2(170, 80),
                 ButtonStyle.Green, () => calendar.Play(game));
-            calendar.Rows.Add(new DailyCalendar.GameRow { Game = game, Status = status, Play = play });
+            calendar.Rows.Add(new DailyCalendar.GameRow { Game = game, Mark = markImage, Status = status, Play = play });
         }
         float after = -250 - games.Count * 104 - 20;
         calendar.StreakText = Label(panel, "DailyStreak", "", new Vector2(RIGHT_LEFT + 300, after), new Vector2(600, 50), 32, FontStyle.Bold);
         calendar.BestStreakText = Label(panel, "DailyBestStreak", "", new Vector2(RIGHT_LEFT + 300, after - 56), new Vector2(600, 50), 30);
-        calendar.InfoText = Label(panel, "DailyInfo", "", new Vector2(RIGHT_LEFT + 300, after - 130), new Vector2(600, 50), 28);
+        calendar.InfoText = Label(panel, "DailyInfo", "", new Vector2(RIGHT_LEFT + 300, after - 130), new Vector2(600, 50), 30);
         calendar.InfoText.Color = Palette.InkSoft;
 
         var close = UiFactory.TextButton(panel, "DailyCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(250, 80),

@@ -32,7 +32,7 @@ public sealed class DailyCalendar : Behaviour
 
     public static readonly Color WonColor = Palette.Gold;
     public static readonly Color PlayedColor = Color.FromRgb(120, 150, 200);
-    public static readonly Color NotPlayedColor = new(0.5f, 0.5f, 0.5f, 0.25f);
+    public static readonly Color NotPlayedColor = new(0.38f, 0.41f, 0.45f, 0.3f);
 
     // Found numbers, for the life of the program: the answer never changes, and a solver run is not free.
     private static readonly ConcurrentDictionary<(DateOnly, string), int> Found = new();
@@ -48,6 +48,7 @@ public sealed class DailyCalendar : Behaviour
     public sealed class GameRow
     {
         public required DailyGame Game;
+        public required Image Mark;
         public required Text Status;
         public required Button Play;
     }
@@ -199,7 +200,8 @@ public sealed class DailyCalendar : Behaviour
             if (date is not { } d) continue;
             cell.Day.Value = d.Day.ToString(CultureInfo.InvariantCulture);
             cell.Day.Color = d > today ? Palette.InkSoft : d == today ? Palette.OnDark : Palette.Ink;
-            cell.Background.Color = d == today ? Palette.Accent : d == SelectedDay ? Palette.Gold.WithAlpha(0.55f) : Palette.Paper;
+            // Days to come are there to see the month whole, faded: they have no deal yet.
+            cell.Background.Color = d == today ? Palette.Accent : d == SelectedDay ? Palette.Gold : d > today ? Palette.Paper.WithAlpha(0.35f) : Palette.Paper;
             cell.Button.Interactable = d <= today;
             for (int g = 0; g < cell.Marks.Length; g++)
             {
@@ -213,6 +215,7 @@ public sealed class DailyCalendar : Behaviour
         {
             var result = _deals.ResultOf(SelectedDay, row.Game.Key);
             row.Status.Value = ResultText(result);
+            row.Mark.Color = ResultColor(result);
             row.Status.Color = result == DailyResult.NotPlayed ? Palette.InkSoft : Palette.Ink;
             row.Play.Interactable = _finding == null && SelectedDay <= today;
         }
