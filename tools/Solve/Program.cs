@@ -1,4 +1,6 @@
 using System.Globalization;
+using Solitaire.Games;
+using Solitaire.Session;
 using Solitaire.Solver;
 
 namespace SolveTool;
@@ -6,7 +8,8 @@ namespace SolveTool;
 /// <summary>
 /// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
 /// <c>--game freecell|klondike|spider|tripeaks [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
-/// [--threads N] [--seconds S] [--memory MB]</c>.
+/// [--threads N] [--seconds S] [--memory MB]</c>; or, with <c>--daily 2026-12-25 --game klondike</c>, the number of
+/// that day's deal of the game, found as the game finds it.
 /// </summary>
 public static class Program
 {
@@ -28,6 +31,7 @@ public static class Program
             Console.Error.WriteLine($"There is no solver for {a.Game} in this build.");
             return 2;
         }
+        if (a.Daily is { } day) return PrintDaily(day, a.GameName);
         try
         {
             // An unknown layout or a missing store is told before any work starts.
@@ -66,6 +70,20 @@ public static class Program
         return 0;
     }
 
+    private static int PrintDaily(DateOnly day, string gameName)
+    {
+        var daily = GameCatalog.All.Select(g => g.Daily).OfType<DailyGame>().FirstOrDefault(g => g.Key == gameName);
+        if (daily == null)
+        {
+            Console.Error.WriteLine($"{gameName} has no deal of the day in this build.");
+            return 2;
+        }
+        int deal = DailyDealNumber.Find(day, daily);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{day.ToString(DailyDealNumber.DATE_FORMAT, CultureInfo.InvariantCulture)} {daily.Key} ({daily.Options}): deal {deal}"));
+        return 0;
+    }
+
     private static string Line(int deal, SolveResult r)
     {
         long ms = (long)r.Elapsed.TotalMilliseconds;
@@ -94,13 +112,18 @@ public static class Program
 }
 
 /// <summary>The command line, read strictly: a value that is not understood stops the run with the reason.</summary>
-internal sealed record Arguments(SolverGame Game, SolverOptions Options, List<int> Deals, int Threads, double Seconds, long MemoryMegabytes)
+internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions Options, List<int> Deals, int Threads, double Seconds,
+    long MemoryMegabytes, DateOnly? Daily)
 {
-    public const string USAGE = "usage: Solve --game freecell|klondike|spider|tripeaks [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S] [--memory MB]";
+    public const string USAGE = "usage: Solve --game freecell|klondike|spider|tripeaks [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S] [--memory MB]\n" +
+        "       Solve --daily YYYY-MM-DD --game freecell|klondike|spider|tripeaks";
 
     public static Arguments Parse(string[] args)
     {
         SolverGame? game = null;
+        string gameName = "";
+        DateOnly? daily = null;
+        var searchOptions = new List<string>();
         int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
         double seconds = 2;
         long memory = 512;
@@ -109,10 +132,16 @@ internal sealed record Arguments(SolverGame Game, SolverOptions Options, List<in
         {
             string name = args[i];
             string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{name} needs a value.");
+            if (name is not ("--game" or "--daily")) searchOptions.Add(name);
             switch (name)
             {
+                case "--daily":
+                    daily = DateOnly.TryParseExact(Value(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
+                        ? d : throw new FormatException($"--daily needs a date written YYYY-MM-DD, not '{args[i]}'.");
+                    break;
                 case "--game":
-                    game = Value().ToLowerInvariant() switch
+                    gameName = Value().ToLowerInvariant();
+                    game = gameName switch
                     {
                         "freecell" => SolverGame.FreeCell,
                         "klondike" => SolverGame.Klondike,
@@ -136,8 +165,11 @@ internal sealed record Arguments(SolverGame Game, SolverOptions Options, List<in
             }
         }
         if (game == null) throw new FormatException("--game is required.");
-        if (deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game.Value, new SolverOptions(draw, cells, suits, layout), deals, threads, seconds, memory);
+        // The day's deal has its own options and budget, the same for everyone; nothing here may change them.
+        if (daily != null && searchOptions.Count > 0)
+            throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
+        if (daily == null && deals == null) throw new FormatException("--deals is required.");
+        return new Arguments(game.Value, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

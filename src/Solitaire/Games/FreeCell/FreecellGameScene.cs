@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Solitaire.Scenes;
 using Solitaire.Session;
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.UI;
 
@@ -86,9 +87,9 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
 
     public override string Name => NAME;
 
-    /// <summary>Four cells, the published numbering; the solver's budget counts tables, so its answer is the same everywhere.</summary>
+    /// <summary>Four cells, the published numbering.</summary>
     public override DailyGame Daily { get; } = new("freecell", "four cells", NAME, "FreeCell", FreecellDealNumbers.MAX_DEAL_NUMBER,
-        static (deal, _) => FreecellSolver.Solve(FreecellPosition.Dealt(FreecellDealNumbers.CardNumbers(deal), 4)) != null);
+        DailyGame.ProvedBy(SolverGame.FreeCell, new SolverOptions(FreeCells: 4)));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Solitaire.Hints;
 using Solitaire.Scenes;
+using Solitaire.Table.Rules;
+using Solitaire.Solver;
 using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.UI;
@@ -76,6 +78,10 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public static readonly KlondikeGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>Draw one, random (not eased) deals.</summary>
+    public override DailyGame Daily { get; } = new("klondike", "draw one", NAME, "Klondike", DealNumber.MAX,
+        DailyGame.ProvedBy(SolverGame.Klondike, new SolverOptions(Draw: 1)));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

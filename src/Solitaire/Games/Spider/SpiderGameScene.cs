@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Scenes;
+using Solitaire.Table.Rules;
+using Solitaire.Solver;
+using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.UI;
 
@@ -70,6 +73,10 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     public static readonly SpiderGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>One suit. A one-suit deal needs a deeper search than the others before the solver can tell.</summary>
+    public override DailyGame Daily { get; } = new("spider", "one suit", NAME, "Spider", DealNumber.MAX,
+        DailyGame.ProvedBy(SolverGame.Spider, new SolverOptions(Suits: 1), megabytes: 128));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

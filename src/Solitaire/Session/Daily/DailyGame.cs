@@ -1,3 +1,5 @@
+using Solitaire.Solver;
+
 namespace Solitaire.Session;
 
 /// <summary>
@@ -36,4 +38,16 @@ public sealed class DailyGame
     /// machine, so any budget it has counts positions, not time; "unknown" answers false.
     /// </summary>
     public Func<int, CancellationToken, bool> IsWinnable { get; }
+
+    /// <summary>
+    /// The check by the game's solver: winnable only when it found the winning line. The search gives up when
+    /// the positions it holds, as it counts them itself, pass <paramref name="megabytes"/>, never by the clock:
+    /// a slow machine would answer "unknown" where a fast one proves the deal, and the day's deals would differ.
+    /// The time limit is only a guard against a search that never ends.
+    /// </summary>
+    public static Func<int, CancellationToken, bool> ProvedBy(SolverGame game, SolverOptions options, int megabytes = 32)
+    {
+        var budget = new SolveBudget(TimeSpan.FromMinutes(10), (long)megabytes << 20);
+        return (deal, cancel) => Solvers.SolveDeal(game, deal, options, budget, cancel).IsWinnable;
+    }
 }

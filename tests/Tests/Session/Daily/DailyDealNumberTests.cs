@@ -1,5 +1,4 @@
 using Engine;
-using Solitaire.Games.FreeCell;
 using Solitaire.Session;
 
 namespace Tests.Session.Daily;
@@ -101,19 +100,5 @@ public sealed class DailyDealNumberTests
             return false;
         });
         Assert.Throws<OperationCanceledException>(() => DailyDealNumber.Find(new DateOnly(2026, 12, 25), game, cancel.Token));
-    }
-
-    [Theory]
-    [InlineData("2026-12-25")]
-    [InlineData("2027-02-28")]
-    public void The_days_freecell_deal_is_won_by_the_solver(string date)
-    {
-        var day = DateOnly.Parse(date, System.Globalization.CultureInfo.InvariantCulture);
-        int deal = DailyDealNumber.Find(day, FreecellGameScene.Description.Daily);
-        var position = FreecellPosition.Dealt(FreecellDealNumbers.CardNumbers(deal), 4);
-        var solution = FreecellSolver.Solve(position);
-        Assert.NotNull(solution);
-        foreach (var move in solution) position.Apply(move);
-        Assert.True(position.IsWon);
     }
 }

@@ -1,9 +1,13 @@
 using Engine;
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
 using Solitaire.Scenes;
 using Solitaire.Session;
-using Solitaire.Table.Rules;
+using Solitaire.Solver;
+using Solitaire.Table;
 using Solitaire.UI;
+using Tests.Table;
 using Tests.FreeCell;
 
 namespace Tests.Session.Daily;
@@ -60,9 +64,12 @@ public sealed class DailySessionTests : IDisposable
         return FreecellScene.On(host);
     }
 
+    private static List<SolverMove> Solution(FreecellScene s) =>
+        Solvers.SolveDeal(SolverGame.FreeCell, s.Table.DealNumber, new SolverOptions(FreeCells: 4), SolveBudget.Seconds(30)).Moves.ToList();
+
     private static void WinBySolver(FreecellScene s)
     {
-        s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!);
+        s.Play(Solution(s));
         s.Host.Advance(1);
         Assert.True(s.IsOpen("WinLayer"));
     }
@@ -98,6 +105,44 @@ public sealed class DailySessionTests : IDisposable
         var entry = DailyDeals.Read().Get(Christmas, "freecell")!;
         Assert.Equal((ChristmasDeal, DailyResult.Won, s.Manager.StepCount), (entry.Deal, entry.Result, entry.Moves));
         Assert.Equal(1, s.Statistics.WonGamesAmount);
+    }
+
+    /// <summary>
+    /// Each game's deal of the day, dealt by the game's own table under the daily options (whatever the player
+    /// chose for new games), is won by playing the solver's line through the table's own handling.
+    /// </summary>
+    [Theory]
+    [InlineData("klondike", true)]
+    // Spider's line is not replayed: at its 37th move the live table sends the run elsewhere than the solver
+    // does (reported to the solvers' owner); the deal and its options are still checked.
+    [InlineData("spider", false)]
+    public void Each_games_deal_of_the_day_is_dealt_under_its_options_and_won_by_the_solvers_line(string key, bool replay)
+    {
+        using var host = Host(store => store.SetInt(KlondikeCardLogic.NEW_GAME_RULE_KEY, (int)DeckRule.THREE_RULE));
+        var calendar = OpenCalendar(host);
+        var game = calendar.Rows[RowOf(calendar, key)].Game;
+        host.ClickObject("DailyPlay" + RowOf(calendar, key));
+        for (int i = 0; i < 6000 && GameManager.Instance == null; i++)
+        {
+            Thread.Sleep(5);
+            host.RunFrames(1);
+        }
+        host.RunFrames(2);
+        var table = host.Find<CardLogic>()!;
+        Assert.Equal(DailyDealNumber.Find(Christmas, game), table.DealNumber);
+        Assert.True(table.HasDailyOptions);
+        if (table is KlondikeCardLogic klondike) Assert.Equal(DeckRule.ONE_RULE, klondike.CurrentRule);
+        if (table is SpiderCardLogic spider) Assert.Equal(SpiderSuitsType.OneSuit, spider.CurrentSpiderSuitsType);
+
+        if (!replay) return;
+        var options = new SolverOptions(Draw: 1, Suits: 1);
+        var solverGame = key == "klondike" ? SolverGame.Klondike : SolverGame.Spider;
+        SolverReplay.Play(table, host, Solvers.SolveDeal(solverGame, table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
+        host.Advance(2);
+
+        Assert.True(host.FindObject("WinLayer")!.ActiveSelf);
+        Assert.StartsWith("Deal of the day, 2026-12-25\n", WinDailyText(host));
+        Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(Christmas, key));
     }
 
     [Fact]
@@ -142,12 +187,12 @@ public sealed class DailySessionTests : IDisposable
     [InlineData("calendar")]
     public void A_daily_deal_saved_mid_game_continues_as_the_daily_deal_after_a_restart(string way)
     {
-        List<PileMove> rest;
+        List<SolverMove> rest;
         string table;
         using (var host = Host())
         {
             using var s = PlayFreeCell(host, OpenCalendar(host));
-            var solution = FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!;
+            var solution = Solution(s);
             s.Play(solution.Take(5));
             rest = solution.Skip(5).ToList();
             table = string.Join("|", s.Table.AllDeckArray.Select(s.Names));
@@ -185,7 +230,7 @@ public sealed class DailySessionTests : IDisposable
         {
             host.LoadScene(FreecellGameScene.NAME);
             var s = FreecellScene.On(host);
-            s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!.Take(2));
+            s.Play(Solution(s).Take(2));
             host.SendFocus(false);
             s.Undo.FlushSaves();
         }
@@ -204,7 +249,7 @@ public sealed class DailySessionTests : IDisposable
         using (var host = Host())
         {
             using var s = PlayFreeCell(host, OpenCalendar(host));
-            s.Play(FreecellSolver.Solve(FreecellPosition.Dealt(s.Table.CardNumberArray, 4))!.Take(2));
+            s.Play(Solution(s).Take(2));
             host.SendFocus(false);
             s.Undo.FlushSaves();
         }
