@@ -9,6 +9,8 @@ using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 
+using Tests.Table;
+
 namespace Tests.Solver;
 
 /// <summary>
@@ -48,7 +50,7 @@ public sealed class SolverReplayTests
         foreach (var move in result.Moves)
         {
             if (move.IsStock) table.OnClickPack();
-            else Drop(table, move);
+            else SolverReplay.Drop(table, move);
             host.RunFrames(1);
         }
         host.Advance(2);
@@ -73,22 +75,6 @@ public sealed class SolverReplayTests
             default:
                 throw new InvalidOperationException(table.GetType().Name);
         }
-    }
-
-    // The card is let go over the top card of its target pile, as a drag would leave it.
-    private static void Drop(CardLogic table, SolverMove move)
-    {
-        var from = table.AllDeckArray[move.FromPile];
-        var card = from.CardsArray[move.FromIndex];
-        var target = table.AllDeckArray[move.ToPile];
-        int number = card.CardNumber;
-        var onto = target.GetTopCard()?.Transform.Position ?? target.Transform.Position;
-        from.SetCardsToTop(card);
-        from.SetPositionFromCard(card, onto.X, onto.Y);
-        table.OnDragEnd(card);
-        card.Deck?.UpdateCardsPosition(false);
-        Assert.True(target.CardsArray.Any(c => c.CardNumber == number) || target.Type == DeckType.DECK_TYPE_BOTTOM && from.CardsArray.All(c => c.CardNumber != number),
-            $"{move} was refused.");
     }
 
     [Theory]

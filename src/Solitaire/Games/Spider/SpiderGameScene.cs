@@ -74,9 +74,9 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
 
     public override string Name => NAME;
 
-    /// <summary>One suit. A one-suit deal needs a deeper search than the others before the solver can tell.</summary>
+    /// <summary>One suit.</summary>
     public override DailyGame Daily { get; } = new("spider", "one suit", NAME, "Spider", DealNumber.MAX,
-        DailyGame.ProvedBy(SolverGame.Spider, new SolverOptions(Suits: 1), megabytes: 128));
+        DailyGame.ProvedBy(SolverGame.Spider, new SolverOptions(Suits: 1)));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

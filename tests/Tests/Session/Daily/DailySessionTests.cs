@@ -112,11 +112,9 @@ public sealed class DailySessionTests : IDisposable
     /// chose for new games), is won by playing the solver's line through the table's own handling.
     /// </summary>
     [Theory]
-    [InlineData("klondike", true)]
-    // Spider's line is not replayed: at its 37th move the live table sends the run elsewhere than the solver
-    // does (reported to the solvers' owner); the deal and its options are still checked.
-    [InlineData("spider", false)]
-    public void Each_games_deal_of_the_day_is_dealt_under_its_options_and_won_by_the_solvers_line(string key, bool replay)
+    [InlineData("klondike")]
+    [InlineData("spider")]
+    public void Each_games_deal_of_the_day_is_dealt_under_its_options_and_won_by_the_solvers_line(string key)
     {
         using var host = Host(store => store.SetInt(KlondikeCardLogic.NEW_GAME_RULE_KEY, (int)DeckRule.THREE_RULE));
         var calendar = OpenCalendar(host);
@@ -134,7 +132,6 @@ public sealed class DailySessionTests : IDisposable
         if (table is KlondikeCardLogic klondike) Assert.Equal(DeckRule.ONE_RULE, klondike.CurrentRule);
         if (table is SpiderCardLogic spider) Assert.Equal(SpiderSuitsType.OneSuit, spider.CurrentSpiderSuitsType);
 
-        if (!replay) return;
         var options = new SolverOptions(Draw: 1, Suits: 1);
         var solverGame = key == "klondike" ? SolverGame.Klondike : SolverGame.Spider;
         SolverReplay.Play(table, host, Solvers.SolveDeal(solverGame, table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
