@@ -5,6 +5,7 @@ using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 using Tests.Undo;
+using Tests.Table;
 
 namespace Tests.FreeCell;
 
@@ -205,7 +206,7 @@ public sealed class FreecellSessionTests : IDisposable
         s.Table.Shuffle(true);
         var solution = Solvers.Solve(new FreecellSolver(FreecellRules.Opening(s.Table.CardNumberArray, 4))).Moves;
 
-        s.Play(solution);
+        SolverReplay.Play(s.Table, s.Host, solution);
         s.Host.Advance(1);
 
         Assert.All(s.Table.AceDeckArray, f => Assert.Equal(13, f.CardsCount));

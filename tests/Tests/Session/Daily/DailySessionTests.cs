@@ -6,9 +6,9 @@ using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
+using Solitaire.Undo;
 using Solitaire.UI;
 using Tests.Table;
-using Tests.FreeCell;
 
 namespace Tests.Session.Daily;
 
@@ -18,6 +18,19 @@ public sealed class DailySessionTests : IDisposable
     private static readonly DateOnly Christmas = new(2026, 12, 25);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-daily-" + Guid.NewGuid().ToString("N"));
     private static DailyGame FreeCell => FreecellGameScene.Description.Daily;
+
+    /// <summary>The FreeCell scene the calendar (or the menu) opened on a host.</summary>
+    private sealed class FreecellScene(HeadlessHost host)
+    {
+        public HeadlessHost Host { get; } = host;
+        public FreecellCardLogic Table => Host.Find<FreecellCardLogic>()!;
+        public GameManager Manager => GameManager.Instance!;
+        public UndoPerformer Undo => Table.UndoPerformerComponent!;
+        public StatisticsController Statistics => StatisticsController.Instance!;
+        public bool IsOpen(string name) => Host.FindObject(name)?.ActiveSelf ?? false;
+        public string Names(Deck deck) => string.Join(" ", deck.CardsArray.Select(c => c.Face.ToString()));
+        public void Play(IEnumerable<SolverMove> moves) => SolverReplay.Play(Table, Host, moves);
+    }
     private static readonly int ChristmasDeal = DailyDealNumber.Find(Christmas, FreeCell);
 
     public DailySessionTests() => DailyClock.Set(Christmas);
@@ -61,7 +74,7 @@ public sealed class DailySessionTests : IDisposable
             host.RunFrames(1);
         }
         host.RunFrames(2);
-        return FreecellScene.On(host);
+        return new FreecellScene(host);
     }
 
     private static List<SolverMove> Solution(FreecellScene s) =>
@@ -90,7 +103,7 @@ public sealed class DailySessionTests : IDisposable
         Assert.Equal(Palette.Accent, calendar.Cells[todayCell].Background.Color);
         Assert.Equal("Days won in a row: 1", calendar.StreakText!.Value);
 
-        using var s = PlayFreeCell(host, calendar);
+        var s = PlayFreeCell(host, calendar);
 
         Assert.Equal(ChristmasDeal, s.Table.DealNumber);
         Assert.Equal(Christmas, s.Table.DailyDate);
@@ -146,7 +159,7 @@ public sealed class DailySessionTests : IDisposable
     public void A_new_deal_after_the_days_is_an_ordinary_game_and_its_win_says_nothing_of_the_day()
     {
         using var host = Host();
-        using var s = PlayFreeCell(host, OpenCalendar(host));
+        var s = PlayFreeCell(host, OpenCalendar(host));
         s.Manager.OnClickPlayBtn();
         s.Host.Advance(0.5);
         s.Host.ClickObject("NewGameRandomButton");
@@ -169,7 +182,7 @@ public sealed class DailySessionTests : IDisposable
         host.ClickObject("DailyCell" + cell);
         Assert.Equal(new DateOnly(2026, 11, 30), calendar.SelectedDay);
 
-        using var s = PlayFreeCell(host, calendar);
+        var s = PlayFreeCell(host, calendar);
         Assert.Equal(DailyDealNumber.Find(new DateOnly(2026, 11, 30), FreeCell), s.Table.DealNumber);
         WinBySolver(s);
 
@@ -188,7 +201,7 @@ public sealed class DailySessionTests : IDisposable
         string table;
         using (var host = Host())
         {
-            using var s = PlayFreeCell(host, OpenCalendar(host));
+            var s = PlayFreeCell(host, OpenCalendar(host));
             var solution = Solution(s);
             s.Play(solution.Take(5));
             rest = solution.Skip(5).ToList();
@@ -206,7 +219,7 @@ public sealed class DailySessionTests : IDisposable
                 host.ClickObject("FreeCellButton");
                 host.RunFrames(2);
             }
-            var s = FreecellScene.On(host);
+            var s = new FreecellScene(host);
             Assert.True(s.IsOpen("ContinueLayer"));
             host.ClickObject("ContinueYesButton");
             host.Advance(0.5);
@@ -226,14 +239,14 @@ public sealed class DailySessionTests : IDisposable
         using (var host = Host())
         {
             host.LoadScene(FreecellGameScene.NAME);
-            var s = FreecellScene.On(host);
+            var s = new FreecellScene(host);
             s.Play(Solution(s).Take(2));
             host.SendFocus(false);
             s.Undo.FlushSaves();
         }
         using (var host = Host())
         {
-            using var s = PlayFreeCell(host, OpenCalendar(host));
+            var s = PlayFreeCell(host, OpenCalendar(host));
             Assert.False(s.IsOpen("ContinueLayer"));
             Assert.Equal(ChristmasDeal, s.Table.DealNumber);
             Assert.Equal(0, s.Manager.StepCount);
@@ -245,7 +258,7 @@ public sealed class DailySessionTests : IDisposable
     {
         using (var host = Host())
         {
-            using var s = PlayFreeCell(host, OpenCalendar(host));
+            var s = PlayFreeCell(host, OpenCalendar(host));
             s.Play(Solution(s).Take(2));
             host.SendFocus(false);
             s.Undo.FlushSaves();
@@ -253,7 +266,7 @@ public sealed class DailySessionTests : IDisposable
         using (var host = Host(store => store.SetString(DailyDeals.KEY, "damaged")))
         {
             host.LoadScene(FreecellGameScene.NAME);
-            var s = FreecellScene.On(host);
+            var s = new FreecellScene(host);
             host.ClickObject("ContinueYesButton");
             host.Advance(0.5);
             Assert.Equal(ChristmasDeal, s.Table.DealNumber);
