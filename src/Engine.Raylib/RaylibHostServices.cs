@@ -16,5 +16,8 @@ internal sealed class RaylibHostServices : IHostServices
 
     public bool CaptureScreen(RectF screenRect, string pngPath) => _host.RequestCapture(screenRect, pngPath);
 
+    public bool CaptureOffscreen(GameObject content, RectF worldArea, int width, int height, string pngPath) =>
+        _host.CaptureOffscreen(content, worldArea, width, height, pngPath);
+
     public void Quit() => QuitCalled = true;
 }

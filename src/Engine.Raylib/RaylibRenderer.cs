@@ -7,6 +7,7 @@ using Raylib_cs;
 using Color = Engine.Color;
 using RlColor = Raylib_cs.Color;
 using Texture = Engine.Texture;
+using RlImage = Raylib_cs.Image;
 
 /// <summary>
 /// Draws the engine's frame with raylib: textures uploaded on first use, DejaVu Sans text, and scissor clips.
@@ -218,6 +219,42 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         _clips.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
+    }
+
+    /// <summary>
+    /// Draws an object's subtree, as the frame would, into an off-screen picture of a world area at a fixed pixel
+    /// size, so the picture does not depend on the window's size or on what else is on screen. RGB, no alpha.
+    /// </summary>
+    public unsafe bool DrawOffscreen(GameObject content, RectF worldArea, int width, int height, Color clear, string pngPath)
+    {
+        if (Runtime == null || width <= 0 || height <= 0 || worldArea.Width <= 0 || worldArea.Height <= 0) return false;
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return false;
+        var windowMap = _map;
+        RlImage image = default;
+        try
+        {
+            // Whatever the frame still batches belongs on the window, not in the picture.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(clear));
+            _map = new ScreenMapping(width / worldArea.Width, height, new Vector2(worldArea.X, worldArea.Y));
+            var ctx = new DrawContext(this, Runtime);
+            DrawTree.Draw(content, ref ctx, 1f);
+            Raylib.EndTextureMode();
+            image = Raylib.LoadImageFromTexture(target.Texture);
+            if (image.Data == null) return false;
+            // Render targets are read bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return Raylib.ExportImage(image, pngPath);
+        }
+        finally
+        {
+            _map = windowMap;
+            if (image.Data != null) Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     public void EndFrame()

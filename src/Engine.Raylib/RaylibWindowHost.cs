@@ -388,11 +388,6 @@ public sealed class RaylibWindowHost
     /// </summary>
     internal bool RequestCapture(RectF screenRect, string pngPath)
     {
-        if (string.IsNullOrWhiteSpace(pngPath) || !pngPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            Log.Warning($"Screen capture needs a .png path: '{pngPath}'.");
-            return false;
-        }
         if (_minimised)
         {
             Log.Warning($"Screen capture skipped while the window is minimised: {pngPath}");
@@ -404,19 +399,9 @@ public sealed class RaylibWindowHost
             Log.Warning($"Screen capture area {Describe(screenRect)} lies outside the window: {pngPath}");
             return false;
         }
-        string full;
-        try
-        {
-            // The folder is made now, so a path that can never be written is refused while the caller still listens.
-            full = Path.GetFullPath(pngPath);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"Screen capture could not be written to '{pngPath}': {e.Message}");
-            return false;
-        }
+        // The folder is made now, so a path that can never be written is refused while the caller still listens.
+        var full = PreparePngPath(pngPath);
+        if (full == null) return false;
         if (_renderer is { FrameComplete: true })
         {
             Rlgl.DrawRenderBatchActive();
@@ -426,6 +411,41 @@ public sealed class RaylibWindowHost
         // Read back from a frame that is drawn, even if its picture is the one on screen.
         _runtime?.RequestRedraw();
         return true;
+    }
+
+    /// <summary>Draws an object off screen into a PNG at once; the picture is the same at any window size.</summary>
+    internal bool CaptureOffscreen(GameObject content, RectF worldArea, int width, int height, string pngPath)
+    {
+        var full = PreparePngPath(pngPath);
+        if (full == null) return false;
+        if (_renderer == null || _runtime == null || !_renderer.DrawOffscreen(content, worldArea, width, height, _runtime.ClearColor, full))
+        {
+            Log.Warning($"Off-screen capture could not be written to '{pngPath}'.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The full path of a PNG to write, its folder made; null (and a warning) when it can never be written.</summary>
+    private static string? PreparePngPath(string pngPath)
+    {
+        if (string.IsNullOrWhiteSpace(pngPath) || !pngPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning($"Screen capture needs a .png path: '{pngPath}'.");
+            return null;
+        }
+        try
+        {
+            var full = Path.GetFullPath(pngPath);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Screen capture could not be written to '{pngPath}': {e.Message}");
+            return null;
+        }
     }
 
     private void FinishFrame()

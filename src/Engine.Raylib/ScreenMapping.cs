@@ -9,20 +9,23 @@ namespace Engine.Raylib;
 /// </summary>
 internal readonly struct ScreenMapping
 {
-    public ScreenMapping(float canvasScale, float screenHeight)
+    public ScreenMapping(float canvasScale, float screenHeight, Vector2 origin = default)
     {
         Scale = canvasScale;
         ScreenHeight = screenHeight;
+        Origin = origin;
     }
 
     public float Scale { get; }
     public float ScreenHeight { get; }
+    /// <summary>The world point drawn at the target's bottom-left corner: zero for the window, the area's corner off screen.</summary>
+    public Vector2 Origin { get; }
 
     public static ScreenMapping Of(Runtime runtime) => new(runtime.CanvasScale, runtime.ScreenSize.Y);
 
-    public Vector2 ToScreen(Vector2 world) => new(world.X * Scale, ScreenHeight - world.Y * Scale);
+    public Vector2 ToScreen(Vector2 world) => new((world.X - Origin.X) * Scale, ScreenHeight - (world.Y - Origin.Y) * Scale);
 
-    public Vector2 ToWorld(Vector2 screen) => new(screen.X / Scale, (ScreenHeight - screen.Y) / Scale);
+    public Vector2 ToWorld(Vector2 screen) => new(screen.X / Scale + Origin.X, (ScreenHeight - screen.Y) / Scale + Origin.Y);
 
     public Vector2 SizeToScreen(Vector2 worldSize) => worldSize * Scale;
 
@@ -32,10 +35,10 @@ internal readonly struct ScreenMapping
     /// <summary>A world rectangle as whole window pixels (left, top, width, height), grown outward to cover partial pixels.</summary>
     public PixelRect RectToPixels(RectF world)
     {
-        float left = world.X * Scale;
-        float right = world.XMax * Scale;
-        float top = ScreenHeight - world.YMax * Scale;
-        float bottom = ScreenHeight - world.Y * Scale;
+        float left = (world.X - Origin.X) * Scale;
+        float right = (world.XMax - Origin.X) * Scale;
+        float top = ScreenHeight - (world.YMax - Origin.Y) * Scale;
+        float bottom = ScreenHeight - (world.Y - Origin.Y) * Scale;
         int x0 = (int)MathF.Floor(left + 0.001f), y0 = (int)MathF.Floor(top + 0.001f);
         int x1 = (int)MathF.Ceiling(right - 0.001f), y1 = (int)MathF.Ceiling(bottom - 0.001f);
         return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));

@@ -33,6 +33,7 @@ public sealed class CommandLine
           --fullscreen      start in full screen (F11 toggles it)
           --uncapped        no vsync and no frame cap, for benchmarks
           --ads PROFILE     how the simulated advertising networks behave (a JSON file)
+          --layouts FILE    play and edit the Tripeaks layouts of FILE instead of the shipped ones
           --dev             a development build: test ad units, consent asked again at every launch
           --help            print this help and exit
           --version         print the version and exit
@@ -51,6 +52,8 @@ public sealed class CommandLine
     public bool Uncapped { get; private set; }
     /// <summary>The advertising simulation profile's file, if one was given.</summary>
     public string? AdsProfile { get; private set; }
+    /// <summary>A Tripeaks layout store to use instead of the shipped one (a designer's copy), if one was given.</summary>
+    public string? Layouts { get; private set; }
     public bool Development { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
@@ -92,12 +95,13 @@ public sealed class CommandLine
         var fullscreen = Flag("--fullscreen");
         var uncapped = Flag("--uncapped");
         var ads = Valued<string>("--ads", static v => v);
+        var layouts = Valued<string>("--layouts", static v => v);
         var development = Flag("--dev");
 
         var root = new RootCommand("Solitaire");
         // The program's own usage text and version line replace the library's.
         root.Options.Clear();
-        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, development }) root.Options.Add(option);
+        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, layouts, development }) root.Options.Add(option);
         var parsed = root.Parse(args.ToArray());
 
         if (parsed.Errors.Count > 0)
@@ -125,6 +129,7 @@ public sealed class CommandLine
         result.Fullscreen = parsed.GetValue(fullscreen);
         result.Uncapped = parsed.GetValue(uncapped);
         result.AdsProfile = parsed.GetValue(ads);
+        result.Layouts = parsed.GetValue(layouts);
         result.Development = parsed.GetValue(development);
         return result;
     }

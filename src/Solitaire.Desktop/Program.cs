@@ -31,6 +31,7 @@ public static class Program
         }
         SceneRegistry.RegisterAll();
         if (UnknownScene(cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
+        if (cl.Layouts != null && !UseLayouts(cl.Layouts, cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
 
         // Before anything else prints or creates folders, so a missing display is the one line a user sees.
         var noDisplay = DisplayCheck.Problem();
@@ -111,6 +112,31 @@ public static class Program
         if (SceneManager.IsRegistered(name)) return false;
         stderr.WriteLine($"solitaire: there is no scene '{name}'. Scenes:");
         foreach (var scene in SceneManager.RegisteredNames) stderr.WriteLine("  " + scene);
+        return true;
+    }
+
+    /// <summary>
+    /// Points the game and the editor at another layout store. The editor may start a new file there; the game
+    /// needs one to deal from, so for it a missing file is refused (false, with the reason on <paramref name="stderr"/>).
+    /// </summary>
+    internal static bool UseLayouts(string file, string scene, TextWriter stderr)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            stderr.WriteLine($"solitaire: --layouts {file}: {e.Message}");
+            return false;
+        }
+        if (!File.Exists(full) && scene != Editor.LayoutEditorScene.NAME)
+        {
+            stderr.WriteLine($"solitaire: --layouts {file}: there is no such file (the layout editor, --scene {Editor.LayoutEditorScene.NAME}, can start one).");
+            return false;
+        }
+        Games.Tripeaks.TripeaksLayoutStore.FilePath = full;
         return true;
     }
 

@@ -17,4 +17,11 @@ public static class ScreenCapture
         var rect = new RectF(a.X, a.Y, w.Width * rt.CanvasScale, w.Height * rt.CanvasScale);
         return rt.Host.CaptureScreen(rect, pngPath);
     }
+
+    /// <summary>
+    /// Draws <paramref name="content"/> off screen into a PNG covering <paramref name="area"/>'s rectangle at
+    /// <paramref name="width"/> by <paramref name="height"/> pixels: the same scene gives the same bytes whatever the window.
+    /// </summary>
+    public static bool CaptureOffscreen(GameObject content, RectTransform area, int width, int height, string pngPath) =>
+        Runtime.Current?.Host.CaptureOffscreen(content, area.WorldRect, width, height, pngPath) ?? false;
 }

@@ -10,6 +10,8 @@ public interface IHostServices
     void SetTitle(string title);
     /// <summary>Writes the given screen rectangle (pixels, origin top-left) of the last frame to a PNG file.</summary>
     bool CaptureScreen(RectF screenRect, string pngPath);
+    /// <summary>Draws an object's subtree off screen into a PNG of a world area at a fixed pixel size.</summary>
+    bool CaptureOffscreen(GameObject content, RectF worldArea, int width, int height, string pngPath);
     void Quit();
 }
 
@@ -24,6 +26,11 @@ public sealed class HeadlessServices : IHostServices
     public bool CaptureScreen(RectF screenRect, string pngPath)
     {
         Log.Warning($"Screen capture is not available without a window: {pngPath}");
+        return false;
+    }
+    public bool CaptureOffscreen(GameObject content, RectF worldArea, int width, int height, string pngPath)
+    {
+        Log.Warning($"Off-screen capture is not available without a window: {pngPath}");
         return false;
     }
     public void Quit() => QuitCalled = true;

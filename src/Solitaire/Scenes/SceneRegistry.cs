@@ -30,6 +30,7 @@ public static class SceneRegistry
         Add(MenuScene.NAME, MenuScene.Build);
         foreach (var game in GameCatalog.All) Add(game.Name, scene => GameScene.Build(scene, game));
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
+        Add(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build);
     }
 
     /// <summary>

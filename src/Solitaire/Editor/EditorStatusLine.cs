@@ -1,0 +1,27 @@
+using Engine;
+
+namespace Solitaire.Editor;
+
+/// <summary>Shows the editor's newest message, so a designer sees a refusal without reading the log file.</summary>
+public sealed class EditorStatusLine : Behaviour
+{
+    public Text? Line;
+    public TripeaksLayoutCreator? Editor;
+
+    protected override void Start()
+    {
+        if (Editor != null) Editor.Reported += Show;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Editor != null) Editor.Reported -= Show;
+    }
+
+    private void Show(LogLevel level, string message)
+    {
+        if (Line == null) return;
+        Line.Value = message;
+        Line.Color = level == LogLevel.Error ? UI.Palette.Danger : UI.Palette.OnDark;
+    }
+}

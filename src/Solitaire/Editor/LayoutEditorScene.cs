@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Games.Tripeaks;
+using Solitaire.UI;
+
+namespace Solitaire.Editor;
+
+/// <summary>
+/// The layout editor's scene: the card area on the left (the layout's own coordinates, shown scaled down), the
+/// commands on the right. Reached only with --scene, never from the menu.
+/// </summary>
+public static class LayoutEditorScene
+{
+    public const string NAME = "LayoutEditor";
+    /// <summary>The card area in layout units: the shipped layouts fit in it with room around them.</summary>
+    public static readonly Vector2 AREA_SIZE = new(1920, 1080);
+    private const float AREA_SCALE = 0.6f;
+    private static readonly Vector2 CARD_SIZE = new(Scenes.GameSceneDescription.CARD_WIDTH, Scenes.GameSceneDescription.CARD_HEIGHT);
+    private static readonly Color TABLE = new(0.05f, 0.2f, 0.1f, 1);
+    private const string OPEN_SPRITE = UiSprites.PANEL;
+    private const string COVERED_SPRITE = "Sprites/Cards/Backs/default_blue";
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Root.Transform;
+        var bg = UiFactory.Stretch(root, "Background");
+        UiFactory.Image(bg, "Sprites/Backgrounds/SlateBG");
+        var editorGo = new GameObject("TripeaksLayoutCreator", root);
+
+        // The card area: a click on its empty part clears the selection.
+        var areaView = UiFactory.Node(root, "DeselectArea", new Vector2(0.5f, 0.5f), new Vector2(-344, 40), AREA_SIZE * AREA_SCALE);
+        var areaImage = UiFactory.Image(areaView, null, TABLE, hit: true);
+        var deselect = areaView.AddComponent<Button>();
+        // The button tints its picture: the area keeps the table's colour whatever the pointer does.
+        deselect.TargetGraphic = areaImage;
+        deselect.NormalColor = deselect.HighlightedColor = deselect.PressedColor = TABLE;
+        var cards = UiFactory.Node(areaView.Transform, "CardsContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, AREA_SIZE);
+        cards.Transform.LocalScale = new Vector2(AREA_SCALE, AREA_SCALE);
+        // The tracking rectangle lives beside the cards, with the same placement, so it never takes a card's drawing slot.
+        var tracking = UiFactory.Node(areaView.Transform, "TransportArea", new Vector2(0.5f, 0.5f), Vector2.Zero, AREA_SIZE);
+        tracking.Transform.LocalScale = new Vector2(AREA_SCALE, AREA_SCALE);
+        var trackRect = UiFactory.Node(tracking.Transform, "TransportRect", new Vector2(0.5f, 0.5f), Vector2.Zero, CARD_SIZE).Transform;
+
+        var transport = editorGo.AddComponent<TransportTool>();
+        transport.Rect = trackRect;
+        transport.Borders = () =>
+        {
+            // The moved card's centre stays where the whole card is inside the area.
+            var w = cards.Transform.WorldRect;
+            var half = CARD_SIZE * AREA_SCALE / 2;
+            return (new Vector2(MathF.Ceiling(w.X + half.X), MathF.Floor(w.XMax - half.X)),
+                new Vector2(MathF.Ceiling(w.Y + half.Y), MathF.Floor(w.YMax - half.Y)));
+        };
+        var overlaping = editorGo.AddComponent<OverlapingTool>();
+        overlaping.DeckWidth = CARD_SIZE.X;
+        overlaping.DeckHeight = CARD_SIZE.Y;
+        overlaping.OverlappedSprite = Resources.LoadSprite(COVERED_SPRITE);
+        overlaping.NotOverlappedSprite = Resources.LoadSprite(OPEN_SPRITE);
+        overlaping.OverlappedInfoColor = Palette.OnDark;
+        overlaping.NotOverlappedInfoColor = Palette.Ink;
+        var preview = editorGo.AddComponent<PreviewTool>();
+        preview._area = cards.Transform;
+        preview._areaView = areaImage;
+        preview.Content = cards;
+
+        var editor = editorGo.AddComponent<TripeaksLayoutCreator>();
+        editor.Transport = transport;
+        editor.Overlaping = overlaping;
+        editor.Preview = preview;
+        editor.Select = editorGo.AddComponent<SelectTool>();
+        editor.Layer = editorGo.AddComponent<LayerTool>();
+        editor.CardsContainer = cards.Transform;
+        editor.Card = parent => MakeCard(parent, overlaping);
+        editor._deselectAreaBtn = deselect;
+        UseStore(editor);
+
+        var title = UiFactory.LabelAt(root, "CurrentLayout", "", 44, Palette.Gold, new Vector2(0.5f, 0.5f), new Vector2(-344, 420),
+            new Vector2(1152, 64), TextAnchor.MiddleLeft, FontStyle.Bold);
+        editor._currentLayoutText = title;
+        editor.CardInfo = UiFactory.LabelAt(root, "CardInfo", "", 34, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(-344, -320),
+            new Vector2(1152, 50), TextAnchor.MiddleLeft);
+        var status = UiFactory.LabelAt(root, "Status", "", 26, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(-344, -380),
+            new Vector2(1152, 44), TextAnchor.MiddleLeft);
+        var statusLine = editorGo.AddComponent<EditorStatusLine>();
+        statusLine.Line = status;
+        statusLine.Editor = editor;
+        UiFactory.LabelAt(root, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Delete removes it.  P writes the preview.",
+            22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(-344, -430), new Vector2(1152, 40), TextAnchor.MiddleLeft);
+
+        BuildCommands(root, editor);
+    }
+
+    /// <summary>The editor works on the store file the game plays (or on the copy given with --layouts), previews beside it.</summary>
+    private static void UseStore(TripeaksLayoutCreator editor)
+    {
+        editor.StorePath = TripeaksLayoutStore.CurrentPath;
+        if (TripeaksLayoutStore.FilePath == null)
+            editor.DataFolder = Resources.Root;
+        else
+        {
+            editor.DataFolder = Path.GetDirectoryName(Path.GetFullPath(editor.StorePath)) ?? "";
+            editor.RelativePreviewsFolderPath = "";
+        }
+        try
+        {
+            editor.Container = TripeaksLayoutStore.Load(editor.StorePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            // A new store file is started; nothing is written until the designer saves.
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, TripeaksLayoutCreator.LOAD_FAILED, editor.StorePath, e.Message));
+            editor.Container = new TripeaksLayoutContainer();
+        }
+    }
+
+    private static void BuildCommands(RectTransform root, TripeaksLayoutCreator editor)
+    {
+        var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), new Vector2(600, 0), new Vector2(640, 1040));
+        UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
+        var p = panel.Transform;
+        const float ROW = 78, LEFT = -300, WIDTH = 600;
+        float y = 470;
+        Button Btn(string name, string caption, float x, float w, Action click, ButtonStyle style = ButtonStyle.Green) =>
+            UiFactory.TextButton(p, name, caption, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), style, click);
+        InputField Field(string name, string hint, float x, float w) =>
+            UiFactory.TextInput(p, name, hint, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), InputContentType.IntegerNumber, 6);
+        void Caption(string text, float x, float w) =>
+            UiFactory.LabelAt(p, text + "Caption", text, 30, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64),
+                TextAnchor.MiddleRight);
+
+        Caption("Layout", LEFT, 140);
+        editor._layoutIdInput = Field("LayoutIdInput", "id", LEFT + 140, 120);
+        Btn("LoadLayoutButton", "Load", LEFT + 260, 160, editor.LoadLayout, ButtonStyle.Blue);
+        Btn("NewLayoutButton", "New", LEFT + 420, 180, editor.CreateNewLayout, ButtonStyle.Blue);
+        y -= ROW;
+        Btn("AddCardButton", "Add card", LEFT, WIDTH / 2, editor.AddCard);
+        editor._removeCardBtn = Btn("RemoveCardButton", "Remove card", LEFT + WIDTH / 2, WIDTH / 2, editor.RemoveCard, ButtonStyle.Red);
+        y -= ROW;
+        Caption("X", LEFT, 50);
+        editor._xInput = Field("XInput", "x", LEFT + 50, 130);
+        Caption("Y", LEFT + 180, 50);
+        editor._yInput = Field("YInput", "y", LEFT + 230, 130);
+        Btn("SetPositionButton", "Set position", LEFT + 360, 240, editor.SetPosition);
+        y -= ROW;
+        Caption("Layer", LEFT, 180);
+        editor._layerInput = Field("LayerInput", "0", LEFT + 180, 180);
+        Btn("SetLayerButton", "Set layer", LEFT + 360, 240, editor.SetLayer);
+        y -= ROW;
+        Btn("ValidateLayersButton", "Compute overlaps", LEFT, WIDTH, editor.ValidateLayers, ButtonStyle.Blue);
+        y -= ROW + 20;
+        Btn("OrderByOverlapsButton", "Order by Overlaps", LEFT, WIDTH / 2, editor.OrderByOverlaps, ButtonStyle.Blue);
+        Btn("OrderByLayersButton", "Order by Layer", LEFT + WIDTH / 2, WIDTH / 2, editor.OrderByLayers, ButtonStyle.Blue);
+        y -= ROW;
+        Btn("CopyPosButton", "Add +1", LEFT, WIDTH / 2, editor.CopyPos, ButtonStyle.Blue);
+        Btn("ChangePosButton", "-150", LEFT + WIDTH / 2, WIDTH / 2, editor.ChangePos, ButtonStyle.Blue);
+        y -= ROW + 20;
+        Btn("PreviewButton", "Preview (P)", LEFT, WIDTH / 2, editor.MakeLayoutPreview, ButtonStyle.Blue);
+        Btn("ResetLayoutButton", "Reset layout", LEFT + WIDTH / 2, WIDTH / 2, editor.ResetLayout, ButtonStyle.Red);
+        y -= ROW;
+        Btn("ClearLayoutButton", "Clear canvas", LEFT, WIDTH / 2, editor.ClearLayout, ButtonStyle.Blue);
+        y -= ROW + 20;
+        Btn("SaveButton", "Save", LEFT, WIDTH / 2, () => editor.SaveStore());
+        Btn("ReloadButton", "Reload", LEFT + WIDTH / 2, WIDTH / 2, () => editor.ReloadStore(), ButtonStyle.Blue);
+        y -= ROW - 10;
+        var store = UiFactory.LabelAt(p, "StorePath", editor.StorePath, 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, y), new Vector2(WIDTH, 40));
+        store.MinFontSize = 12;
+    }
+
+    /// <summary>One editor card: its picture takes the pointer; the id, layer and position text and the selection mark sit over it.</summary>
+    private static TripeaksLayoutCard MakeCard(RectTransform parent, OverlapingTool marks)
+    {
+        var go = UiFactory.Node(parent, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, CARD_SIZE);
+        var card = go.AddComponent<TripeaksLayoutCard>();
+        card.Rect = go.Transform;
+        card.Img = UiFactory.Image(go, null, hit: true);
+        card.Img.Type = ImageType.Sliced;
+        card.Img.Sprite = marks.NotOverlappedSprite;
+        var content = UiFactory.Stretch(go.Transform, "Content");
+        card.ContentGroup = content.AddComponent<CanvasGroup>();
+        card.ContentGroup.BlocksRaycasts = false;
+        card.Selected = UiFactory.Stretch(content.Transform, "Selected", -6);
+        UiFactory.Image(card.Selected, UiSprites.CARD_FRAME, Palette.Gold, sliced: true);
+        card.Selected.SetActive(false);
+        card.Info = UiFactory.Label(content.Transform, "Info", "", 30, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
+        card.Info.Transform.Stretch(8);
+        return card;
+    }
+}

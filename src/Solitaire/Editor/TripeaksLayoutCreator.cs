@@ -1,0 +1,446 @@
+using System.Globalization;
+using Engine;
+using Solitaire.Games.Tripeaks;
+
+namespace Solitaire.Editor;
+
+/// <summary>
+/// The layout editor: builds the layouts of the layout store card by card. Its commands are the editor's buttons;
+/// a refused command writes one error line to the log and changes nothing else.
+/// </summary>
+public sealed class TripeaksLayoutCreator : Behaviour
+{
+    public const int TRIPEAKS_CARD_NUMS = 52;
+    public const string NO_LAYOUT = "Create layout at first.";
+    public const string CHOOSE_LAYOUT = "Choose layout first.";
+    public const string NO_CARD_TO_REMOVE = "Has no card for remove.";
+    public const string NO_CARDS_TO_CLEAR = "Has no cards for refreshing.";
+    public const string CARDS_LIMIT = "Cards limit reached. Maximum cards ampunt = {0}.";
+    public const string UNKNOWN_LAYOUT = "Can't find layout with given id: {0}.";
+    public const string CURRENT_LAYOUT = "CURRENT LAYOUT: {0}";
+    public const string NO_SELECTION = "Please choose a card.";
+    public const string PREVIEW_FILE = "{0}Preview_{1}.png";
+    public const string PREVIEW_RESOURCE = "{0}Preview_{1}";
+    public const string SAVE_REFUSED = "Layouts not saved to {0}: {1}.";
+    public const string SAVE_FAILED = "Layouts could not be saved to {0}: {1}";
+    public const string LOAD_FAILED = "Layouts could not be read from {0}: {1}";
+    public const string SAVED = "Layouts saved to {0} ({1} layouts).";
+    /// <summary>Where a new card appears, clear of the cards already laid out.</summary>
+    public static readonly (int X, int Y) NEW_CARD_POSITION = (0, 500);
+    /// <summary>Arrow keys move the selected card by one unit, with Shift by this many.</summary>
+    public const int COARSE_STEP = 10;
+
+    public static TripeaksLayoutCreator? Instance { get; private set; }
+
+    public string RelativePreviewsFolderPath = TripeaksLayoutStore.PREVIEWS_RESOURCES_FOLDER_PATH;
+    public string PreviewsResourcesFolderPath = TripeaksLayoutStore.PREVIEWS_RESOURCES_FOLDER_PATH;
+    public TripeaksLayoutContainer Container = new();
+    /// <summary>Makes an editor card inside the given rectangle; the editor's stand-in for copying a template object.</summary>
+    public Func<RectTransform, TripeaksLayoutCard>? Card;
+    public RectTransform? CardsContainer;
+    public List<TripeaksLayoutCard> Cards = new();
+    public Text? CardInfo;
+    public TransportTool? Transport;
+    public SelectTool? Select;
+    public LayerTool? Layer;
+    public PreviewTool? Preview;
+    public OverlapingTool? Overlaping;
+    public TripeaksLayoutCard? LastCard => Select?.Card;
+    public InputField? _xInput;
+    public InputField? _yInput;
+    public InputField? _layerInput;
+    public InputField? _layoutIdInput;
+    public Text? _currentLayoutText;
+    public Button? _removeCardBtn;
+    public Button? _deselectAreaBtn;
+    private TripeaksLayoutData? _tempLayoutData;
+    private int _currentPuzzleId = -1;
+
+    /// <summary>The folder the preview pictures are written below.</summary>
+    public string DataFolder = "";
+    /// <summary>The store file this editor reads and writes.</summary>
+    public string StorePath = "";
+
+    public TripeaksLayoutData? EditedLayout => _tempLayoutData;
+    public int CurrentPuzzleId => _currentPuzzleId;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ShowCurrentLayout();
+        _deselectAreaBtn?.OnClick.AddListener(DeselectCard);
+    }
+
+    protected override void OnDestroy()
+    {
+        _deselectAreaBtn?.OnClick.RemoveListener(DeselectCard);
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (CardInfo != null) CardInfo.Value = LastCard?.CardInfo?.ToOneLineFormat ?? NO_SELECTION;
+        if (_removeCardBtn != null) _removeCardBtn.Interactable = LastCard != null;
+        // Keys belong to a text input while one is being typed into.
+        if (Typing) return;
+        if (Input.GetKeyDown(Key.P)) MakeLayoutPreview();
+        if (Input.GetKeyDown(Key.Delete) && LastCard != null) RemoveCard();
+        int step = Input.ShiftHeld ? COARSE_STEP : 1;
+        int dx = (Input.GetKeyDown(Key.Right) ? step : 0) - (Input.GetKeyDown(Key.Left) ? step : 0);
+        int dy = (Input.GetKeyDown(Key.Up) ? step : 0) - (Input.GetKeyDown(Key.Down) ? step : 0);
+        if ((dx != 0 || dy != 0) && LastCard?.CardInfo != null && Transport?.Card == null) Nudge(dx, dy);
+    }
+
+    /// <summary>Every message the editor gives, for the status line under the card area.</summary>
+    public event Action<LogLevel, string>? Reported;
+
+    /// <summary>A refused command: one error line in the log, and on the status line.</summary>
+    internal static void Refuse(string message)
+    {
+        Log.Error(message);
+        Instance?.Reported?.Invoke(LogLevel.Error, message);
+    }
+
+    internal static void Tell(string message)
+    {
+        Log.Info(message);
+        Instance?.Reported?.Invoke(LogLevel.Info, message);
+    }
+
+    private bool Typing => _xInput is { IsFocused: true } || _yInput is { IsFocused: true } || _layerInput is { IsFocused: true }
+        || _layoutIdInput is { IsFocused: true };
+
+    // ---- layouts ----
+
+    public void CreateNewLayout()
+    {
+        _tempLayoutData = Container.CreateNewPuzzle();
+        _currentPuzzleId = _tempLayoutData.LayoutId;
+        ShowCurrentLayout();
+        ResetLayout();
+    }
+
+    public void LoadLayout()
+    {
+        int id = ReadInt(_layoutIdInput, -1);
+        var layout = Container.LoadLayout(id);
+        if (layout == null)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, UNKNOWN_LAYOUT, id));
+            return;
+        }
+        if (_tempLayoutData != null) ClearLayout();
+        _tempLayoutData = layout;
+        _currentPuzzleId = layout.LayoutId;
+        ShowCurrentLayout();
+        foreach (var slot in layout.Infos ?? [])
+        {
+            var card = NewCard(slot);
+            Transport?.SetCardAnchoredPos(card, new System.Numerics.Vector2(MathF.Truncate(slot.AnchoredPos.X), MathF.Truncate(slot.AnchoredPos.Y)));
+            Layer?.SetLayer(card, slot.Layer);
+            Cards.Add(card);
+        }
+        Overlaping?.VisualizeOverlappedCards(Cards);
+    }
+
+    public void ResetLayout()
+    {
+        ClearLayout();
+        if (_tempLayoutData == null) return;
+        _tempLayoutData.Infos = new List<TripeaksCardPositionInfo>();
+        _tempLayoutData.Preview = null;
+    }
+
+    public void ClearLayout()
+    {
+        if (Cards.Count == 0)
+        {
+            Refuse(NO_CARDS_TO_CLEAR);
+            return;
+        }
+        DeselectCard();
+        foreach (var card in Cards) GameObject.Destroy(card.GameObject);
+        Cards.Clear();
+    }
+
+    // ---- cards ----
+
+    public void AddCard()
+    {
+        if (Cards.Count >= TRIPEAKS_CARD_NUMS)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, CARDS_LIMIT, TRIPEAKS_CARD_NUMS));
+            return;
+        }
+        if (_tempLayoutData == null)
+        {
+            Refuse(NO_LAYOUT);
+            return;
+        }
+        int id = Cards.Count == 0 ? 1 : Cards.Max(c => c.CardInfo?.Id ?? 0) + 1;
+        var slot = new TripeaksCardPositionInfo(id);
+        var card = NewCard(slot);
+        Cards.Add(card);
+        (_tempLayoutData.Infos ??= []).Add(slot);
+
+        Layer?.SetLayer(card, ReadInt(_layerInput, 0));
+        Reorganize();
+        Overlaping?.ClearCardOverlaps(card);
+
+        Transport?.SetPosition(card, NEW_CARD_POSITION);
+        Overlaping?.ClearCardOverlaps(card);
+
+        UpdateOverlaping();
+    }
+
+    public void RemoveCard()
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(NO_LAYOUT);
+            return;
+        }
+        var card = LastCard;
+        if (card?.CardInfo == null)
+        {
+            Refuse(NO_CARD_TO_REMOVE);
+            return;
+        }
+        UpdateOverlaping();
+        int id = card.CardInfo.Id;
+        _tempLayoutData.Infos?.RemoveAll(s => s.Id == id);
+        Cards.RemoveAll(c => c.CardInfo?.Id == id);
+        DeselectCard();
+        GameObject.Destroy(card.GameObject);
+    }
+
+    public void SetPosition()
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(NO_LAYOUT);
+            return;
+        }
+        MoveSelected((ReadInt(_xInput, 0), ReadInt(_yInput, 0)));
+    }
+
+    public void SetLayer()
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(NO_LAYOUT);
+            return;
+        }
+        Layer?.SetLayer(LastCard, ReadInt(_layerInput, 0));
+        Reorganize();
+        Overlaping?.ClearCardOverlaps(LastCard);
+        UpdateOverlaping();
+    }
+
+    /// <summary>Re-applies every card's layer and recomputes every cover relation from the current positions.</summary>
+    public void ValidateLayers()
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(CHOOSE_LAYOUT);
+            return;
+        }
+        // Each re-sort replaces the list, so it is read again at every step.
+        for (int i = 0; i < Cards.Count; i++)
+        {
+            var card = Cards[i];
+            if (card.CardInfo == null) continue;
+            Layer?.SetLayer(card, card.CardInfo.Layer);
+            Reorganize();
+            Overlaping?.ClearCardOverlaps(card);
+            Overlaping?.RemoveCardOverlaping(Cards, card.CardInfo.Id);
+            Overlaping?.UpdateOverlapsForCard(Cards);
+            Overlaping?.VisualizeOverlappedCards(Cards);
+        }
+    }
+
+    public void MakeLayoutPreview()
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(NO_LAYOUT);
+            return;
+        }
+        var layout = _tempLayoutData;
+        var path = Path.Combine(DataFolder, string.Format(CultureInfo.InvariantCulture, PREVIEW_FILE, RelativePreviewsFolderPath, layout.LayoutId));
+        Preview?.MakePreview(Cards, path, _ =>
+            layout.Preview = string.Format(CultureInfo.InvariantCulture, PREVIEW_RESOURCE, PreviewsResourcesFolderPath, layout.LayoutId));
+    }
+
+    // ---- the store file ----
+
+    /// <summary>
+    /// Writes the store to its file: a new file renamed over the old one, so the old file stays whole until the
+    /// new one is complete. A layout the game could not deal correctly is refused, naming it, and nothing is written.
+    /// </summary>
+    public bool SaveStore()
+    {
+        foreach (var layout in Container.Layouts ?? [])
+            if (layout.Problem is { } problem)
+            {
+                Refuse(string.Format(CultureInfo.InvariantCulture, SAVE_REFUSED, StorePath, problem));
+                return false;
+            }
+        try
+        {
+            TripeaksLayoutStore.Save(Container, StorePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, SAVE_FAILED, StorePath, e.Message));
+            return false;
+        }
+        Tell(string.Format(CultureInfo.InvariantCulture, SAVED, StorePath, Container.Layouts?.Count ?? 0));
+        return true;
+    }
+
+    /// <summary>Reads the store file again, dropping unsaved changes; the layout being edited is opened again if it is still there.</summary>
+    public bool ReloadStore()
+    {
+        TripeaksLayoutContainer store;
+        try
+        {
+            store = TripeaksLayoutStore.Load(StorePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, LOAD_FAILED, StorePath, e.Message));
+            return false;
+        }
+        int id = _currentPuzzleId;
+        if (Cards.Count > 0) ClearLayout();
+        Container = store;
+        _tempLayoutData = null;
+        _currentPuzzleId = -1;
+        ShowCurrentLayout();
+        if (Container.LoadLayout(id) != null) Open(id);
+        return true;
+    }
+
+    // ---- maintenance commands of the edited layout ----
+
+    public void OrderByOverlaps() => Maintain(l => l.OrderByOverlaps());
+
+    public void OrderByLayers() => Maintain(l => l.OrderByLayers());
+
+    public void CopyPos() => Maintain(l => l.CopyPos());
+
+    public void ChangePos() => Maintain(l => l.ChangePos());
+
+    /// <summary>The commands change slot ids, positions and order under the cards, so the canvas is laid out again from the slots.</summary>
+    private void Maintain(Action<TripeaksLayoutData> command)
+    {
+        if (_tempLayoutData == null)
+        {
+            Refuse(CHOOSE_LAYOUT);
+            return;
+        }
+        command(_tempLayoutData);
+        Open(_tempLayoutData.LayoutId);
+    }
+
+    private void Open(int layoutId)
+    {
+        _layoutIdInput?.SetValueWithoutNotify(layoutId.ToString(CultureInfo.InvariantCulture));
+        LoadLayout();
+    }
+
+    // ---- selection and moving ----
+
+    public void SelectCard(TripeaksLayoutCard card)
+    {
+        if (card == LastCard)
+        {
+            DeselectCard();
+            return;
+        }
+        DeselectCard();
+        Select?.SelectCard(card);
+        FillInputs();
+    }
+
+    public void DeselectCard() => Select?.DeselectCard();
+
+    public void SetTransport(TripeaksLayoutCard card) => SetTransport(card, Input.MouseWorldPosition);
+
+    public void SetTransport(TripeaksLayoutCard card, System.Numerics.Vector2 pointer)
+    {
+        if (LastCard != card) Select?.SelectCard(card);
+        int layer = card.CardInfo?.Layer ?? 0;
+        int index = Cards.FindLastIndex(c => c.CardInfo?.Layer == layer);
+        Transport?.SetCard(card, Math.Max(0, index), pointer);
+    }
+
+    public void ResetTransport()
+    {
+        Transport?.ResetCard();
+        FillInputs();
+        UpdateOverlaping();
+        for (int i = 0; i < Cards.Count; i++) Cards[i].Transform.SetSiblingIndex(i);
+    }
+
+    /// <summary>After a change to the selected card: its id leaves every list, and the cover relations are computed again.</summary>
+    public void UpdateOverlaping()
+    {
+        var card = LastCard;
+        if (card?.CardInfo == null || Overlaping == null) return;
+        Overlaping.RemoveCardOverlaping(Cards, card.CardInfo.Id);
+        Overlaping.UpdateOverlapsForCard(Cards);
+        Overlaping.VisualizeOverlappedCards(Cards);
+    }
+
+    private void Nudge(int dx, int dy)
+    {
+        var pos = LastCard!.CardInfo!.AnchoredPos;
+        MoveSelected(((int)pos.X + dx, (int)pos.Y + dy));
+        FillInputs();
+    }
+
+    private void MoveSelected((int X, int Y) position)
+    {
+        Transport?.SetPosition(LastCard, position);
+        Overlaping?.ClearCardOverlaps(LastCard);
+        UpdateOverlaping();
+    }
+
+    private void Reorganize()
+    {
+        if (Layer != null && _tempLayoutData != null) Cards = Layer.Reorganize(_tempLayoutData, Cards);
+    }
+
+    private TripeaksLayoutCard NewCard(TripeaksCardPositionInfo slot)
+    {
+        if (Card == null || CardsContainer == null) throw new InvalidOperationException("The editor has no card template or card area.");
+        var card = Card(CardsContainer);
+        card.Creator = this;
+        card.CardInfo = slot;
+        card.UpdateInfo();
+        card.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "Card {0}", slot.Id);
+        card.GameObject.SetActive(true);
+        return card;
+    }
+
+    private void FillInputs()
+    {
+        var slot = LastCard?.CardInfo;
+        if (slot == null) return;
+        _xInput?.SetValueWithoutNotify(((int)slot.AnchoredPos.X).ToString(CultureInfo.InvariantCulture));
+        _yInput?.SetValueWithoutNotify(((int)slot.AnchoredPos.Y).ToString(CultureInfo.InvariantCulture));
+        _layerInput?.SetValueWithoutNotify(slot.Layer.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowCurrentLayout()
+    {
+        if (_currentLayoutText != null)
+            _currentLayoutText.Value = string.Format(CultureInfo.InvariantCulture, CURRENT_LAYOUT, _currentPuzzleId);
+    }
+
+    /// <summary>A whole number typed by the designer; anything else (a fraction, letters, nothing) gives the fallback.</summary>
+    internal static int ReadInt(InputField? field, int fallback) =>
+        field != null && int.TryParse(field.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : fallback;
+}

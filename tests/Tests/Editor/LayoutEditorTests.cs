@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Editor;
+using Solitaire.Games.Tripeaks;
+
+namespace Tests.Editor;
+
+public sealed class LayoutEditorTests
+{
+    private const int W = (int)Solitaire.Scenes.GameSceneDescription.CARD_WIDTH;
+    private const int H = (int)Solitaire.Scenes.GameSceneDescription.CARD_HEIGHT;
+
+    [Fact]
+    public void A_card_half_under_two_cards_of_the_next_layer_is_covered_by_both_and_the_front_row_by_none()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var back = s.Place(1, 0, 100);
+        var left = s.Place(0, -W / 2, 100 - H / 2);
+        var right = s.Place(0, W / 2, 100 - H / 2);
+        var far = s.Place(0, 600, -300);
+
+        s.Click("ValidateLayersButton");
+
+        Assert.Equal([left.CardInfo!.Id, right.CardInfo!.Id], back.CardInfo!.OverlapsId!);
+        Assert.Empty(left.CardInfo.OverlapsId ?? []);
+        Assert.Empty(far.CardInfo!.OverlapsId ?? []);
+        // Back-most first, as the deal lays them; the covered card shows the covered picture.
+        Assert.Equal(1, s.Layout.Infos![0].Layer);
+        var marks = s.Host.Find<OverlapingTool>()!;
+        Assert.Same(marks.OverlappedSprite, back.Img!.Sprite);
+        Assert.Same(marks.NotOverlappedSprite, left.Img!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(W - 30, 0, 1, true)]
+    [InlineData(W - 29, 0, 1, false)]
+    [InlineData(0, H - 30, 1, true)]
+    [InlineData(0, H - 29, 1, false)]
+    [InlineData(0, 0, 2, false)] // only the next lower layer covers
+    [InlineData(0, 0, 0, false)] // the same layer never covers
+    public void Cards_cover_when_they_share_thirty_units_each_way_and_lie_one_layer_apart(int dx, int dy, int backLayer, bool covered)
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var back = s.Place(backLayer, 0, 0);
+        var front = s.Place(0, dx, -dy);
+
+        s.Click("ValidateLayersButton");
+
+        Assert.Equal(covered, back.CardInfo!.OverlapsId?.Contains(front.CardInfo!.Id) ?? false);
+    }
+
+    [Fact]
+    public void Dragging_an_unselected_card_only_selects_it_and_the_second_drag_moves_it_in_whole_units()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        s.Click("AddCardButton");
+        var card = s.Cards.Single();
+        var at = EditorSession.CenterOf(card);
+
+        s.Host.Drag(at, at + new Vector2(-200.5f, -150.25f));
+        Assert.Same(card, s.Editor.LastCard);
+        Assert.Equal(0, card.CardInfo!.AnchoredPos.X);
+        Assert.Equal(500, card.CardInfo.AnchoredPos.Y);
+
+        s.Host.Drag(at, at + new Vector2(-200.5f, -150.25f));
+        var pos = card.CardInfo.AnchoredPos;
+        Assert.True(pos.X < -250 && pos.Y < 300, $"moved to {pos.X},{pos.Y}");
+        Assert.Equal(MathF.Truncate(pos.X), pos.X);
+        Assert.Equal(((int)pos.X).ToString(), s.Value("XInput"));
+        Assert.Equal(((int)pos.Y).ToString(), s.Value("YInput"));
+        Assert.Equal(new Vector2(pos.X, pos.Y), card.Transform.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, false, 1, 0)]
+    [InlineData(Key.Left, false, -1, 0)]
+    [InlineData(Key.Up, true, 0, 10)]
+    [InlineData(Key.Down, true, 0, -10)]
+    public void Arrow_keys_move_the_selected_card_by_one_unit_and_with_shift_by_ten(Key key, bool shift, int dx, int dy)
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var card = s.Place(0, 100, 50);
+
+        if (shift) s.Host.PressKey(key, Key.LeftShift);
+        else s.Host.PressKey(key);
+
+        Assert.Equal(100 + dx, card.CardInfo!.AnchoredPos.X);
+        Assert.Equal(50 + dy, card.CardInfo.AnchoredPos.Y);
+        Assert.Equal((50 + dy).ToString(), s.Value("YInput"));
+    }
+
+    [Fact]
+    public void Moving_a_card_off_the_card_under_it_uncovers_that_card()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var back = s.Place(1, 0, 0);
+        var front = s.Place(0, 0, -100);
+        s.Click("ValidateLayersButton");
+        Assert.Equal([front.CardInfo!.Id], back.CardInfo!.OverlapsId!);
+
+        s.Select(front);
+        s.Type("YInput", "-400");
+        s.Click("SetPositionButton");
+
+        Assert.Empty(back.CardInfo.OverlapsId!);
+    }
+
+    [Theory]
+    [InlineData(3, 6)]
+    [InlineData(5, 5)]
+    public void A_new_card_takes_the_next_id_after_the_highest_left(int removed, int next)
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        for (int i = 0; i < 5; i++) s.Place(0, -800 + 300 * i, 0);
+
+        s.Select(s.Cards.Single(c => c.CardInfo!.Id == removed));
+        s.Click("RemoveCardButton");
+        s.Click("AddCardButton");
+
+        Assert.DoesNotContain(s.Layout.Infos!, i => i.Id == removed && removed != next);
+        Assert.Equal(next, s.Layout.Infos!.Max(i => i.Id));
+        Assert.Equal(5, s.Layout.Infos!.Count);
+        Assert.Equal(5, s.Cards.Count);
+    }
+
+    public static TheoryData<string, Action<EditorSession>, string> Refusals => new()
+    {
+        { "a card with no layout", s => s.Click("AddCardButton"), "Create layout at first." },
+        { "a position with no layout", s => s.Click("SetPositionButton"), "Create layout at first." },
+        { "a preview with no layout", s => s.Host.PressKey(Key.P), "Create layout at first." },
+        { "overlaps with no layout", s => s.Click("ValidateLayersButton"), "Choose layout first." },
+        { "an unknown layout id", s => { s.Type("LayoutIdInput", "7"); s.Click("LoadLayoutButton"); }, "Can't find layout with given id: 7." },
+        { "removing with nothing selected", s => { s.Click("NewLayoutButton"); s.Editor.RemoveCard(); }, "Has no card for remove." },
+        { "a layer with nothing selected", s => { s.Click("NewLayoutButton"); s.Click("SetLayerButton"); }, "Has no card for change layer. Select first." },
+        { "the first layout of an empty editor", s => s.Click("NewLayoutButton"), "Has no cards for refreshing." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_command_logs_its_error_and_shows_it(string what, Action<EditorSession> act, string message)
+    {
+        using var s = EditorSession.Start();
+        act(s);
+        Assert.True(s.Logged(message), $"{what}: no \"{message}\"");
+        Assert.Equal(message, s.Host.FindObject("Status")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_editor_holds_at_most_fifty_two_cards()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        for (int i = 0; i < 53; i++) s.Editor.AddCard();
+        Assert.Equal(52, s.Cards.Count);
+        Assert.True(s.Logged("Cards limit reached. Maximum cards ampunt = 52."));
+    }
+
+    [Fact]
+    public void Typed_entries_that_are_not_whole_numbers_count_as_zero()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var card = s.Place(0, 300, 200);
+        s.Type("XInput", "12.5");
+        s.Type("YInput", "");
+        s.Click("SetPositionButton");
+        Assert.Equal(0, card.CardInfo!.AnchoredPos.X);
+        Assert.Equal(0, card.CardInfo.AnchoredPos.Y);
+    }
+
+    [Fact]
+    public void The_card_text_and_info_line_follow_the_selected_slot()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        var info = s.Host.FindObject("CardInfo")!.GetComponent<Text>()!;
+        var card = s.Place(2, -40, 75);
+        s.Host.RunFrames(1);
+        Assert.Equal($"ID:1 L:2 X:-40 Y:75", info.Value);
+        Assert.Equal("ID:1\nL:2\nX:-40\nY:75", card.Info!.Value);
+        s.Click("DeselectArea");
+        Assert.Null(s.Editor.LastCard);
+        Assert.Equal("Please choose a card.", info.Value);
+        Assert.False(s.Host.FindObject("RemoveCardButton")!.GetComponent<Button>()!.Interactable);
+    }
+}
