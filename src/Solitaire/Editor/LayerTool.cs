@@ -12,7 +12,7 @@ public sealed class LayerTool : Behaviour
     {
         if (card?.CardInfo == null)
         {
-            TripeaksLayoutCreator.Refuse(NO_CARD);
+            TripeaksLayoutCreator.Refuse(this, NO_CARD);
             return;
         }
         card.CardInfo.Layer = layer;

@@ -32,7 +32,7 @@ public sealed class PreviewTool : Behaviour
         foreach (var card in cards)
             if (!card.IsDestroyed) card.SetPreviewMode(false);
         if (_areaView != null) _areaView.Enabled = true;
-        TripeaksLayoutCreator.Tell("Screenshot Path : " + path);
+        TripeaksLayoutCreator.Tell(this, "Screenshot Path : " + path);
         onDone(written);
     }
 }

@@ -47,7 +47,7 @@ public sealed class TransportTool : Behaviour
     {
         if (card == null)
         {
-            TripeaksLayoutCreator.Refuse("Has no card for transport. Select first.");
+            TripeaksLayoutCreator.Refuse(this, "Has no card for transport. Select first.");
             return;
         }
         SetCardAnchoredPos(card, new Vector2(position.X, position.Y));

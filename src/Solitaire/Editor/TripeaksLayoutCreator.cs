@@ -95,16 +95,29 @@ public sealed class TripeaksLayoutCreator : Behaviour
     public event Action<LogLevel, string>? Reported;
 
     /// <summary>A refused command: one error line in the log, and on the status line.</summary>
-    internal static void Refuse(string message)
+    internal void Refuse(string message)
     {
         Log.Error(message);
-        Instance?.Reported?.Invoke(LogLevel.Error, message);
+        Reported?.Invoke(LogLevel.Error, message);
     }
 
-    internal static void Tell(string message)
+    internal void Tell(string message)
     {
         Log.Info(message);
-        Instance?.Reported?.Invoke(LogLevel.Info, message);
+        Reported?.Invoke(LogLevel.Info, message);
+    }
+
+    /// <summary>For the tools, which sit on the editor's object.</summary>
+    internal static void Refuse(Component tool, string message)
+    {
+        if (tool.GetComponent<TripeaksLayoutCreator>() is { } editor) editor.Refuse(message);
+        else Log.Error(message);
+    }
+
+    internal static void Tell(Component tool, string message)
+    {
+        if (tool.GetComponent<TripeaksLayoutCreator>() is { } editor) editor.Tell(message);
+        else Log.Info(message);
     }
 
     private bool Typing => _xInput is { IsFocused: true } || _yInput is { IsFocused: true } || _layerInput is { IsFocused: true }
