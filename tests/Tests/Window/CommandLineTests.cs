@@ -53,6 +53,13 @@ public sealed class CommandLineTests
         Assert.True(cl.Development);
     }
 
+    [Fact]
+    public void A_layout_store_file_is_read_and_none_means_the_shipped_one()
+    {
+        Assert.Equal("/tmp/copy.json", Parse("--scene LayoutEditor --layouts /tmp/copy.json").Layouts);
+        Assert.Null(Parse("--scene LayoutEditor").Layouts);
+    }
+
     /// <summary>Each kind of mistake, and a word the message must contain.</summary>
     [Theory]
     [InlineData("--seed x", "--seed")]
@@ -80,6 +87,7 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen=1", "takes no value")]
     [InlineData("--dev=yes", "takes no value")]
     [InlineData("--ads", "needs a value")]
+    [InlineData("--layouts", "needs a value")]
     [InlineData("--scene Gallery --seed x --bogus", "--seed")]
     public void A_bad_option_prints_the_usage_to_stderr_and_exits_2(string line, string message)
     {

@@ -91,6 +91,17 @@ public sealed class ProgramProcessTests
     }
 
     [Fact]
+    public void A_layout_store_that_does_not_exist_is_refused_for_the_game_and_exits_2()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "no-such-layouts-" + Guid.NewGuid().ToString("N") + ".json");
+        var (code, stdout, stderr) = Run($"--scene Menu --layouts {missing}", NoDisplay);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains($"--layouts {missing}: there is no such file", stderr);
+    }
+
+    [Fact]
     public void A_scene_that_is_not_registered_lists_the_scenes_and_exits_2()
     {
         var (code, stdout, stderr) = Run("--scene NoSuchScene", NoDisplay);
