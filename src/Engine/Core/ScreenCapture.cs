@@ -23,5 +23,9 @@ public static class ScreenCapture
     /// <paramref name="width"/> by <paramref name="height"/> pixels: the same scene gives the same bytes whatever the window.
     /// </summary>
     public static bool CaptureOffscreen(GameObject content, RectTransform area, int width, int height, string pngPath) =>
-        Runtime.Current?.Host.CaptureOffscreen(content, area.WorldRect, width, height, pngPath) ?? false;
+        CaptureOffscreen(content, area.WorldRect, width, height, pngPath);
+
+    /// <summary>Draws <paramref name="content"/> off screen into a PNG covering a world rectangle.</summary>
+    public static bool CaptureOffscreen(GameObject content, RectF worldArea, int width, int height, string pngPath) =>
+        Runtime.Current?.Host.CaptureOffscreen(content, worldArea, width, height, pngPath) ?? false;
 }

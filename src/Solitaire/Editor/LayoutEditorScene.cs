@@ -20,6 +20,9 @@ public static class LayoutEditorScene
     private const string OPEN_SPRITE = UiSprites.PANEL;
     private const string COVERED_SPRITE = "Sprites/Cards/Backs/default_blue";
 
+    internal static readonly Vector2 WORKSPACE_AT = new(-344, 0);
+    internal static readonly Vector2 COMMANDS_AT = new(600, 0);
+
     public static void Build(Scene scene)
     {
         var root = scene.Root.Transform;
@@ -28,7 +31,8 @@ public static class LayoutEditorScene
         var editorGo = new GameObject("TripeaksLayoutCreator", root);
 
         // The card area: a click on its empty part clears the selection.
-        var areaView = UiFactory.Node(root, "DeselectArea", new Vector2(0.5f, 0.5f), new Vector2(-344, 40), AREA_SIZE * AREA_SCALE);
+        var work = UiFactory.Node(root, "Workspace", new Vector2(0.5f, 0.5f), WORKSPACE_AT, new Vector2(1152, 900));
+        var areaView = UiFactory.Node(work.Transform, "DeselectArea", new Vector2(0.5f, 0.5f), new Vector2(0, 40), AREA_SIZE * AREA_SCALE);
         var areaImage = UiFactory.Image(areaView, null, TABLE, hit: true);
         var deselect = areaView.AddComponent<Button>();
         // The button tints its picture: the area keeps the table's colour whatever the pointer does.
@@ -74,20 +78,23 @@ public static class LayoutEditorScene
         editor._deselectAreaBtn = deselect;
         UseStore(editor);
 
-        var title = UiFactory.LabelAt(root, "CurrentLayout", "", 44, Palette.Gold, new Vector2(0.5f, 0.5f), new Vector2(-344, 420),
+        var title = UiFactory.LabelAt(work.Transform, "CurrentLayout", "", 44, Palette.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 420),
             new Vector2(1152, 64), TextAnchor.MiddleLeft, FontStyle.Bold);
         editor._currentLayoutText = title;
-        editor.CardInfo = UiFactory.LabelAt(root, "CardInfo", "", 34, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(-344, -320),
+        editor.CardInfo = UiFactory.LabelAt(work.Transform, "CardInfo", "", 34, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(0, -320),
             new Vector2(1152, 50), TextAnchor.MiddleLeft);
-        var status = UiFactory.LabelAt(root, "Status", "", 26, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(-344, -380),
+        var status = UiFactory.LabelAt(work.Transform, "Status", "", 26, Palette.OnDark, new Vector2(0.5f, 0.5f), new Vector2(0, -380),
             new Vector2(1152, 44), TextAnchor.MiddleLeft);
         var statusLine = editorGo.AddComponent<EditorStatusLine>();
         statusLine.Line = status;
         statusLine.Editor = editor;
-        UiFactory.LabelAt(root, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Delete removes it.  P writes the preview.",
-            22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(-344, -430), new Vector2(1152, 40), TextAnchor.MiddleLeft);
+        UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Delete removes it.  P writes the preview.",
+            22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -430), new Vector2(1152, 40), TextAnchor.MiddleLeft);
 
-        BuildCommands(root, editor);
+        var panel = BuildCommands(root, editor);
+        var placement = editorGo.AddComponent<LayoutEditorPlacement>();
+        placement.Workspace = work.Transform;
+        placement.Commands = panel;
     }
 
     /// <summary>The editor works on the store file the game plays (or on the copy given with --layouts), previews beside it.</summary>
@@ -113,9 +120,9 @@ public static class LayoutEditorScene
         }
     }
 
-    private static void BuildCommands(RectTransform root, TripeaksLayoutCreator editor)
+    private static RectTransform BuildCommands(RectTransform root, TripeaksLayoutCreator editor)
     {
-        var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), new Vector2(600, 0), new Vector2(640, 1040));
+        var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), COMMANDS_AT, new Vector2(640, 1040));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         var p = panel.Transform;
         const float ROW = 78, LEFT = -300, WIDTH = 600;
@@ -165,6 +172,7 @@ public static class LayoutEditorScene
         var store = UiFactory.LabelAt(p, "StorePath", editor.StorePath, 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
             new Vector2(0, y), new Vector2(WIDTH, 40));
         store.MinFontSize = 12;
+        return p;
     }
 
     /// <summary>One editor card: its picture takes the pointer; the id, layer and position text and the selection mark sit over it.</summary>
@@ -185,5 +193,31 @@ public static class LayoutEditorScene
         card.Info = UiFactory.Label(content.Transform, "Info", "", 30, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
         card.Info.Transform.Stretch(8);
         return card;
+    }
+}
+
+/// <summary>
+/// Side by side in a wide window; in a tall one the card area goes on top, larger, and the commands under it,
+/// so the cards stay big enough to take with the pointer.
+/// </summary>
+public sealed class LayoutEditorPlacement : Behaviour
+{
+    private const float TALL = 1.2f;
+    private const float TALL_SCALE = 1.6f;
+
+    public RectTransform? Workspace;
+    public RectTransform? Commands;
+    private bool? _tall;
+
+    protected override void Update()
+    {
+        var canvas = Screen.CanvasSize;
+        bool tall = canvas.Y > canvas.X * TALL;
+        if (tall == _tall || Workspace == null || Commands == null) return;
+        _tall = tall;
+        Workspace.AnchoredPosition = tall ? new Vector2(0, 640) : LayoutEditorScene.WORKSPACE_AT;
+        Workspace.LocalScale = tall ? new Vector2(TALL_SCALE, TALL_SCALE) : Vector2.One;
+        Commands.AnchoredPosition = tall ? new Vector2(0, -730) : LayoutEditorScene.COMMANDS_AT;
+        Commands.LocalScale = tall ? new Vector2(1.3f, 1.3f) : Vector2.One;
     }
 }
