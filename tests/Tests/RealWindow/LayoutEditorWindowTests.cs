@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Editor;
+using Solitaire.Games.Tripeaks;
+using Solitaire.Scenes;
+
+namespace Tests.RealWindow;
+
+[Collection("RealWindow")]
+public sealed class LayoutEditorWindowTests
+{
+    private static readonly Vector2 WINDOW = new(1280, 800);
+
+    /// <summary>Where the headless twin of the editor at this window size puts objects and card-area points, in window pixels.</summary>
+    private sealed class Twin : IDisposable
+    {
+        private readonly HeadlessHost _host;
+
+        public Twin(Vector2 windowSize)
+        {
+            Log.EchoToStderr = false;
+            SceneRegistry.RegisterAll();
+            _host = new HeadlessHost(withStore: false, screenSize: windowSize);
+            _host.LoadScene(LayoutEditorScene.NAME);
+        }
+
+        public Vector2 Of(string objectName) =>
+            _host.WorldToScreen(HeadlessHost.CenterOf(_host.FindObject(objectName) ?? throw new InvalidOperationException($"No object {objectName}.")));
+
+        /// <summary>A point of the card area, in layout units from its centre.</summary>
+        public Vector2 At(float x, float y) =>
+            _host.WorldToScreen(_host.FindObject("CardsContainer")!.Transform.TransformPoint(new Vector2(x, y)));
+
+        public void Dispose() => _host.Dispose();
+    }
+
+    private static string TempFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "solitaire-editor-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static void TypeInto(GameWindow game, Twin twin, string input, string text)
+    {
+        game.Click(twin.Of(input));
+        for (int i = 0; i < 6; i++) game.Key("BackSpace");
+        foreach (var c in text) game.Key(c == '-' ? "minus" : c.ToString());
+        game.Key("Return");
+    }
+
+    /// <summary>Adds a card (it appears at 0, 500) and drags it twice: the first drag selects it, the second moves it.</summary>
+    private static void AddAndDrag(GameWindow game, Twin twin, Vector2 to)
+    {
+        game.Click(twin.Of("AddCardButton"));
+        var start = twin.At(0, 500);
+        game.Drag(start, start + new Vector2(0, 20));
+        game.Drag(start, twin.At(to.X, to.Y));
+    }
+
+    [Fact]
+    public void Three_cards_dragged_into_place_are_saved_to_a_copy_with_their_cover_lists()
+    {
+        var folder = TempFolder();
+        var store = Path.Combine(folder, "layouts.json");
+        try
+        {
+            using var twin = new Twin(WINDOW);
+            using var game = GameWindow.Start($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"");
+            game.Click(twin.Of("NewLayoutButton"));
+            TypeInto(game, twin, "LayerInput", "1");
+            AddAndDrag(game, twin, new Vector2(0, 100));
+            TypeInto(game, twin, "LayerInput", "0");
+            AddAndDrag(game, twin, new Vector2(-70, 0));
+            AddAndDrag(game, twin, new Vector2(70, 0));
+            game.Click(twin.Of("ValidateLayersButton"));
+            game.Screenshot("editor-three-cards");
+            game.Click(twin.Of("SaveButton"));
+            game.WaitForLog($"Layouts saved to {store} (1 layouts).");
+
+            var layout = TripeaksLayoutStore.Load(store).Layouts!.Single();
+            Assert.True(layout.IsDefault);
+            Assert.Null(layout.Problem);
+            Assert.Equal([1, 0, 0], layout.Infos!.Select(i => i.Layer));
+            var back = layout.GetInfoById(1);
+            Assert.Equal([2, 3], back.OverlapsId!.Order());
+            // Dragged by the pointer: whole units, near where the pointer left each card.
+            Assert.All(layout.Infos!, i => Assert.Equal(MathF.Truncate(i.AnchoredPos.X), i.AnchoredPos.X));
+            Assert.InRange(back.AnchoredPos.Y, 90, 110);
+            Assert.InRange(layout.GetInfoById(2).AnchoredPos.X, -80, -60);
+            Assert.InRange(layout.GetInfoById(3).AnchoredPos.X, 60, 80);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void The_preview_is_drawn_off_screen_at_the_shipped_size_and_the_same_layout_gives_the_same_bytes()
+    {
+        var folder = TempFolder();
+        var store = Path.Combine(folder, "layouts.json");
+        File.Copy(Path.Combine(AssetLocator.Find(), TripeaksLayoutStore.RESOURCE_PATH), store);
+        var preview = Path.Combine(folder, "Preview_2.png");
+        try
+        {
+            using var twin = new Twin(WINDOW);
+            using var game = GameWindow.Start($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"");
+            TypeInto(game, twin, "LayoutIdInput", "2");
+            game.Click(twin.Of("LoadLayoutButton"));
+            game.Click(twin.Of("PreviewButton"));
+            game.WaitForLog("Screenshot Path : " + preview);
+            var first = File.ReadAllBytes(preview);
+
+            game.Key("p");
+            WaitForLogCount(game, "Screenshot Path : " + preview, 2);
+            Assert.Equal(first, File.ReadAllBytes(preview));
+
+            // Another card gives another picture.
+            game.Click(twin.Of("AddCardButton"));
+            game.Key("p");
+            WaitForLogCount(game, "Screenshot Path : " + preview, 3);
+            Assert.NotEqual(first, File.ReadAllBytes(preview));
+
+            using var shot = new Screenshot(preview);
+            Assert.Equal((PreviewTool.PREVIEW_WIDTH, PreviewTool.PREVIEW_HEIGHT), (shot.Width, shot.Height));
+            // Drawn on the table colour, not on whatever the window showed around the card area.
+            var felt = shot.Average(4, 4);
+            Assert.True(felt.G > felt.R + 20, $"felt colour {felt}");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void WaitForLogCount(GameWindow game, string line, int count, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            var text = game.LogText();
+            if (text.Split('\n').Count(l => l.Contains(line)) >= count) return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"\"{line}\" was not logged {count} times:\n{game.LogText()}");
+    }
+}
