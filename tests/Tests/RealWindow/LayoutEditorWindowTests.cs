@@ -135,6 +135,56 @@ public sealed class LayoutEditorWindowTests
         }
     }
 
+    [Fact]
+    public void A_kill_during_a_save_leaves_the_old_store_or_the_new_one_whole_never_a_mix()
+    {
+        var folder = TempFolder();
+        var store = Path.Combine(folder, "layouts.json");
+        // Large enough that writing it takes a good part of a second, so the kills land during the save.
+        var container = new TripeaksLayoutContainer();
+        for (int l = 0; l < 1500; l++)
+        {
+            var layout = container.CreateNewPuzzle();
+            for (int i = 51; i >= 1; i--) layout.Infos!.Add(new TripeaksCardPositionInfo(i, i * 10, -i * 5, 0) { Layer = i / 10, OverlapsId = [i + 1] });
+        }
+        var old = TripeaksLayoutStore.ToJson(container);
+        container.CreateNewPuzzle();
+        var saved = TripeaksLayoutStore.ToJson(container);
+        try
+        {
+            using var twin = new Twin(WINDOW);
+            var outcomes = new List<string>();
+            foreach (int delayMs in new[] { 0, 60, 150, 300, 600 })
+            {
+                File.WriteAllText(store, old);
+                using var game = GameWindow.Start($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"");
+                game.WaitForLog("Scene loaded: LayoutEditor");
+                game.Click(twin.Of("NewLayoutButton"));
+                var save = game.Origin() + twin.Of("SaveButton");
+                GameWindow.XDoTool($"mousemove --sync {(int)save.X} {(int)save.Y}");
+                Thread.Sleep(150);
+                GameWindow.XDoTool("mousedown 1");
+                Thread.Sleep(60);
+                GameWindow.XDoTool("mouseup 1");
+                Thread.Sleep(delayMs);
+                game.Kill();
+                Assert.True(game.WaitForExit(), "the editor did not die");
+
+                var now = File.ReadAllText(store);
+                Assert.True(now == old || now == saved, $"after a kill {delayMs} ms into the save the store is {now.Length} characters, neither the old {old.Length} nor the new {saved.Length}");
+                outcomes.Add((now == old ? "old" : "new") + (File.Exists(store + ".tmp") ? " with a part written" : ""));
+            }
+            // The last kill comes well after the save has finished.
+            Assert.Equal("new", outcomes[^1]);
+            // Otherwise no kill came during the write and nothing was shown.
+            Assert.Contains(outcomes, o => o == "old with a part written");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static void WaitForLogCount(GameWindow game, string line, int count, double seconds = 10)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);

@@ -83,10 +83,24 @@ public static class TripeaksLayoutStore
     }
 
     /// <summary>Writes the store to <paramref name="path"/> as a new file renamed over the old, so a failed write leaves the old one whole.</summary>
+    /// <remarks>
+    /// The text goes straight into the new file (a large store is never held twice in memory) and reaches the disk
+    /// before the rename, so neither a kill nor a power cut leaves a store that is half old, half new.
+    /// </remarks>
     public static void Save(TripeaksLayoutContainer container, string path)
     {
         var temp = path + ".tmp";
-        File.WriteAllText(temp, ToJson(container));
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var text = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 1 << 16, leaveOpen: true) { NewLine = "\n" })
+            using (var json = new JsonTextWriter(text) { Formatting = Formatting.Indented })
+            {
+                JsonSerializer.Create(Settings).Serialize(json, container);
+                json.Flush();
+                text.Write('\n');
+            }
+            stream.Flush(flushToDisk: true);
+        }
         File.Move(temp, path, overwrite: true);
     }
 }
