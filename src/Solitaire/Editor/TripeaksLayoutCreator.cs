@@ -281,8 +281,11 @@ public sealed class TripeaksLayoutCreator : Behaviour
         }
         var layout = _tempLayoutData;
         var path = Path.Combine(DataFolder, string.Format(CultureInfo.InvariantCulture, PREVIEW_FILE, RelativePreviewsFolderPath, layout.LayoutId));
-        Preview?.MakePreview(Cards, path, _ =>
-            layout.Preview = string.Format(CultureInfo.InvariantCulture, PREVIEW_RESOURCE, PreviewsResourcesFolderPath, layout.LayoutId));
+        // A picture that could not be written leaves the layout's preview as it was.
+        Preview?.MakePreview(Cards, path, written =>
+        {
+            if (written) layout.Preview = string.Format(CultureInfo.InvariantCulture, PREVIEW_RESOURCE, PreviewsResourcesFolderPath, layout.LayoutId);
+        });
     }
 
     // ---- the store file ----

@@ -189,4 +189,23 @@ public sealed class LayoutEditorTests
         Assert.Equal("Please choose a card.", info.Value);
         Assert.False(s.Host.FindObject("RemoveCardButton")!.GetComponent<Button>()!.Interactable);
     }
+
+    [Fact]
+    public void A_preview_that_cannot_be_drawn_is_reported_and_leaves_the_layout_preview_as_it_was()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        s.Place(0, 0, 0);
+        s.Layout.Preview = "Tripeaks/Preview_9";
+
+        s.Host.PressKey(Key.P);
+        s.Host.RunFrames(6);
+
+        var path = Path.Combine(s.Folder, "Preview_1.png");
+        Assert.True(s.Logged("Screenshot Path : " + path));
+        Assert.Equal("Tripeaks/Preview_9", s.Layout.Preview);
+        Assert.False(File.Exists(path));
+        // The cards show their ids and marks again once the picture is done.
+        Assert.Equal(1, s.Cards[0].ContentGroup!.Alpha);
+    }
 }
