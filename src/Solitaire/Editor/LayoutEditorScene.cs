@@ -122,11 +122,11 @@ public static class LayoutEditorScene
 
     private static RectTransform BuildCommands(RectTransform root, TripeaksLayoutCreator editor)
     {
-        var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), COMMANDS_AT, new Vector2(640, 1040));
+        var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), COMMANDS_AT, new Vector2(640, 980));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         var p = panel.Transform;
         const float ROW = 78, LEFT = -300, WIDTH = 600;
-        float y = 470;
+        float y = 445;
         Button Btn(string name, string caption, float x, float w, Action click, ButtonStyle style = ButtonStyle.Green) =>
             UiFactory.TextButton(p, name, caption, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), style, click);
         InputField Field(string name, string hint, float x, float w) =>
@@ -217,7 +217,7 @@ public sealed class LayoutEditorPlacement : Behaviour
         _tall = tall;
         Workspace.AnchoredPosition = tall ? new Vector2(0, 640) : LayoutEditorScene.WORKSPACE_AT;
         Workspace.LocalScale = tall ? new Vector2(TALL_SCALE, TALL_SCALE) : Vector2.One;
-        Commands.AnchoredPosition = tall ? new Vector2(0, -730) : LayoutEditorScene.COMMANDS_AT;
+        Commands.AnchoredPosition = tall ? new Vector2(0, -760) : LayoutEditorScene.COMMANDS_AT;
         Commands.LocalScale = tall ? new Vector2(1.3f, 1.3f) : Vector2.One;
     }
 }
