@@ -23,12 +23,12 @@ public sealed class EditorSession : IDisposable
     public TripeaksLayoutData Layout => Editor.EditedLayout ?? throw new InvalidOperationException("No layout is being edited.");
 
     /// <summary>Opens the editor on <paramref name="storeJson"/> written to a fresh file (no file when null).</summary>
-    public static EditorSession Start(string? storeJson = null)
+    public static EditorSession Start(string? storeJson = null, Vector2? screenSize = null)
     {
         Log.EchoToStderr = false;
         var folder = Path.Combine(Path.GetTempPath(), "solitaire-editor-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var host = new HeadlessHost(dataDir: Path.Combine(folder, "data"));
+        var host = new HeadlessHost(dataDir: Path.Combine(folder, "data"), screenSize: screenSize);
         SceneRegistry.RegisterAll();
         host.LoadScene(LayoutEditorScene.NAME);
         var session = new EditorSession(host, folder);

@@ -208,4 +208,23 @@ public sealed class LayoutEditorTests
         // The cards show their ids and marks again once the picture is done.
         Assert.Equal(1, s.Cards[0].ContentGroup!.Alpha);
     }
+
+    [Theory]
+    [InlineData(1280, 800, false)]
+    [InlineData(640, 480, false)]
+    [InlineData(800, 1200, true)]
+    public void The_card_area_and_the_commands_never_overlap_and_stack_in_a_tall_window(int width, int height, bool stacked)
+    {
+        using var s = EditorSession.Start(screenSize: new Vector2(width, height));
+        s.Host.RunFrames(1);
+        var area = s.Host.FindObject("Workspace")!.Transform.WorldRect;
+        var commands = s.Host.FindObject("Commands")!.Transform.WorldRect;
+        var canvas = new RectF(0, 0, Screen.CanvasSize.X, Screen.CanvasSize.Y);
+
+        Assert.False(area.X < commands.XMax && commands.X < area.XMax && area.Y < commands.YMax && commands.Y < area.YMax,
+            $"card area {area} overlaps the commands {commands}");
+        Assert.Equal(stacked, commands.YMax <= area.Y);
+        foreach (var r in new[] { area, commands })
+            Assert.True(r.X >= canvas.X && r.Y >= canvas.Y && r.XMax <= canvas.XMax && r.YMax <= canvas.YMax, $"{r} leaves the window {canvas}");
+    }
 }
