@@ -88,7 +88,7 @@ public static class LayoutEditorScene
         var statusLine = editorGo.AddComponent<EditorStatusLine>();
         statusLine.Line = status;
         statusLine.Editor = editor;
-        UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Delete removes it.  P writes the preview.",
+        UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Page Up/Down change its layer.  Delete removes it.  P writes the preview.",
             22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -430), new Vector2(1152, 40), TextAnchor.MiddleLeft);
 
         var panel = BuildCommands(root, editor);
@@ -149,9 +149,11 @@ public static class LayoutEditorScene
         editor._yInput = Field("YInput", "y", LEFT + 230, 130);
         Btn("SetPositionButton", "Set position", LEFT + 360, 240, editor.SetPosition);
         y -= ROW;
-        Caption("Layer", LEFT, 180);
-        editor._layerInput = Field("LayerInput", "0", LEFT + 180, 180);
-        Btn("SetLayerButton", "Set layer", LEFT + 360, 240, editor.SetLayer);
+        Caption("Layer", LEFT, 110);
+        editor._layerInput = Field("LayerInput", "0", LEFT + 110, 110);
+        Btn("LayerDownButton", "-1", LEFT + 220, 80, editor.LayerDown);
+        Btn("LayerUpButton", "+1", LEFT + 300, 80, editor.LayerUp);
+        Btn("SetLayerButton", "Set layer", LEFT + 380, 220, editor.SetLayer);
         y -= ROW;
         Btn("ValidateLayersButton", "Compute overlaps", LEFT, WIDTH, editor.ValidateLayers, ButtonStyle.Blue);
         y -= ROW + 20;

@@ -85,6 +85,8 @@ public sealed class TripeaksLayoutCreator : Behaviour
         if (Typing) return;
         if (Input.GetKeyDown(Key.P)) MakeLayoutPreview();
         if (Input.GetKeyDown(Key.Delete) && LastCard != null) RemoveCard();
+        if (Input.GetKeyDown(Key.PageUp) && LastCard != null) LayerUp();
+        if (Input.GetKeyDown(Key.PageDown) && LastCard != null) LayerDown();
         int step = Input.ShiftHeld ? COARSE_STEP : 1;
         int dx = (Input.GetKeyDown(Key.Right) ? step : 0) - (Input.GetKeyDown(Key.Left) ? step : 0);
         int dy = (Input.GetKeyDown(Key.Up) ? step : 0) - (Input.GetKeyDown(Key.Down) ? step : 0);
@@ -248,6 +250,19 @@ public sealed class TripeaksLayoutCreator : Behaviour
         Reorganize();
         Overlaping?.ClearCardOverlaps(LastCard);
         UpdateOverlaping();
+    }
+
+    /// <summary>The selected card one layer further back (Page Up), as if that layer were typed.</summary>
+    public void LayerUp() => StepLayer(+1);
+
+    /// <summary>The selected card one layer further forward (Page Down); 0, the front row, is the lowest.</summary>
+    public void LayerDown() => StepLayer(-1);
+
+    private void StepLayer(int step)
+    {
+        if (LastCard?.CardInfo is { } slot)
+            _layerInput?.SetValueWithoutNotify(Math.Max(0, slot.Layer + step).ToString(CultureInfo.InvariantCulture));
+        SetLayer();
     }
 
     /// <summary>Re-applies every card's layer and recomputes every cover relation from the current positions.</summary>

@@ -227,4 +227,25 @@ public sealed class LayoutEditorTests
         foreach (var r in new[] { area, commands })
             Assert.True(r.X >= canvas.X && r.Y >= canvas.Y && r.XMax <= canvas.XMax && r.YMax <= canvas.YMax, $"{r} leaves the window {canvas}");
     }
+
+    [Theory]
+    [InlineData("LayerUpButton", Key.None, 2, 3)]
+    [InlineData("LayerDownButton", Key.None, 2, 1)]
+    [InlineData(null, Key.PageUp, 0, 1)]
+    [InlineData(null, Key.PageDown, 0, 0)] // the front row is the lowest
+    public void Layer_up_and_down_move_the_selected_card_one_layer_and_keep_the_slots_back_most_first(string? button, Key key, int from, int to)
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        s.Place(1, -600, 0);
+        var card = s.Place(from, 0, 0);
+
+        if (button != null) s.Click(button);
+        else s.Host.PressKey(key);
+
+        Assert.Equal(to, card.CardInfo!.Layer);
+        Assert.Equal(to.ToString(), s.Value("LayerInput"));
+        Assert.Equal(s.Layout.Infos!.OrderByDescending(i => i.Layer).Select(i => i.Id), s.Layout.Infos!.Select(i => i.Id));
+        Assert.Equal(s.Cards.Select(c => c.CardInfo), s.Layout.Infos!.Select(i => (TripeaksCardPositionInfo?)i));
+    }
 }
