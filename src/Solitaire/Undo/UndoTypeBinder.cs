@@ -3,6 +3,7 @@ using Newtonsoft.Json.Serialization;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 
 namespace Solitaire.Undo;
 

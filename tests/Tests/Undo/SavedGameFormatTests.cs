@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 using Solitaire.Undo;
 
 namespace Tests.Undo;

@@ -1,6 +1,7 @@
 using Solitaire.Table;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.Tripeaks;
 
 /// <summary>A Tripeaks pile: its card records are <see cref="TripeaksCardRecord"/>s.</summary>
 public class TripeaksDeckRecord : DeckRecord

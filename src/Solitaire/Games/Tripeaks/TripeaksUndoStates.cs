@@ -1,6 +1,7 @@
 using Solitaire.Table;
+using Solitaire.Undo;
 
-namespace Solitaire.Undo;
+namespace Solitaire.Games.Tripeaks;
 
 /// <summary>A Tripeaks snapshot: its pile records are <see cref="TripeaksDeckRecord"/>s.</summary>
 public class TripeaksUndoStates : UndoStates

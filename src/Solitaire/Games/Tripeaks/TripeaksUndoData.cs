@@ -1,4 +1,6 @@
-namespace Solitaire.Undo;
+using Solitaire.Undo;
+
+namespace Solitaire.Games.Tripeaks;
 
 public class TripeaksUndoData : UndoData
 {

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Session;
+using Solitaire.Table;
+
+namespace Solitaire.Games.Tripeaks;
+
+/// <summary>
+/// The Tripeaks table: the layout pile, whose cards lie at the slots of the layout in play, the waste and the
+/// stock. The first deal of a table uses the store's default layout, every later new deal a random enabled one,
+/// a replay the same. Moves go through the table's shared pipeline; this class adds the deal, the stock, the
+/// score and sound of a move, and where the layout stands on the table.
+/// </summary>
+public sealed class TripeaksCardLogic : CardLogic
+{
+    public const string STATISTICS_TRIPEAKS = "STATISTICS_TRIPEAKS";
+
+    /// <summary>Where the layout's lowest card edge stands, in table units: clear above the stock and the waste.</summary>
+    public const float LAYOUT_BOTTOM = 360f;
+
+    public TripeaksLayoutContainer LayoutContainer = new();
+    public Deck? TripeaksDeck;
+    public HashSet<int> IdsInWaste = [];
+    public bool isFirstGeneration = true;
+
+    private TripeaksLayoutData? _placedLayout;
+    private Vector2 _areaOrigin;
+    private (float Left, float Right, float Bottom, float Top) _layoutBox;
+
+    public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+
+    public override string StatisticsKey => STATISTICS_TRIPEAKS;
+
+    public override void InitializeSpacesDictionary()
+    {
+        base.InitializeSpacesDictionary();
+        SpacesDict![DeckSpacesTypes.DECK_PACK_HORIZONTAL] = DeckWidth / TripeaksRules.STOCK_FAN_PER_CARD_WIDTH;
+    }
+
+    public override void SubscribeEvents() { }
+
+    public override void UnsubscribeEvents() { }
+
+    public override void OnNewGameStart() => IsGameStarted = true;
+
+    /// <summary>Tripeaks has no options to refresh when the new-game window opens.</summary>
+    public void InitCurrentLayout() { }
+
+    // ---- piles ----
+
+    public override void AddPile(Deck deck)
+    {
+        if (deck.Type != DeckType.DECK_TYPE_TRIPEAKS)
+        {
+            base.AddPile(deck);
+            return;
+        }
+        deck.CardLogicComponent = this;
+        TripeaksDeck = deck;
+    }
+
+    /// <summary>Foundations (none here), the layout, the waste, the stock: a pile's index is its number in saved games.</summary>
+    public override void InitAllDeckArray()
+    {
+        var all = new List<Deck>(AceDeckArray);
+        if (TripeaksDeck != null) all.Add(TripeaksDeck);
+        if (WasteDeck != null) all.Add(WasteDeck);
+        if (PackDeck != null) all.Add(PackDeck);
+        AllDeckArray = [.. all];
+        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
+    }
+
+    // ---- dealing ----
+
+    public override void Shuffle(bool bReplay)
+    {
+        if (!bReplay)
+        {
+            if (isFirstGeneration)
+            {
+                LayoutContainer.SetDefaultLayout();
+                isFirstGeneration = false;
+            }
+            else LayoutContainer.SetRandomLayout();
+            // An enabled set that names nothing dealable still deals, from the default layout.
+            if (LayoutContainer.CurrentLayout == null) LayoutContainer.SetDefaultLayout();
+        }
+        base.Shuffle(bReplay);
+    }
+
+    /// <summary>
+    /// The stock's top card starts the waste; the next cards go to the slots in layout order, back-most first,
+    /// so each is drawn over the ones before it; the rest stay in the stock.
+    /// </summary>
+    public override void InitDeckCards()
+    {
+        var pack = PackDeck;
+        if (pack == null) return;
+        if (WasteDeck is { } waste)
+        {
+            IdsInWaste.Clear();
+            if (pack.Pop() is { } first) waste.PushCard(first);
+            waste.UpdateCardsPosition(true);
+            waste.UpdateDraggableStatus();
+        }
+        if (TripeaksDeck is { } layout)
+        {
+            int slots = Math.Min(LayoutContainer.CurrentLayout?.SlotCount ?? 0, pack.CardsCount);
+            for (int i = 0; i < slots; i++)
+            {
+                if (pack.Pop() is not { } card) break;
+                if (card is TripeaksCard tripeaks) tripeaks.Info = LayoutContainer.GetInfoByIndex(i);
+                layout.PushCard(card);
+            }
+            layout.UpdateCardsPosition(true);
+        }
+        pack.UpdateCardsPosition(true);
+        pack.UpdateDraggableStatus();
+        RefitTable();
+    }
+
+    // ---- where the layout stands ----
+
+    /// <summary>
+    /// The table place of a slot: the layout in play is centred across the table with its lowest card edge at
+    /// <see cref="LAYOUT_BOTTOM"/>, so every layout, wide or tall, stands above the stock and the fitter scales it.
+    /// </summary>
+    public Vector2 SpotOf(TripeaksCardPositionInfo info)
+    {
+        PlaceLayout();
+        return _areaOrigin + new Vector2(info.AnchoredPos.X, info.AnchoredPos.Y);
+    }
+
+    private void PlaceLayout()
+    {
+        var layout = LayoutContainer.CurrentLayout;
+        if (ReferenceEquals(layout, _placedLayout)) return;
+        _placedLayout = layout;
+        float w = DeckWidth > 0 ? DeckWidth : TripeaksOverlaps.CARD_WIDTH, h = DeckHeight > 0 ? DeckHeight : TripeaksOverlaps.CARD_HEIGHT;
+        float minX = 0, maxX = 0, minY = 0, maxY = 0;
+        var infos = layout?.Infos;
+        if (infos is { Count: > 0 })
+        {
+            minX = minY = float.MaxValue;
+            maxX = maxY = float.MinValue;
+            foreach (var info in infos)
+            {
+                minX = MathF.Min(minX, info.AnchoredPos.X);
+                maxX = MathF.Max(maxX, info.AnchoredPos.X);
+                minY = MathF.Min(minY, info.AnchoredPos.Y);
+                maxY = MathF.Max(maxY, info.AnchoredPos.Y);
+            }
+        }
+        float width = Transform.Rect.Size.X > 0 ? Transform.Rect.Size.X : 1920f;
+        _areaOrigin = new Vector2(width / 2f - (minX + maxX) / 2f, LAYOUT_BOTTOM + h / 2f - minY);
+        _layoutBox = (_areaOrigin.X + minX - w / 2f, _areaOrigin.X + maxX + w / 2f, LAYOUT_BOTTOM, _areaOrigin.Y + maxY + h / 2f);
+    }
+
+    /// <summary>The layout, the stock with its fan and the waste: what the window must show.</summary>
+    public override (float Left, float Right, float Bottom, float Top)? ContentBox
+    {
+        get
+        {
+            PlaceLayout();
+            var (left, right, bottom, top) = _layoutBox;
+            foreach (var pile in new[] { WasteDeck, PackDeck })
+            {
+                if (pile == null) continue;
+                var at = pile.Transform.AnchoredPosition;
+                float fan = pile == PackDeck ? (CardNums - 1) * MathF.Abs(GetSpaceFromDictionary(DeckSpacesTypes.DECK_PACK_HORIZONTAL)) : 0;
+                left = MathF.Min(left, at.X - DeckWidth / 2f - fan);
+                right = MathF.Max(right, at.X + DeckWidth / 2f);
+                bottom = MathF.Min(bottom, at.Y - DeckHeight / 2f);
+            }
+            return (left, right, bottom, top);
+        }
+    }
+
+    private void RefitTable() => GetComponent<Scenes.TableFitter>()?.Fit();
+
+    // ---- moves ----
+
+    protected override bool TakesDrops(Deck deck) => TripeaksRules.TakesDrops(deck.Type);
+
+    protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
+    {
+        int score = TripeaksRules.ScoreOfMoveTo(target.Type);
+        if (score != 0) GameManagerComponent?.AddScoreValue(score);
+        PlaySound(AudioController.AudioType.Move);
+    }
+
+    /// <summary>Turns the stock's top card onto the waste; the stock is never turned back. No score.</summary>
+    public override void OnClickPack()
+    {
+        var pack = PackDeck;
+        var waste = WasteDeck;
+        if (pack == null || waste == null) return;
+        if (!TripeaksRules.CanTurnStock(pack.CardsCount))
+        {
+            PlaySound(AudioController.AudioType.Error);
+            return;
+        }
+        Motion?.FinishAll();
+        WriteUndoState(false);
+        var card = pack.Pop();
+        if (card == null) return;
+        var from = card.Transform.Position;
+        waste.PushCard(card);
+        pack.UpdateCardsPosition(false);
+        waste.UpdateCardsPosition(false);
+        Motion?.SlideFrom(card, from, CardMotion.RETURN_SECONDS);
+        PlaySound(AudioController.AudioType.MoveToWaste);
+        ActionAfterEachStep();
+    }
+
+    /// <summary>Won when the layout is empty, whatever the stock and the waste still hold.</summary>
+    public override bool IsWon() => TripeaksDeck != null && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
+
+    /// <summary>The slot Ids of the layout cards now on the waste.</summary>
+    public void UpdateIdsInWasteDeck()
+    {
+        IdsInWaste.Clear();
+        if (WasteDeck == null) return;
+        var cards = WasteDeck.CardsArray;
+        for (int i = 0; i < cards.Count; i++)
+            if (cards[i] is TripeaksCard { Info.Id: > 0 } card) IdsInWaste.Add(card.Info.Id);
+    }
+}
