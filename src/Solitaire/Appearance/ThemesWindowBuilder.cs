@@ -109,7 +109,17 @@ public static class ThemesWindowBuilder
     /// <summary>The item template: frame and button, thumbnail, lock overlay, checkmark and the "Action" animation.</summary>
     private static VisualiseElement Item(RectTransform content, VisualizeType type, ThumbnailPager pager)
     {
-        var size = type == VisualizeType.CARD_BACKS ? BackItemSize : WideItemSize;
+        var element = ThumbnailItem(content, type == VisualizeType.CARD_BACKS ? BackItemSize : WideItemSize, type);
+        pager.Add(element.GameObject);
+        return element;
+    }
+
+    /// <summary>
+    /// A thumbnail item of <paramref name="size"/> under <paramref name="content"/>: frame and button, picture,
+    /// lock overlay, checkmark and the "Action" animation. Other windows of thumbnails (the layouts) use it too.
+    /// </summary>
+    public static VisualiseElement ThumbnailItem(RectTransform content, Vector2 size, VisualizeType type)
+    {
         var go = new GameObject("Item", content);
         go.Transform.SizeDelta = size;
         var frame = UiFactory.Image(go, UiSprites.PANEL_DARK, Palette.InkSoft, sliced: true, hit: true);
@@ -144,7 +154,6 @@ public static class ThemesWindowBuilder
         element.Anim = anim;
         element.Btn = button;
         element.elementType = type;
-        pager.Add(go);
         return element;
     }
 

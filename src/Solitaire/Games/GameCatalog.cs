@@ -1,6 +1,7 @@
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
 
 namespace Solitaire.Games;
@@ -9,5 +10,5 @@ namespace Solitaire.Games;
 public static class GameCatalog
 {
     public static IReadOnlyList<GameSceneDescription> All { get; } =
-        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description];
+        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description];
 }

@@ -17,7 +17,7 @@ public static class MenuScene
         UiFactory.Image(bg, GameSceneBuilder.BACKGROUND_SPRITE, hit: true);
         var menu = new GameObject("MainMenu", root).AddComponent<MainMenu>();
 
-        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 840));
+        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 960));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", 88, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -40),
             new Vector2(640, 120), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);
@@ -29,16 +29,17 @@ public static class MenuScene
             ("KlondikeButton", "Klondike", MainMenu.KLONDIKE_SCENE, menu.onButtonKlondikeClick),
             ("SpiderButton", "Spider", MainMenu.SPIDER_SCENE, menu.onButtonSpiderClick),
             ("FreeCellButton", "FreeCell", MainMenu.FREECELL_SCENE, menu.onButtonFreeCellClick),
+            ("TripeaksButton", "Tripeaks", MainMenu.TRIPEAKS_SCENE, menu.onButtonTripeaksClick),
         ];
         float y = -270;
         foreach (var (name, caption, sceneName, click) in games)
         {
             bool available = SceneManager.IsRegistered(sceneName);
-            var button = UiFactory.TextButton(panel.Transform, name, caption, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(480, 110),
+            var button = UiFactory.TextButton(panel.Transform, name, caption, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(480, 104),
                 available ? ButtonStyle.Green : ButtonStyle.Grey, click);
             button.Transform.Pivot = new Vector2(0.5f, 1);
             button.Interactable = available;
-            y -= 140;
+            y -= 128;
         }
         // A desktop player expects to see the figures and to leave from here.
         (string Name, string Caption, ButtonStyle Style, Action Click)[] row =

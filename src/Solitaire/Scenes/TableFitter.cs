@@ -61,18 +61,31 @@ public sealed class TableFitter : Behaviour
         _fittedFor = size;
         _fittedLift = BottomBarLift;
         float areaBottom = BottomBar * (_bottomBarScale?.Factor ?? 1f) + _fittedLift, areaTop = size.Y - TopBar * (_topBarScale?.Factor ?? 1f);
-        float left = float.MaxValue, right = float.MinValue;
-        foreach (var slot in layout.Slots)
-        {
-            float x = layout.PlaceOf(slot).X, leftHandX = layout.LeftPlaceOf(slot)?.X ?? x;
-            left = MathF.Min(left, MathF.Min(x, leftHandX));
-            right = MathF.Max(right, MathF.Max(x, leftHandX));
-        }
-        float contentWidth = right - left + layout.CardSize.X + 2 * SIDE_MARGIN;
         float contentHeight = layout.AreaTop - layout.AreaBottom;
-        float k = MathF.Max(0.05f, MathF.Min(size.X / contentWidth, (areaTop - areaBottom) / contentHeight));
-        float centreX = (left + right) / 2f;
-        var anchored = new Vector2(-(centreX - layout.Width / 2f) * k, areaTop - size.Y / 2f - (layout.AreaTop - layout.Height / 2f) * k);
+        float k;
+        Vector2 anchored;
+        if (Table?.ContentBox is { } box)
+        {
+            // A box that changes with the deal: scaled to fit and centred between the bars.
+            float boxWidth = box.Right - box.Left + 2 * SIDE_MARGIN, boxHeight = box.Top - box.Bottom + 2 * SIDE_MARGIN;
+            k = MathF.Max(0.05f, MathF.Min(size.X / boxWidth, (areaTop - areaBottom) / boxHeight));
+            anchored = new Vector2(-((box.Left + box.Right) / 2f - layout.Width / 2f) * k,
+                (areaTop + areaBottom) / 2f - size.Y / 2f - ((box.Top + box.Bottom) / 2f - layout.Height / 2f) * k);
+        }
+        else
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var slot in layout.Slots)
+            {
+                float x = layout.PlaceOf(slot).X, leftHandX = layout.LeftPlaceOf(slot)?.X ?? x;
+                left = MathF.Min(left, MathF.Min(x, leftHandX));
+                right = MathF.Max(right, MathF.Max(x, leftHandX));
+            }
+            float contentWidth = right - left + layout.CardSize.X + 2 * SIDE_MARGIN;
+            k = MathF.Max(0.05f, MathF.Min(size.X / contentWidth, (areaTop - areaBottom) / contentHeight));
+            float centreX = (left + right) / 2f;
+            anchored = new Vector2(-(centreX - layout.Width / 2f) * k, areaTop - size.Y / 2f - (layout.AreaTop - layout.Height / 2f) * k);
+        }
         bool changed = k != Scale || anchored != Transform.AnchoredPosition;
         Scale = k;
         Transform.LocalScale = new Vector2(k, k);

@@ -8,6 +8,7 @@ public sealed class MainMenu : Behaviour
     public const string KLONDIKE_SCENE = "GameScene_Klondike(UndoCountable)";
     public const string SPIDER_SCENE = "GameScene_Spider(UndoCountable)";
     public const string FREECELL_SCENE = "GameScene_Freecell(UndoCountable)";
+    public const string TRIPEAKS_SCENE = "GameScene_Tripeaks(UndoCountable)";
 
     // The ad manager's banner is asked for here once advertising is in the game.
     protected override void Start()
@@ -51,4 +52,6 @@ public sealed class MainMenu : Behaviour
     public void onButtonSpiderClick() => SceneManager.LoadScene(SPIDER_SCENE);
 
     public void onButtonFreeCellClick() => SceneManager.LoadScene(FREECELL_SCENE);
+
+    public void onButtonTripeaksClick() => SceneManager.LoadScene(TRIPEAKS_SCENE);
 }

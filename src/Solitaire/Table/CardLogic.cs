@@ -164,6 +164,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
         if (IsGameStarted) HintManagerComponent?.UpdateAvailableForDragCards(false);
     }
 
+    /// <summary>
+    /// What of the table must be seen, in table units from its lower-left corner, when it is not where the slot
+    /// table's piles stand (cards laid at free places by a layout that changes from deal to deal); null: the
+    /// slots decide. The table fitter scales this box into the space between the bars.
+    /// </summary>
+    public virtual (float Left, float Right, float Bottom, float Top)? ContentBox => null;
+
     public float GetSpaceFromDictionary(DeckSpacesTypes key) =>
         SpacesDict != null && SpacesDict.TryGetValue(key, out var space) ? space : 0f;
 

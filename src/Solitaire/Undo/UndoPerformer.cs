@@ -95,8 +95,11 @@ public abstract class UndoPerformer : Behaviour
             // A new move starts a new line of play: what was undone before it can no longer be redone.
             _redoStates.Clear();
         }
-        States.Add(new UndoStates(allDeckArray, isTemp));
+        States.Add(Snapshot(allDeckArray, isTemp));
     }
+
+    /// <summary>A snapshot of the piles in the game's own records (a game whose cards carry more than their face).</summary>
+    protected virtual UndoStates Snapshot(Deck[] decks, bool isTemp) => new(decks, isTemp);
 
     /// <summary>
     /// The move just made after the newest snapshot scored <paramref name="points"/>; kept on that snapshot
@@ -154,7 +157,7 @@ public abstract class UndoPerformer : Behaviour
             AvailableUndoCounts--;
             ShowUndoCounts();
         }
-        var redo = new UndoStates(logic.AllDeckArray, false);
+        var redo = Snapshot(logic.AllDeckArray, false);
         _redoStates.Add(redo);
         int? points = states[^1].Score;
         logic.Motion?.Capture();
@@ -190,7 +193,8 @@ public abstract class UndoPerformer : Behaviour
             return;
         }
         DropTemporaryOnTop();
-        var current = new UndoStates(logic.AllDeckArray, false) { Score = state.Score };
+        var current = Snapshot(logic.AllDeckArray, false);
+        current.Score = state.Score;
         States.Add(current);
         logic.Motion?.Capture();
         PutAllCardsOnPack(logic);
@@ -256,14 +260,22 @@ public abstract class UndoPerformer : Behaviour
             {
                 var card = deck.CardsArray[i];
                 record.CardsRecord[i].RestoreOnto(card);
+                OnCardRestored(card, record.CardsRecord[i]);
                 restored.Add((card, record.CardsRecord[i].SiblingIndex));
             }
             deck.UpdateCardsPosition(false);
         }
+        OnPilesRebuilt(logic);
         // Brought to the front one by one in recorded order: the cards end up drawn exactly as recorded.
         restored.Sort(static (a, b) => a.SiblingIndex.CompareTo(b.SiblingIndex));
         foreach (var (card, _) in restored) card.Transform.SetAsLastSibling();
     }
+
+    /// <summary>A card has its recorded identity and pile back, before its pile is laid out: room for what else its record carries.</summary>
+    protected virtual void OnCardRestored(Card card, CardRecord record) { }
+
+    /// <summary>Every pile of a snapshot is rebuilt and laid out: room for what depends on several piles at once.</summary>
+    protected virtual void OnPilesRebuilt(CardLogic logic) { }
 
     private static Deck? FindDeck(CardLogic logic, int deckNum) => FindDeck(logic.AllDeckArray, deckNum);
 

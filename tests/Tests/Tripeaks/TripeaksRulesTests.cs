@@ -108,10 +108,10 @@ public sealed class TripeaksRulesTests
         var position = Position("7h", "2c 3c 6d 9s 8d", "Kd");
         var moves = new List<PileMove>();
         TripeaksMoves.All(position, moves);
-        Assert.Equal([new PileMove(LAYOUT, 4, WASTE)], moves);
+        Assert.Equal([new PileMove(LAYOUT, 4, WASTE, Useful: false)], moves);
         moves.Clear();
         TripeaksMoves.All(position, moves, withStockTurn: true);
-        Assert.Equal([new PileMove(LAYOUT, 4, WASTE), new PileMove(STOCK, 0, WASTE, Useful: false)], moves);
+        Assert.Equal([new PileMove(LAYOUT, 4, WASTE, Useful: false), new PileMove(STOCK, 0, WASTE, Useful: false)], moves);
         position.Apply(moves[1]);
         moves.Clear();
         TripeaksMoves.All(position, moves, withStockTurn: true);

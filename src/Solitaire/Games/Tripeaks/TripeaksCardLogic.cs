@@ -136,7 +136,7 @@ public sealed class TripeaksCardLogic : CardLogic
         var layout = LayoutContainer.CurrentLayout;
         if (ReferenceEquals(layout, _placedLayout)) return;
         _placedLayout = layout;
-        float w = DeckWidth > 0 ? DeckWidth : TripeaksOverlaps.CARD_WIDTH, h = DeckHeight > 0 ? DeckHeight : TripeaksOverlaps.CARD_HEIGHT;
+        var (w, h) = CardSizeOnTable;
         float minX = 0, maxX = 0, minY = 0, maxY = 0;
         var infos = layout?.Infos;
         if (infos is { Count: > 0 })
@@ -156,27 +156,35 @@ public sealed class TripeaksCardLogic : CardLogic
         _layoutBox = (_areaOrigin.X + minX - w / 2f, _areaOrigin.X + maxX + w / 2f, LAYOUT_BOTTOM, _areaOrigin.Y + maxY + h / 2f);
     }
 
-    /// <summary>The layout, the stock with its fan and the waste: what the window must show.</summary>
+    /// <summary>The card's size in table units (the layouts' units).</summary>
+    private (float W, float H) CardSizeOnTable => CorrectlyDeck is { } reference && reference.Rect.Width > 0
+        ? (reference.Rect.Width, reference.Rect.Height)
+        : (TripeaksOverlaps.CARD_WIDTH, TripeaksOverlaps.CARD_HEIGHT);
+
+    /// <summary>The layout, the stock with its longest fan and the waste: what the window must show, in table units.</summary>
     public override (float Left, float Right, float Bottom, float Top)? ContentBox
     {
         get
         {
             PlaceLayout();
+            var (w, h) = CardSizeOnTable;
             var (left, right, bottom, top) = _layoutBox;
-            foreach (var pile in new[] { WasteDeck, PackDeck })
+            int stock = Math.Max(0, CardNums - 1 - (LayoutContainer.CurrentLayout?.SlotCount ?? 0));
+            foreach (var pile in (ReadOnlySpan<Deck?>)[WasteDeck, PackDeck])
             {
                 if (pile == null) continue;
                 var at = pile.Transform.AnchoredPosition;
-                float fan = pile == PackDeck ? (CardNums - 1) * MathF.Abs(GetSpaceFromDictionary(DeckSpacesTypes.DECK_PACK_HORIZONTAL)) : 0;
-                left = MathF.Min(left, at.X - DeckWidth / 2f - fan);
-                right = MathF.Max(right, at.X + DeckWidth / 2f);
-                bottom = MathF.Min(bottom, at.Y - DeckHeight / 2f);
+                float fan = pile == PackDeck ? Math.Max(0, stock - 1) * w / -TripeaksRules.STOCK_FAN_PER_CARD_WIDTH : 0;
+                left = MathF.Min(left, at.X - w / 2f - fan);
+                right = MathF.Max(right, at.X + w / 2f);
+                bottom = MathF.Min(bottom, at.Y - h / 2f);
             }
             return (left, right, bottom, top);
         }
     }
 
-    private void RefitTable() => GetComponent<Scenes.TableFitter>()?.Fit();
+    /// <summary>Scales the table anew around the layout in play (a new layout has another size).</summary>
+    public void RefitTable() => GetComponent<Scenes.TableFitter>()?.Fit();
 
     // ---- moves ----
 

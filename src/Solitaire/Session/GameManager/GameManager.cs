@@ -32,7 +32,7 @@ public abstract partial class GameManager : Behaviour
     private readonly string _bestScoreKey = "WinBestScore";
     private readonly string _appearTrigger = Animator.APPEAR;
     private readonly string _disappearTrigger = Animator.DISAPPEAR;
-    private readonly float _windowAnimationTime = Animator.WINDOW_DISAPPEAR_SECONDS;
+    protected readonly float _windowAnimationTime = Animator.WINDOW_DISAPPEAR_SECONDS;
     private readonly string _showBottomBarKey = "ShowBar";
 
     // Scene references, set by the scene builder before the objects wake up.

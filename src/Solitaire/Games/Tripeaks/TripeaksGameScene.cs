@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Appearance;
+using Solitaire.Hints;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Table;
+using Solitaire.UI;
+using Solitaire.Undo;
+
+namespace Solitaire.Games.Tripeaks;
+
+// The table: the layout in play above, centred; the stock and the waste below it. The layout's cards lie at
+// the slots' places (see TripeaksCardLogic.SpotOf); the fitter scales layout, stock and waste into the window.
+//   [          layout          ]
+//            [S ]  [W ]           y 230
+// A 1920 × 1080 block; piles at free places in table units.
+
+/// <summary>The Tripeaks game scene: its name, table, controllers, layout settings window, tutorial and rules.</summary>
+public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, TripeaksDeck, TripeaksCard, TripeaksHintManager,
+    TripeaksUndoPerformer, TripeaksGameManager>
+{
+    public const string NAME = "GameScene_Tripeaks(UndoCountable)";
+    public const string WINDOW_TITLE = "Solitaire - Tripeaks";
+    public const float STOCK_ROW_Y = 230f;
+    public const string LAYOUTS_LAYER_NAME = "LayoutsSettingsLayer";
+
+    public const string RULES =
+        "Clear every card from the layout onto the waste.\n\n" +
+        "A card of the layout is open when no card lies on it. Play an open card onto the waste when it is one rank " +
+        "above or below the waste's top card, whatever its suit: a 7 goes on a 6 or an 8, and a King and an Ace go on " +
+        "each other. Playing it may open the cards under it.\n\n" +
+        "When no open card fits, click the stock to turn its top card onto the waste. The stock is turned only once.\n\n" +
+        "Every card played from the layout scores 10 points; a stock card scores nothing; every 30 seconds of play " +
+        "costs 30. A win adds a time bonus. Choose the layouts new deals are laid out from with Layouts in the new-game window.";
+
+    private static readonly (string[] Pictures, string Line)[] TutorialLines =
+    [
+        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart8"],
+            "Play an open card one rank above or below the waste's top card, of any suit."),
+        (["Sprites/Cards/classic/club13", "Sprites/Cards/classic/diamond1"],
+            "King and Ace go on each other, so a run can go round the corner."),
+        (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/Backs/default_blue"],
+            "No card fits? Click the stock to turn a new card onto the waste. It is turned only once."),
+        (["Sprites/Cards/classic/heart5"], "Clear the whole layout to win, even with cards left in the stock."),
+        UndoLine,
+    ];
+
+    private static readonly TableLayout Layout = new()
+    {
+        Name = "TripeaksTable",
+        Columns = 1,
+        ColumnPitch = CARD_WIDTH,
+        RowY = [STOCK_ROW_Y],
+        ReferencePlace = new Vector2(960, STOCK_ROW_Y),
+        Slots =
+        [
+            PileSlot.At("Layout", DeckType.DECK_TYPE_TRIPEAKS, new Vector2(960, 640)),
+            PileSlot.At("Waste", DeckType.DECK_TYPE_WASTE, new Vector2(1060, STOCK_ROW_Y)),
+            PileSlot.At("Stock", DeckType.DECK_TYPE_PACK, new Vector2(860, STOCK_ROW_Y), mark: STOCK_MARK),
+        ],
+    };
+
+    public static readonly TripeaksGameScene Description = new();
+
+    public override string Name => NAME;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
+    public override string WindowTitle => WINDOW_TITLE;
+    public override string Title => "Tripeaks";
+    public override string Rules => RULES;
+    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
+    public override TableLayout Table => Layout;
+
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Tripeaks", TripeaksCardLogic.STATISTICS_TRIPEAKS)];
+
+    /// <summary>Builds the Tripeaks game scene into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene) => GameScene.Build(scene, Description);
+
+    /// <summary>The table, with the one layout store that the table, the undo performer and the session share.</summary>
+    public override CardLogic BuildTable(RectTransform parent, GameManager gameManager, HintManager hintManager,
+        AutoCompleteManager autoComplete, UndoPerformer undoPerformer, AudioController? audio)
+    {
+        var table = (TripeaksCardLogic)base.BuildTable(parent, gameManager, hintManager, autoComplete, undoPerformer, audio);
+        var store = TripeaksLayoutStore.LoadForGame();
+        table.LayoutContainer = store;
+        if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
+        if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
+        return table;
+    }
+
+    /// <summary>The new-game window's Layouts button, and the layout settings window it opens.</summary>
+    protected override void BuildNewGameOptions(RectTransform panel, TripeaksCardLogic table)
+    {
+        if (table.GameManagerComponent is not TripeaksGameManager manager) return;
+        UiFactory.LabelAt(panel, "LayoutsCaption", "Layouts dealt at random:", 30, Palette.InkSoft, new Vector2(0.5f, 1),
+            new Vector2(-150, -170), new Vector2(520, 50), TextAnchor.MiddleRight);
+        UiFactory.TextButton(panel, "LayoutsButton", "Layouts", new Vector2(0.5f, 1), new Vector2(220, -170), new Vector2(260, 72),
+            ButtonStyle.Blue, GameSceneBuilder.Click(manager.OnClickLayoutSettingBtn));
+        if (panel.Parent?.Parent is { } root) BuildLayoutsWindow(root, manager);
+    }
+
+    /// <summary>One thumbnail per layout in a grid, three a row, with the checkmark on the enabled ones.</summary>
+    private static void BuildLayoutsWindow(RectTransform root, TripeaksGameManager manager)
+    {
+        var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, 900));
+        var panel = panelObject.Transform;
+        UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 28,
+            Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1120, 50));
+        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1120, 560), new Vector2(0.5f, 1));
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(352, 198);
+        grid.CellSpacing = new Vector2(32, 32);
+        grid.ColumnCount = 3;
+        UiFactory.TextButton(panel, "LayoutsCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(280, 84),
+            ButtonStyle.Green, GameSceneBuilder.Click(manager.OnClickLayoutsSettingsLayerCloseBtn));
+        manager._layoutsSettings = layer;
+        manager._layoutsContent = content.Transform;
+        manager._layout = parent => ThemesWindowBuilder.ThumbnailItem(parent, grid.CellSize, VisualizeType.GAME_BACKGROUNDS);
+    }
+}
