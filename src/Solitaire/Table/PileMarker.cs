@@ -49,6 +49,18 @@ public sealed class PileMarker
         if (!_frame.ActiveSelf) _frame.SetActive(true);
     }
 
+    /// <summary>Frames one card of <paramref name="deck"/>: an open card of a pile whose cards each lie on their own spot.</summary>
+    public void ShowOn(Deck deck, Card card)
+    {
+        _deck = deck;
+        if (_frame.Transform.Parent != card.Transform)
+        {
+            _frame.Transform.SetParent(card.Transform, worldPositionStays: false);
+            _frame.Transform.AnchoredPosition = Vector2.Zero;
+        }
+        if (!_frame.ActiveSelf) _frame.SetActive(true);
+    }
+
     public void Hide()
     {
         _deck = null;

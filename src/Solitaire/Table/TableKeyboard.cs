@@ -9,8 +9,9 @@ namespace Solitaire.Table;
 /// along a row, up and down between the rows, nearest pile first); Enter or Space picks up the movable run of
 /// the focused pile (the whole run of a column, the top card elsewhere), lifted a little, and drops it on the
 /// next pile chosen the same way, through the table's move pipeline; on the stock they turn it. D turns the
-/// stock from anywhere; Escape puts a held run back. Nothing answers while a window is open, a card is held
-/// by the pointer or auto-complete plays.
+/// stock from anywhere; Escape puts a held run back. On a pile whose cards each lie on their own spot (a
+/// layout of open cards) the focus goes from open card to open card, and Enter plays the focused card where a
+/// tap would. Nothing answers while a window is open, a card is held by the pointer or auto-complete plays.
 /// Hooks: Update reads the keys.
 /// </summary>
 public sealed class TableKeyboard : Behaviour
@@ -22,10 +23,16 @@ public sealed class TableKeyboard : Behaviour
 
     private PileMarker? _focusFrame;
     private Deck? _focus;
+    // On a pile whose cards lie on their own spots, the open card under the focus.
+    private Card? _focusCard;
+    private Vector2 _focusCardAt;
     private Card? _held;
 
     /// <summary>The pile under the keyboard's focus; none until an arrow key is first pressed.</summary>
     public Deck? Focus => _focus;
+
+    /// <summary>The open card under the focus on a pile whose cards lie on their own spots; none elsewhere.</summary>
+    public Card? FocusCard => _focusCard;
 
     /// <summary>The card at the bottom of the run picked up with the keyboard, if one is held.</summary>
     public Card? Held => _held;
@@ -72,45 +79,69 @@ public sealed class TableKeyboard : Behaviour
         var piles = table.AllDeckArray;
         if (_focus == null)
         {
-            SetFocus(table.BottomDeckArray.Length > 0 ? table.BottomDeckArray[0] : piles.FirstOrDefault());
+            var first = table.BottomDeckArray.Length > 0 ? table.BottomDeckArray[0] : piles.FirstOrDefault(p => p.TakesCardsAlone) ?? piles.FirstOrDefault();
+            SetFocus(first, first != null && first.TakesCardsAlone ? FirstOpen(first) : null);
             return;
         }
-        var from = _focus.Transform.Position2D;
+        var from = _focusCard?.Transform.Position2D ?? _focus.Transform.Position2D;
         float rowTolerance = table.DeckHeight / 2f;
         Deck? best = null;
+        Card? bestCard = null;
         float bestScore = float.MaxValue;
         foreach (var deck in piles)
         {
-            if (deck == _focus) continue;
-            var to = deck.Transform.Position2D;
+            if (!deck.TakesCardsAlone)
+            {
+                if (deck != _focus && Score(deck.Transform.Position2D) is float score && score < bestScore) (bestScore, best, bestCard) = (score, deck, null);
+                continue;
+            }
+            foreach (var card in deck.CardsArray)
+                if (card.IsDraggable && card != _focusCard && Score(card.Transform.Position2D) is float score && score < bestScore)
+                    (bestScore, best, bestCard) = (score, deck, card);
+        }
+        if (best != null) SetFocus(best, bestCard);
+
+        // Sideways: the nearest place of the same row that way; up or down: the nearest place (by x) of another row.
+        float? Score(Vector2 to)
+        {
             float across = to.X - from.X, up = to.Y - from.Y;
             bool sameRow = MathF.Abs(up) < rowTolerance;
-            float score;
-            if (dx != 0)
-            {
-                if (!sameRow || MathF.Sign(across) != dx) continue;
-                score = MathF.Abs(across);
-            }
-            else
-            {
-                if (sameRow || MathF.Sign(up) != dy) continue;
-                score = MathF.Abs(up) * 4 + MathF.Abs(across);
-            }
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = deck;
-            }
+            if (dx != 0) return !sameRow || MathF.Sign(across) != dx ? null : MathF.Abs(across);
+            return sameRow || MathF.Sign(up) != dy ? null : MathF.Abs(up) * 4 + MathF.Abs(across);
         }
-        if (best != null) SetFocus(best);
+    }
+
+    private static Card? FirstOpen(Deck deck)
+    {
+        foreach (var card in deck.CardsArray)
+            if (card.IsDraggable) return card;
+        return null;
+    }
+
+    /// <summary>The open card of <paramref name="deck"/> nearest to <paramref name="at"/>: where the focus goes when its card left.</summary>
+    private static Card? NearestOpen(Deck deck, Vector2 at)
+    {
+        Card? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var card in deck.CardsArray)
+        {
+            if (!card.IsDraggable) continue;
+            float distance = Vector2.DistanceSquared(card.Transform.Position2D, at);
+            if (distance < bestDistance) (bestDistance, best) = (distance, card);
+        }
+        return best;
+    }
+
+    /// <summary>Puts the focus on a pile (a frame round its top card), or on one open card of a pile of open cards.</summary>
+    public void SetFocus(Deck? deck, Card? card)
+    {
+        _focus = deck;
+        _focusCard = deck != null && deck.TakesCardsAlone ? card : null;
+        ShowFocus();
     }
 
     /// <summary>Puts the focus on a pile (a frame round its top card).</summary>
-    public void SetFocus(Deck? deck)
-    {
-        _focus = deck;
-        ShowFocus();
-    }
+    public void SetFocus(Deck? deck) => SetFocus(deck, deck != null && deck.TakesCardsAlone ? FirstOpen(deck) : null);
 
     private void ShowFocus()
     {
@@ -120,7 +151,13 @@ public sealed class TableKeyboard : Behaviour
             _focusFrame?.Hide();
             return;
         }
-        (_focusFrame ??= new PileMarker(Table, "KeyboardFocus", FocusColor)).Show(deck, notOn: _held);
+        _focusFrame ??= new PileMarker(Table, "KeyboardFocus", FocusColor);
+        if (_focusCard != null)
+        {
+            _focusCardAt = _focusCard.Transform.Position2D;
+            _focusFrame.ShowOn(deck, _focusCard);
+        }
+        else _focusFrame.Show(deck, notOn: _held);
     }
 
     // ---- picking up and dropping ----
@@ -142,6 +179,13 @@ public sealed class TableKeyboard : Behaviour
         if (deck.Type == DeckType.DECK_TYPE_PACK)
         {
             TurnStock();
+            return;
+        }
+        if (deck.TakesCardsAlone)
+        {
+            // A card on its own spot has one obvious place to go: where a tap sends it.
+            if (_focusCard is { IsDraggable: true } focused) focused.OnTapToPlace();
+            else Table?.PlaySound(AudioController.AudioType.Error);
             return;
         }
         var card = MovableRunOf(deck);
@@ -229,6 +273,9 @@ public sealed class TableKeyboard : Behaviour
     {
         // A held run that left its pile or can no longer be picked up (an undo, a deal) is let go.
         if (_held != null && (_held.Deck == null || !_held.IsDraggable)) _held = null;
+        // The focused open card left its pile or was covered again: the nearest open card takes the focus.
+        if (_focus != null && _focus.TakesCardsAlone && (_focusCard == null || _focusCard.Deck != _focus || !_focusCard.IsDraggable))
+            _focusCard = NearestOpen(_focus, _focusCard != null ? _focusCardAt : _focus.Transform.Position2D);
         if (_focus != null) ShowFocus();
     }
 }
