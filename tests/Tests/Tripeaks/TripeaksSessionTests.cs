@@ -1,0 +1,132 @@
+using Engine;
+using Solitaire.Games.Tripeaks;
+using Solitaire.Table;
+
+namespace Tests.Tripeaks;
+
+/// <summary>Tripeaks around the table: continuing after a restart, the layout settings window, the keyboard.</summary>
+public sealed class TripeaksSessionTests
+{
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "solitaire-test-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Plays one card of a deal on layout 2 and closes the game as a player would: the game is saved.</summary>
+    private static int[] SaveAGameOnLayoutTwo(string dataDir)
+    {
+        using var game = TripeaksScene.Start(dataDir);
+        game.Deal(2, "7h", "8s Kd");
+        game.Tap(game.OnSlot(1)!);
+        game.Host.SendPause(true);
+        PlayerPrefs.Flush();
+        return game.Table.CardNumberArray.ToArray();
+    }
+
+    [Fact]
+    public void A_game_continues_after_a_restart_on_its_layout_even_when_that_layout_was_disabled_since()
+    {
+        var dataDir = NewDataDir();
+        try
+        {
+            var deal = SaveAGameOnLayoutTwo(dataDir);
+            using var game = TripeaksScene.Start(dataDir, store => store.SetString(TripeaksLayoutContainer.TRIPEAKS_LAYOUTS, "[1]"));
+            Assert.True(game.Host.FindObject("ContinueLayer")!.ActiveSelf);
+            game.Host.ClickObject("ContinueYesButton");
+            game.Host.Advance(1);
+            Assert.Equal(2, game.LayoutInPlay);
+            Assert.Equal("8♠", game.WasteTop);
+            var king = game.OnSlot(2)!;
+            Assert.Equal("K♦", king.Face.ToString());
+            Assert.Equal(game.Table.SpotOf(king.Info), king.Transform.AnchoredPosition);
+            Assert.Contains(1, game.Table.IdsInWaste);
+            // A replay deals the saved game's cards again, on its layout.
+            game.Table.Shuffle(true);
+            Assert.Equal(deal, game.Table.CardNumberArray);
+            Assert.Equal(2, game.LayoutInPlay);
+            Assert.Equal(2, game.Layout.CardsCount);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void A_saved_game_whose_layout_is_gone_from_the_store_is_not_offered_and_its_text_is_kept()
+    {
+        var dataDir = NewDataDir();
+        try
+        {
+            SaveAGameOnLayoutTwo(dataDir);
+            var store = TripeaksScene.SmallStore();
+            store.Layouts!.RemoveAt(1);
+            using var game = TripeaksScene.Start(dataDir, store: store);
+            Assert.False(game.Host.FindObject("ContinueLayer")!.ActiveSelf);
+            Assert.True(game.Table.IsGameStarted);
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("its layout 2 is not in the layout store"));
+            Assert.True(game.Host.Store!.HasKey(TripeaksUndoPerformer.LAST_GAME_KEY));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void The_only_enabled_layout_cannot_be_switched_off_and_a_disabled_one_is_switched_on_and_saved()
+    {
+        using var game = TripeaksScene.Start(prepare: store => store.SetString(TripeaksLayoutContainer.TRIPEAKS_LAYOUTS, "[2]"));
+        var items = game.Manager.LayoutItems;
+        Assert.Equal([1, 2, 3], items.Select(i => i.Layout.LayoutId));
+        Assert.Equal([false, true, false], items.Select(i => i.Item.IsCheckmarkOn));
+        string Entry() => game.Host.Store!.GetString(TripeaksLayoutContainer.TRIPEAKS_LAYOUTS);
+
+        items[1].Item.Btn!.OnClick.Invoke();
+        Assert.True(items[1].Item.IsCheckmarkOn);
+        Assert.Equal("[2]", Entry());
+
+        items[0].Item.Btn!.OnClick.Invoke();
+        Assert.True(items[0].Item.IsCheckmarkOn);
+        Assert.Equal("[2,1]", Entry());
+
+        items[1].Item.Btn!.OnClick.Invoke();
+        Assert.False(items[1].Item.IsCheckmarkOn);
+        Assert.Equal("[1]", Entry());
+    }
+
+    [Fact]
+    public void The_layouts_button_trades_the_new_game_window_for_the_layout_settings_and_close_brings_it_back()
+    {
+        using var game = TripeaksScene.Start();
+        bool Open(string name) => game.Host.FindObject(name)!.ActiveSelf;
+        game.Session.OnClickPlayBtn();
+        game.Host.Advance(0.5);
+        game.Host.ClickObject("LayoutsButton");
+        game.Host.Advance(1);
+        Assert.True(Open(TripeaksGameScene.LAYOUTS_LAYER_NAME));
+        Assert.False(Open("GameLayer"));
+        game.Host.ClickObject("LayoutsCloseButton");
+        game.Host.Advance(1);
+        Assert.False(Open(TripeaksGameScene.LAYOUTS_LAYER_NAME));
+        Assert.True(Open("GameLayer"));
+    }
+
+    [Fact]
+    public void Arrows_move_over_the_open_cards_enter_plays_the_focused_one_and_d_turns_the_stock()
+    {
+        using var game = TripeaksScene.Start();
+        game.Deal(1, "7h", "Kd 8s 6d", "Qc");
+        var keyboard = game.Table.Keyboard!;
+        game.Host.PressKey(Key.Right);
+        Assert.Same(game.OnSlot(TripeaksScene.LEFT), keyboard.FocusCard);
+        game.Host.PressKey(Key.Right);
+        Assert.Same(game.OnSlot(TripeaksScene.RIGHT), keyboard.FocusCard);
+        // The covered card is passed over.
+        game.Host.PressKey(Key.Up);
+        Assert.Same(game.OnSlot(TripeaksScene.RIGHT), keyboard.FocusCard);
+        game.Host.PressKey(Key.Enter);
+        game.Host.Advance(1);
+        Assert.Equal("6♦", game.WasteTop);
+        Assert.Same(game.OnSlot(TripeaksScene.LEFT), keyboard.FocusCard);
+        game.Host.PressKey(Key.D);
+        Assert.Equal("Q♣", game.WasteTop);
+    }
+}
