@@ -20,8 +20,6 @@ public sealed class TripeaksCard : Card
         CardStatus = 0;
         UpdateCardImg();
     }
-
-    public override void OnTapToPlace() => CardLogicComponent?.HintManagerComponent?.HintAndSetByClick(this);
 }
 
 public static class TripeaksCardExtensions

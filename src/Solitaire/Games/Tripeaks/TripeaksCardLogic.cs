@@ -59,13 +59,20 @@ public sealed class TripeaksCardLogic : CardLogic
         TripeaksDeck = deck;
     }
 
-    /// <summary>Foundations (none here), the layout, the waste, the stock: a pile's index is its number in saved games.</summary>
+    /// <summary>The piles in the rules' order (layout, waste, stock): a pile's index is its number in saved games.</summary>
     public override void InitAllDeckArray()
     {
         var all = new List<Deck>(AceDeckArray);
-        if (TripeaksDeck != null) all.Add(TripeaksDeck);
-        if (WasteDeck != null) all.Add(WasteDeck);
-        if (PackDeck != null) all.Add(PackDeck);
+        foreach (var kind in TripeaksRules.PileKinds())
+        {
+            var pile = kind switch
+            {
+                DeckType.DECK_TYPE_TRIPEAKS => TripeaksDeck,
+                DeckType.DECK_TYPE_WASTE => WasteDeck,
+                _ => PackDeck,
+            };
+            if (pile != null) all.Add(pile);
+        }
         AllDeckArray = [.. all];
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
     }
@@ -89,26 +96,27 @@ public sealed class TripeaksCardLogic : CardLogic
     }
 
     /// <summary>
-    /// The stock's top card starts the waste; the next cards go to the slots in layout order, back-most first,
-    /// so each is drawn over the ones before it; the rest stay in the stock.
+    /// The deal as the rules make it: the stock's top card starts the waste, the next cards go to the slots in
+    /// layout order, back-most first, so each is drawn over the ones before it; the rest stay in the stock.
     /// </summary>
     public override void InitDeckCards()
     {
         var pack = PackDeck;
         if (pack == null) return;
+        int slots = Math.Min(LayoutContainer.CurrentLayout?.SlotCount ?? 0, Math.Max(0, pack.CardsCount - 1));
+        var (wasteCard, slotCards, _) = TripeaksRules.Deal(CardNumberArray, slots);
+        IdsInWaste.Clear();
         if (WasteDeck is { } waste)
         {
-            IdsInWaste.Clear();
-            if (pack.Pop() is { } first) waste.PushCard(first);
+            if (TakeFromStock(pack, wasteCard) is { } first) waste.PushCard(first);
             waste.UpdateCardsPosition(true);
             waste.UpdateDraggableStatus();
         }
         if (TripeaksDeck is { } layout)
         {
-            int slots = Math.Min(LayoutContainer.CurrentLayout?.SlotCount ?? 0, pack.CardsCount);
-            for (int i = 0; i < slots; i++)
+            for (int i = 0; i < slotCards.Length; i++)
             {
-                if (pack.Pop() is not { } card) break;
+                if (TakeFromStock(pack, slotCards[i]) is not { } card) continue;
                 if (card is TripeaksCard tripeaks) tripeaks.Info = LayoutContainer.GetInfoByIndex(i);
                 layout.PushCard(card);
             }
@@ -117,6 +125,20 @@ public sealed class TripeaksCardLogic : CardLogic
         pack.UpdateCardsPosition(true);
         pack.UpdateDraggableStatus();
         RefitTable();
+    }
+
+    // The cards lie on the stock in deal order, so the one asked for is at or near the top.
+    private static Card? TakeFromStock(Deck pack, int cardNumber)
+    {
+        var cards = pack.CardsArray;
+        for (int i = cards.Count - 1; i >= 0; i--)
+        {
+            if (cards[i].CardNumber != cardNumber) continue;
+            var card = cards[i];
+            pack.RemoveCard(card);
+            return card;
+        }
+        return null;
     }
 
     // ---- where the layout stands ----

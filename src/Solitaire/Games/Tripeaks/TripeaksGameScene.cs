@@ -95,8 +95,8 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     {
         if (table.GameManagerComponent is not TripeaksGameManager manager) return;
         UiFactory.LabelAt(panel, "LayoutsCaption", "Layouts dealt at random:", 30, Palette.InkSoft, new Vector2(0.5f, 1),
-            new Vector2(-150, -170), new Vector2(520, 50), TextAnchor.MiddleRight);
-        UiFactory.TextButton(panel, "LayoutsButton", "Layouts", new Vector2(0.5f, 1), new Vector2(220, -170), new Vector2(260, 72),
+            new Vector2(-130, -170), new Vector2(460, 50), TextAnchor.MiddleRight).ShrinkToFit = true;
+        UiFactory.TextButton(panel, "LayoutsButton", "Layouts", new Vector2(0.5f, 1), new Vector2(240, -170), new Vector2(240, 72),
             ButtonStyle.Blue, GameSceneBuilder.Click(manager.OnClickLayoutSettingBtn));
         if (panel.Parent?.Parent is { } root) BuildLayoutsWindow(root, manager);
     }
@@ -104,7 +104,7 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     /// <summary>One thumbnail per layout in a grid, three a row, with the checkmark on the enabled ones.</summary>
     private static void BuildLayoutsWindow(RectTransform root, TripeaksGameManager manager)
     {
-        var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, 900));
+        var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, 800));
         var panel = panelObject.Transform;
         UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 28,
             Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1120, 50));
