@@ -20,7 +20,8 @@ internal static class TripeaksTable
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         DealRequest.Ask(1);
         host.LoadScene(TripeaksGameScene.NAME);
-        host.RunFrames(5);
+        // The deal's flight lands first, so every card lies where the pointer will look for it.
+        host.Advance(2);
         var table = host.Find<TripeaksCardLogic>()!;
         var hints = host.Find<TripeaksHintManager>()!;
         for (int played = 0; played < movesPlayed;)
