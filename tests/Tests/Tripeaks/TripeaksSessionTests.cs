@@ -110,6 +110,19 @@ public sealed class TripeaksSessionTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_layout_settings_window_and_stays_in_the_game()
+    {
+        using var game = TripeaksScene.Start();
+        game.Manager.OnLayoutSettingsAppearing();
+        game.Host.RunFrames(2);
+        Assert.True(game.Session.IsAnyWindowOpen);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.False(game.Host.FindObject(TripeaksGameScene.LAYOUTS_LAYER_NAME)!.ActiveSelf);
+        Assert.Null(game.Host.FindObject("MainMenu"));
+    }
+
+    [Fact]
     public void Arrows_move_over_the_open_cards_enter_plays_the_focused_one_and_d_turns_the_stock()
     {
         using var game = TripeaksScene.Start();

@@ -94,6 +94,13 @@ public sealed class TripeaksGameManager : GameManager
         OnClickPlayBtn();
     });
 
+    /// <summary>The layout settings window counts as open (the table's keys rest) and is the first the back key closes.</summary>
+    protected override IEnumerable<GameObject?> WindowsInBackOrder()
+    {
+        yield return _layoutsSettings;
+        foreach (var window in base.WindowsInBackOrder()) yield return window;
+    }
+
     /// <summary>The table stays hidden while the player passes between the new-game and the layout settings windows.</summary>
     protected override void OnModalLayerDisappeared()
     {

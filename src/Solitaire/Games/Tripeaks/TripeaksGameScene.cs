@@ -106,9 +106,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     {
         var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, 800));
         var panel = panelObject.Transform;
-        UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 28,
-            Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(1120, 50));
-        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1120, 560), new Vector2(0.5f, 1));
+        UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 32,
+            Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1120, 84)).Wrap = true;
+        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1120, 440), new Vector2(0.5f, 1));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(352, 198);
         grid.CellSpacing = new Vector2(32, 32);

@@ -86,7 +86,8 @@ public abstract partial class GameManager
         SceneManager.LoadScene(MENU_SCENE);
     }
 
-    private IEnumerable<GameObject?> WindowsInBackOrder()
+    /// <summary>The windows the back key closes, the one in front first; a game with a window of its own puts it first.</summary>
+    protected virtual IEnumerable<GameObject?> WindowsInBackOrder()
     {
         yield return _adsLayer;
         yield return _themeLayer;
