@@ -87,9 +87,11 @@ public sealed class DailyCalendar : Behaviour
         Layer.GetComponentInChildren<Animator>(true)?.SetTrigger(Animator.APPEAR);
     }
 
+    /// <summary>Closes the window; a deal still being found is given up.</summary>
     public void Close()
     {
         _cancel?.Cancel();
+        if (_finding != null) SpinnerController.Instance?.HideSpinner();
         _finding = null;
         Layer?.SetActive(false);
     }

@@ -156,6 +156,37 @@ public sealed class DailySessionTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_calendar_while_a_deal_is_being_found_gives_the_search_up_and_opens_nothing()
+    {
+        using var host = Host();
+        var calendar = OpenCalendar(host);
+        using var searching = new ManualResetEventSlim();
+        using var stopped = new ManualResetEventSlim();
+        // A check that holds the search until it is cancelled.
+        var slow = new DailyGame("slow", "", FreecellGameScene.NAME, "Slow", 100, (_, cancel) =>
+        {
+            searching.Set();
+            cancel.WaitHandle.WaitOne();
+            stopped.Set();
+            return false;
+        });
+        calendar.Play(slow);
+        Assert.True(searching.Wait(5000));
+        Assert.True(calendar.IsFinding);
+        Assert.True(SpinnerController.Instance!.IsShown);
+
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+
+        Assert.False(calendar.IsOpen);
+        Assert.False(calendar.IsFinding);
+        Assert.False(SpinnerController.Instance!.IsShown);
+        Assert.True(stopped.Wait(5000));
+        host.RunFrames(5);
+        Assert.Null(host.Find<FreecellCardLogic>());
+    }
+
+    [Fact]
     public void A_new_deal_after_the_days_is_an_ordinary_game_and_its_win_says_nothing_of_the_day()
     {
         using var host = Host();
