@@ -18,10 +18,10 @@ public sealed class WindowSizeTests
     public static TheoryData<string, string, int, int> Cases()
     {
         var data = new TheoryData<string, string, int, int>();
-        foreach (var game in GameCatalog.All)
+        foreach (var scene in GameCatalog.All.Select(g => g.Name).Append(MenuScene.NAME))
             foreach (var language in new[] { "en", "ru" })
                 foreach (var (w, h) in new[] { (640, 480), (800, 1200), (1280, 800), (1920, 1080) })
-                    data.Add(game.Name, language, w, h);
+                    data.Add(scene, language, w, h);
         return data;
     }
 
@@ -36,7 +36,9 @@ public sealed class WindowSizeTests
         host.LoadScene(scene);
         host.Advance(0.5);
         var problems = new List<string>();
-        foreach (var bar in new[] { "TopBar", "BottomBar" }) Check(host, host.FindObject(bar)!, problems);
+        // The menu has windows but no bars.
+        foreach (var bar in new[] { "TopBar", "BottomBar" })
+            if (host.FindObject(bar) is { } found) Check(host, found, problems);
 
         var layers = host.FindAll<ReadableScale>().Select(s => s.GameObject).Where(g => g.Find("Window") != null).ToList();
         Assert.NotEmpty(layers);

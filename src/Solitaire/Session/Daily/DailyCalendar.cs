@@ -74,17 +74,30 @@ public sealed class DailyCalendar : Behaviour
 
     public bool IsFinding => _finding != null;
 
+    /// <summary>Opens on this month with today chosen.</summary>
     public void Open()
     {
         if (Layer == null) return;
+        ShowToday();
+        Layer.SetActive(true);
+        Layer.GetComponentInChildren<Animator>(true)?.SetTrigger(Animator.APPEAR);
+    }
+
+    // However the window comes to be shown, it shows the stored results, never empty texts.
+    protected override void OnEnable()
+    {
+        if (ShownMonth == default) ShowToday();
+        else Refresh();
+    }
+
+    private void ShowToday()
+    {
         var today = DailyClock.Today;
         _deals = DailyDeals.Read();
         SelectedDay = today;
         ShownMonth = new DateOnly(today.Year, today.Month, 1);
         if (InfoText != null) InfoText.Value = "";
         Refresh();
-        Layer.SetActive(true);
-        Layer.GetComponentInChildren<Animator>(true)?.SetTrigger(Animator.APPEAR);
     }
 
     /// <summary>Closes the window; a deal still being found is given up.</summary>
