@@ -23,6 +23,7 @@ public sealed class SolverReplayTests
     {
         { KlondikeGameScene.NAME, 1, 1 },
         { KlondikeGameScene.NAME, 2, 3 },
+        { KlondikeGameScene.NAME, 5, 1 },
         { FreecellGameScene.NAME, 164, 2 },
         { SpiderGameScene.NAME, 2, 1 },
     };

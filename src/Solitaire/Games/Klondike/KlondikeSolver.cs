@@ -108,12 +108,72 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         steps.Add(new SearchStep(next, _played.ToArray()));
     }
 
-    public override UInt128 Key(TablePosition position) => UnorderedKey(position);
+    /// <summary>
+    /// Columns and foundations in any order, and the stock and waste as their one line of cards with only as much
+    /// of the split as clicks cannot change: turning one card at a time, every split of the line is reached from
+    /// every other; turning three, every split at a multiple of three (and the empty stock) from every other.
+    /// </summary>
+    public override UInt128 Key(TablePosition position)
+    {
+        UInt128 key = 0;
+        for (int pile = 0; pile < WASTE; pile++) key += position.PileHash(pile);
+        int wasteCount = position.CountOf(WASTE), stockCount = position.CountOf(STOCK), total = wasteCount + stockCount;
+        ulong a = 0x243F6A8885A308D3UL, b = 0x13198A2E03707344UL;
+        for (int i = 0; i < total; i++)
+        {
+            var card = i < wasteCount ? position.CardAt(WASTE, i) : position.CardAt(STOCK, total - 1 - i);
+            ulong code = (ulong)card.StandardNumber + 1;
+            a = Mix(a ^ code);
+            b = Mix(b + code * 0x9E3779B97F4A7C15UL);
+        }
+        int turn = KlondikeRules.CardsPerTurn(rule);
+        int split = turn == 1 || wasteCount % turn == 0 || wasteCount == total ? 0 : wasteCount;
+        a = Mix(a ^ (ulong)split << 8 ^ (ulong)total);
+        return key + (((UInt128)a << 64) | Mix(b + (ulong)split));
+    }
+
+    private static ulong Mix(ulong z)
+    {
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
 
     public override int PositionBytes => 600;
 
-    private static void PlaySafe(TablePosition position, List<SolverMove> played) =>
-        SafeHome.Play(position, kind => kind is DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_WASTE, KlondikeRules.Accepts, played);
+    private void PlaySafe(TablePosition position, List<SolverMove> played)
+    {
+        do SafeHome.Play(position, kind => kind is DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_WASTE, KlondikeRules.Accepts, played);
+        while (rule == DeckRule.ONE_RULE && PlaySafeFromStock(position, played));
+    }
+
+    /// <summary>
+    /// Turning one card at a time, every card of the stock and the waste can be brought to the waste's top by clicks
+    /// alone, and taking one out leaves the others as reachable: so a safe card anywhere there goes home too, after
+    /// the clicks that bring it up. True when one went.
+    /// </summary>
+    private static bool PlaySafeFromStock(TablePosition position, List<SolverMove> played)
+    {
+        int wasteCount = position.CountOf(WASTE), stockCount = position.CountOf(STOCK), total = wasteCount + stockCount;
+        for (int j = 0; j < total; j++)
+        {
+            var card = j < wasteCount ? position.CardAt(WASTE, j) : position.CardAt(STOCK, total - 1 - j) with { FaceUp = true };
+            int foundation = SafeHome.FoundationFor(position, card, KlondikeRules.Accepts);
+            if (foundation < 0 || !SafeHome.IsSafe(position, card)) continue;
+            // Clicks up to card j: forward through the stock, or through the rest of it, the recycle and on again.
+            int clicks = j + 1 > wasteCount ? j + 1 - wasteCount : stockCount + 1 + j + 1;
+            for (int i = 0; i < clicks; i++)
+            {
+                KlondikeMoves.ClickStock(position, DeckRule.ONE_RULE);
+                played.Add(SolverMove.STOCK);
+            }
+            var move = new PileMove(WASTE, position.CountOf(WASTE) - 1, foundation);
+            position.Apply(move);
+            played.Add(SolverMove.Of(move));
+            return true;
+        }
+        return false;
+    }
 
     // Lower is better: cards home, face-down cards turned, cards left in stock and waste.
     public override int Score(TablePosition position, int depth)
