@@ -39,14 +39,26 @@ public static class SafeHome
     /// </summary>
     public static void Play(TablePosition position, Func<DeckType, bool> from, Func<DeckType, CardFace?, CardFace, bool, bool> accepts, List<SolverMove> played)
     {
+        // Only the next rank of a suit can go home: the foundations' tops say which cards to look for.
+        Span<int> foundations = stackalloc int[position.PileCount];
+        int count = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+            if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE) foundations[count++] = pile;
+        foundations = foundations[..count];
         bool moved = true;
         while (moved)
         {
             moved = false;
             for (int pile = 0; pile < position.PileCount; pile++)
             {
-                if (!from(position.KindOf(pile)) || position.TopOf(pile) is not { FaceUp: true } card) continue;
-                int foundation = FoundationFor(position, card, accepts);
+                if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE || position.TopOf(pile) is not { FaceUp: true } card || !from(position.KindOf(pile))) continue;
+                int foundation = -1;
+                foreach (int f in foundations)
+                    if (accepts(DeckType.DECK_TYPE_ACE, position.TopOf(f), card, true))
+                    {
+                        foundation = f;
+                        break;
+                    }
                 if (foundation < 0 || !IsSafe(position, card)) continue;
                 var move = new PileMove(pile, position.CountOf(pile) - 1, foundation);
                 position.Apply(move);

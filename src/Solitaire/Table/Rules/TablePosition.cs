@@ -13,18 +13,22 @@ public sealed class TablePosition : ITablePosition
 
     private readonly DeckType[] _kinds;
     private readonly CardFace[][] _piles;
+    // Fingerprints worked out so far, 0 for a pile not yet (or no longer) known; copied with the piles.
+    private readonly UInt128[] _hashes;
 
     public TablePosition(params DeckType[] kinds)
     {
         _kinds = kinds;
         _piles = new CardFace[kinds.Length][];
         Array.Fill(_piles, EMPTY);
+        _hashes = new UInt128[kinds.Length];
     }
 
-    private TablePosition(DeckType[] kinds, CardFace[][] piles)
+    private TablePosition(DeckType[] kinds, CardFace[][] piles, UInt128[] hashes)
     {
         _kinds = kinds;
         _piles = piles;
+        _hashes = hashes;
     }
 
     /// <summary>A plain copy of any position, the live table's included (taken on the thread that owns it).</summary>
@@ -56,10 +60,14 @@ public sealed class TablePosition : ITablePosition
     public CardFace? TopOf(int pile) => _piles[pile] is { Length: > 0 } cards ? cards[^1] : null;
 
     /// <summary>A copy that shares the piles; changing either afterwards leaves the other as it was.</summary>
-    public TablePosition Clone() => new(_kinds, (CardFace[][])_piles.Clone());
+    public TablePosition Clone() => new(_kinds, (CardFace[][])_piles.Clone(), (UInt128[])_hashes.Clone());
 
     /// <summary>Replaces a pile's cards, bottom first.</summary>
-    public void SetPile(int pile, CardFace[] cards) => _piles[pile] = cards.Length == 0 ? EMPTY : cards;
+    public void SetPile(int pile, CardFace[] cards)
+    {
+        _piles[pile] = cards.Length == 0 ? EMPTY : cards;
+        _hashes[pile] = 0;
+    }
 
     /// <summary>Lays one card on top of a pile.</summary>
     public void Push(int pile, CardFace card)
@@ -69,6 +77,7 @@ public sealed class TablePosition : ITablePosition
         old.CopyTo(cards, 0);
         cards[^1] = card;
         _piles[pile] = cards;
+        _hashes[pile] = 0;
     }
 
     /// <summary>Takes the top card off a pile.</summary>
@@ -77,6 +86,7 @@ public sealed class TablePosition : ITablePosition
         var old = _piles[pile];
         var card = old[^1];
         _piles[pile] = old.Length == 1 ? EMPTY : old[..^1];
+        _hashes[pile] = 0;
         return card;
     }
 
@@ -106,6 +116,8 @@ public sealed class TablePosition : ITablePosition
         }
         _piles[move.FromPile] = left;
         _piles[move.ToPile] = landed;
+        _hashes[move.FromPile] = 0;
+        _hashes[move.ToPile] = 0;
     }
 
     /// <summary>
@@ -113,6 +125,13 @@ public sealed class TablePosition : ITablePosition
     /// Two different piles share one with a chance far below one in 2^64.
     /// </summary>
     public UInt128 PileHash(int pile)
+    {
+        var known = _hashes[pile];
+        if (known != 0) return known;
+        return _hashes[pile] = ComputePileHash(pile) | 1;
+    }
+
+    private UInt128 ComputePileHash(int pile)
     {
         ulong a = 0x9E3779B97F4A7C15UL ^ (ulong)_kinds[pile], b = 0xC2B2AE3D27D4EB4FUL + (ulong)_kinds[pile];
         foreach (var card in _piles[pile])
