@@ -141,8 +141,12 @@ public sealed class GameSceneBuilder
         Manager._stepsLabel = UiFactory.LabelAt(t, "MovesLabel", "0", 34, Palette.OnDark, Center, new Vector2(380, 0), new Vector2(120, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        Manager._solverStatusLabel = UiFactory.LabelAt(t, "SolverStatusLabel", "", 26, Palette.Gold, Center, new Vector2(560, 0),
-            new Vector2(280, 50), TextAnchor.MiddleLeft);
+        // Beside the game's name, where even the narrowest bar has room; a long verdict takes two lines.
+        var status = UiFactory.LabelAt(t, "SolverStatusLabel", "", 24, Palette.Gold, new Vector2(0, 0.5f), new Vector2(196, 0),
+            new Vector2(150, 60), TextAnchor.MiddleLeft);
+        status.Transform.Pivot = new Vector2(0, 0.5f);
+        status.Wrap = true;
+        Manager._solverStatusLabel = status;
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
     }
