@@ -155,9 +155,15 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     private static bool PlaySafeFromStock(TablePosition position, List<SolverMove> played)
     {
         int wasteCount = position.CountOf(WASTE), stockCount = position.CountOf(STOCK), total = wasteCount + stockCount;
+        // The rank each suit's foundation takes next, so most cards are passed over without asking the rules.
+        Span<int> next = stackalloc int[4];
+        next.Fill(CardFace.ACE);
+        for (int f = 0; f < KlondikeRules.FOUNDATION_NUMS; f++)
+            if (position.TopOf(f) is { } top) next[top.Suit] = top.Rank + 1;
         for (int j = 0; j < total; j++)
         {
             var card = j < wasteCount ? position.CardAt(WASTE, j) : position.CardAt(STOCK, total - 1 - j) with { FaceUp = true };
+            if (card.Rank != next[card.Suit]) continue;
             int foundation = SafeHome.FoundationFor(position, card, KlondikeRules.Accepts);
             if (foundation < 0 || !SafeHome.IsSafe(position, card)) continue;
             // Clicks up to card j: forward through the stock, or through the rest of it, the recycle and on again.
