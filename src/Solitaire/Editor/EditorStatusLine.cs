@@ -22,6 +22,6 @@ public sealed class EditorStatusLine : Behaviour
     {
         if (Line == null) return;
         Line.Value = message;
-        Line.Color = level == LogLevel.Error ? UI.Palette.Danger : UI.Palette.OnDark;
+        Line.Color = level switch { LogLevel.Error => UI.Palette.Danger, LogLevel.Warning => UI.Palette.Gold, _ => UI.Palette.OnDark };
     }
 }

@@ -25,6 +25,7 @@ public sealed class TripeaksLayoutCreator : Behaviour
     public const string SAVE_FAILED = "Layouts could not be saved to {0}: {1}";
     public const string LOAD_FAILED = "Layouts could not be read from {0}: {1}";
     public const string SAVED = "Layouts saved to {0} ({1} layouts).";
+    public const string DANGLING_COVER = "Layout {0}: slot {1} is covered by slot {2}, which the layout no longer has; that card can never be played until \"Compute overlaps\" runs.";
     /// <summary>Where a new card appears, clear of the cards already laid out.</summary>
     public static readonly (int X, int Y) NEW_CARD_POSITION = (0, 500);
     /// <summary>Arrow keys move the selected card by one unit, with Shift by this many.</summary>
@@ -327,7 +328,27 @@ public sealed class TripeaksLayoutCreator : Behaviour
             return false;
         }
         Tell(string.Format(CultureInfo.InvariantCulture, SAVED, StorePath, Container.Layouts?.Count ?? 0));
+        foreach (var layout in Container.Layouts ?? [])
+            if (DanglingCover(layout) is var (slot, gone))
+            {
+                var warning = string.Format(CultureInfo.InvariantCulture, DANGLING_COVER, layout.LayoutId, slot, gone);
+                Log.Warning(warning);
+                Reported?.Invoke(LogLevel.Warning, warning);
+            }
         return true;
+    }
+
+    /// <summary>
+    /// The first slot still listed as covered by a slot the layout no longer has (left by a removal until the
+    /// overlaps are computed again): in play that card could never be uncovered.
+    /// </summary>
+    internal static (int Slot, int Gone)? DanglingCover(TripeaksLayoutData layout)
+    {
+        var ids = new HashSet<int>((layout.Infos ?? []).Select(i => i.Id));
+        foreach (var info in layout.Infos ?? [])
+            foreach (int over in info.OverlapsId ?? [])
+                if (!ids.Contains(over)) return (info.Id, over);
+        return null;
     }
 
     /// <summary>Reads the store file again, dropping unsaved changes; the layout being edited is opened again if it is still there.</summary>

@@ -248,4 +248,25 @@ public sealed class LayoutEditorTests
         Assert.Equal(s.Layout.Infos!.OrderByDescending(i => i.Layer).Select(i => i.Id), s.Layout.Infos!.Select(i => i.Id));
         Assert.Equal(s.Cards.Select(c => c.CardInfo), s.Layout.Infos!.Select(i => (TripeaksCardPositionInfo?)i));
     }
+
+    [Fact]
+    public void A_removed_card_stays_in_the_lists_of_the_cards_it_covered_until_overlaps_are_computed_and_saving_then_warns()
+    {
+        using var s = EditorSession.Start();
+        s.Editor.StorePath = Path.Combine(s.Folder, "layouts.json");
+        s.Click("NewLayoutButton");
+        var back = s.Place(1, 0, 100);
+        var front = s.Place(0, 0, 0);
+        s.Click("ValidateLayersButton");
+        s.Select(front);
+        s.Click("RemoveCardButton");
+        Assert.Equal([front.CardInfo!.Id], back.CardInfo!.OverlapsId!);
+
+        Assert.True(s.Editor.SaveStore());
+        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Layout 1: slot 1 is covered by slot 2,"));
+        Assert.StartsWith("Layout 1: slot 1 is covered by slot 2,", s.Host.FindObject("Status")!.GetComponent<Text>()!.Value);
+
+        s.Click("ValidateLayersButton");
+        Assert.Empty(back.CardInfo.OverlapsId!);
+    }
 }
