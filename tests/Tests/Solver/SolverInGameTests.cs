@@ -142,11 +142,11 @@ public sealed class SolverInGameTests : IDisposable
     [Fact]
     public void A_deal_the_solver_leaves_unknown_is_never_taken_as_winnable()
     {
-        // Deals 3 and 4 stay unknown within a short budget; deal 1 is won at once.
-        using var search = new WinnableDealSearch(SolverGame.Klondike, SolverOptions.DEFAULT, [3, 4, 1], SolveBudget.Seconds(0.3), TimeSpan.FromSeconds(20), workers: 1);
+        // Deals 4 and 7 stay unknown for seconds; deal 1 is won at once.
+        using var search = new WinnableDealSearch(SolverGame.Klondike, SolverOptions.DEFAULT, [4, 7, 1], SolveBudget.Seconds(0.3), TimeSpan.FromSeconds(20), workers: 1);
         Assert.Equal(1, search.Wait());
 
-        using var none = new WinnableDealSearch(SolverGame.Klondike, SolverOptions.DEFAULT, [3, 4], SolveBudget.Seconds(0.3), TimeSpan.FromSeconds(20), workers: 2);
+        using var none = new WinnableDealSearch(SolverGame.Klondike, SolverOptions.DEFAULT, [4, 7], SolveBudget.Seconds(0.3), TimeSpan.FromSeconds(20), workers: 2);
         Assert.Null(none.Wait());
     }
 }

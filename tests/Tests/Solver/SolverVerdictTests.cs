@@ -116,7 +116,7 @@ public sealed class SolverVerdictTests
     public static TheoryData<SolverGame, int, SolverOptions> HardDeals => new()
     {
         { SolverGame.Spider, 5, new SolverOptions(Suits: 4) },
-        { SolverGame.Klondike, 3, new SolverOptions(Draw: 1) },
+        { SolverGame.Klondike, 4, new SolverOptions(Draw: 1) },
         { SolverGame.Tripeaks, 3, new SolverOptions(Layout: 2) },
     };
 
