@@ -9,21 +9,15 @@ using Solitaire.Table.Rules;
 namespace Tests.Tripeaks;
 
 /// <summary>
-/// The Tripeaks game scene on the headless host, as the menu opens it (tutorial seen), on a small store of
-/// layouts written for the test: layout 1 (default) is a card under two others, layout 2 two open cards side
-/// by side, layout 3 one card. Deals are laid by name: the waste's first card, the slots in order, the stock.
+/// The Tripeaks game scene (the shared scene fixture) on a small store of layouts written for the test: layout
+/// 1 (default) is a card under two others, layout 2 two open cards side by side, layout 3 one card. Deals are
+/// laid by name: the waste's first card, the slots in order, the stock.
 /// </summary>
-internal sealed class TripeaksScene : IDisposable
+internal sealed class TripeaksScene : GameScene<TripeaksCardLogic>, IDisposable
 {
-    private readonly string _storeFile;
+    private readonly string? _storeFile;
 
-    private TripeaksScene(HeadlessHost host, string storeFile)
-    {
-        Host = host;
-        _storeFile = storeFile;
-    }
-
-    public HeadlessHost Host { get; }
+    private TripeaksScene(SceneOptions options, string? storeFile) : base(options) => _storeFile = storeFile;
 
     /// <summary>Slot Ids of layout 1: the back card and the two cards that cover it.</summary>
     public const int BACK = 1, LEFT = 2, RIGHT = 3;
@@ -50,37 +44,30 @@ internal sealed class TripeaksScene : IDisposable
     public static TripeaksScene Start(string? dataDir = null, Action<PreferenceStore>? prepare = null, bool shipped = false,
         TripeaksLayoutContainer? store = null)
     {
-        Log.EchoToStderr = false;
-        var host = new HeadlessHost(dataDir: dataDir);
-        SceneRegistry.RegisterAll();
-        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
-        prepare?.Invoke(host.Store!);
-        var file = Path.Combine(host.DataDir!, "layouts.json");
+        string? file = null;
+        TripeaksLayoutStore.FilePath = null;
         if (!shipped)
         {
+            file = Path.Combine(Path.GetTempPath(), "solitaire-layouts-" + Guid.NewGuid().ToString("N") + ".json");
             TripeaksLayoutStore.Save(store ?? SmallStore(), file);
             TripeaksLayoutStore.FilePath = file;
         }
-        host.LoadScene(TripeaksGameScene.NAME);
-        return new TripeaksScene(host, file);
+        return new TripeaksScene(new SceneOptions { DataDir = dataDir, Prepare = prepare }, file);
     }
 
-    public void Dispose()
+    public new void Dispose()
     {
         TripeaksLayoutStore.FilePath = null;
-        Host.Dispose();
+        base.Dispose();
+        if (_storeFile != null) File.Delete(_storeFile);
     }
 
-    public GameManager Session => GameManager.Instance ?? throw new InvalidOperationException("No session controller.");
-    public TripeaksGameManager Manager => (TripeaksGameManager)Session;
-    public TripeaksCardLogic Table => Host.Find<TripeaksCardLogic>()!;
-    public TripeaksUndoPerformer Undo => Host.Find<TripeaksUndoPerformer>()!;
-    public TripeaksHintManager Hints => Host.Find<TripeaksHintManager>()!;
-    public IReadOnlyList<string> Sounds => Host.Find<AudioController>()!._mainSource!.History;
+    public GameManager Session => base.Manager;
+    public new TripeaksGameManager Manager => (TripeaksGameManager)base.Manager;
+    public new TripeaksUndoPerformer Undo => (TripeaksUndoPerformer)base.Undo;
+    public new TripeaksHintManager Hints => (TripeaksHintManager)base.Hints;
 
     public Deck Layout => Table.TripeaksDeck!;
-    public Deck Waste => Table.WasteDeck!;
-    public Deck Stock => Table.PackDeck!;
 
     public int? LayoutInPlay => Table.LayoutContainer.CurrentLayout?.LayoutId;
 
@@ -109,12 +96,6 @@ internal sealed class TripeaksScene : IDisposable
     /// <summary>The layout card on slot <paramref name="id"/>, or null when it has left the layout.</summary>
     public TripeaksCard? OnSlot(int id) => Layout.CardsArray.OfType<TripeaksCard>().FirstOrDefault(c => c.Info.Id == id);
 
-    public TripeaksCard Card(string name)
-    {
-        var face = CardFace.Parse(name);
-        return Table.CardsArray.OfType<TripeaksCard>().Single(c => c.CardType == face.Suit && c.Number == face.Rank);
-    }
-
     public string WasteTop => Waste.GetTopCard()!.Face.ToString();
 
     /// <summary>Taps a card as the player does, and waits for its flight to land.</summary>
@@ -122,25 +103,5 @@ internal sealed class TripeaksScene : IDisposable
     {
         card.OnTapToPlace();
         Host.Advance(1);
-    }
-
-    /// <summary>Drags a card with the real pointer so that its centre ends at <paramref name="cardTarget"/>.</summary>
-    public void Drag(Card card, Vector2 cardTarget)
-    {
-        var press = card.Transform.Position2D;
-        Host.Press(press);
-        Host.MoveTo(press + new Vector2(0, 20));
-        Host.MoveTo(Vector2.Lerp(press, cardTarget, 0.5f));
-        Host.MoveTo(cardTarget);
-        Host.Release(cardTarget);
-        Host.RunFrames(2);
-    }
-
-    /// <summary>Clicks the stock's top card with the real pointer.</summary>
-    public void ClickStock()
-    {
-        var at = Stock.GetTopCard()?.Transform.Position2D ?? Stock.Transform.Position2D;
-        Host.Click(at);
-        Host.RunFrames(2);
     }
 }

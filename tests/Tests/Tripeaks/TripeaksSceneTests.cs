@@ -121,7 +121,7 @@ public sealed class TripeaksSceneTests : IDisposable
         _game.Deal(1, "7h", "Kc 6c 8d");
         var hinted = _game.Hints.Hints.Select(h => h.HintCard).ToList();
         Assert.Equal(_game.Table.CardsArray.Where(c => hinted.Contains(c)), hinted);
-        Assert.Equal([_game.Card("6c"), _game.Card("8d")], hinted.OrderBy(c => c.Number));
+        Assert.Equal([_game.CardOf("6c"), _game.CardOf("8d")], hinted.OrderBy(c => c.Number));
         Assert.All(_game.Hints.Hints, h => Assert.Same(_game.Waste, h.DestinationDeck));
         Assert.True(_game.Hints._hintButton!.Interactable);
         Assert.Empty(_game.Hints.AutoCompleteHints);
