@@ -32,7 +32,8 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         "each other. Playing it may open the cards under it.\n\n" +
         "When no open card fits, click the stock to turn its top card onto the waste. The stock is turned only once.\n\n" +
         "Every card played from the layout scores 10 points; a stock card scores nothing; every 30 seconds of play " +
-        "costs 30. A win adds a time bonus. Choose the layouts new deals are laid out from with Layouts in the new-game window.";
+        "costs 30. A win adds a time bonus. Choose the layouts new deals are laid out from with Layouts in the new-game window.\n\n" +
+        "On the layout the arrow keys move over the open cards, and Enter plays the card in focus onto the waste.";
 
     private static readonly (string[] Pictures, string Line)[] TutorialLines =
     [
