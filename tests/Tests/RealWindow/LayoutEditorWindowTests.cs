@@ -59,7 +59,7 @@ public sealed class LayoutEditorWindowTests
     }
 
     [Fact]
-    public void Three_cards_dragged_into_place_are_saved_to_a_copy_with_their_cover_lists()
+    public void Three_cards_dragged_into_place_are_saved_to_a_copy_and_Tripeaks_started_with_that_copy_deals_them()
     {
         var folder = TempFolder();
         var store = Path.Combine(folder, "layouts.json");
@@ -89,6 +89,28 @@ public sealed class LayoutEditorWindowTests
             Assert.InRange(back.AnchoredPos.Y, 90, 110);
             Assert.InRange(layout.GetInfoById(2).AnchoredPos.X, -80, -60);
             Assert.InRange(layout.GetInfoById(3).AnchoredPos.X, 60, 80);
+            game.Terminate();
+            Assert.True(game.WaitForExit(), "the editor did not exit after SIGTERM");
+
+            // The game deals the new layout from the copy: its three slots, the back one covered by the other two.
+            var play = Path.Combine(folder, "play");
+            Directory.CreateDirectory(play);
+            using (var prefs = PreferenceStore.Open(play)) prefs.SetInt(Solitaire.Session.TutorialManager.FIRST_PLAY, 1);
+            using (var tripeaks = GameWindow.Start($"--scene \"{TripeaksGameScene.NAME}\" --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"", play))
+            {
+                tripeaks.WaitForLog($"Scene loaded: {TripeaksGameScene.NAME}");
+                Thread.Sleep(800);
+                tripeaks.Screenshot("tripeaks-dealt-from-copy");
+                // Leaving saves the deal in play, which names its layout and each card's slot.
+                tripeaks.Terminate();
+                Assert.True(tripeaks.WaitForExit(), "Tripeaks did not exit after SIGTERM");
+            }
+            using var saved = PreferenceStore.Open(play);
+            var record = Solitaire.Undo.UndoJson.Deserialize<TripeaksUndoData>(saved.GetString(TripeaksUndoPerformer.LAST_GAME_KEY));
+            Assert.Equal(1, record.LayoutId);
+            var slots = record.States[^1].DecksRecord.SelectMany(d => d.CardsRecord).OfType<TripeaksCardRecord>()
+                .Where(c => c.InfoId > 0).Select(c => c.InfoId).Order();
+            Assert.Equal([1, 2, 3], slots);
         }
         finally
         {
