@@ -311,6 +311,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     public int DrawNewDealNumber() => DrawDealNumber();
 
+    /// <summary>
+    /// A solver of the table as it lies now, taken on the main thread and free to run anywhere; null when the game
+    /// has none. The moves it answers are in this table's pile numbers.
+    /// </summary>
+    public virtual Solver.ISolver? CreateSolver() =>
+        SolverGame is { } game ? Solver.Solvers.ForPosition(game, TablePosition.Copy(this), SolverOptions) : null;
+
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     protected int DrawDealNumber() => GameRandom.Range(Rules.DealNumber.MIN, MaxDealNumber + 1);
 

@@ -26,6 +26,8 @@ public sealed class SolverReplayTests
         { KlondikeGameScene.NAME, 5, 1 },
         { FreecellGameScene.NAME, 164, 2 },
         { SpiderGameScene.NAME, 2, 1 },
+        { TripeaksGameScene.NAME, 7, 0 },
+        { TripeaksGameScene.NAME, 12, 0 },
     };
 
     [Theory]
@@ -39,13 +41,13 @@ public sealed class SolverReplayTests
         host.LoadScene(scene);
         host.RunFrames(3);
         var table = host.Find<CardLogic>()!;
-        var (game, options) = Prepare(table, option);
+        Prepare(table, option);
         DealRequest.Ask(deal);
         table.Shuffle(false);
         host.RunFrames(1);
         Assert.Equal(deal, table.DealNumber);
 
-        var result = Solvers.Solve(Solvers.ForPosition(game, TablePosition.Copy(table), options), SolveBudget.Seconds(30));
+        var result = Solvers.Solve(table.CreateSolver()!, SolveBudget.Seconds(30));
 
         Assert.Equal(SolveVerdict.Winnable, result.Verdict);
         foreach (var move in result.Moves)
@@ -58,23 +60,21 @@ public sealed class SolverReplayTests
         Assert.True(host.FindObject("WinLayer")?.ActiveSelf, $"{scene} deal {deal}: the win window did not open after {result.Moves.Count} moves.");
     }
 
-    private static (SolverGame, SolverOptions) Prepare(CardLogic table, int option)
+    private static void Prepare(CardLogic table, int option)
     {
         switch (table)
         {
             case KlondikeCardLogic klondike:
                 klondike.SetRuleImmediately(option == 3 ? DeckRule.THREE_RULE : DeckRule.ONE_RULE);
-                return (SolverGame.Klondike, new SolverOptions(Draw: option));
+                break;
             case FreecellCardLogic freecell:
                 freecell.SetFreecellAmountImmediately(option == 2 ? FreecellAmountType.TwoFreeCell : FreecellAmountType.FourFreeCell);
                 freecell.OnNewGameStart();
-                return (SolverGame.FreeCell, new SolverOptions(FreeCells: option));
+                break;
             case SpiderCardLogic spider:
                 spider.TempSuitsType = SpiderSuitsType.OneSuit;
                 spider.OnNewGameStart();
-                return (SolverGame.Spider, new SolverOptions(Suits: option));
-            default:
-                throw new InvalidOperationException(table.GetType().Name);
+                break;
         }
     }
 

@@ -1,3 +1,4 @@
+using Solitaire.Solver;
 using System.Numerics;
 using Engine;
 using Solitaire.Session;
@@ -207,6 +208,34 @@ public sealed class TripeaksCardLogic : CardLogic
 
     /// <summary>Scales the table anew around the layout in play (a new layout has another size).</summary>
     public void RefitTable() => GetComponent<Scenes.TableFitter>()?.Fit();
+
+    // ---- the solver ----
+
+    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Tripeaks;
+
+    public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
+
+    // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
+    public override bool CanDealWinnable => false;
+
+    /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
+    public override ISolver? CreateSolver()
+    {
+        var layout = LayoutContainer.CurrentLayout;
+        if (layout?.Infos == null || TripeaksDeck == null || PackDeck == null) return null;
+        var ranks = new int[layout.SlotCount];
+        foreach (var card in TripeaksDeck.CardsArray)
+        {
+            if (card is not TripeaksCard { } placed) continue;
+            int slot = layout.Infos.IndexOf(placed.Info);
+            if (slot < 0) slot = layout.Infos.FindIndex(i => i.Id == placed.Info.Id && i.Id > 0);
+            if (slot < 0) return null;
+            ranks[slot] = card.Face.Rank;
+        }
+        int waste = WasteDeck?.GetTopCard() is { } top ? top.Face.Rank : 0;
+        var stock = PackDeck.CardsArray.Select(c => c.Face.Rank).ToArray();
+        return new TripeaksSolver(layout, ranks, waste, stock);
+    }
 
     // ---- moves ----
 

@@ -180,7 +180,7 @@ public abstract partial class GameManager
         _tableSolveCancel?.Cancel();
         _tableSolveCancel = new CancellationTokenSource();
         _tableSolveKey = _tableKey;
-        var solver = Solvers.ForPosition(logic.SolverGame!.Value, TablePosition.Copy(logic), logic.SolverOptions);
+        if (logic.CreateSolver() is not { } solver) return;
         _tableSolve = Solvers.SolveAsync(solver, TABLE_BUDGET, _tableSolveCancel.Token);
     }
 
