@@ -96,7 +96,7 @@ public static class DailyCalendarWindow
         {
             var game = games[g];
             float y = -250 - g * 104;
-            var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 4, y), new Vector2(20, 20));
+            var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 4, y - 6), new Vector2(20, 20));
             var markImage = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             var caption = UiFactory.LabelAt(panel, "DailyGame" + g, game.Caption, 32, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 150, y),
                 new Vector2(220, 50), TextAnchor.MiddleLeft, FontStyle.Bold);

@@ -44,6 +44,11 @@ public sealed class TripeaksCardLogic : CardLogic
 
     public override void OnNewGameStart() => IsGameStarted = true;
 
+    /// <summary>The deal of the day is laid out on the default layout: the next new deal takes it, as a scene's first deal does.</summary>
+    public override void UseDailyOptions() => isFirstGeneration = true;
+
+    public override bool HasDailyOptions => LayoutContainer.CurrentLayout is { IsDefault: true };
+
     /// <summary>Tripeaks has no options to refresh when the new-game window opens.</summary>
     public void InitCurrentLayout() { }
 

@@ -4,7 +4,9 @@ using Solitaire.Appearance;
 using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
+using Solitaire.Solver;
 using Solitaire.Table;
+using Solitaire.Table.Rules;
 using Solitaire.UI;
 using Solitaire.Undo;
 
@@ -65,6 +67,10 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     public static readonly TripeaksGameScene Description = new();
 
     public override string Name => NAME;
+
+    /// <summary>The store's default layout (the solver's layout 0).</summary>
+    public override DailyGame Daily { get; } = new("tripeaks", "default layout", NAME, "Tripeaks", DealNumber.MAX,
+        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0)));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

@@ -2,6 +2,7 @@ using Engine;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Solver;
@@ -127,6 +128,7 @@ public sealed class DailySessionTests : IDisposable
     [Theory]
     [InlineData("klondike")]
     [InlineData("spider")]
+    [InlineData("tripeaks")]
     public void Each_games_deal_of_the_day_is_dealt_under_its_options_and_won_by_the_solvers_line(string key)
     {
         using var host = Host(store => store.SetInt(KlondikeCardLogic.NEW_GAME_RULE_KEY, (int)DeckRule.THREE_RULE));
@@ -145,9 +147,11 @@ public sealed class DailySessionTests : IDisposable
         if (table is KlondikeCardLogic klondike) Assert.Equal(DeckRule.ONE_RULE, klondike.CurrentRule);
         if (table is SpiderCardLogic spider) Assert.Equal(SpiderSuitsType.OneSuit, spider.CurrentSpiderSuitsType);
 
-        var options = new SolverOptions(Draw: 1, Suits: 1);
-        var solverGame = key == "klondike" ? SolverGame.Klondike : SolverGame.Spider;
-        SolverReplay.Play(table, host, Solvers.SolveDeal(solverGame, table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
+        if (table is TripeaksCardLogic tripeaks) Assert.True(tripeaks.LayoutContainer.CurrentLayout!.IsDefault);
+
+        // The daily options as the solver names them: draw one, one suit, the default layout.
+        var options = new SolverOptions(Draw: 1, Suits: 1, Layout: 0);
+        SolverReplay.Play(table, host, Solvers.SolveDeal(Enum.Parse<SolverGame>(key, ignoreCase: true), table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
         host.Advance(2);
 
         Assert.True(host.FindObject("WinLayer")!.ActiveSelf);
