@@ -110,6 +110,18 @@ public sealed class TripeaksSessionTests
     }
 
     [Fact]
+    public void With_no_layout_to_deal_the_player_is_told_and_turning_the_stock_wins_nothing()
+    {
+        using var game = TripeaksScene.Start(store: new TripeaksLayoutContainer());
+        Assert.True(Solitaire.UI.MessageController.Instance!.IsShowing);
+        Assert.Contains("no layout to deal", Solitaire.UI.MessageController.Instance.PanelText!.Value);
+        game.ClickStock();
+        Assert.Equal(2, game.Waste.CardsCount);
+        Assert.True(game.Table.IsGameStarted);
+        Assert.False(game.Host.FindObject("WinLayer")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_layout_settings_window_and_stays_in_the_game()
     {
         using var game = TripeaksScene.Start();

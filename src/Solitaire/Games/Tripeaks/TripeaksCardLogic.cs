@@ -19,6 +19,9 @@ public sealed class TripeaksCardLogic : CardLogic
     /// <summary>Where the layout's lowest card edge stands, in table units: clear above the stock and the waste.</summary>
     public const float LAYOUT_BOTTOM = 360f;
 
+    /// <summary>The string table's entry of the message shown when there is no layout to deal.</summary>
+    public const string NO_LAYOUT_MESSAGE = "tripeaks_no_layout";
+
     public TripeaksLayoutContainer LayoutContainer = new();
     public Deck? TripeaksDeck;
     public HashSet<int> IdsInWaste = [];
@@ -97,6 +100,7 @@ public sealed class TripeaksCardLogic : CardLogic
             else LayoutContainer.SetRandomLayout();
             // An enabled set that names nothing dealable still deals, from the default layout.
             if (LayoutContainer.CurrentLayout == null) LayoutContainer.SetDefaultLayout();
+            if (LayoutContainer.CurrentLayout == null) UI.MessageController.Instance?.ShowMessageTranslated(NO_LAYOUT_MESSAGE);
         }
         base.Shuffle(bReplay);
     }
@@ -277,8 +281,12 @@ public sealed class TripeaksCardLogic : CardLogic
         ActionAfterEachStep();
     }
 
-    /// <summary>Won when the layout is empty, whatever the stock and the waste still hold.</summary>
-    public override bool IsWon() => TripeaksDeck != null && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
+    /// <summary>
+    /// Won when the layout is empty, whatever the stock and the waste still hold; a table dealt without a layout
+    /// (a store that could not be read) is never won by turning the stock.
+    /// </summary>
+    public override bool IsWon() =>
+        TripeaksDeck != null && LayoutContainer.CurrentLayout is { SlotCount: > 0 } && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
 
     /// <summary>The slot Ids of the layout cards now on the waste.</summary>
     public void UpdateIdsInWasteDeck()

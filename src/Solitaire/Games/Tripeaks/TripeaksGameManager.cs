@@ -30,7 +30,11 @@ public sealed class TripeaksGameManager : GameManager
         GenerateLayoutsPreviews();
     }
 
-    protected override void InitCardLogic() => tripeaksCardLogic?.InitCurrentLayout();
+    protected override void InitCardLogic()
+    {
+        base.InitCardLogic();
+        tripeaksCardLogic?.InitCurrentLayout();
+    }
 
     public void GenerateLayoutsPreviews()
     {
