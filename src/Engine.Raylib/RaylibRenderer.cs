@@ -12,9 +12,11 @@ using RlImage = Raylib_cs.Image;
 /// <summary>
 /// Draws the engine's frame with raylib: textures uploaded on first use, DejaVu Sans text, and scissor clips.
 /// World positions are canvas units (y up); <see cref="ScreenMapping"/> turns them into window pixels.
+/// Every frame is drawn into a kept frame (an off-screen picture of the window) and copied to the window, so a
+/// later frame can redraw just the rectangles that changed; the window's own buffer is not kept across a swap.
 /// Nothing here allocates per frame once every texture and font is loaded.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetrics, IDisposable
 {
     /// <summary>Text is measured with the glyph advances at this size, whatever size it is drawn at.</summary>
     public const int FONT_BASE_SIZE = 96;
@@ -38,6 +40,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     private byte[] _utf8 = new byte[256];
     private ScreenMapping _map = new(1, 0);
     private bool _disposed;
+    private RenderTexture2D _kept;
+    private bool _keptValid;
+    // Clips below this depth belong to the region being redrawn, not to the frame's own commands.
+    private int _clipFloor;
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_COLOR_BUFFER_BIT = 0x4000;
+    // Bilinear filtering reaches a pixel past a picture's edge.
+    private const int REGION_PAD_PIXELS = 2;
 
     public RaylibRenderer(FontPreloader? fonts = null)
     {
@@ -211,13 +220,39 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
     /// <summary>The glyph size of the drawing atlases, in pixels (0 with the built-in font).</summary>
     public int FontDrawSize => _ownsFonts ? _drawSize : 0;
 
+    public bool HasKeptFrame => _keptValid && _kept.Id != 0
+        && _kept.Texture.Width == Raylib.GetRenderWidth() && _kept.Texture.Height == Raylib.GetRenderHeight();
+
     public void BeginFrame(Color clear)
+    {
+        Begin();
+        // Drawn whole, the kept frame holds it from now on; until then it holds nothing worth keeping.
+        _keptValid = _kept.Id != 0;
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void BeginPartialFrame() => Begin();
+
+    private void Begin()
     {
         FrameComplete = false;
         FrameBegun = true;
         if (Runtime != null) _map = ScreenMapping.Of(Runtime);
         _clips.Clear();
+        _clipFloor = 0;
         Raylib.BeginDrawing();
+        if (EnsureKeptFrame()) Raylib.BeginTextureMode(_kept);
+    }
+
+    public void BeginRegion(Color clear, RectF worldRect)
+    {
+        var px = _map.RectToPixels(worldRect);
+        px = new PixelRect(px.X - REGION_PAD_PIXELS, px.Y - REGION_PAD_PIXELS, px.Width + 2 * REGION_PAD_PIXELS, px.Height + 2 * REGION_PAD_PIXELS)
+            .Intersect(new PixelRect(0, 0, _kept.Texture.Width, _kept.Texture.Height));
+        _clips.Clear();
+        _clipFloor = 1;
+        Scissor(_clips.Push(px));
+        // A clear obeys the scissor: only the region is wiped.
         Raylib.ClearBackground(ToRl(clear));
     }
 
@@ -254,7 +289,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
             _map = windowMap;
             if (image.Data != null) Raylib.UnloadImage(image);
             Raylib.UnloadRenderTexture(target);
+            // Drawn in the middle of a frame, the frame goes on into the kept frame, not the window.
+            if (FrameBegun && !FrameComplete && _kept.Id != 0) Raylib.BeginTextureMode(_kept);
         }
+    }
+
+    public void EndRegion()
+    {
+        _clips.Clear();
+        _clipFloor = 0;
+        Raylib.EndScissorMode();
     }
 
     public void EndFrame()
@@ -263,9 +307,62 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         {
             // A clip left open by a faulty draw must not cut the next frame.
             _clips.Clear();
+            _clipFloor = 0;
             Raylib.EndScissorMode();
         }
+        if (_kept.Id != 0 && Rlgl.GetActiveFramebuffer() == _kept.Id)
+        {
+            Raylib.EndTextureMode();
+            // A straight copy: no blending, no texture sampling, the window gets the kept frame's pixels.
+            int w = _kept.Texture.Width, h = _kept.Texture.Height;
+            Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, _kept.Id);
+            Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GL_COLOR_BUFFER_BIT);
+            Rlgl.DisableFramebuffer();
+        }
         FrameComplete = true;
+    }
+
+    /// <summary>An off-screen picture the size of the window, made again when the size changes; false when none can be made.</summary>
+    private bool EnsureKeptFrame()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h) return true;
+        FreeKeptFrame();
+        if (w <= 0 || h <= 0) return false;
+        // Colour only: nothing here tests depth, and a depth buffer the size of the window is memory for nothing.
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || tex == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            if (!_keptFailed) Log.Warning("No off-screen frame could be made; every frame is drawn whole.");
+            _keptFailed = true;
+            return false;
+        }
+        _kept = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        return true;
+    }
+
+    private bool _keptFailed;
+
+    // The binding's own declaration of this call takes no arguments; the library's function takes these nine.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private void FreeKeptFrame()
+    {
+        _keptValid = false;
+        if (_kept.Id == 0) return;
+        Rlgl.UnloadTexture(_kept.Texture.Id);
+        Rlgl.UnloadFramebuffer(_kept.Id);
+        _kept = default;
     }
 
     /// <summary>Called by the host once the frame is shown.</summary>
@@ -386,7 +483,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
 
     public void PopClip()
     {
-        if (_clips.Depth == 0) return;
+        if (_clips.Depth <= _clipFloor) return;
         var now = _clips.Pop();
         if (now is PixelRect clip) Scissor(clip);
         else Raylib.EndScissorMode();
@@ -403,6 +500,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IFontMetrics, IDisposab
         if (_disposed) return;
         _disposed = true;
         _streamer.Dispose();
+        FreeKeptFrame();
         foreach (var t in _loaded)
         {
             if (t.Handle is Texture2D tex) Raylib.UnloadTexture(tex);

@@ -54,6 +54,7 @@ internal sealed class StateDump
                 json.WriteStartObject();
                 json.WriteNumber("frame", counters.Frames);
                 json.WriteNumber("framesDrawn", counters.FramesDrawn);
+                json.WriteNumber("framesDrawnInPart", runtime.PartialFrames);
                 json.WriteNumber("screenWidth", (int)runtime.ScreenSize.X);
                 json.WriteNumber("screenHeight", (int)runtime.ScreenSize.Y);
                 json.WriteNumber("canvasScale", runtime.CanvasScale);

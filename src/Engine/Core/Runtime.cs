@@ -30,6 +30,9 @@ public sealed class Runtime : IDisposable
     // Two recorded frames: the one being drawn and the one on screen, swapped after every frame.
     private DrawList _recording;
     private DrawList _shown;
+    private readonly DirtyRegion _dirty = new();
+    // Past this share of the canvas a partial redraw saves too little to be worth its passes.
+    private const float PARTIAL_REDRAW_MAX_SHARE = 0.6f;
     private bool _redrawRequested = true;
     private bool _frameRequested;
     private double _wakeAt = double.PositiveInfinity;
@@ -65,6 +68,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The last frame's picture differed from the one before it (or a redraw was asked for).</summary>
     public bool FrameChanged { get; private set; }
+
+    /// <summary>Frames drawn only where they changed, into a renderer that keeps its frame.</summary>
+    public long PartialFrames { get; private set; }
 
     /// <summary>The last frame was handed to the renderer: always, unless <see cref="RuntimeOptions.DrawOnDemand"/> is set.</summary>
     public bool FrameDrawn { get; private set; }
@@ -293,12 +299,20 @@ public sealed class Runtime : IDisposable
         list.Begin(ClearColor, r.Fonts);
         var ctx = new DrawContext(list, this);
         for (int i = 0; i < Scenes.DrawCount; i++) DrawTree.Draw(Scenes.DrawAt(i).Root, ref ctx, 1f);
-        FrameChanged = _redrawRequested || !list.SameAs(_shown);
+        var previous = _shown;
+        bool whole = _redrawRequested;
+        FrameChanged = whole || !list.SameAs(previous);
         _redrawRequested = false;
-        _recording = _shown;
+        _recording = previous;
         _shown = list;
         if (!FrameChanged && Options.DrawOnDemand) return;
-        list.ReplayInto(r);
+        if (!whole && Options.DrawOnDemand && r is IPartialRedraw partial && partial.HasKeptFrame
+            && list.ChangedAreas(previous, _dirty, CanvasSize.X * CanvasSize.Y * PARTIAL_REDRAW_MAX_SHARE))
+        {
+            list.ReplayRegions(partial, _dirty);
+            PartialFrames++;
+        }
+        else list.ReplayInto(r);
         FrameDrawn = true;
     }
 

@@ -28,6 +28,21 @@ public interface IRenderer
     void EndFrame();
 }
 
+/// <summary>
+/// A renderer that keeps the last frame it drew and can draw parts of it again: a clock's digits cost their own
+/// pixels, not the window's. A partial frame is <see cref="BeginPartialFrame"/>, then per rectangle
+/// <see cref="BeginRegion"/>, the drawing calls and <see cref="EndRegion"/>, then <see cref="IRenderer.EndFrame"/>.
+/// </summary>
+internal interface IPartialRedraw : IRenderer
+{
+    /// <summary>True when the kept frame holds the last frame drawn at the window's present size.</summary>
+    bool HasKeptFrame { get; }
+    void BeginPartialFrame();
+    /// <summary>Clears a world rectangle of the kept frame; the calls that follow draw only inside it.</summary>
+    void BeginRegion(Color clear, RectF worldRect);
+    void EndRegion();
+}
+
 /// <summary>The headless renderer: draws nothing, counts calls, measures text by a fixed advance.</summary>
 public sealed class NullRenderer : IRenderer, IFontMetrics
 {
