@@ -74,6 +74,16 @@ public sealed class StatisticsController : Behaviour
     private string _gameVersion = "";
     private double _lastTime = double.NegativeInfinity;
     private int _time = 1;
+    // When the oldest second of play not yet written was counted; NaN while everything counted is written.
+    private double _playTimeUnsavedSince = double.NaN;
+    private bool _movedHere;
+
+    /// <summary>
+    /// Once the player has moved in this scene, seconds of play wait at most this long before they are written;
+    /// before that they wait for the first move, focus loss, pause or leaving the scene. A second of play is no
+    /// reason to write the disk every second, and a killed process loses a few seconds of time played, never a move.
+    /// </summary>
+    public const double PLAY_TIME_WRITE_DELAY = 10;
 
     public static StatisticsController? Instance => _instance is { IsDestroyed: false } s ? s : null;
 
@@ -166,8 +176,19 @@ public sealed class StatisticsController : Behaviour
 
     protected override void FixedUpdate() => GameTimer();
 
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) WritePlayTime();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WritePlayTime();
+    }
+
     protected override void OnDestroy()
     {
+        WritePlayTime();
         SaveStat = null;
         GetStat = null;
         IncreaseGamesTime = null;
@@ -235,7 +256,21 @@ public sealed class StatisticsController : Behaviour
     public void SaveStatisticInPrefs()
     {
         var figures = Played();
-        if (figures != null) Save(figures);
+        if (figures != null) Write(figures);
+    }
+
+    /// <summary>Writes the seconds of play counted since the figures of the game in play were last written.</summary>
+    private void WritePlayTime()
+    {
+        if (double.IsNaN(_playTimeUnsavedSince)) return;
+        if (_played != null) Write(_played);
+        _playTimeUnsavedSince = double.NaN;
+    }
+
+    private void Write(Figures f, bool streak = false)
+    {
+        Save(f, streak);
+        if (f == _played) _playTimeUnsavedSince = double.NaN;
     }
 
     /// <summary>The figures of the game in play: the shown ones when they are the same set, else read once from the store.</summary>
@@ -243,6 +278,7 @@ public sealed class StatisticsController : Behaviour
     {
         var key = SaveKey();
         if (key == null) return null;
+        if (_played != null && _played.Key != key) WritePlayTime();
         if (_shown?.Key == key) return _played = _shown;
         if (_played?.Key != key) _played = Load(key);
         return _played;
@@ -254,7 +290,7 @@ public sealed class StatisticsController : Behaviour
         var figures = Played();
         if (figures == null) return;
         change(figures);
-        Save(figures, streak);
+        Write(figures, streak);
         if (figures == _shown) ShowFigures();
     }
 
@@ -345,7 +381,11 @@ public sealed class StatisticsController : Behaviour
 
     private void IncreasePlayedGamesAmount() => Change(static f => f.Played = PlusOne(f.Played));
 
-    private void IncreaseMovesAmount() => Change(static f => f.Moves = Plus(f.Moves, 1));
+    private void IncreaseMovesAmount()
+    {
+        _movedHere = true;
+        Change(static f => f.Moves = Plus(f.Moves, 1));
+    }
 
     private void IncreasePlayedGamesTime(long seconds) => Change(f => f.TimeForAllPlayedGames = Plus(f.TimeForAllPlayedGames, seconds));
 
@@ -397,6 +437,11 @@ public sealed class StatisticsController : Behaviour
         Runtime.Current?.RequestFrame(now - _lastTime <= _time ? _lastTime + _time - now + 0.001 : _time + 0.001);
         if (now - _lastTime <= _time) return;
         _lastTime = now;
-        Change(static f => f.GameTime = Plus(f.GameTime, 1));
+        var figures = Played();
+        if (figures == null) return;
+        figures.GameTime = Plus(figures.GameTime, 1);
+        if (figures == _shown) ShowFigures();
+        if (double.IsNaN(_playTimeUnsavedSince)) _playTimeUnsavedSince = now;
+        if (_movedHere && now - _playTimeUnsavedSince >= PLAY_TIME_WRITE_DELAY) WritePlayTime();
     }
 }

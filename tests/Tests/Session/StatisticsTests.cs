@@ -89,6 +89,50 @@ public sealed class StatisticsTests
     }
 
     [Fact]
+    public void Time_played_before_the_first_move_is_not_written_until_the_player_acts()
+    {
+        using var session = KlondikeSession.Start();
+        var key = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE;
+        var entered = session.Host.Store!.GetString(key);
+
+        session.Advance(25);
+
+        Assert.True(session.Statistics.GameTimeAmount >= 15, $"{session.Statistics.GameTimeAmount} s counted");
+        Assert.Equal(entered, session.Host.Store.GetString(key));
+        session.ClickStock();
+        Assert.Equal(session.Statistics.GameTimeAmount, Stored(session, key)[0]);
+    }
+
+    public static TheoryData<string> Interruptions => new() { "focus loss", "pause", "leaving the scene" };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void Time_played_is_written_at_most_ten_seconds_late_and_at_once_when_the_game_is_interrupted(string interruption)
+    {
+        using var session = KlondikeSession.Start();
+        var key = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE;
+        session.ClickStock();
+        for (int i = 0; i < 30; i++)
+        {
+            session.Advance(1);
+            long lag = session.Statistics.GameTimeAmount - Stored(session, key)[0];
+            Assert.InRange(lag, 0, (long)StatisticsController.PLAY_TIME_WRITE_DELAY);
+        }
+        session.Advance(3);
+        long counted = session.Statistics.GameTimeAmount;
+        Assert.True(Stored(session, key)[0] < counted, "the last seconds are still waiting");
+
+        switch (interruption)
+        {
+            case "focus loss": session.Host.SendFocus(false); break;
+            case "pause": session.Host.SendPause(true); break;
+            default: session.Host.LoadScene("Menu"); break;
+        }
+
+        Assert.Equal(counted, Stored(session, key)[0]);
+    }
+
+    [Fact]
     public void Times_show_hours_minutes_and_seconds()
     {
         Assert.Equal("01:02:05", StatisticsController.ConvertLongToTimeFormat(3725));
