@@ -231,7 +231,38 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void BeginPartialFrame() => Begin();
+    public void BeginPartialFrame()
+    {
+        Begin();
+        _partial = true;
+    }
+
+    /// <summary>
+    /// Shows the frame: a partial one by copying its rectangles to the window where the display can, which keeps
+    /// the back buffer (a swap would leave it undefined); otherwise by swapping.
+    /// </summary>
+    public void Present()
+    {
+        if (_backBufferPartial && _regions.Count > 0)
+        {
+            int h = _kept.Texture.Height;
+            foreach (var r in _regions) _subBuffer!.Copy(r, h);
+        }
+        else Raylib.SwapScreenBuffer();
+        _regions.Clear();
+    }
+
+    /// <summary>Before the back buffer is read: after a partial frame only its rectangles are current there.</summary>
+    public void CompleteBackBuffer()
+    {
+        if (!_backBufferPartial || _kept.Id == 0) return;
+        int w = _kept.Texture.Width, h = _kept.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, _kept.Id);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GL_COLOR_BUFFER_BIT);
+        Rlgl.DisableFramebuffer();
+    }
 
     private void Begin()
     {
@@ -240,6 +271,8 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
         if (Runtime != null) _map = ScreenMapping.Of(Runtime);
         _clips.Clear();
         _clipFloor = 0;
+        _partial = false;
+        _regions.Clear();
         Raylib.BeginDrawing();
         if (EnsureKeptFrame()) Raylib.BeginTextureMode(_kept);
     }
@@ -251,6 +284,7 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
             .Intersect(new PixelRect(0, 0, _kept.Texture.Width, _kept.Texture.Height));
         _clips.Clear();
         _clipFloor = 1;
+        _regions.Add(px);
         Scissor(_clips.Push(px));
         // A clear obeys the scissor: only the region is wiped.
         Raylib.ClearBackground(ToRl(clear));
@@ -317,7 +351,18 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
             int w = _kept.Texture.Width, h = _kept.Texture.Height;
             Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, _kept.Id);
             Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
-            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GL_COLOR_BUFFER_BIT);
+            if (_partial && _subBuffer != null)
+            {
+                // Only what was redrawn goes to the back buffer, and only that is shown (see Present).
+                foreach (var r in _regions) BlitFramebuffer(r.X, h - r.Bottom, r.Right, h - r.Y, r.X, h - r.Bottom, r.Right, h - r.Y, GL_COLOR_BUFFER_BIT);
+                _backBufferPartial = true;
+            }
+            else
+            {
+                BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GL_COLOR_BUFFER_BIT);
+                _regions.Clear();
+                _backBufferPartial = false;
+            }
             Rlgl.DisableFramebuffer();
         }
         FrameComplete = true;
@@ -329,6 +374,11 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h) return true;
         FreeKeptFrame();
+        if (!_subBufferProbed)
+        {
+            _subBufferProbed = true;
+            _subBuffer = SubBufferPresent.ForCurrentWindow();
+        }
         if (w <= 0 || h <= 0) return false;
         // Colour only: nothing here tests depth, and a depth buffer the size of the window is memory for nothing.
         uint fbo = Rlgl.LoadFramebuffer();
@@ -351,6 +401,13 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
     }
 
     private bool _keptFailed;
+    private SubBufferPresent? _subBuffer;
+    private bool _subBufferProbed;
+    private bool _partial;
+    // The window pixels redrawn by the current partial frame.
+    private readonly List<PixelRect> _regions = new(DirtyRegion.MAX_RECTS);
+    // The back buffer holds only the last partial frame's rectangles; the rest of it is stale.
+    private bool _backBufferPartial;
 
     // The binding's own declaration of this call takes no arguments; the library's function takes these nine.
     [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]

@@ -186,7 +186,7 @@ public sealed class RaylibWindowHost
             {
                 FinishFrame();
                 Rlgl.DrawRenderBatchActive();
-                Raylib.SwapScreenBuffer();
+                _renderer.Present();
                 _renderer.FramePresented();
                 _counters.FramesDrawn++;
                 if (probe != null && probe.FramePresented()) return "benchmark finished";
@@ -246,7 +246,8 @@ public sealed class RaylibWindowHost
         if (_renderer!.FrameBegun)
         {
             FinishFrame();
-            Raylib.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            _renderer.Present();
             _renderer.FramePresented();
             _counters.FramesDrawn++;
         }
@@ -405,6 +406,7 @@ public sealed class RaylibWindowHost
         if (_renderer is { FrameComplete: true })
         {
             Rlgl.DrawRenderBatchActive();
+            _renderer.CompleteBackBuffer();
             return CaptureNow(screenRect, full);
         }
         _pendingCaptures.Add((screenRect, full));
@@ -453,6 +455,7 @@ public sealed class RaylibWindowHost
         if (_pendingCaptures.Count == 0) return;
         // Flush what raylib still batches, so the read-back holds the whole frame before it is shown.
         Rlgl.DrawRenderBatchActive();
+        _renderer!.CompleteBackBuffer();
         foreach (var (rect, path) in _pendingCaptures) CaptureNow(rect, path);
         _pendingCaptures.Clear();
     }

@@ -84,6 +84,50 @@ public sealed class IdleWindowTests : IDisposable
         game.WaitForLog("Gallery sound button_click");
     }
 
+    [Fact]
+    public void A_ticking_clock_changes_only_its_own_pixels_in_the_window()
+    {
+        Log.EchoToStderr = false;
+        SceneRegistry.RegisterAll();
+        Vector2 stock;
+        using (var host = new HeadlessHost(seed: SEED, screenSize: WindowSize))
+        {
+            host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+            host.LoadScene(KlondikeGameScene.NAME);
+            host.Advance(1);
+            stock = host.WorldToScreen(HeadlessHost.CenterOf(host.FindObject("Stock")!));
+        }
+        Directory.CreateDirectory(_dataDir);
+        using (var store = PreferenceStore.Open(_dataDir)) store.SetInt(TutorialManager.FIRST_PLAY, 1);
+        using var game = GameWindow.Start($"--seed {SEED} --scene \"{KlondikeGameScene.NAME}\" --window {(int)WindowSize.X}x{(int)WindowSize.Y}", _dataDir);
+        Thread.Sleep(2000);
+        // The first move starts the clock; the pointer then leaves the table so nothing but the clock changes.
+        game.Click(stock);
+        GameWindow.XDoTool($"mousemove {(int)(game.Origin().X + WindowSize.X + 50)} 5");
+        Thread.Sleep(1500);
+
+        long inPart = game.State().GetProperty("framesDrawnInPart").GetInt64();
+        var before = game.Screenshot("clock-before");
+        Thread.Sleep(2300);
+        var after = game.Screenshot("clock-after");
+        Assert.True(game.State().GetProperty("framesDrawnInPart").GetInt64() - inPart >= 2, "the clock's seconds were not drawn in part");
+
+        using var a = new Screenshot(before);
+        using var b = new Screenshot(after);
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < a.Height; y += 2)
+            for (int x = 0; x < a.Width; x += 2)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) <= 6) continue;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+            }
+        // The new seconds reached the window, in the top bar, and nothing around them was wiped or left stale.
+        Assert.True(x1 >= 0, "the clock did not change on screen");
+        Assert.True(y1 < 60 && x1 - x0 < 200, $"pixels changed from ({x0},{y0}) to ({x1},{y1}), beyond the clock");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dataDir, true); }
