@@ -16,7 +16,7 @@ internal sealed unsafe class EventWait : IDisposable
     /// <summary>How often a loop without the X connection looks at the input while nothing moves.</summary>
     public const double FALLBACK_POLL_SECONDS = 0.004;
 
-    private const int BUTTON_PRESS = 4, BUTTON_RELEASE = 5, EXPOSE = 12;
+    private const int KEY_PRESS = 2, KEY_RELEASE = 3, BUTTON_PRESS = 4, BUTTON_RELEASE = 5, MOTION_NOTIFY = 6, EXPOSE = 12;
     private const int LEFT_BUTTON = 1;
     private const short POLLIN = 1;
     private const int EFD_NONBLOCK = 0x800, EFD_CLOEXEC = 0x80000;
@@ -53,6 +53,7 @@ internal sealed unsafe class EventWait : IDisposable
     private readonly object _wakeLock = new();
     private GCHandle _self;
     private bool _exposed;
+    private bool _input;
     private bool _disposed;
 
     private EventWait(nint display, int xFd, int wakeFd, nint pending, nint checkIfEvent)
@@ -130,6 +131,56 @@ internal sealed unsafe class EventWait : IDisposable
             ulong drained;
             read(_wakeFd, &drained, 8);
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due, unless input (a key, a button, a pointer move) or posted work arrives
+    /// first: the answer to a drag step is drawn when the step comes, not at the next frame slot. Other window
+    /// traffic (the display's replies to drawing) does not cut the wait short.
+    /// </summary>
+    public void WaitForInput(double seconds)
+    {
+        if (seconds <= 0) return;
+        if (!Blocks)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            return;
+        }
+        long end = Environment.TickCount64 + (long)Math.Ceiling(seconds * 1000);
+        var fds = stackalloc PollFd[2];
+        while (true)
+        {
+            if (_pending(_display) > 0 && InputQueued()) return;
+            long left = end - Environment.TickCount64;
+            if (left <= 0) return;
+            fds[0] = new PollFd { Fd = _xFd, Events = POLLIN };
+            fds[1] = new PollFd { Fd = _wakeFd, Events = POLLIN };
+            if (poll(fds, 2, (int)left) <= 0) return;
+            if ((fds[1].Revents & POLLIN) != 0)
+            {
+                ulong drained;
+                read(_wakeFd, &drained, 8);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether the library's queue holds input; it reads what arrived on the socket and takes nothing.</summary>
+    private bool InputQueued()
+    {
+        _input = false;
+        byte* scratch = stackalloc byte[192];
+        _checkIfEvent(_display, scratch, &LookForInput, GCHandle.ToIntPtr(_self));
+        return _input;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int LookForInput(nint display, byte* xEvent, nint arg)
+    {
+        if (GCHandle.FromIntPtr(arg).Target is not EventWait self) return 0;
+        int type = *(int*)xEvent;
+        if (type is KEY_PRESS or KEY_RELEASE or BUTTON_PRESS or BUTTON_RELEASE or MOTION_NOTIFY) self._input = true;
+        return 0;
     }
 
     /// <summary>

@@ -37,6 +37,7 @@ public sealed class RaylibWindowHost
     private Vector2 _windowedPosition;
     private bool _minimised;
     private bool _wasPointerDown;
+    private bool _identified;
     private EventWait? _events;
     private readonly IdleCollector _collector = new();
     // Button changes read from the event queue, applied one per frame so a press and release both count.
@@ -98,7 +99,8 @@ public sealed class RaylibWindowHost
         var fonts = RaylibRenderer.PreloadFonts(_window.Width, _window.Height, options.ReferenceResolution);
         // The sound device has nothing to do with the window; probing for it runs while the window opens.
         var audio = Task.Run(static () => new RaylibAudio());
-        Raylib.InitWindow(_window.Width, _window.Height, _title);
+        // Created under the program's name, which becomes its X class (what docks group by); the title may differ.
+        Raylib.InitWindow(_window.Width, _window.Height, WindowIdentity.CLASS_NAME);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'; run under Xvfb if there is no screen.");
@@ -109,6 +111,7 @@ public sealed class RaylibWindowHost
         // Escape belongs to the game (back, close a window); only the close button closes.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
+        if (_title != WindowIdentity.CLASS_NAME) Raylib.SetWindowTitle(_title);
 
         using var signals = new ShutdownSignals();
         try
@@ -189,6 +192,12 @@ public sealed class RaylibWindowHost
                 _renderer.Present();
                 _renderer.FramePresented();
                 _counters.FramesDrawn++;
+                if (!_identified)
+                {
+                    // After the first picture, so naming the window never delays it.
+                    _identified = true;
+                    WindowIdentity.Apply(runtime.Options.AssetsRoot);
+                }
                 if (probe != null && probe.FramePresented()) return "benchmark finished";
             }
 
@@ -209,11 +218,12 @@ public sealed class RaylibWindowHost
                 idle = clock.Elapsed.TotalSeconds - before;
                 continue;
             }
-            // Something moves: the next frame comes when the display can show it, or at the game's lower target.
+            // Something moves: the next frame comes when the display can show it, or at the game's lower target,
+            // or as soon as input arrives, so a drag step is answered at once.
             int cap = FramePolicy.FrameCap(_window.Uncapped, runtime.TargetFrameRate, refresh);
             if (cap <= 0) continue;
             double due = start + 1.0 / cap - clock.Elapsed.TotalSeconds;
-            if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+            if (due > 0) events.WaitForInput(due);
         }
     }
 

@@ -44,6 +44,7 @@ public static class Generator
         jobs.Add(() => WriteAll(sink, "Sprites/Decks", marks.RenderAll()));
         jobs.Add(() => WriteAll(sink, "Sprites/UI", UiSpriteRenderer.RenderAll()));
         jobs.Add(() => WriteAll(sink, "Sprites/UI", IconRenderer.RenderAll()));
+        jobs.Add(() => WriteAll(sink, "Sprites/AppIcon", AppIconRenderer.RenderAll()));
 
         jobs.Add(() =>
         {

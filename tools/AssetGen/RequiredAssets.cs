@@ -72,6 +72,12 @@ public static class RequiredAssets
         yield return ("Sprites/UI/switch_on", 160, 80);
         yield return ("Sprites/UI/switch_off", 160, 80);
         yield return ("Sprites/UI/checkmark", 96, 96);
+
+        // The window's icon and the desktop entry's, one file per size.
+        foreach (var size in AppIconRenderer.Sizes)
+        {
+            yield return ($"Sprites/AppIcon/solitaire_{size}", size, size);
+        }
     }
 
     /// <summary>Returns one line per missing or malformed asset; empty when everything is in place.</summary>
