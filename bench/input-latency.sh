@@ -2,7 +2,8 @@
 # Input to answer on screen: a click on the Klondike stock until the waste changes, and a drag step of a
 # column's top card until it has moved, for the game and for aisleriot's sol where installed, in alternating
 # runs at 1280x800. bench/input-latency.py sends the input and watches the screen. Prints medians in ms.
-# Usage: bench/input-latency.sh [runs=3]    GAME=path/to/Solitaire.Desktop measures another build.
+# Usage: bench/input-latency.sh [runs=3]    GAME=path/to/Solitaire.Desktop measures another build;
+# BASE=path/to/another/Solitaire.Desktop adds that build to every run (before-and-after figures).
 # Needs DISPLAY (Xvfb is fine) with no window manager: the game's window is centred, the peer's at 0,0.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -16,8 +17,9 @@ trap 'rm -rf "$tmp"' EXIT
 probe() { REPEAT=${REPEAT:-10} python3 bench/input-latency.py "$@" | awk '/^median/ {print $2}'; }
 
 game() {
+  local bin=${1:-$GAME} name=${2:-game}
   rm -rf "$tmp/data"
-  "$GAME" --data-dir "$tmp/data" --window 1280x800 --seed 3 --scene "GameScene_Klondike(UndoCountable)" >/dev/null 2>&1 &
+  "$bin" --data-dir "$tmp/data" --window 1280x800 --seed 3 --scene "GameScene_Klondike(UndoCountable)" >/dev/null 2>&1 &
   local pid=$!
   sleep 5
   local id x y
@@ -26,14 +28,15 @@ game() {
   x=$X y=$Y
   xdotool mousemove $((x + 640)) $((y + 400)) && sleep 0.3 && xdotool key Escape && sleep 1
   # Seed 3 at 1280x800: the stock at (1048,128), the waste to its left, the last column's top card at (1048,420).
-  echo "game-click $(probe click $((x + 1048)) $((y + 128)) $((x + 700)) $((y + 50)) 200 160)"
-  echo "game-drag $(probe drag $((x + 1048)) $((y + 430)) $((x + 940)) $((y + 300)) 220 300)"
+  echo "$name-click $(probe click $((x + 1048)) $((y + 128)) $((x + 700)) $((y + 50)) 200 160)"
+  echo "$name-drag $(probe drag $((x + 1048)) $((y + 430)) $((x + 940)) $((y + 300)) 220 300)"
   kill "$pid"; wait "$pid" 2>/dev/null || true
 }
 
 sol() {
   rm -rf "$tmp/home"; mkdir -p "$tmp/home"
-  HOME="$tmp/home" dbus-run-session /usr/games/sol --variation klondike >/dev/null 2>&1 &
+  # No session bus: nothing starts desktop portals that would outlive the run.
+  HOME="$tmp/home" NO_AT_BRIDGE=1 DBUS_SESSION_BUS_ADDRESS=disabled: /usr/games/sol --variation klondike >/dev/null 2>&1 &
   local pid=$!
   sleep 6
   local id own
@@ -49,6 +52,7 @@ sol() {
 
 for i in $(seq 1 "$runs"); do
   game
+  [ -n "${BASE:-}" ] && game "$BASE" base
   [ -x /usr/games/sol ] && sol
 done | tee "$tmp/runs"
 echo "medians (ms):"

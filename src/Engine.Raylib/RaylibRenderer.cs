@@ -243,7 +243,8 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
     /// </summary>
     public void Present()
     {
-        if (_backBufferPartial && _regions.Count > 0)
+        // A partial frame whose areas all lay outside the window changed nothing on screen.
+        if (_backBufferPartial)
         {
             int h = _kept.Texture.Height;
             foreach (var r in _regions) _subBuffer!.Copy(r, h);
@@ -284,7 +285,8 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
             .Intersect(new PixelRect(0, 0, _kept.Texture.Width, _kept.Texture.Height));
         _clips.Clear();
         _clipFloor = 1;
-        _regions.Add(px);
+        // An area wholly outside the window draws nothing and is not shown: the display refuses an empty copy.
+        if (!px.IsEmpty) _regions.Add(px);
         Scissor(_clips.Push(px));
         // A clear obeys the scissor: only the region is wiped.
         Raylib.ClearBackground(ToRl(clear));
