@@ -19,7 +19,7 @@ internal static class BareRaylib
                 code = Fps(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
                 return true;
             case "window-start":
-                code = Start();
+                code = Start(hold: args.Length > 1 && args[1] == "hold");
                 return true;
             default:
                 return false;
@@ -67,7 +67,8 @@ internal static class BareRaylib
         return 0;
     }
 
-    private static int Start()
+    /// <summary>With <paramref name="hold"/> the window stays until it is closed or the process ended, for an outside timer.</summary>
+    private static int Start(bool hold)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(1280, 800, "bare");
@@ -78,6 +79,11 @@ internal static class BareRaylib
         Raylib.EndDrawing();
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first-frame-ms {sinceStart.TotalMilliseconds:F0}"));
+        while (hold && !Raylib.WindowShouldClose())
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(20);
+        }
         Raylib.UnloadTexture(t);
         Raylib.CloseWindow();
         return 0;
