@@ -91,7 +91,7 @@ public sealed class StatisticsTests
     [Fact]
     public void Time_played_before_the_first_move_is_not_written_until_the_player_acts()
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var key = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE;
         var entered = session.Host.Store!.GetString(key);
 
@@ -109,7 +109,7 @@ public sealed class StatisticsTests
     [MemberData(nameof(Interruptions))]
     public void Time_played_is_written_at_most_ten_seconds_late_and_at_once_when_the_game_is_interrupted(string interruption)
     {
-        using var session = KlondikeSession.Start();
+        using var session = GameScene.Klondike();
         var key = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE;
         session.ClickStock();
         for (int i = 0; i < 30; i++)
