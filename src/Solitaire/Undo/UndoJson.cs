@@ -53,7 +53,7 @@ public static class UndoJson
     /// The JSON of one snapshot, exactly as it appears inside a saved game's "States". Not kept: a thousand
     /// snapshots' texts would be tens of megabytes for the collector to carry through every move.
     /// </summary>
-    internal static string FragmentOf(UndoStates state) => Serialize(state);
+    internal static string FragmentOf(UndoStates state) => Serialize(state.ForWriting());
 
     /// <summary>
     /// The saved game's text from its header and its snapshots' fragments: the same bytes the serializer writes
