@@ -10,6 +10,9 @@ public static class Input
     private static InputState? S => Runtime.Current?.InputState;
 
     public static bool GetKeyDown(Key key) => S?.Pressed.Contains(key) ?? false;
+    /// <summary>The keys pressed this frame, in the order they were pressed; a key pressed twice is there twice.</summary>
+    public static IReadOnlyList<Key> KeysPressed => (IReadOnlyList<Key>?)S?.Pressed ?? Array.Empty<Key>();
+
     public static bool GetKey(Key key) => S?.Held.Contains(key) ?? false;
     public static bool GetKeyUp(Key key) => S?.Released.Contains(key) ?? false;
 

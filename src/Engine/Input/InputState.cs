@@ -15,9 +15,14 @@ public sealed class InputState
     public float Wheel { get; set; }
     public bool PointerPresent { get; set; } = true;
 
+    /// <summary>
+    /// A press of <paramref name="key"/>. Every press counts, also one that arrives before the host saw the key's
+    /// previous release (quick presses within one frame), so no key press is lost.
+    /// </summary>
     public void KeyDown(Key key)
     {
-        if (Held.Add(key)) Pressed.Add(key);
+        Held.Add(key);
+        Pressed.Add(key);
     }
 
     public void KeyUp(Key key)

@@ -14,13 +14,15 @@ public sealed class PileMarker
     public const float MARGIN = 10f;
 
     private readonly GameObject _frame;
+    private readonly Vector2 _size;
     private Deck? _deck;
 
     public PileMarker(CardLogic table, string name, Color color)
     {
         _frame = new GameObject(name, table.Transform);
         var card = table.CorrectlyDeck?.SizeDelta ?? new Vector2(140, 196);
-        _frame.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, card + new Vector2(2 * MARGIN, 2 * MARGIN));
+        _size = card + new Vector2(2 * MARGIN, 2 * MARGIN);
+        _frame.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, _size);
         var image = _frame.AddComponent<Image>();
         image.Sprite = Resources.LoadSprite(UiSprites.CARD_FRAME);
         image.Type = ImageType.Sliced;
@@ -41,11 +43,23 @@ public sealed class PileMarker
         _deck = deck;
         var top = deck.GetTopCard();
         RectTransform host = top != null && top != notOn ? top.Transform : deck.Transform;
-        if (_frame.Transform.Parent != host)
-        {
-            _frame.Transform.SetParent(host, worldPositionStays: false);
-            _frame.Transform.AnchoredPosition = Vector2.Zero;
-        }
+        Frame(host, Vector2.Zero, _size);
+    }
+
+    /// <summary>Frames a run from <paramref name="bottom"/> up to <paramref name="top"/>, its last card, which it hangs under.</summary>
+    public void ShowRun(Card bottom, Card top)
+    {
+        _deck = top.Deck;
+        // The run reaches up from the top card to the bottom card's upper edge, in the top card's own units.
+        float rise = top.Transform.InverseTransformPoint(bottom.Transform.Position2D).Y;
+        Frame(top.Transform, new Vector2(0, rise / 2f), _size + new Vector2(0, MathF.Max(0f, rise)));
+    }
+
+    private void Frame(RectTransform host, Vector2 offset, Vector2 size)
+    {
+        if (_frame.Transform.Parent != host) _frame.Transform.SetParent(host, worldPositionStays: false);
+        _frame.Transform.AnchoredPosition = offset;
+        _frame.Transform.SizeDelta = size;
         if (!_frame.ActiveSelf) _frame.SetActive(true);
     }
 
@@ -53,12 +67,7 @@ public sealed class PileMarker
     public void ShowOn(Deck deck, Card card)
     {
         _deck = deck;
-        if (_frame.Transform.Parent != card.Transform)
-        {
-            _frame.Transform.SetParent(card.Transform, worldPositionStays: false);
-            _frame.Transform.AnchoredPosition = Vector2.Zero;
-        }
-        if (!_frame.ActiveSelf) _frame.SetActive(true);
+        Frame(card.Transform, Vector2.Zero, _size);
     }
 
     public void Hide()

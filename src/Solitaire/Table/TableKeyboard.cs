@@ -46,21 +46,49 @@ public sealed class TableKeyboard : Behaviour
     {
         var table = Table;
         if (table == null || !table.IsGameStarted) return;
+        // Play with the pointer hides the frame until a key is pressed again; the focus keeps its pile.
+        if (Input.GetMouseButton(0) && _held == null) _frameHidden = true;
         // The table changed under the focus (a move by the pointer, an undo, a deal): the frame follows.
         if (_focus != null) Refresh();
         if (IsBlocked(table)) return;
-        if (Input.GetKeyDown(Key.Escape) && _held != null)
+        // Every press of the frame in its order, so quick presses that arrive together each count.
+        var presses = Input.KeysPressed;
+        for (int i = 0; i < presses.Count; i++)
         {
-            _backUsedFrame = Time.FrameCount;
-            Drop(cancel: true);
+            if (IsBlocked(table)) return;
+            Handle(presses[i]);
         }
-        else if (Input.GetKeyDown(Key.Left)) MoveFocus(-1, 0);
-        else if (Input.GetKeyDown(Key.Right)) MoveFocus(1, 0);
-        else if (Input.GetKeyDown(Key.Up)) MoveFocus(0, 1);
-        else if (Input.GetKeyDown(Key.Down)) MoveFocus(0, -1);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Act();
-        else if (Input.GetKeyDown(Key.D) && !Input.ControlHeld) TurnStock();
     }
+
+    private void Handle(Key key)
+    {
+        bool known = key is Key.Escape or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space
+            || (key == Key.D && !Input.ControlHeld);
+        if (!known) return;
+        if (_frameHidden)
+        {
+            _frameHidden = false;
+            ShowFocus();
+        }
+        switch (key)
+        {
+            case Key.Escape when _held != null:
+                _backUsedFrame = Time.FrameCount;
+                Drop(cancel: true);
+                break;
+            case Key.Left: MoveFocus(-1, 0); break;
+            case Key.Right: MoveFocus(1, 0); break;
+            case Key.Up: MoveFocus(0, 1); break;
+            case Key.Down: MoveFocus(0, -1); break;
+            case Key.Enter or Key.Space: Act(); break;
+            case Key.D: TurnStock(); break;
+        }
+    }
+
+    private bool _frameHidden;
+
+    /// <summary>True while the focus frame is shown on the table.</summary>
+    public bool IsFocusShown => _focusFrame?.IsShown ?? false;
 
     private static bool IsBlocked(CardLogic table) =>
         Input.GetMouseButton(0) || (table.AutoCompleteComponent?.IsAutoCompleteActive ?? false) ||
@@ -146,7 +174,7 @@ public sealed class TableKeyboard : Behaviour
     private void ShowFocus()
     {
         var deck = _focus;
-        if (deck == null || Table == null)
+        if (deck == null || Table == null || _frameHidden)
         {
             _focusFrame?.Hide();
             return;
@@ -157,6 +185,8 @@ public sealed class TableKeyboard : Behaviour
             _focusCardAt = _focusCard.Transform.Position2D;
             _focusFrame.ShowOn(deck, _focusCard);
         }
+        // On the pile a run was picked up from, the frame goes round the lifted run.
+        else if (_held != null && _held.Deck == deck && deck.GetTopCard() is { } top) _focusFrame.ShowRun(_held, top);
         else _focusFrame.Show(deck, notOn: _held);
     }
 

@@ -148,5 +148,54 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal(1, _session.Manager.StepCount);
     }
 
+    private RectF FocusFrame() => _session.Host.FindObject("KeyboardFocus")!.Transform.WorldRect;
+
+    [Fact]
+    public void The_focus_frame_goes_round_the_run_picked_up_and_back_to_the_pile_when_it_is_put_down()
+    {
+        var column = Table.BottomDeckArray[6];
+        var top = column.GetTopCard()!;
+        FocusOn(column);
+        var before = FocusFrame();
+        Press(Key.Enter);
+        Assert.Same(top, Keyboard.Held);
+        var lifted = top.Transform.WorldRect;
+        var frame = FocusFrame();
+        Assert.True(frame.X < lifted.X && frame.XMax > lifted.XMax && frame.Y < lifted.Y && frame.YMax > lifted.YMax,
+            $"the frame {frame} is not round the lifted card {lifted}");
+        Assert.True(frame.YMax > before.YMax, "the frame stays where the card lay");
+
+        Press(Key.Escape);
+        Assert.Equal(before, FocusFrame());
+    }
+
+    [Fact]
+    public void Quick_presses_that_arrive_in_one_frame_each_move_the_focus()
+    {
+        Press(Key.Right);
+        Assert.Same(Table.BottomDeckArray[0], Keyboard.Focus);
+        // As the window host reads them: three presses from its queue, the release seen once after them.
+        var input = _session.Host.InputState;
+        for (int i = 0; i < 3; i++) input.KeyDown(Key.Right);
+        input.KeyUp(Key.Right);
+        _session.Host.RunFrames(1);
+        Assert.Same(Table.BottomDeckArray[3], Keyboard.Focus);
+    }
+
+    [Fact]
+    public void After_play_with_the_pointer_the_focus_frame_hides_until_a_key_is_pressed()
+    {
+        FocusOn(Table.BottomDeckArray[2]);
+        Assert.True(Keyboard.IsFocusShown);
+
+        _session.ClickStock();
+        _session.Host.RunFrames(1);
+        Assert.False(Keyboard.IsFocusShown);
+
+        Press(Key.Right);
+        Assert.True(Keyboard.IsFocusShown);
+        Assert.Same(Table.BottomDeckArray[3], Keyboard.Focus);
+    }
+
     public void Dispose() => _session.Dispose();
 }
