@@ -244,9 +244,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public void SetHandOrientation()
     {
         for (int i = 0; i < DeckElements.Count; i++) DeckElements[i].Apply(Orientation);
+        AfterHandApplied();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.UpdateCardsPosition(false);
         HintManagerComponent?.UpdateAvailableForDragCards(false);
     }
+
+    /// <summary>The piles stand at the hand's places: room for a game that moves some of them further.</summary>
+    protected virtual void AfterHandApplied() { }
 
     /// <summary>Hooks each of the new-game window's option switches (<see cref="OptionSwitches"/>) to the option it picks.</summary>
     public virtual void SubscribeEvents()

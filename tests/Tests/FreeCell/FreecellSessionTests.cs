@@ -114,6 +114,29 @@ public sealed class FreecellSessionTests : IDisposable
         Assert.True(ToggleOf(s, "FourFreecellToggle").IsOn);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_top_row_closes_up_round_the_middle_whatever_the_number_of_free_cells(int cells, bool leftHanded)
+    {
+        using var s = Start();
+        if (leftHanded) s.Manager.OnClickOrientationSwitch();
+        OpenNewGameWindow(s);
+        Click(s, cells switch { 1 => "OneFreecellToggle", 2 => "TwoFreecellToggle", _ => "FourFreecellToggle" });
+        StartNewGame(s);
+
+        var row = s.Table.AceDeckArray.Concat(s.Table.FreecellDeckArray).Where(d => d.GameObject.ActiveInHierarchy)
+            .Select(d => d.Transform.Position2D.X).Order().ToList();
+        var columns = s.Table.BottomDeckArray.Select(d => d.Transform.Position2D.X).Order().ToList();
+        Assert.Equal(4 + cells, row.Count);
+        float pitch = columns[1] - columns[0];
+        for (int i = 1; i < row.Count; i++) Assert.Equal(pitch, row[i] - row[i - 1], 1);
+        Assert.Equal((columns[0] + columns[^1]) / 2f, (row[0] + row[^1]) / 2f, 1);
+    }
+
     private sealed record Left(string Table, int Time, int Steps, int Score, int[] CardsInCells, int Deal);
 
     /// <summary>A game with <paramref name="cells"/> free cells, each holding a card, time and points, then the focus goes.</summary>

@@ -88,6 +88,34 @@ public sealed class FreecellCardLogic : CardLogic
         }
         foreach (var deck in AceDeckArray) deck.Type = DeckType.DECK_TYPE_ACE;
         foreach (var deck in BottomDeckArray) deck.Type = DeckType.DECK_TYPE_BOTTOM;
+        // The count may have changed: the top row stands anew from the hand's places.
+        foreach (var element in DeckElements) element.Apply(Orientation);
+        CloseUpTopRow();
+    }
+
+    protected override void AfterHandApplied() => CloseUpTopRow();
+
+    /// <summary>
+    /// With fewer than four free cells the top row closes up, foundations and the cells shown one pitch apart
+    /// in their order, centred where the full row stands, instead of keeping the hidden cells' gap.
+    /// </summary>
+    private void CloseUpTopRow()
+    {
+        var row = new List<Deck>();
+        foreach (var deck in AceDeckArray) if (deck != null) row.Add(deck);
+        foreach (var cell in FreecellDeckArray) if (cell != null) row.Add(cell);
+        if (row.Count < 2) return;
+        row.Sort((a, b) => a.Transform.Position2D.X.CompareTo(b.Transform.Position2D.X));
+        float left = row[0].Transform.Position2D.X, right = row[^1].Transform.Position2D.X;
+        float pitch = (right - left) / (row.Count - 1);
+        row.RemoveAll(d => !d.GameObject.ActiveSelf);
+        float start = (left + right) / 2f - pitch * (row.Count - 1) / 2f;
+        for (int i = 0; i < row.Count; i++)
+        {
+            var t = row[i].Transform;
+            float scale = t.Parent?.LossyScale.X ?? 1f;
+            t.AnchoredPosition += new System.Numerics.Vector2((start + i * pitch - t.Position2D.X) / scale, 0);
+        }
     }
 
     /// <summary>The pile list, in pile-number order, of a table with <paramref name="amount"/> free cells; changes nothing.</summary>
