@@ -13,10 +13,11 @@ public static class UiSpriteRenderer
         ("panel", Panel(Hex(0xFFFFFF), Hex(0xECEFF3), Hex(0xB9C0CB))),
         ("panel_dark", Panel(Hex(0x283040, 235), Hex(0x161B26, 235), Hex(0x5A6478, 255))),
         ("title_bar", TitleBar()),
-        ("button_green", Button(Hex(0x5CCB78), Hex(0x2E9E4F), Hex(0x1F7A3A))),
-        ("button_blue", Button(Hex(0x5AA7F2), Hex(0x2670D0), Hex(0x1A5099))),
-        ("button_red", Button(Hex(0xF27A6C), Hex(0xD0413A), Hex(0x992A25))),
-        ("button_grey", Button(Hex(0xDDE1E7), Hex(0xA9B0BB), Hex(0x7C8490))),
+        // Deep enough that the light caption on them reads at 4.5 : 1 or better where it stands.
+        ("button_green", Button(Hex(0x2C7A45), Hex(0x226B3A), Hex(0x184D2A))),
+        ("button_blue", Button(Hex(0x2F6CBA), Hex(0x1E5CAE), Hex(0x154283))),
+        ("button_red", Button(Hex(0xBF433A), Hex(0xA8302A), Hex(0x7A211D))),
+        ("button_grey", Button(Hex(0x5C6573), Hex(0x4E5663), Hex(0x394049))),
         ("button_round", RoundButton()),
         ("bar", Bar()),
         ("switch_on", Switch(on: true)),
@@ -66,7 +67,7 @@ public static class UiSpriteRenderer
         canvas.DrawRoundRect(new SKRect(1, 2, 127, 63), 24, 24, lipFill);
         using var face = new SKPaint { IsAntialias = true, Shader = Vertical(1, 58, top, bottom) };
         canvas.DrawRoundRect(new SKRect(1, 1, 127, 58), 24, 24, face);
-        using var shine = new SKPaint { IsAntialias = true, Shader = Vertical(2, 30, SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(0)) };
+        using var shine = new SKPaint { IsAntialias = true, Shader = Vertical(2, 30, SKColors.White.WithAlpha(24), SKColors.White.WithAlpha(0)) };
         canvas.DrawRoundRect(new SKRect(4, 3, 124, 30), 20, 20, shine);
         using var border = Stroke(lip.WithAlpha(200), 1.5f);
         canvas.DrawRoundRect(new SKRect(1.75f, 1.75f, 126.25f, 62.25f), 23, 23, border);
