@@ -64,7 +64,9 @@ public static class GameScene
         game.BuildNewGameOptions(newGamePanel, table);
         kit.BuildWinWindow(game.Congratulations);
         kit.BuildAdsWindow();
-        StoreProblemNotice.Build(kit.Root);
+        // Under the top bar and growing with it; the table hangs lower while it shows.
+        var storeNotice = StoreProblemNotice.Build(kit.TopBarScale!.Transform, GameSceneBuilder.TOP_BAR_HEIGHT);
+        if (table.GetComponent<TableFitter>() is { } tableFitter) tableFitter.StoreNotice = storeNotice;
 
         manager._cardLogic = table;
         manager._undoPerformComponent = undo;

@@ -27,6 +27,9 @@ public sealed class TableFitter : Behaviour
     /// <summary>The bottom bar's holder: a banner lifts it, and the table's area ends above it.</summary>
     internal RectTransform? BottomBarHolder;
     private ReadableScale? _topBarScale, _bottomBarScale;
+    /// <summary>The strip that says progress cannot be saved: while it shows under the top bar, the table hangs below it.</summary>
+    internal StoreProblemNotice? StoreNotice;
+    private bool _fittedNotice;
 
     private Vector2 _fittedFor = new(float.NaN, float.NaN);
     private float _fittedLift = float.NaN;
@@ -49,7 +52,8 @@ public sealed class TableFitter : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Transform.Parent is { } layer && (layer.Rect.Size != _fittedFor || BottomBarLift != _fittedLift)) Fit();
+        if (Transform.Parent is { } layer && (layer.Rect.Size != _fittedFor || BottomBarLift != _fittedLift ||
+            (StoreNotice?.IsShown ?? false) != _fittedNotice)) Fit();
     }
 
     /// <summary>Fits the table to its layer now; the piles are laid out again when the scale changed.</summary>
@@ -60,7 +64,9 @@ public sealed class TableFitter : Behaviour
         var size = layer.Rect.Size;
         _fittedFor = size;
         _fittedLift = BottomBarLift;
-        float areaBottom = BottomBar * (_bottomBarScale?.Factor ?? 1f) + _fittedLift, areaTop = size.Y - TopBar * (_topBarScale?.Factor ?? 1f);
+        _fittedNotice = StoreNotice?.IsShown ?? false;
+        float areaBottom = BottomBar * (_bottomBarScale?.Factor ?? 1f) + _fittedLift,
+            areaTop = size.Y - (TopBar + (_fittedNotice ? StoreProblemNotice.BAND : 0f)) * (_topBarScale?.Factor ?? 1f);
         float contentHeight = layout.AreaTop - layout.AreaBottom;
         float k;
         Vector2 anchored;

@@ -5,9 +5,11 @@ using Engine;
 namespace Solitaire.UI;
 
 /// <summary>
-/// A strip at the top of the menu and of every game that says, once per run, that progress is not reaching
-/// the disk ("Progress cannot be saved: " + the store's reason, or the store's own notice): the store could not
-/// be opened, another copy of the game holds the data folder, or a write failed during play. The game goes on either way; the player closes the strip with its button.
+/// A strip at the top of the menu and, under the top bar, of every game (the table makes room for it, so it
+/// hides nothing in play) that says, once per run, that progress is not reaching the disk ("Progress cannot be
+/// saved: " + the store's reason, or the store's own notice): the store could not be opened, another copy of the
+/// game holds the data folder, or a write failed during play. The game goes on either way; the player closes the
+/// strip with its button.
 /// </summary>
 public sealed class StoreProblemNotice : Behaviour
 {
@@ -20,10 +22,22 @@ public sealed class StoreProblemNotice : Behaviour
     internal GameObject? _panel;
     internal Text? _text;
 
-    /// <summary>Builds the strip, hidden, as the last child of <paramref name="root"/> so it lies over everything.</summary>
-    public static StoreProblemNotice Build(RectTransform root)
+    /// <summary>True while the strip shows; the height it takes then, with its gaps, in its parent's units.</summary>
+    public bool IsShown => _panel is { ActiveSelf: true };
+    public const float BAND = HEIGHT + 2 * GAP;
+
+    public const float HEIGHT = 96;
+    /// <summary>Room kept between the strip and what lies above and below it.</summary>
+    public const float GAP = 12;
+
+    /// <summary>
+    /// Builds the strip, hidden, as the last child of <paramref name="root"/>, its top <paramref name="below"/>
+    /// under the top of <paramref name="root"/> (a game puts it under its top bar).
+    /// </summary>
+    public static StoreProblemNotice Build(RectTransform root, float below = 0)
     {
-        var panel = UiFactory.Node(root, OBJECT_NAME, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(1240, 96), new Vector2(0.5f, 1));
+        var panel = UiFactory.Node(root, OBJECT_NAME, new Vector2(0.5f, 1), new Vector2(0, -below - GAP), new Vector2(1240, HEIGHT),
+            new Vector2(0.5f, 1));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true, hit: true);
         var text = UiFactory.LabelAt(panel.Transform, "StoreProblemText", "", 28, Palette.Gold, new Vector2(0, 0.5f), new Vector2(36, 0),
             new Vector2(1000, 72), TextAnchor.MiddleLeft);

@@ -19,6 +19,29 @@ public sealed class StoreProblemTests : IDisposable
     }
 
     [Fact]
+    public void The_strip_stands_under_the_top_bar_and_the_table_makes_room_for_it_until_it_is_closed()
+    {
+        using var s = KlondikeSession.Start(dataDir: _dataDir);
+        var store = s.Host.Store!;
+        float TopRow() => s.Table.AceDeckArray.Max(d => d.Transform.WorldRect.YMax);
+        float before = TopRow();
+        store.WriteFault = _ => new IOException("No space left on device");
+        s.ClickStock();
+        store.Flush();
+        s.Advance(1);
+
+        var strip = s.Host.FindObject(StoreProblemNotice.OBJECT_NAME)!.Transform.WorldRect;
+        var bar = s.Host.FindObject("TopBar")!.Transform.WorldRect;
+        Assert.True(strip.YMax <= bar.Y, $"the strip {strip} covers the top bar {bar}");
+        Assert.True(TopRow() <= strip.Y, $"the top row reaches {TopRow()}, over the strip's bottom {strip.Y}");
+
+        s.Host.ClickObject("StoreProblemClose");
+        s.Host.RunFrames(2);
+        Assert.Equal(before, TopRow(), 1);
+        store.WriteFault = null;
+    }
+
+    [Fact]
     public void When_every_write_fails_the_moves_go_on_the_player_is_told_once_and_all_reaches_the_disk_when_writing_works_again()
     {
         using var s = GameScene.Klondike(dataDir: _dataDir);
