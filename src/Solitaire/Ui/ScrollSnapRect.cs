@@ -167,8 +167,9 @@ public sealed class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler,
             _startPosition = Content.AnchoredPosition;
         }
         // Screen y grows downward, canvas y upward.
-        float scale = Screen.CanvasScale;
-        var delta = _horizontal ? new Vector2(e.Delta.X / scale, 0) : new Vector2(0, -e.Delta.Y / scale);
+        // Pixels to the container's units: the canvas scale and the scale of the window the strip sits in.
+        var scale = Screen.CanvasScale * (Content.Parent?.LossyScale ?? Vector2.One);
+        var delta = _horizontal ? new Vector2(e.Delta.X / scale.X, 0) : new Vector2(0, -e.Delta.Y / scale.Y);
         Content.AnchoredPosition += delta;
     }
 
@@ -180,8 +181,10 @@ public sealed class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler,
         bool quick = Time.UnscaledTime - _timeStamp < fastSwipeThresholdTime;
         if (quick && MathF.Abs(d) > fastSwipeThresholdDistance && MathF.Abs(d) < _fastSwipeThresholdMaxLimit)
         {
-            if (d > 0) NextScreen();
-            else PreviousScreen();
+            // Past the last page or before the first there is no page to go to: the strip goes back to its page.
+            if (d > 0 && _currentPage + 1 < _pageCount) NextScreen();
+            else if (d <= 0 && _currentPage > 0) PreviousScreen();
+            else LerpToPage(_currentPage);
         }
         else LerpToPage(NearestPage());
         _dragging = false;

@@ -70,16 +70,21 @@ public sealed class ScrollSnapRectTests : EngineTest
         Assert.False(_snap.IsSnapping);
     }
 
-    [Fact]
-    public void A_quick_swipe_forward_on_the_last_page_starts_no_snap()
+    [Theory]
+    [InlineData(2, 150, -400)]
+    [InlineData(0, -150, 400)]
+    public void A_quick_swipe_past_the_last_page_or_before_the_first_snaps_back_to_the_page_it_left(int page, float swipe, float shown)
     {
         Build();
-        _snap.SetPage(2);
+        _snap.SetPage(page);
 
-        Host.Drag(Centre, Centre - new Vector2(150, 0), steps: 6);
+        Host.Drag(Centre, Centre - new Vector2(swipe, 0), steps: 6);
+        Assert.NotEqual(shown, ContentX);
+        Host.Advance(1);
 
+        Assert.Equal(page, _snap.CurrentPage);
+        Assert.Equal(shown, ContentX);
         Assert.False(_snap.IsSnapping);
-        Assert.Equal(2, _snap.CurrentPage);
     }
 
     [Fact]
