@@ -33,6 +33,32 @@ public sealed class SpiderRedoAndDealTests
     }
 
     [Fact]
+    public void A_row_dealt_from_the_stock_flies_to_the_columns_card_by_card()
+    {
+        using var s = SpiderSession.Start();
+        s.Host.Advance(1);
+        var motion = s.Table.Motion!;
+        motion.Animate = true;
+        var stockAt = s.Stock.GetTopCard()!.Transform.Position;
+
+        s.Host.ClickObject("Stock");
+        var dealt = s.Table.BottomDeckArray.Select(c => c.GetTopCard()!).ToList();
+        Assert.True(motion.IsMoving);
+        // The first card is on its way while the last has not left the stock yet.
+        s.Host.RunFrames(3);
+        Assert.NotEqual(stockAt, dealt[0].Transform.Position);
+        Assert.Equal(stockAt, dealt[^1].Transform.Position);
+
+        s.Host.Advance(1);
+        Assert.False(motion.IsMoving);
+        foreach (var column in s.Table.BottomDeckArray)
+        {
+            var cards = column.CardsArray;
+            Assert.True(cards[^1].Transform.Position.Y < cards[^2].Transform.Position.Y, "the dealt card lies on its column");
+        }
+    }
+
+    [Fact]
     public void A_deal_asked_for_gives_the_same_spider_table_whatever_the_seed()
     {
         string Table(int seed)

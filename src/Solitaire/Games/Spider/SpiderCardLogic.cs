@@ -169,6 +169,9 @@ public sealed class SpiderCardLogic : CardLogic
     }
 
     /// <summary>Deals one card onto every column, but only while no column is empty.</summary>
+    /// <summary>Seconds between two cards of a row dealt from the stock.</summary>
+    public const float STOCK_DEAL_STAGGER = 0.04f;
+
     public override void OnClickPack()
     {
         var pack = PackDeck;
@@ -180,11 +183,14 @@ public sealed class SpiderCardLogic : CardLogic
         }
         WriteUndoState(false);
         int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
+        Motion?.FinishAll();
+        var dealt = new List<(Card Card, Vector3 From)>(BottomDeckArray.Length);
         for (int i = 0; i < BottomDeckArray.Length && pack.HasCards; i++)
         {
             var column = BottomDeckArray[i];
             var card = pack.Pop();
             if (card == null) break;
+            dealt.Add((card, card.Transform.Position));
             column.PushCard(card);
             column.UpdateCardsPosition(false);
             column.UpdateDraggableStatus();
@@ -192,6 +198,8 @@ public sealed class SpiderCardLogic : CardLogic
             PlaySound(AudioController.AudioType.Move);
         }
         pack.UpdateCardsPosition(false);
+        // The row flies out from the stock card by card, as a deal does, instead of appearing at once.
+        for (int i = 0; i < dealt.Count; i++) Motion?.SlideFrom(dealt[i].Card, dealt[i].From, CardMotion.DEAL_SECONDS, i * STOCK_DEAL_STAGGER);
         // A run the deal completed scored; its undo takes the points back.
         UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
         ActionAfterEachStep();
