@@ -21,7 +21,7 @@ public sealed class StoreProblemTests : IDisposable
     [Fact]
     public void The_strip_stands_under_the_top_bar_and_the_table_makes_room_for_it_until_it_is_closed()
     {
-        using var s = KlondikeSession.Start(dataDir: _dataDir);
+        using var s = GameScene.Klondike(dataDir: _dataDir);
         var store = s.Host.Store!;
         float TopRow() => s.Table.AceDeckArray.Max(d => d.Transform.WorldRect.YMax);
         float before = TopRow();

@@ -35,7 +35,7 @@ public sealed class SpiderRedoAndDealTests
     [Fact]
     public void A_row_dealt_from_the_stock_flies_to_the_columns_card_by_card()
     {
-        using var s = SpiderSession.Start();
+        using var s = GameScene.Spider();
         s.Host.Advance(1);
         var motion = s.Table.Motion!;
         motion.Animate = true;
