@@ -59,7 +59,7 @@ public static class RequiredAssets
             yield return ($"Sprites/UI/{name}", 128, 128);
         }
 
-        foreach (var name in new[] { "title_bar", "button_green", "button_blue", "button_red", "button_grey" })
+        foreach (var name in new[] { "title_bar", "button_green", "button_blue", "button_red", "button_grey", "button_slate" })
         {
             yield return ($"Sprites/UI/{name}", 128, 64);
         }

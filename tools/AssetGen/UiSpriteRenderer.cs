@@ -13,11 +13,13 @@ public static class UiSpriteRenderer
         ("panel", Panel(Hex(0xFFFFFF), Hex(0xECEFF3), Hex(0xB9C0CB))),
         ("panel_dark", Panel(Hex(0x283040, 235), Hex(0x161B26, 235), Hex(0x5A6478, 255))),
         ("title_bar", TitleBar()),
-        // Deep enough that the light caption on them reads at 4.5 : 1 or better where it stands.
+        // Deep enough that a light caption on them reads at 4.5 : 1 or better where it stands.
         ("button_green", Button(Hex(0x2C7A45), Hex(0x226B3A), Hex(0x184D2A))),
         ("button_blue", Button(Hex(0x2F6CBA), Hex(0x1E5CAE), Hex(0x154283))),
         ("button_red", Button(Hex(0xBF433A), Hex(0xA8302A), Hex(0x7A211D))),
-        ("button_grey", Button(Hex(0x5C6573), Hex(0x4E5663), Hex(0x394049))),
+        // Light, for plates the game tints (calendar days); a caption on it is dark.
+        ("button_grey", Button(Hex(0xDDE1E7), Hex(0xA9B0BB), Hex(0x7C8490))),
+        ("button_slate", Button(Hex(0x5C6573), Hex(0x4E5663), Hex(0x394049))),
         ("button_round", RoundButton()),
         ("bar", Bar()),
         ("switch_on", Switch(on: true)),

@@ -25,7 +25,7 @@ internal static class HousePanels
 
     public const string PANEL_SPRITE = "Sprites/UI/panel";
     public const string BUTTON_SPRITE = "Sprites/UI/button_green";
-    public const string QUIET_BUTTON_SPRITE = "Sprites/UI/button_grey";
+    public const string QUIET_BUTTON_SPRITE = "Sprites/UI/button_slate";
 
     /// <summary>A plain or, with <paramref name="sprite"/>, a sliced picture (the interface's own panel and button art).</summary>
     public static Image Box(GameObject go, Color color, bool hit = false, string? sprite = null)

@@ -163,7 +163,7 @@ public static class ThemesWindowBuilder
         var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(240, 60));
         var on = UiFactory.Image(go, UiSprites.BUTTON_GREEN, sliced: true, hit: true);
         var off = UiFactory.Stretch(go.Transform, "Background");
-        UiFactory.Image(off, UiSprites.BUTTON_GREY, sliced: true);
+        UiFactory.Image(off, UiSprites.BUTTON_SLATE, sliced: true);
         var label = UiFactory.Label(go.Transform, "Label", "Flags", 34, Palette.OnDark, style: FontStyle.Bold);
         label.ShrinkToFit = true;
         label.Transform.Stretch(8);

@@ -65,7 +65,7 @@ public static class UiFactory
     {
         ButtonStyle.Blue => UiSprites.BUTTON_BLUE,
         ButtonStyle.Red => UiSprites.BUTTON_RED,
-        ButtonStyle.Grey => UiSprites.BUTTON_GREY,
+        ButtonStyle.Grey => UiSprites.BUTTON_SLATE,
         _ => UiSprites.BUTTON_GREEN,
     };
 

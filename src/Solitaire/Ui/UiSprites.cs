@@ -13,6 +13,8 @@ public static class UiSprites
     public const string BUTTON_BLUE = FOLDER + "button_blue";
     public const string BUTTON_RED = FOLDER + "button_red";
     public const string BUTTON_GREY = FOLDER + "button_grey";
+    /// <summary>The quiet button a light caption stands on (a grey button, an "off" plate).</summary>
+    public const string BUTTON_SLATE = FOLDER + "button_slate";
     public const string BUTTON_ROUND = FOLDER + "button_round";
     public const string BAR = FOLDER + "bar";
     public const string SWITCH_ON = FOLDER + "switch_on";
@@ -33,7 +35,7 @@ public static class UiSprites
         Resources.SetSliceBorder(PANEL, Border.All(40));
         Resources.SetSliceBorder(PANEL_DARK, Border.All(40));
         Resources.SetSliceBorder(TITLE_BAR, Border.All(24));
-        foreach (var b in new[] { BUTTON_GREEN, BUTTON_BLUE, BUTTON_RED, BUTTON_GREY })
+        foreach (var b in new[] { BUTTON_GREEN, BUTTON_BLUE, BUTTON_RED, BUTTON_GREY, BUTTON_SLATE })
             Resources.SetSliceBorder(b, Border.All(28));
         Resources.SetSliceBorder(BAR, Border.All(16));
         Resources.SetSliceBorder(CARD_FRAME, Border.All(20));

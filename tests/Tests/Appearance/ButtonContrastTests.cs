@@ -11,7 +11,7 @@ public sealed class ButtonContrastTests
     [InlineData("button_green")]
     [InlineData("button_blue")]
     [InlineData("button_red")]
-    [InlineData("button_grey")]
+    [InlineData("button_slate")]
     public void The_caption_reads_on_the_button(string sprite)
     {
         using var image = new Screenshot(Path.Combine(AssetLocator.Find(), "Sprites", "UI", sprite + ".png"));
