@@ -52,8 +52,10 @@ public sealed class TableFitter : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Transform.Parent is { } layer && (layer.Rect.Size != _fittedFor || BottomBarLift != _fittedLift ||
-            (StoreNotice?.IsShown ?? false) != _fittedNotice)) Fit();
+        if (Transform.Parent is not { } layer) return;
+        // The strip comes and goes by itself: the table waits for a press to end, so no click loses its card.
+        bool noticeChanged = (StoreNotice?.IsShown ?? false) != _fittedNotice && !Input.GetMouseButton(0);
+        if (layer.Rect.Size != _fittedFor || BottomBarLift != _fittedLift || noticeChanged) Fit();
     }
 
     /// <summary>Fits the table to its layer now; the piles are laid out again when the scale changed.</summary>
