@@ -502,7 +502,7 @@ public sealed class GameSceneBuilder
         Manager._bonusWinLabel = Body(panel, "WinTimeBonus", "Time bonus: ", new Vector2(0, -466), new Vector2(700, 48), 34);
         Manager._scoreWinLabel = Body(panel, "WinScore", "Total: ", new Vector2(0, -516), new Vector2(700, 54), 38);
         Manager._scoreWinLabel.Style = FontStyle.Bold;
-        var daily = Body(panel, "WinDailyText", "", new Vector2(0, -566), new Vector2(840, 80), 28);
+        var daily = Body(panel, "WinDailyText", "", new Vector2(0, -566), new Vector2(840, 84), 34);
         daily.Color = Palette.Accent;
         daily.GameObject.SetActive(false);
         Manager._dailyWinLabel = daily;

@@ -88,5 +88,7 @@ public abstract partial class GameManager
         _dailyWinLabel.Value = string.Format(CultureInfo.InvariantCulture, GameText.Translate(DAILY_WIN_FORMAT),
                 day.ToString(DailyDealNumber.DATE_FORMAT, CultureInfo.InvariantCulture)) + "\n" +
             string.Format(CultureInfo.InvariantCulture, GameText.Translate(DAILY_STREAK_FORMAT), current, best);
+        // The window was sized for its texts as it opened, before this one had any.
+        _winLayer?.GetComponent<ReadableScale>()?.Refresh();
     }
 }

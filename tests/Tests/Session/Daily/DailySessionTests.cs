@@ -43,10 +43,10 @@ public sealed class DailySessionTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
     }
 
-    private HeadlessHost Host(Action<PreferenceStore>? prepare = null)
+    private HeadlessHost Host(Action<PreferenceStore>? prepare = null, System.Numerics.Vector2? screen = null, string language = "en")
     {
         Log.EchoToStderr = false;
-        var host = new HeadlessHost(dataDir: _dataDir);
+        var host = new HeadlessHost(dataDir: _dataDir, screenSize: screen, language: language);
         SceneRegistry.RegisterAll();
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         prepare?.Invoke(host.Store);
@@ -188,6 +188,24 @@ public sealed class DailySessionTests : IDisposable
         Assert.True(stopped.Wait(5000));
         host.RunFrames(5);
         Assert.Null(host.Find<FreecellCardLogic>());
+    }
+
+    /// <summary>The win window's line about the day, filled after the window opened, still reads on the smallest window.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_days_line_in_the_win_window_reads_at_640x480(string language)
+    {
+        using var host = Host(screen: new System.Numerics.Vector2(640, 480), language: language);
+        var s = PlayFreeCell(host, OpenCalendar(host));
+        WinBySolver(s);
+        host.Advance(1);
+
+        var line = host.FindObject("WinDailyText")!.GetComponent<Text>()!;
+        Assert.NotEqual("", line.Value);
+        float pixels = line.EffectiveFontSize * line.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+        Assert.True(pixels >= 12, $"the day's line is {pixels:0.0} px");
+        Assert.True(line.LineCount * line.EffectiveFontSize * 1.2f <= line.Transform.Size.Y + 1, "the day's line runs out of its box");
     }
 
     [Fact]
