@@ -312,6 +312,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual bool CanDealWinnable => SolverGame != null;
 
+    /// <summary>Whether the new-game window offers winnable deals for this game at all (whatever its options).</summary>
+    public virtual bool OffersWinnableDeals => SolverGame != null;
+
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     public int DrawNewDealNumber() => DrawDealNumber();
 

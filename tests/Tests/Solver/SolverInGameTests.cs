@@ -123,6 +123,24 @@ public sealed class SolverInGameTests : IDisposable
     }
 
     [Fact]
+    public void With_no_ordinary_hint_the_button_lights_up_once_the_solver_knows_a_move_and_flies_it()
+    {
+        Open(store => store.SetInt(GameManager.SOLVER_STATUS_KEY, 1));
+        LayEnding("", "Kc? Ks? Kh?");
+        var hints = Table.HintManagerComponent!;
+        _host.RunFrames(1);
+        Assert.Empty(hints.Hints);
+        WaitFor(() => Manager.SolverStatusText == GameManager.WINNABLE_TEXT, "the verdict");
+        _host.RunFrames(1);
+        Assert.True(hints._hintButton!.Interactable);
+
+        hints.HintButtonAction();
+        WaitFor(() => hints.IsHintProcess, "the solver's hint");
+
+        Assert.Equal(TableArrangement.N("Kh"), hints.FlyingCard?.CardNumber);
+    }
+
+    [Fact]
     public void Winnable_deals_only_deals_a_number_the_solver_won_and_keeps_it()
     {
         Open(store => store.SetInt(string.Format(GameManager.WINNABLE_ONLY_KEY_FORMAT, SolverGame.Klondike), 1));

@@ -227,6 +227,8 @@ public sealed class TripeaksCardLogic : CardLogic
     // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
     public override bool CanDealWinnable => false;
 
+    public override bool OffersWinnableDeals => false;
+
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
     public override ISolver? CreateSolver()
     {

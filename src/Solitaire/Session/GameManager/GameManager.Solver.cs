@@ -20,9 +20,10 @@ public abstract partial class GameManager
     public const string THINKING_TEXT = "…";
     public const string NO_WINNABLE_DEAL_TEXT = "No winnable deal was found in time; this deal is not checked.";
     public const string NO_SOLVER_MOVE_TEXT = "The solver finds no winning move from here.";
+    public const string SOLVER_GAVE_UP_TEXT = "The solver could not settle this table in time.";
 
     /// <summary>What a candidate of a winnable-only deal may take; wins are found well within it.</summary>
-    public static readonly SolveBudget WINNABLE_DEAL_BUDGET = SolveBudget.Seconds(1.0, 256L << 20);
+    public static readonly SolveBudget WINNABLE_DEAL_BUDGET = SolveBudget.Seconds(1.0, 128L << 20);
     /// <summary>What the search for a winnable deal may take in all before a plain deal is dealt.</summary>
     public static readonly TimeSpan WINNABLE_DEAL_TOTAL = TimeSpan.FromSeconds(10);
     /// <summary>What the solver may spend on the table in play.</summary>
@@ -84,7 +85,7 @@ public abstract partial class GameManager
     {
         if (_winnableOnlyToggle == null) return;
         _winnableOnlyToggle.SetIsOnWithoutNotify(IsWinnableOnly);
-        _winnableOnlyToggle.Interactable = _cardLogic?.SolverGame != null;
+        _winnableOnlyToggle.Interactable = _cardLogic?.OffersWinnableDeals ?? false;
     }
 
     public void OnClickSolverStatusSwitch()
@@ -231,7 +232,7 @@ public abstract partial class GameManager
         if (!result.IsWinnable || result.Moves.Count == 0)
         {
             _audioController?.Play(AudioController.AudioType.Error);
-            MessageController.Instance?.ShowMessage(GameText.Translate(result.Verdict == SolveVerdict.Unknown ? THINKING_TEXT : NO_SOLVER_MOVE_TEXT));
+            MessageController.Instance?.ShowMessage(GameText.Translate(result.Verdict == SolveVerdict.Unknown ? SOLVER_GAVE_UP_TEXT : NO_SOLVER_MOVE_TEXT));
             return;
         }
         var move = result.Moves[0];
