@@ -41,15 +41,8 @@ public sealed class FreecellWindowTests : IDisposable
 
     private static Plan Twin(int deal, int cellColumn, PileMove run)
     {
-        Log.EchoToStderr = false;
-        SceneRegistry.RegisterAll();
-        using var host = new HeadlessHost(screenSize: WindowSize);
-        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
-        DealRequest.Ask(deal);
-        host.LoadScene(MenuScene.NAME);
-        var menuButton = host.WorldToScreen(HeadlessHost.CenterOf(host.FindObject("FreeCellButton")!));
-        host.ClickObject("FreeCellButton");
-        host.Advance(1);
+        var (host, menuButton) = GameWindow.TwinFromMenu("FreeCellButton", deal, WindowSize);
+        using var _ = host;
         var table = host.Find<FreecellCardLogic>()!;
         Assert.Equal(deal, table.DealNumber);
         // Pressed near a card's top edge, the strip of it that shows in a column; the pointer keeps that offset.

@@ -235,6 +235,24 @@ public sealed class GameWindow : IDisposable
 
     public static string XDoTool(string args) => Run("xdotool", args);
 
+    /// <summary>
+    /// The headless twin of a window test: the menu at the window's size with the tutorial seen, and the game
+    /// opened from its menu button on deal <paramref name="deal"/>. Returns the host and the button's window pixel.
+    /// </summary>
+    public static (global::Engine.HeadlessHost Host, Vector2 MenuButton) TwinFromMenu(string button, int deal, Vector2 windowSize)
+    {
+        global::Engine.Log.EchoToStderr = false;
+        Solitaire.Scenes.SceneRegistry.RegisterAll();
+        var host = new global::Engine.HeadlessHost(screenSize: windowSize);
+        host.Store!.SetInt(Solitaire.Session.TutorialManager.FIRST_PLAY, 1);
+        Solitaire.Table.DealRequest.Ask(deal);
+        host.LoadScene(Solitaire.Scenes.MenuScene.NAME);
+        var menuButton = host.WorldToScreen(global::Engine.HeadlessHost.CenterOf(host.FindObject(button)!));
+        host.ClickObject(button);
+        host.Advance(1);
+        return (host, menuButton);
+    }
+
     private static string Run(string file, string args)
     {
         var info = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -27,15 +27,8 @@ public sealed class TripeaksWindowTests : IDisposable
             TripeaksMoves.All(TripeaksPosition.Dealt(classic, DealNumber.Order(d, 52)), moves);
             return moves.Count > 0;
         });
-        Log.EchoToStderr = false;
-        SceneRegistry.RegisterAll();
-        using var host = new HeadlessHost(screenSize: windowSize);
-        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
-        DealRequest.Ask(deal);
-        host.LoadScene(MenuScene.NAME);
-        var menuButton = host.WorldToScreen(HeadlessHost.CenterOf(host.FindObject("TripeaksButton")!));
-        host.ClickObject("TripeaksButton");
-        host.Advance(1);
+        var (host, menuButton) = GameWindow.TwinFromMenu("TripeaksButton", deal, windowSize);
+        using var _ = host;
         var table = host.Find<TripeaksCardLogic>()!;
         Assert.Equal(deal, table.DealNumber);
         var card = host.Find<TripeaksHintManager>()!.Hints[0].HintCard!;
