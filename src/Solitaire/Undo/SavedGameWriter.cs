@@ -35,6 +35,35 @@ public sealed class SavedGameWriter
 
     public SavedGameWriter(string key) => _key = key;
 
+    private static int _warmedUp;
+
+    /// <summary>
+    /// Makes the text of a small saved game of <paramref name="header"/>'s kind once, on a worker, and throws it
+    /// away. The first save of a run otherwise pays for compiling the serializer and loading the packer, which on
+    /// a busy machine keeps the first move out of the store for a second or more: a kill then loses it.
+    /// </summary>
+    public static void WarmUp(UndoData header)
+    {
+        if (Interlocked.Exchange(ref _warmedUp, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                var card = new CardRecord { Pos = new CardPosition() };
+                var deck = new DeckRecord { CardsRecord = { card } };
+                var state = new UndoStates { DecksRecord = { deck } };
+                string headerJson = UndoJson.Serialize(header);
+                UndoJson.Compose(headerJson, [state]);
+                SavedGameJournal.Decode(new SavedGameJournal(0, headerJson, [UndoJson.FragmentOf(state)]).Encode());
+            }
+            catch (Exception e)
+            {
+                // Only the first save's speed is at stake; that save reports its own failure.
+                Log.Info($"Preparing the saved-game writer failed: {e.Message}");
+            }
+        });
+    }
+
     /// <summary>Full saves written so far.</summary>
     public long FullSaves => Interlocked.Read(ref _fullSaves);
 

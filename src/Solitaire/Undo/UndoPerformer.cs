@@ -74,7 +74,11 @@ public abstract class UndoPerformer : Behaviour
 
     public virtual void Initialize() { }
 
-    protected override void Awake() => Initialize();
+    protected override void Awake()
+    {
+        Initialize();
+        SavedGameWriter.WarmUp(StatesData.HeaderCopy());
+    }
 
     // The game is closing (a scene change or the program's end, whose store writes everything queued before
     // it closes): its journal goes into the saved game's JSON.

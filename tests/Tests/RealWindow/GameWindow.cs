@@ -167,7 +167,8 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Clicks a point of the window (pixels from its top-left), holding the button for a few frames.</summary>
-    public void Click(Vector2 windowPoint)
+    /// <summary>Clicks at a point of the window; returns <paramref name="settleMilliseconds"/> after the release.</summary>
+    public void Click(Vector2 windowPoint, int settleMilliseconds = 150)
     {
         var p = Origin() + windowPoint;
         XDoTool($"mousemove --sync {(int)p.X} {(int)p.Y}");
@@ -175,11 +176,11 @@ public sealed class GameWindow : IDisposable
         XDoTool("mousedown 1");
         Thread.Sleep(150);
         XDoTool("mouseup 1");
-        Thread.Sleep(150);
+        Thread.Sleep(settleMilliseconds);
     }
 
     /// <summary>Presses at one point of the window, moves to another in small steps over a few frames, and releases.</summary>
-    public void Drag(Vector2 fromWindowPoint, Vector2 toWindowPoint, int steps = 12)
+    public void Drag(Vector2 fromWindowPoint, Vector2 toWindowPoint, int steps = 12, int settleMilliseconds = 200)
     {
         var origin = Origin();
         var a = origin + fromWindowPoint;
@@ -195,7 +196,7 @@ public sealed class GameWindow : IDisposable
         }
         Thread.Sleep(100);
         XDoTool("mouseup 1");
-        Thread.Sleep(200);
+        Thread.Sleep(settleMilliseconds);
     }
 
     public void Key(string key) => XDoTool($"key --window {WindowId} {key}");
@@ -218,6 +219,12 @@ public sealed class GameWindow : IDisposable
     public void Kill()
     {
         if (!_process.HasExited) _process.Kill(true);
+    }
+
+    /// <summary>SIGKILL to the game alone, sent at once: <see cref="Kill"/> first walks the process tree, which takes its time.</summary>
+    public void KillNow()
+    {
+        if (!_process.HasExited) _process.Kill(false);
     }
 
     public bool WaitForExit(double seconds = 15) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
