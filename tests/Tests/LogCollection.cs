@@ -12,3 +12,10 @@ public sealed class LogCollection
 /// <summary>Real-window tests share one display; they run one at a time.</summary>
 [CollectionDefinition("RealWindow", DisableParallelization = true)]
 public sealed class RealWindowCollection;
+
+/// <summary>
+/// Tests that give the store a deadline in real time run alone: with the whole suite writing its own stores at
+/// once, a disk flush can take longer than the deadline for reasons the game does not have.
+/// </summary>
+[CollectionDefinition("StoreDeadline", DisableParallelization = true)]
+public sealed class StoreDeadlineCollection;

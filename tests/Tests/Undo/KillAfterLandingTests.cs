@@ -6,6 +6,7 @@ namespace Tests.Undo;
 /// A kill a tenth of a second after a card lands finds the move in the store, whichever way the move was made.
 /// The kill is a copy of the store's files taken then, with nothing flushed; the game is continued from the copy.
 /// </summary>
+[Collection("StoreDeadline")]
 public sealed class KillAfterLandingTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-landing-" + Guid.NewGuid().ToString("N"));
