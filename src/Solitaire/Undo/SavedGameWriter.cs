@@ -45,7 +45,8 @@ public sealed class SavedGameWriter
     public static void WarmUp(UndoData header)
     {
         if (Interlocked.Exchange(ref _warmedUp, 1) != 0) return;
-        Task.Run(() =>
+        // A thread of its own, not the pool's: the pool's workers are for the reads and lookups someone waits on.
+        new Thread(() =>
         {
             try
             {
@@ -61,7 +62,7 @@ public sealed class SavedGameWriter
                 // Only the first save's speed is at stake; that save reports its own failure.
                 Log.Info($"Preparing the saved-game writer failed: {e.Message}");
             }
-        });
+        }) { IsBackground = true, Name = "Saved-game writer warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     /// <summary>Full saves written so far.</summary>
