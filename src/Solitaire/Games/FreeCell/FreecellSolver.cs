@@ -45,6 +45,9 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
 
     public override int PositionBytes => 700;
 
+    private const int BURIED_WEIGHT = 2;
+    private const int ORDER_WEIGHT = 4;
+
     private static void PlaySafe(TablePosition position, List<SolverMove> played) =>
         SafeHome.Play(position, kind => kind is DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_FREECELL, FreecellRules.Accepts, played);
 
@@ -52,10 +55,25 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
     private static bool IsPointless(TablePosition position, PileMove move) =>
         move.FromIndex == 0 && position.CountOf(move.ToPile) == 0 && position.KindOf(move.FromPile) == position.KindOf(move.ToPile);
 
-    // Lower is better: cards still in play, cards lying above a lower card, taken free cells; empty columns help.
+    // Lower is better: cards still in play, cards lying above a lower card, the next cards for home buried, taken
+    // free cells; empty columns help.
     public override int Score(TablePosition position, int depth)
     {
         int score = 0;
+        // The rank each suit's foundation takes next; a card of it buried under others costs for each one above.
+        Span<int> next = stackalloc int[4];
+        next.Fill(CardFace.ACE);
+        for (int pile = 0; pile < FreecellRules.FOUNDATION_COUNT; pile++)
+            if (position.TopOf(pile) is { } top) next[top.Suit] = top.Rank + 1;
+        for (int pile = FreecellRules.FIRST_COLUMN; pile < FreecellRules.FIRST_FREE_CELL; pile++)
+        {
+            int count = position.CountOf(pile);
+            for (int i = 0; i < count; i++)
+            {
+                var card = position.CardAt(pile, i);
+                if (card.Rank == next[card.Suit]) score += (count - 1 - i) * BURIED_WEIGHT;
+            }
+        }
         for (int pile = 0; pile < position.PileCount; pile++)
         {
             int count = position.CountOf(pile);
@@ -73,7 +91,7 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
                     for (int i = 0; i < count; i++)
                     {
                         int rank = position.CardAt(pile, i).Rank;
-                        if (rank > minRank) score += 4;
+                        if (rank > minRank) score += ORDER_WEIGHT;
                         minRank = Math.Min(minRank, rank);
                     }
                     break;
