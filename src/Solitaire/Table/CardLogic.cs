@@ -208,27 +208,45 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public virtual void InitAllDeckArray()
     {
         var kinds = PileKinds ?? SceneKinds();
+        var all = PilesInOrder(kinds);
+        bool Numbered(Deck? deck) => deck == null || Array.IndexOf(all, deck) >= 0;
+        if (!AceDeckArray.All(Numbered) || !BottomDeckArray.All(Numbered) || !Numbered(WasteDeck) || !Numbered(PackDeck))
+            throw new InvalidOperationException($"{GetType().Name} has piles that its pile order does not number.");
+        for (int i = 0; i < all.Length; i++)
+        {
+            all[i].Type = kinds[i];
+            all[i].DeckNum = i;
+        }
+        AllDeckArray = all;
+    }
+
+    /// <summary>The scene's piles in the order of <paramref name="kinds"/>, each kind in the order the scene built them; changes nothing.</summary>
+    protected Deck[] PilesInOrder(IReadOnlyList<DeckType> kinds)
+    {
         var all = new Deck[kinds.Count];
-        int aces = 0, columns = 0, wastes = 0, packs = 0;
+        var taken = new Dictionary<DeckType, int>();
         for (int i = 0; i < all.Length; i++)
         {
             var kind = kinds[i];
-            var deck = kind switch
-            {
-                DeckType.DECK_TYPE_ACE => aces < AceDeckArray.Length ? AceDeckArray[aces++] : null,
-                DeckType.DECK_TYPE_BOTTOM => columns < BottomDeckArray.Length ? BottomDeckArray[columns++] : null,
-                DeckType.DECK_TYPE_WASTE => wastes++ == 0 ? WasteDeck : null,
-                DeckType.DECK_TYPE_PACK => packs++ == 0 ? PackDeck : null,
-                _ => null,
-            };
-            all[i] = deck ?? throw new InvalidOperationException($"{GetType().Name} has no pile for number {i}, a pile of kind {kind}.");
-            deck.Type = kind;
+            taken.TryGetValue(kind, out int index);
+            taken[kind] = index + 1;
+            all[i] = PileOfKind(kind, index) ?? throw new InvalidOperationException($"{GetType().Name} has no pile for number {i}, a pile of kind {kind}.");
         }
-        if (aces != AceDeckArray.Length || columns != BottomDeckArray.Length || (WasteDeck != null && wastes == 0) || (PackDeck != null && packs == 0))
-            throw new InvalidOperationException($"{GetType().Name} has piles that its pile order does not number.");
-        AllDeckArray = all;
-        for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i].DeckNum = i;
+        return all;
     }
+
+    /// <summary>
+    /// The scene's <paramref name="index"/>-th pile of <paramref name="kind"/>; none when it has no such pile. A game
+    /// that keeps piles of another kind answers for them.
+    /// </summary>
+    protected virtual Deck? PileOfKind(DeckType kind, int index) => kind switch
+    {
+        DeckType.DECK_TYPE_ACE => index < AceDeckArray.Length ? AceDeckArray[index] : null,
+        DeckType.DECK_TYPE_BOTTOM => index < BottomDeckArray.Length ? BottomDeckArray[index] : null,
+        DeckType.DECK_TYPE_WASTE => index == 0 ? WasteDeck : null,
+        DeckType.DECK_TYPE_PACK => index == 0 ? PackDeck : null,
+        _ => null,
+    };
 
     private List<DeckType> SceneKinds()
     {

@@ -160,8 +160,8 @@ public sealed class FreecellRulesTests
     [Fact]
     public void The_game_is_won_when_every_foundation_holds_thirteen_cards()
     {
-        Assert.True(FreecellRules.IsWon([13, 13, 13, 13]));
-        Assert.False(FreecellRules.IsWon([13, 13, 13, 12]));
-        Assert.False(FreecellRules.IsWon([13, 13, 13]));
+        Assert.True(FreecellRules.IsWon(Tests.Table.TableArrangement.Foundations(13, 13, 13, 13)));
+        Assert.False(FreecellRules.IsWon(Tests.Table.TableArrangement.Foundations(13, 13, 13, 12)));
+        Assert.False(FreecellRules.IsWon(Tests.Table.TableArrangement.Foundations(13, 13, 13)));
     }
 }

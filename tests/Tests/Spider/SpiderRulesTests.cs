@@ -95,7 +95,7 @@ public sealed class SpiderRulesTests
     [InlineData(new[] { 13, 13, 13, 13, 13, 13, 13, 0 }, false)]
     [InlineData(new[] { 13, 13, 13, 13 }, false)]
     public void The_game_is_won_with_all_eight_runs_home(int[] counts, bool won) =>
-        Assert.Equal(won, SpiderRules.IsWon(counts));
+        Assert.Equal(won, SpiderRules.IsWon(Tests.Table.TableArrangement.Foundations(counts)));
 
     [Fact]
     public void The_deal_lays_54_cards_on_ten_columns_from_the_stock_top_and_leaves_50()

@@ -38,12 +38,12 @@ public sealed class BuildRulesTests
     public void A_run_ends_where_the_steps_break()
     {
         var pile = new[] { C("9d?"), C("8s"), C("7h"), C("6s"), C("5s") };
-        Assert.Equal(3, Build.RunStart(pile, Build.SameSuitStep));
-        Assert.Equal(4, Build.RunStart(pile, Build.AlternateColourStep));
-        Assert.Equal(1, Build.RunStart(pile, Build.AnySuitStep));
+        Assert.Equal(3, Build.PickUpStart(pile, Build.SameSuitStep));
+        Assert.Equal(4, Build.PickUpStart(pile, Build.AlternateColourStep));
+        Assert.Equal(1, Build.PickUpStart(pile, Build.AnySuitStep));
         Assert.True(Build.IsRun(pile, 3, Build.SameSuitStep));
         Assert.False(Build.IsRun(pile, 0, Build.AnySuitStep));
-        Assert.Equal(0, Build.RunStart(Array.Empty<CardFace>(), Build.AnySuitStep));
+        Assert.Equal(0, Build.PickUpStart(Array.Empty<CardFace>(), Build.AnySuitStep));
     }
 
     [Fact]

@@ -17,6 +17,15 @@ public static class TableArrangement
     /// </summary>
     public static int N(int suit, int rank, int copy = 0) => copy * 52 + suit * 13 + rank - 1;
 
+    /// <summary>A position of foundations holding these many cards (ace up, spades), beside one empty column.</summary>
+    public static TablePosition Foundations(params int[] counts)
+    {
+        var position = new TablePosition([.. counts.Select(_ => DeckType.DECK_TYPE_ACE), DeckType.DECK_TYPE_BOTTOM]);
+        for (int i = 0; i < counts.Length; i++)
+            position.SetPile(i, Enumerable.Range(1, counts[i]).Select(rank => new CardFace(0, rank)).ToArray());
+        return position;
+    }
+
     /// <summary>King down to ace of one suit (from <paramref name="downTo"/>), as card numbers bottom first.</summary>
     public static int[] KingToAce(int suit, int copy = 0, int downTo = 1) =>
         Enumerable.Range(downTo, 14 - downTo).Reverse().Select(r => N(suit, r, copy)).ToArray();

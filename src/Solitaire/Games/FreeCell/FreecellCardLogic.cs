@@ -119,16 +119,12 @@ public sealed class FreecellCardLogic : CardLogic
     }
 
     /// <summary>The pile list, in pile-number order, of a table with <paramref name="amount"/> free cells; changes nothing.</summary>
-    public Deck[] PilesFor(FreecellAmountType amount)
-    {
-        int cells = Math.Clamp((int)amount, 0, FreecellDeckArray.Length);
-        var all = new List<Deck>(AceDeckArray.Length + BottomDeckArray.Length + cells);
-        all.AddRange(AceDeckArray);
-        all.AddRange(BottomDeckArray);
-        for (int i = 0; i < cells; i++)
-            if (FreecellDeckArray[i] != null) all.Add(FreecellDeckArray[i]);
-        return all.ToArray();
-    }
+    public Deck[] PilesFor(FreecellAmountType amount) =>
+        // A damaged saved game may name any amount; it is checked against the piles a real one would have.
+        PilesInOrder(FreecellRules.PileKinds(Math.Clamp((int)amount, 0, FreecellRules.FREE_CELL_COUNT)));
+
+    protected override Deck? PileOfKind(DeckType kind, int index) =>
+        kind == DeckType.DECK_TYPE_FREECELL ? (index < FreecellDeckArray.Length ? FreecellDeckArray[index] : null) : base.PileOfKind(kind, index);
 
     // ---- options ----
 
@@ -315,7 +311,7 @@ public sealed class FreecellCardLogic : CardLogic
     // The holding pile is neither clicked nor marked.
     public override void OnClickPack() { }
 
-    public override bool IsWon() => FreecellRules.IsWon(FoundationCounts());
+    public override bool IsWon() => FreecellRules.IsWon(this);
 
     public override void SetPackDeckBg() { }
 }

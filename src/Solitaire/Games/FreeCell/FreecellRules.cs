@@ -155,15 +155,5 @@ public static class FreecellRules
     }
 
     /// <summary>Whether every foundation of the table holds a whole suit.</summary>
-    public static bool IsWon(ITablePosition table)
-    {
-        Span<int> counts = stackalloc int[FOUNDATION_COUNT];
-        int found = 0;
-        for (int pile = 0; pile < table.PileCount && found < FOUNDATION_COUNT; pile++)
-            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE) counts[found++] = table.CountOf(pile);
-        return found == FOUNDATION_COUNT && IsWon(counts);
-    }
-
-    /// <summary>The game is won when every foundation holds a whole suit.</summary>
-    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_COUNT);
+    public static bool IsWon(ITablePosition table) => Build.AllSuitsHome(table, FOUNDATION_COUNT);
 }

@@ -152,7 +152,7 @@ public sealed class KlondikeCardLogic : CardLogic
 
     protected override bool TakesDrops(Deck deck) => KlondikeRules.TakesDrops(deck.Type);
 
-    public override bool IsWon() => KlondikeRules.IsWon(FoundationCounts());
+    public override bool IsWon() => KlondikeRules.IsWon(this);
 
     /// <summary>Auto-complete waits until every column card can be picked up, the stock is empty and the waste holds at most one card.</summary>
     public override bool IsReadyToPlayOut()

@@ -54,9 +54,6 @@ public static class KlondikeRules
     /// <summary>Only foundations and columns take dropped cards.</summary>
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
 
-    /// <summary>Won when each of the four foundations holds a whole suit.</summary>
-    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_NUMS);
-
     /// <summary>Points for a run landing on a pile of this kind: 10 for a foundation, nothing elsewhere.</summary>
     public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;
 
@@ -98,13 +95,7 @@ public static class KlondikeRules
     }
 
     /// <summary>Won when every foundation holds a whole suit.</summary>
-    public static bool IsWon(ITablePosition table)
-    {
-        int full = 0;
-        for (int pile = 0; pile < table.PileCount; pile++)
-            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE && table.CountOf(pile) == Public.CARD_NUMS_OF_SUIT) full++;
-        return full == FOUNDATION_NUMS;
-    }
+    public static bool IsWon(ITablePosition table) => Build.AllSuitsHome(table, FOUNDATION_NUMS);
 
     /// <summary>Column <paramref name="column"/> (0-6) is dealt <c>column + 1</c> cards, only the last face up.</summary>
     public static int DealtToColumn(int column) => column + 1;

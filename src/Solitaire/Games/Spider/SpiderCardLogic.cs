@@ -154,7 +154,7 @@ public sealed class SpiderCardLogic : CardLogic
 
     protected override bool TakesDrops(Deck deck) => SpiderRules.TakesDrops(deck.Type);
 
-    public override bool IsWon() => SpiderRules.IsWon(FoundationCounts());
+    public override bool IsWon() => SpiderRules.IsWon(this);
 
     /// <summary>
     /// A run that lands completes a king-to-ace run there or not; the move scores before the bookkeeping and the

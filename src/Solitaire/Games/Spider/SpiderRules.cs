@@ -89,18 +89,11 @@ public static class SpiderRules
     }
 
     /// <summary>Won when all eight runs lie on the foundations.</summary>
-    public static bool IsWon(ReadOnlySpan<int> foundationCounts) => Build.AllSuitsHome(foundationCounts, FOUNDATION_NUMS);
 
     // ---- dealing ----
 
     /// <summary>Won when every foundation of the table holds a run.</summary>
-    public static bool IsWon(ITablePosition table)
-    {
-        int full = 0;
-        for (int pile = 0; pile < table.PileCount; pile++)
-            if (table.KindOf(pile) == DeckType.DECK_TYPE_ACE && table.CountOf(pile) == Public.CARD_NUMS_OF_SUIT) full++;
-        return full == FOUNDATION_NUMS;
-    }
+    public static bool IsWon(ITablePosition table) => Build.AllSuitsHome(table, FOUNDATION_NUMS);
 
     public static int ColumnDealNums(int column) => column < LONG_COLUMN_NUMS ? 6 : 5;
 

@@ -42,15 +42,6 @@ public static class Build
         return true;
     }
 
-    /// <summary>Index of the deepest card of the run that ends at the pile's top; the pile's count when it is empty.</summary>
-    public static int RunStart(IReadOnlyList<CardFace> pile, Func<CardFace, CardFace, bool> step)
-    {
-        int i = pile.Count - 1;
-        if (i < 0 || !pile[i].FaceUp) return pile.Count;
-        while (i > 0 && step(pile[i - 1], pile[i])) i--;
-        return i;
-    }
-
     /// <summary>
     /// Index of the deepest card picked up with the pile's top card: the top card always, and beneath it every
     /// card that continues a run by <paramref name="step"/>. 0 for an empty pile.
@@ -71,12 +62,16 @@ public static class Build
         return pile[start].Rank == CardFace.KING && pile[^1].Rank == CardFace.ACE && IsRun(pile, start, SameSuitStep);
     }
 
-    /// <summary>Whether the table's <paramref name="foundations"/> foundations each hold a whole suit; a table with another number of them is not won.</summary>
-    public static bool AllSuitsHome(ReadOnlySpan<int> foundationCounts, int foundations)
+    /// <summary>Whether the position's <paramref name="foundations"/> foundations each hold a whole suit; a position with another number of them is not won.</summary>
+    public static bool AllSuitsHome(ITablePosition table, int foundations)
     {
-        if (foundationCounts.Length != foundations) return false;
-        foreach (int count in foundationCounts)
-            if (count != Public.CARD_NUMS_OF_SUIT) return false;
-        return true;
+        int seen = 0;
+        for (int pile = 0; pile < table.PileCount; pile++)
+        {
+            if (table.KindOf(pile) != DeckType.DECK_TYPE_ACE) continue;
+            if (table.CountOf(pile) != Public.CARD_NUMS_OF_SUIT) return false;
+            seen++;
+        }
+        return seen == foundations;
     }
 }
