@@ -113,8 +113,15 @@ public sealed class TripeaksSessionTests
     public void With_no_layout_to_deal_the_player_is_told_and_turning_the_stock_wins_nothing()
     {
         using var game = TripeaksScene.Start(store: new TripeaksLayoutContainer());
-        Assert.True(Solitaire.UI.MessageController.Instance!.IsShowing);
-        Assert.Contains("no layout to deal", Solitaire.UI.MessageController.Instance.PanelText!.Value);
+        // The message's text may still be on its way from the string table.
+        var message = Solitaire.UI.MessageController.Instance!;
+        for (int i = 0; i < 200 && !message.IsShowing; i++)
+        {
+            Thread.Sleep(5);
+            game.Host.RunFrames(1);
+        }
+        Assert.True(message.IsShowing);
+        Assert.Contains("no layout to deal", message.PanelText!.Value);
         game.ClickStock();
         Assert.Equal(2, game.Waste.CardsCount);
         Assert.True(game.Table.IsGameStarted);
