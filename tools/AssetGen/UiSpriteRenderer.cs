@@ -51,7 +51,7 @@ public static class UiSpriteRenderer
     private static byte[] TitleBar()
     {
         using var board = new ArtBoard(128, 64);
-        using var fill = new SKPaint { IsAntialias = true, Shader = Vertical(0, 64, Hex(0x3E8EE8), Hex(0x2463B8)) };
+        using var fill = new SKPaint { IsAntialias = true, Shader = Vertical(0, 64, Hex(0x2F6CBA), Hex(0x1E56A2)) };
         board.Canvas.DrawRoundRect(new SKRect(1, 1, 127, 63), 20, 20, fill);
         using var shine = Stroke(SKColors.White.WithAlpha(90), 2f);
         board.Canvas.DrawLine(20, 3.5f, 108, 3.5f, shine);

@@ -4,7 +4,7 @@ using Tests.RealWindow;
 
 namespace Tests.Appearance;
 
-/// <summary>A button's light caption reads on it: 4.5 : 1 contrast or better everywhere the caption stands.</summary>
+/// <summary>A button's or a title bar's light caption reads on it: 4.5 : 1 contrast or better everywhere the caption stands.</summary>
 public sealed class ButtonContrastTests
 {
     [Theory]
@@ -12,6 +12,7 @@ public sealed class ButtonContrastTests
     [InlineData("button_blue")]
     [InlineData("button_red")]
     [InlineData("button_slate")]
+    [InlineData("title_bar")]
     public void The_caption_reads_on_the_button(string sprite)
     {
         using var image = new Screenshot(Path.Combine(AssetLocator.Find(), "Sprites", "UI", sprite + ".png"));
