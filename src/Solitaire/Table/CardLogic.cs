@@ -273,7 +273,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Hooks each of the new-game window's option switches (<see cref="OptionSwitches"/>) to the option it picks.</summary>
     public virtual void SubscribeEvents()
     {
-        foreach (var (toggle, choose) in OptionSwitches()) toggle?.OnValueChanged.AddListener(_ => choose());
+        // Only the switch that turns on picks: the one a group turns off in the same click must not pick its own option back.
+        foreach (var (toggle, choose) in OptionSwitches()) toggle?.OnValueChanged.AddListener(isOn => { if (isOn) choose(); });
     }
 
     public virtual void UnsubscribeEvents()
@@ -284,7 +285,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>The new-game window's option switches show the options of the game in play (and the choice waiting is dropped).</summary>
     public virtual void RefreshOptionSwitches() { }
 
-    /// <summary>The new-game window's option switches, each with the option it picks whatever its new value.</summary>
+    /// <summary>The new-game window's option switches, each with the option it picks when it turns on.</summary>
     protected virtual (Toggle? Toggle, Action Choose)[] OptionSwitches() => [];
 
     public abstract void OnNewGameStart();

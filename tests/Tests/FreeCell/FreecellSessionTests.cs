@@ -98,13 +98,14 @@ public sealed class FreecellSessionTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_the_amount_in_play_again_keeps_the_other_choice_until_the_window_reopens()
+    public void Choosing_the_amount_in_play_again_takes_back_the_other_choice()
     {
         using var s = Start();
         OpenNewGameWindow(s);
         Click(s, "TwoFreecellToggle");
-        Click(s, "FourFreecellToggle");
         Assert.Equal(FreecellAmountType.TwoFreeCell, s.Table.TempFreecellAmountType);
+        Click(s, "FourFreecellToggle");
+        Assert.Equal(FreecellAmountType.FourFreeCell, s.Table.TempFreecellAmountType);
 
         Click(s, "NewGameCloseButton");
         s.Host.Advance(0.5);

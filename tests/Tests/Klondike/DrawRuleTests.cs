@@ -50,4 +50,21 @@ public sealed class DrawRuleTests : GameScene<KlondikeCardLogic>
         Assert.True(_one.IsOn);
         Assert.False(_three.IsOn);
     }
+
+    [Fact]
+    public void Choosing_three_then_one_again_in_the_window_deals_one()
+    {
+        var group = new GameObject("DrawRules").AddComponent<ToggleGroup>();
+        _one.Group = group;
+        _three.Group = group;
+        Table.SetRuleImmediately(DeckRule.ONE_RULE);
+        Table.InitRuleToggles();
+
+        _three.IsOn = true;
+        _one.IsOn = true;
+
+        Assert.Equal(DeckRule.ONE_RULE, Table.TempRule);
+        Table.OnNewGameStart();
+        Assert.Equal(DeckRule.ONE_RULE, Table.CurrentRule);
+    }
 }

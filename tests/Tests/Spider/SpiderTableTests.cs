@@ -184,7 +184,7 @@ public sealed class SpiderTableTests : IDisposable
     }
 
     [Fact]
-    public void Reselecting_the_current_suits_keeps_the_pending_choice_until_the_window_opens_again()
+    public void Reselecting_the_current_suits_takes_back_the_other_choice_so_the_next_game_has_what_the_switches_show()
     {
         _s.NewGame(t => t.TempSuitsType = SpiderSuitsType.OneSuit);
         var one = _s.Host.FindObject("OneSuitToggle")!.GetComponent<global::Engine.Toggle>()!;
@@ -192,7 +192,7 @@ public sealed class SpiderTableTests : IDisposable
         two.IsOn = true;
         Assert.Equal(SpiderSuitsType.TwoSuits, _s.Table.TempSuitsType);
         one.IsOn = true;
-        Assert.Equal(SpiderSuitsType.TwoSuits, _s.Table.TempSuitsType);
+        Assert.Equal(SpiderSuitsType.OneSuit, _s.Table.TempSuitsType);
 
         _s.Manager.OnClickPlayBtn();
         Assert.Equal(SpiderSuitsType.OneSuit, _s.Table.TempSuitsType);

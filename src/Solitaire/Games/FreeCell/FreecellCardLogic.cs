@@ -150,11 +150,8 @@ public sealed class FreecellCardLogic : CardLogic
         (_easyToggle, () => ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType.Easy)),
     ];
 
-    /// <summary>Another amount than the one in play waits for the next game; choosing the one in play again changes nothing.</summary>
-    public void ChangeFreecellAmountTypeByToggle(FreecellAmountType type)
-    {
-        if (type != CurrentFreecellAmountType) TempFreecellAmountType = type;
-    }
+    /// <summary>The amount chosen waits for the next game; choosing the one in play again takes back another choice, so the next game has what the switches show.</summary>
+    public void ChangeFreecellAmountTypeByToggle(FreecellAmountType type) => TempFreecellAmountType = type;
 
     /// <summary>An easy deal is played with four free cells: choosing it sets four and locks the amount; random unlocks it.</summary>
     public void ChangeFreecellDifficultyTypeByToggle(FreecellDifficultyType type)

@@ -96,10 +96,8 @@ public sealed class KlondikeCardLogic : CardLogic
         CurrentRule = rule;
     }
 
-    public void ChangeRuleTypeByToggle(DeckRule rule)
-    {
-        if (rule != CurrentRule) TempRule = rule;
-    }
+    /// <summary>The rule chosen waits for the next game; choosing the one in play again takes back another choice.</summary>
+    public void ChangeRuleTypeByToggle(DeckRule rule) => TempRule = rule;
 
     /// <summary>The chosen rule applies from the new game on, and the statistics window's rule switches follow it.</summary>
     public override void OnNewGameStart()

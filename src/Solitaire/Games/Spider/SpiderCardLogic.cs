@@ -82,10 +82,8 @@ public sealed class SpiderCardLogic : CardLogic
         (_fourSuitsToggle, () => ChangeSuitsTypeByToggle(SpiderSuitsType.FourSuits)),
     ];
 
-    public void ChangeSuitsTypeByToggle(SpiderSuitsType type)
-    {
-        if (type != CurrentSpiderSuitsType) TempSuitsType = type;
-    }
+    /// <summary>The suits chosen wait for the next game; choosing the ones in play again takes back another choice.</summary>
+    public void ChangeSuitsTypeByToggle(SpiderSuitsType type) => TempSuitsType = type;
 
     public override void UseDailyOptions() => SetSuitsImmediately(SpiderSuitsType.OneSuit);
 
