@@ -79,6 +79,9 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
 
     public override bool CanNarrow => true;
 
+    // Most answers are wins the narrower search finds; a complete search seldom ends in what is left anyway.
+    public override double NarrowShare => 0.8;
+
     // The narrower search moves a run between columns only when that turns a card over, empties a column, or
     // lets the card it uncovers go home.
     private static bool Opens(TablePosition position, PileMove move)
