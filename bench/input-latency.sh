@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Input to answer on screen: a click on the Klondike stock until the waste changes, and a drag step of a
+# Input to answer on screen: a click on the Klondike stock until the stock or the waste changes, and a drag step of a
 # column's top card until it has moved, for the game and for aisleriot's sol where installed, in alternating
 # runs at 1280x800. bench/input-latency.py sends the input and watches the screen. Prints medians in ms.
 # Usage: bench/input-latency.sh [runs=3]    GAME=path/to/Solitaire.Desktop measures another build;
@@ -28,7 +28,7 @@ game() {
   x=$X y=$Y
   xdotool mousemove $((x + 640)) $((y + 400)) && sleep 0.3 && xdotool key Escape && sleep 1
   # Seed 3 at 1280x800: the stock at (1048,128), the waste to its left, the last column's top card at (1048,420).
-  echo "$name-click $(probe click $((x + 1048)) $((y + 128)) $((x + 700)) $((y + 50)) 200 160)"
+  echo "$name-click $(probe click $((x + 1048)) $((y + 128)) $((x + 700)) $((y + 50)) 410 160)"
   echo "$name-drag $(probe drag $((x + 1048)) $((y + 430)) $((x + 940)) $((y + 300)) 220 300)"
   kill "$pid"; wait "$pid" 2>/dev/null || true
 }
@@ -44,7 +44,7 @@ sol() {
   id=$(xdotool search --onlyvisible --name Klondike | head -1)
   xdotool windowsize "$id" 1280 800
   sleep 2
-  echo "sol-click $(probe click 90 180 200 70 150 220)"
+  echo "sol-click $(probe click 90 180 20 70 330 220)"
   echo "sol-drag $(probe drag 1188 650 1080 500 220 300)"
   kill "$own" "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true

@@ -3,8 +3,8 @@
 
   window-map.py COMMAND [ARGS...]
 Starts the command, waits for the first top-level window to be mapped (a MapNotify on the root window; run with
-no window manager, as under a bare Xvfb) and then for its centre to show something other than the blank window
-it was mapped with (black); prints "map-ms N" and "paint-ms N" measured from just before the exec, then ends the program.
+no window manager, as under a bare Xvfb) and then for its centre to show no pixel of the magenta it paints the root
+window with beforehand; prints "map-ms N" and "paint-ms N" measured from just before the exec, then ends the program.
 """
 import ctypes, os, select, signal, subprocess, sys, time
 
@@ -22,9 +22,13 @@ x11.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.
 x11.XFree.argtypes = [ctypes.c_void_p]
 x11.XGetWindowAttributes.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_void_p]
 x11.XSetErrorHandler.restype = ctypes.c_void_p
+x11.XSetWindowBackground.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_ulong]
+x11.XClearWindow.argtypes = [ctypes.c_void_p, ctypes.c_ulong]
+x11.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
 
 SUBSTRUCTURE_NOTIFY = 1 << 19
 MAP_NOTIFY = 19
+MAGENTA = 0xFF00FF
 
 
 class XImage(ctypes.Structure):
@@ -49,6 +53,11 @@ def main():
         sys.exit("no X display")
     x11.XSetErrorHandler(ERROR_HANDLER)
     root = x11.XDefaultRootWindow(display)
+    # A window without a background of its own shows what was under it until it paints: make that magenta,
+    # a colour no program draws, so its first paint is the first picture without it.
+    x11.XSetWindowBackground(display, root, MAGENTA)
+    x11.XClearWindow(display, root)
+    x11.XSync(display, 0)
     x11.XSelectInput(display, root, SUBSTRUCTURE_NOTIFY)
     x11.XFlush(display)
     fd = x11.XConnectionNumber(display)
@@ -62,7 +71,7 @@ def main():
             continue
         x11.XNextEvent(display, event)
         # XMapEvent: type, serial, send_event, display, event, window
-        if event[0] == MAP_NOTIFY:
+        if event[0] & 0xFFFFFFFF == MAP_NOTIFY:
             window = ctypes.c_ulong(event[5]).value
     t_map = time.perf_counter()
     attrs = XWindowAttributes()
@@ -80,10 +89,10 @@ def main():
         return data
 
     t_paint = None
-    # A window is mapped black; the first paint is the first picture with anything in its centre.
     while time.perf_counter() - t0 < 30:
         now = centre()
-        if now is not None and any(now):
+        # 32-bit pixels, blue, green, red and a padding byte.
+        if now is not None and all(now[i:i + 3] != b"\xff\x00\xff" for i in range(0, len(now), 4)):
             t_paint = time.perf_counter()
             break
     print(f"map-ms {(t_map - t0) * 1000:.1f}")

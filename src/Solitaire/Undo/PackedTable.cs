@@ -4,7 +4,7 @@ using Solitaire.Table;
 namespace Solitaire.Undo;
 
 /// <summary>
-/// A snapshot of the table in a few arrays instead of a record object per pile, card and position: twelve bytes
+/// A snapshot of the table in a few arrays instead of a record object per pile, card and position: fourteen bytes
 /// a card, with the card's local position as an index into a table of the positions seen so far (cards lie on a
 /// small set of places). A long game's history is then a few thousand arrays, not a few hundred thousand small
 /// objects that every garbage collection has to walk. Unpacked into the records on demand; the records it gives
