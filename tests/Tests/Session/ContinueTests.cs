@@ -42,6 +42,47 @@ public sealed class ContinueTests
         Assert.True(session.Table.IsGameStarted);
     }
 
+    /// <summary>A saved game that is offered, and then puts nothing on the table, or fails half way.</summary>
+    private sealed class FailingLoadUndoPerformer : KlondikeUndoPerformer
+    {
+        public bool Throws;
+
+        public override bool IsHasGame() => true;
+
+        public override void LoadGame()
+        {
+            if (Throws) throw new InvalidOperationException("the saved game fell apart");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_saved_game_that_cannot_be_put_on_the_table_after_yes_leaves_a_new_deal_not_an_empty_table(bool throws)
+    {
+        string scene = SCENE + (throws ? " that throws" : " that restores nothing");
+        SceneManager.Register(scene, built =>
+        {
+            KlondikeGameScene.Build(built);
+            var manager = built.Root.FindDeep("GameManager")!.GetComponent<GameManager>()!;
+            var failing = built.Root.FindDeep("Controllers")!.AddComponent<FailingLoadUndoPerformer>();
+            failing.Throws = throws;
+            manager._undoPerformComponent = failing;
+            manager._cardLogic!.UndoPerformerComponent = failing;
+        });
+        using var session = GameScene.Klondike(scene: scene);
+        Assert.True(session.IsOpen("ContinueLayer"));
+
+        session.Host.ClickObject("ContinueYesButton");
+        session.Advance(0.5);
+
+        Assert.True(session.IsOpen("CardLayer"));
+        Assert.True(session.Table.IsGameStarted);
+        Assert.Equal(28, Enumerable.Range(0, 7).Sum(c => session.Column(c).CardsCount));
+        Assert.Equal(0, session.Manager.StepCount);
+        if (throws) Assert.Contains(session.Host.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("the saved game fell apart"));
+    }
+
     [Fact]
     public void The_back_key_on_the_question_answers_no_and_deals()
     {
