@@ -14,6 +14,8 @@ public sealed class Coroutine
     internal int YieldFrame;
     internal Func<bool>? Condition;
     internal Coroutine? Child;
+    /// <summary>True while its MoveNext runs; a stop then leaves the disposing to the end of that step.</summary>
+    internal bool IsStepping;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {

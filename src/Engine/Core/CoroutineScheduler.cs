@@ -36,7 +36,9 @@ internal sealed class CoroutineScheduler
         co.IsDone = true;
         _finished++;
         if (co.Child != null) Stop(co.Child);
-        (co.Routine as IDisposable)?.Dispose();
+        // Disposing an iterator clears its locals; one stopped from inside its own step still reads them
+        // until that step returns, so it is disposed then.
+        if (!co.IsStepping) (co.Routine as IDisposable)?.Dispose();
     }
 
     public void StopAll(Behaviour owner)
@@ -123,6 +125,7 @@ internal sealed class CoroutineScheduler
     private void Step(Coroutine co)
     {
         bool more;
+        co.IsStepping = true;
         try
         {
             more = co.Routine.MoveNext();
@@ -132,7 +135,15 @@ internal sealed class CoroutineScheduler
             Log.Error($"Routine on '{SafeName(co.Owner)}' failed: {e}");
             more = false;
         }
-        if (co.IsDone) return;
+        finally
+        {
+            co.IsStepping = false;
+        }
+        if (co.IsDone)
+        {
+            if (more) (co.Routine as IDisposable)?.Dispose();
+            return;
+        }
         if (!more)
         {
             co.IsDone = true;

@@ -260,4 +260,27 @@ public sealed class CoroutineTests : EngineTest
         Assert.True(self.IsDone);
         Assert.DoesNotContain(Host.LogEntries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_routine_stopped_from_inside_its_own_step_keeps_its_locals_to_the_end_of_that_step()
+    {
+        // A drop made by a routine can end the game, and the end stops that very routine before the drop returns.
+        var runner = LoadRunner();
+        Coroutine? self = null;
+        IEnumerator StopsItselfThenReadsALocal()
+        {
+            var held = new List<string> { "held" };
+            yield return null;
+            runner.StopCoroutine(self);
+            _steps.Add(held[0]);
+            yield return null;
+            _steps.Add("never");
+        }
+
+        self = runner.StartCoroutine(StopsItselfThenReadsALocal());
+        Host.RunFrames(3);
+
+        Assert.Equal(["held"], _steps);
+        Assert.DoesNotContain(Host.LogEntries, e => e.Level == LogLevel.Error);
+    }
 }
