@@ -62,7 +62,8 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
 
     public override int PositionBytes => 1200;
 
-    // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns.
+    // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns, and the
+    // stock dealt (a new row opens ten cards at once).
     public override int Score(TablePosition position, int depth)
     {
         int score = 0;
@@ -85,7 +86,7 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
                     }
                     break;
                 default:
-                    score += count;
+                    score += count * 4;
                     break;
             }
         }
