@@ -135,12 +135,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         return key + (((UInt128)a << 64) | Mix(b + (ulong)split));
     }
 
-    private static ulong Mix(ulong z)
-    {
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
+    private static ulong Mix(ulong z) => TablePosition.Mix(z);
 
     public override int PositionBytes => 600;
 

@@ -143,7 +143,8 @@ public sealed class TablePosition : ITablePosition
         return ((UInt128)Mix(a ^ (ulong)_piles[pile].Length) << 64) | Mix(b + (ulong)_piles[pile].Length);
     }
 
-    private static ulong Mix(ulong z)
+    /// <summary>A 64-bit finaliser (SplitMix64's): every input bit reaches every output bit.</summary>
+    public static ulong Mix(ulong z)
     {
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
