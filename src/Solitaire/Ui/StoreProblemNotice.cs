@@ -39,9 +39,11 @@ public sealed class StoreProblemNotice : Behaviour
         var panel = UiFactory.Node(root, OBJECT_NAME, new Vector2(0.5f, 1), new Vector2(0, -below - GAP), new Vector2(1240, HEIGHT),
             new Vector2(0.5f, 1));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true, hit: true);
+        // Clear of the button, and on two lines when it must: a data folder's path can be long.
         var text = UiFactory.LabelAt(panel.Transform, "StoreProblemText", "", 28, Palette.Gold, new Vector2(0, 0.5f), new Vector2(36, 0),
-            new Vector2(1000, 72), TextAnchor.MiddleLeft);
+            new Vector2(950, 84), TextAnchor.MiddleLeft);
         text.Transform.Pivot = new Vector2(0, 0.5f);
+        text.Wrap = true;
         var notice = new GameObject("StoreProblemNotice", root).AddComponent<StoreProblemNotice>();
         UiFactory.TextButton(panel.Transform, "StoreProblemClose", "OK", new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(140, 64),
             ButtonStyle.Blue, notice.Close);

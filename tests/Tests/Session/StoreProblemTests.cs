@@ -42,6 +42,24 @@ public sealed class StoreProblemTests : IDisposable
     }
 
     [Fact]
+    public void A_long_reason_wraps_in_the_strip_clear_of_its_button()
+    {
+        using var s = GameScene.Klondike(dataDir: _dataDir);
+        var store = s.Host.Store!;
+        store.WriteFault = _ => new IOException("the disk at /home/player-with-a-long-name/.local/share/solitaire is full and refuses every write");
+        s.ClickStock();
+        store.Flush();
+        s.Advance(1);
+
+        var text = s.Host.FindObject("StoreProblemText")!.GetComponent<Text>()!;
+        var button = s.Host.FindObject("StoreProblemClose")!.Transform.WorldRect;
+        Assert.StartsWith(StoreProblemNotice.PREFIX, text.Value, StringComparison.Ordinal);
+        Assert.True(text.Transform.WorldRect.XMax <= button.X, $"the text {text.Transform.WorldRect} runs under the button {button}");
+        Assert.True(text.LineCount > 1, "the long reason is not wrapped");
+        store.WriteFault = null;
+    }
+
+    [Fact]
     public void When_every_write_fails_the_moves_go_on_the_player_is_told_once_and_all_reaches_the_disk_when_writing_works_again()
     {
         using var s = GameScene.Klondike(dataDir: _dataDir);
