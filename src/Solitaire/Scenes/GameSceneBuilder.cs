@@ -334,6 +334,14 @@ public sealed class GameSceneBuilder
         column.Texts.Add(ScrollLine(content.Transform, "RulesText", rules, 30, Palette.Ink));
         column.Texts.Add(ScrollLine(content.Transform, "KeysText", KEYS_TEXT, 30, Palette.InkSoft));
         column.Refresh();
+        // Under the view's lower edge, beside the button: shown while the text goes on below.
+        var arrow = UiFactory.Node(panel, "RulesMoreArrow", Bottom, new Vector2(520, 100), new Vector2(44, 44));
+        var arrowImage = UiFactory.Image(arrow, UiSprites.Icon("back"), Palette.InkSoft);
+        arrowImage.PreserveAspect = true;
+        arrow.Transform.LocalRotation = 90;
+        var hint = view.AddComponent<ScrollMoreHint>();
+        hint.View = scroll;
+        hint.Arrow = arrow;
         WindowButton(panel, "RulesBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickRuleBackBtn);
     }
 

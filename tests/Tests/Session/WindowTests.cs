@@ -34,6 +34,32 @@ public sealed class WindowTests
         Assert.False(Warned());
     }
 
+    [Theory]
+    [InlineData("GameScene_Spider(UndoCountable)", 1920, 1080)]
+    [InlineData("GameScene_Klondike(UndoCountable)", 640, 480)]
+    public void Long_rules_scroll_and_an_arrow_says_more_lies_below_until_the_end_is_reached(string scene, int width, int height)
+    {
+        Log.EchoToStderr = false;
+        using var host = new HeadlessHost(screenSize: new System.Numerics.Vector2(width, height));
+        Solitaire.Scenes.SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(scene);
+        GameManager.Instance!.OnRuleAppearing();
+        host.Advance(0.6);
+        var arrow = host.FindObject("RulesMoreArrow")!;
+        var view = host.FindObject("RulesView")!.GetComponent<ScrollRect>()!;
+        Assert.True(arrow.ActiveInHierarchy, "the text goes on below and nothing says so");
+
+        for (int i = 0; i < 40 && arrow.ActiveInHierarchy; i++)
+        {
+            host.InputState.Wheel = -1;
+            host.MoveTo(HeadlessHost.CenterOf(view.GameObject));
+            host.RunFrames(1);
+        }
+        Assert.False(arrow.ActiveInHierarchy);
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 2);
+    }
+
     [Fact]
     public void The_rules_open_only_after_the_settings_window_has_finished_closing()
     {
