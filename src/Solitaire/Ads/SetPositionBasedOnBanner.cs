@@ -19,6 +19,12 @@ public sealed class SetPositionBasedOnBanner : Behaviour
     /// </summary>
     public Func<float> Dpi = static () => REFERENCE_DPI / MathF.Max(Screen.CanvasScale, 0.01f);
 
+    /// <summary>
+    /// Raises only the bottom edge, so a stretched holder ends on the banner instead of sliding up past the top,
+    /// and what fits itself into the holder fits above the banner.
+    /// </summary>
+    public bool RaisesBottomEdgeOnly;
+
     private int _height;
     private float _appliedDpi = -1;
     private AdManager? _subscribed;
@@ -49,7 +55,8 @@ public sealed class SetPositionBasedOnBanner : Behaviour
         _appliedDpi = dpi;
         float y = dpi / REFERENCE_DPI * _height;
         if (AdManager.Instance is { isYandex: true }) y = MathF.Truncate(y);
-        Transform.AnchoredPosition = new Vector2(0, y);
+        if (RaisesBottomEdgeOnly) Transform.OffsetMin = new Vector2(Transform.OffsetMin.X, y);
+        else Transform.AnchoredPosition = new Vector2(0, y);
     }
 
     // A resize changes how many canvas units the banner's pixels cover.

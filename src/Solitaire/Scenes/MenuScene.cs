@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Ads;
 using Solitaire.Session;
 using Solitaire.UI;
 
@@ -17,7 +18,12 @@ public static class MenuScene
         UiFactory.Image(bg, GameSceneBuilder.BACKGROUND_SPRITE, hit: true);
         var menu = new GameObject("MainMenu", root).AddComponent<MainMenu>();
 
-        var panel = UiFactory.Node(root, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 960));
+        // The panel grows on small and tall windows until its captions read, within the room above the banner.
+        var area = UiFactory.Stretch(root, "MenuArea");
+        area.AddComponent<SetPositionBasedOnBanner>().RaisesBottomEdgeOnly = true;
+        var holder = UiFactory.Stretch(area.Transform, "MenuScale");
+        holder.AddComponent<ReadableScale>();
+        var panel = UiFactory.Node(holder.Transform, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 960));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", 88, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -40),
             new Vector2(640, 120), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);

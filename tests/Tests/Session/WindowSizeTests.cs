@@ -36,8 +36,8 @@ public sealed class WindowSizeTests
         host.LoadScene(scene);
         host.Advance(0.5);
         var problems = new List<string>();
-        // The menu has windows but no bars.
-        foreach (var bar in new[] { "TopBar", "BottomBar" })
+        // The games have bars, the menu its panel of game buttons.
+        foreach (var bar in new[] { "TopBar", "BottomBar", "MenuPanel" })
             if (host.FindObject(bar) is { } found) Check(host, found, problems);
 
         var layers = host.FindAll<ReadableScale>().Select(s => s.GameObject).Where(g => g.Find("Window") != null).ToList();
