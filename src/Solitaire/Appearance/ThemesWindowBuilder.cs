@@ -34,7 +34,7 @@ public static class ThemesWindowBuilder
         var panel = panelObject.Transform;
 
         Caption(panel, "CardBacksCaption", "Card backs", -132);
-        var flags = FlagsToggle(panel, new Vector2(ROW_WIDTH / 2 - 110, -126));
+        var flags = FlagsToggle(panel, new Vector2(ROW_WIDTH / 2 - 110, -132));
         var backs = Row(panel, "CardBacks", -164, 196, BACKS_PER_PAGE);
         Caption(panel, "CardFrontsCaption", "Card fronts", -394);
         var fronts = Row(panel, "CardFronts", -424, 170, WIDE_ITEMS_PER_PAGE);
@@ -160,7 +160,8 @@ public static class ThemesWindowBuilder
     /// <summary>The switch between ordinary and flag backs: a plate that turns gold while flags are listed.</summary>
     private static Toggle FlagsToggle(RectTransform panel, Vector2 at)
     {
-        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(240, 60));
+        // Centred on the caption's line, between the title bar and the row of backs.
+        var go = UiFactory.Node(panel, "FlagsToggle", Top, at, new Vector2(240, 56), new Vector2(0.5f, 0.5f));
         var on = UiFactory.Image(go, UiSprites.BUTTON_GREEN, sliced: true, hit: true);
         var off = UiFactory.Stretch(go.Transform, "Background");
         UiFactory.Image(off, UiSprites.BUTTON_SLATE, sliced: true);

@@ -186,6 +186,20 @@ public sealed class ThemesTests
     }
 
     [Fact]
+    public void The_flag_toggle_sits_on_the_caption_line_clear_of_the_title_bar_and_the_card_backs()
+    {
+        using var s = GameScene.Klondike();
+        OpenThemes(s);
+        var flags = s.Host.FindObject("FlagsToggle")!.Transform.WorldRect;
+
+        foreach (var name in new[] { "TitleBar", "CardBacksRow" })
+        {
+            var other = s.Host.FindObject(ThemesWindowBuilder.LAYER_NAME)!.Find("Window")!.Find(name)!.Transform.WorldRect;
+            Assert.False(flags.Overlaps(other), $"the flag toggle {flags} covers {name} {other}");
+        }
+    }
+
+    [Fact]
     public void The_flag_toggle_lists_only_flag_backs_and_back_again_only_the_others()
     {
         using var s = GameScene.Klondike();
