@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Installs the game for the current user, the way a desktop program is installed: builds and publishes it once
-# (Release, precompiled for this machine) into ~/.local/lib/solitaire, links the `solitaire` command into
-# ~/.local/bin, puts the icon in every size into the hicolor theme and a desktop entry into the applications
-# menu. Running it again replaces the installed program; settings, statistics and saved games are not touched
+# (Release, precompiled for this machine, with its own runtime) into ~/.local/lib/solitaire, links the `solitaire`
+# command into ~/.local/bin, puts the icon in every size into the hicolor theme and a desktop entry into the
+# applications menu. Running it again replaces the installed program; settings, statistics and saved games are not touched
 # (they live in ~/.local/share/solitaire).
 # Usage: ./install.sh            install or update
 #        ./install.sh --uninstall  remove the program, the command, the entry and the icons
@@ -37,9 +37,16 @@ if [ $# -gt 0 ]; then
 fi
 
 command -v dotnet >/dev/null || { echo "install.sh needs the .NET 10 SDK (the dotnet command) to build the game." >&2; exit 1; }
-echo "Building and publishing the game (Release)..."
-dotnet build -c Release src/Solitaire.Desktop -nologo -v quiet >/dev/null
-published=src/Solitaire.Desktop/bin/Release/net10.0/publish
+echo "Building and publishing the game (Release, precompiled with its runtime; about a minute)..."
+# The installed game carries its own runtime, precompiled together with the game into one image: generic code the
+# game uses from the libraries (command line, collections, LINQ) is then compiled ahead too instead of at every
+# start, and no shared runtime is looked up. It is built apart from the developer build (its own artifacts
+# folder), so `dotnet run` and the tests keep their quick framework-dependent output.
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+published=$work/publish
+dotnet publish -c Release src/Solitaire.Desktop -nologo -v quiet --artifacts-path "$work/artifacts" \
+  -p:SelfContained=true -p:PublishReadyToRunComposite=true -p:_SolitairePublishing=true -p:PublishDir="$published/" >/dev/null
 
 # Copied whole beside the old one and swapped in, so a failed copy never leaves half a program installed.
 mkdir -p "$(dirname "$app_dir")" "$bin_dir"
