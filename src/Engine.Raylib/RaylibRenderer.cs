@@ -275,8 +275,17 @@ internal sealed unsafe partial class RaylibRenderer : IPartialRedraw, IFontMetri
         _partial = false;
         _regions.Clear();
         Raylib.BeginDrawing();
+        // The window's first picture goes straight to the window: making the kept frame and copying it over would
+        // only delay it (on a software renderer each new kind of draw is compiled first). Later frames keep theirs.
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            return;
+        }
         if (EnsureKeptFrame()) Raylib.BeginTextureMode(_kept);
     }
+
+    private bool _firstFrameDrawn;
 
     public void BeginRegion(Color clear, RectF worldRect)
     {
