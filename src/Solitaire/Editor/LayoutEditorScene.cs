@@ -88,8 +88,11 @@ public static class LayoutEditorScene
         var statusLine = editorGo.AddComponent<EditorStatusLine>();
         statusLine.Line = status;
         statusLine.Editor = editor;
-        UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Page Up/Down change its layer.  Delete removes it.  P writes the preview.",
-            22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -430), new Vector2(1152, 40), TextAnchor.MiddleLeft);
+        // Two lines at full size rather than one line shrunk until it cannot be read.
+        var help = UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Page Up/Down change its layer.  Delete removes it.  P writes the preview.",
+            22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -440), new Vector2(1152, 60), TextAnchor.MiddleLeft);
+        help.ShrinkToFit = false;
+        help.Wrap = true;
 
         var panel = BuildCommands(root, editor);
         var placement = editorGo.AddComponent<LayoutEditorPlacement>();
@@ -171,11 +174,15 @@ public static class LayoutEditorScene
         Btn("SaveButton", "Save", LEFT, WIDTH / 2, () => editor.SaveStore());
         Btn("ReloadButton", "Reload", LEFT + WIDTH / 2, WIDTH / 2, () => editor.ReloadStore(), ButtonStyle.Blue);
         y -= ROW - 10;
-        var store = UiFactory.LabelAt(p, "StorePath", editor.StorePath, 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
+        var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
             new Vector2(0, y), new Vector2(WIDTH, 40));
-        store.MinFontSize = 12;
+        store.MinFontSize = 18;
         return p;
     }
+
+    /// <summary>The end of a long store path, where the file and its folder are named, at a size that still reads.</summary>
+    internal static string ShownPath(string path, int keep = 48) =>
+        path.Length <= keep ? path : "…" + path[^(keep - 1)..];
 
     /// <summary>One editor card: its picture takes the pointer; the id, layer and position text and the selection mark sit over it.</summary>
     private static TripeaksLayoutCard MakeCard(RectTransform parent, OverlapingTool marks)

@@ -269,4 +269,19 @@ public sealed class LayoutEditorTests
         s.Click("ValidateLayersButton");
         Assert.Empty(back.CardInfo.OverlapsId!);
     }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void The_key_help_and_the_store_path_read_at_twelve_pixels_or_more(int width, int height)
+    {
+        using var s = EditorSession.Start(screenSize: new Vector2(width, height));
+        s.Host.RunFrames(2);
+        foreach (var name in new[] { "Help", "StorePath" })
+        {
+            var text = s.Host.FindObject(name)!.GetComponent<Text>()!;
+            float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * s.Host.Runtime.CanvasScale;
+            Assert.True(pixels >= 12f, $"{name} is {pixels:F1} px at {width}x{height}");
+        }
+    }
 }
