@@ -19,8 +19,9 @@ public sealed class StoreProblemWindowTests
 
             using (var shot = new Screenshot(game.Screenshot("store-folder-menu")))
             {
-                // The notice's dark strip over the green felt at the top of the window.
-                var strip = shot.Average(shot.Width / 2, 40, 3);
+                // The notice's dark strip over the green felt at the top of the window. Its text (a random folder
+                // name) may cover any one spot, so the darkest of several spots along the strip decides.
+                var strip = Enumerable.Range(1, 9).Select(i => shot.Average(shot.Width * i / 10, 40, 1)).MinBy(c => c.G);
                 Assert.True(strip.G < 90, $"no notice strip at the top: {strip}");
             }
 
