@@ -340,10 +340,11 @@ public static class GameScene
 
     /// <summary>A Klondike scene with advertising on a given simulation profile and, unless asked, consent already given.</summary>
     public static GameScene<KlondikeCardLogic> WithAds(string profileJson = "{}", int consent = ConsentService.ACCEPTED,
-        string language = "en", string? dataDir = null, Action<PreferenceStore>? prepare = null) =>
+        string language = "en", string? dataDir = null, Action<PreferenceStore>? prepare = null, Vector2? screenSize = null) =>
         new(new SceneOptions
         {
             AdsProfile = profileJson,
+            ScreenSize = screenSize,
             Language = language,
             DataDir = dataDir,
             Prepare = store =>

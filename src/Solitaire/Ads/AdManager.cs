@@ -48,6 +48,9 @@ public sealed class AdManager : Behaviour
         if (--_fullScreenAds == 0) OnFullScreenAd?.Invoke(false);
     }
     public int bannerHeight;
+
+    /// <summary>The height in pixels of the banner on screen now, 0 while none shows (windows keep above it).</summary>
+    public int VisibleBannerHeight { get; private set; }
     public int interstitialFrequency = 3;
     public int interstitialCallCounter;
     public string admobBannerAdID = "", admobInterstitialAdID = "", admobRewardAdID = "";
@@ -220,11 +223,13 @@ public sealed class AdManager : Behaviour
             banner.Show();
             bannerHeight = YANDEX_BANNER_HEIGHT;
         }
+        VisibleBannerHeight = bannerHeight;
         OnBannerVisibility?.Invoke(bannerHeight);
     }
 
     public void HideAndDestroyBanners()
     {
+        VisibleBannerHeight = 0;
         OnBannerVisibility?.Invoke(0);
         if (_banner == null) return;
         _banner.Hide();

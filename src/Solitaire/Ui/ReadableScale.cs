@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Ads;
 
 namespace Solitaire.UI;
 
@@ -23,8 +24,12 @@ public sealed class ReadableScale : Behaviour
     /// </summary>
     public float ContentWidth;
 
+    /// <summary>A window fits and centres itself in the room above the banner, which is drawn over the canvas's bottom.</summary>
+    public bool KeepsAboveBanner;
+
     private Vector2 _measuredFor = new(float.NaN, float.NaN);
     private float _measuredScale = float.NaN;
+    private float _measuredInset = float.NaN;
 
     /// <summary>How much larger than designed the layer is drawn.</summary>
     public float Factor { get; private set; } = 1f;
@@ -36,7 +41,8 @@ public sealed class ReadableScale : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Transform.Parent is { } parent && (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale)) Refresh();
+        if (Transform.Parent is { } parent && (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale
+            || BannerInset() != _measuredInset)) Refresh();
     }
 
     /// <summary>Measures the texts and sets the scale now.</summary>
@@ -46,13 +52,16 @@ public sealed class ReadableScale : Behaviour
         var room = parent.Rect.Size;
         _measuredFor = room;
         _measuredScale = Screen.CanvasScale;
+        float inset = BannerInset();
+        _measuredInset = inset;
+        var fitRoom = new Vector2(room.X, MathF.Max(room.Y - inset, room.Y * 0.5f));
         float k = Needed(GameObject, Screen.CanvasScale);
         float cap = float.MaxValue;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
-            if (child.AnchorMin.X == child.AnchorMax.X && child.SizeDelta.X > 0) cap = MathF.Min(cap, room.X * FILL / child.SizeDelta.X);
-            if (child.AnchorMin.Y == child.AnchorMax.Y && child.SizeDelta.Y > 0) cap = MathF.Min(cap, room.Y * FILL / child.SizeDelta.Y);
+            if (child.AnchorMin.X == child.AnchorMax.X && child.SizeDelta.X > 0) cap = MathF.Min(cap, fitRoom.X * FILL / child.SizeDelta.X);
+            if (child.AnchorMin.Y == child.AnchorMax.Y && child.SizeDelta.Y > 0) cap = MathF.Min(cap, fitRoom.Y * FILL / child.SizeDelta.Y);
         }
         if (ContentWidth > 0) cap = MathF.Min(cap, room.X / ContentWidth);
         k = MathF.Min(k, cap);
@@ -61,9 +70,18 @@ public sealed class ReadableScale : Behaviour
         Transform.Stretch();
         Transform.SizeDelta = room / k - room;
         Transform.LocalScale = new Vector2(k, k);
+        // Half the banner up: the window's centre comes to the middle of the room above it; the strip the dimmer
+        // leaves at the bottom lies under the banner.
+        if (inset > 0) Transform.AnchoredPosition = new Vector2(0, (room.Y - fitRoom.Y) / 2);
         if (k == Factor) return;
         Factor = k;
         Changed?.Invoke();
+    }
+
+    private float BannerInset()
+    {
+        if (!KeepsAboveBanner || AdManager.Instance is not { } ads || ads.VisibleBannerHeight <= 0) return 0f;
+        return ads.VisibleBannerHeight / MathF.Max(Screen.CanvasScale, 0.01f);
     }
 
     /// <summary>The scale at which the smallest text under <paramref name="root"/> reads well: never below 1.</summary>

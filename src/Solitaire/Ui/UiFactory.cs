@@ -115,7 +115,7 @@ public static class UiFactory
     {
         var layer = Stretch(parent, name);
         Image(layer, null, Palette.Dimmer, hit: true);
-        layer.AddComponent<ReadableScale>();
+        layer.AddComponent<ReadableScale>().KeepsAboveBanner = true;
         var panel = Node(layer.Transform, "Window", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Image(panel, UiSprites.PANEL, sliced: true, hit: true);
         Animator.AddWindowAnimator(panel);

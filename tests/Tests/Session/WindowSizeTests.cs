@@ -52,6 +52,32 @@ public sealed class WindowSizeTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(800, 1200)]
+    [InlineData(1280, 800)]
+    public void Every_window_keeps_above_the_banner_and_readable(int width, int height)
+    {
+        using var s = GameScene.WithAds(screenSize: new Vector2(width, height), prepare: store => store.SetInt(TutorialManager.FIRST_PLAY, 1));
+        s.Host.Advance(1.5);
+        var banner = s.Host.FindObject("HouseBanner");
+        Assert.True(banner is { ActiveInHierarchy: true }, "no banner shows");
+        float bannerTop = banner!.Transform.WorldRect.Max.Y;
+        var layers = s.Host.FindAll<ReadableScale>().Select(r => r.GameObject).Where(g => g.Find("Window") != null).ToList();
+        Assert.NotEmpty(layers);
+        var problems = new List<string>();
+        foreach (var layer in layers)
+        {
+            foreach (var other in layers) other.SetActive(false);
+            layer.SetActive(true);
+            s.Host.Advance(0.6);
+            var window = layer.Find("Window")!.Transform.WorldRect;
+            if (window.Min.Y < bannerTop - 0.5f) problems.Add($"{layer.Name} reaches down to {window.Min.Y:F0}, under the banner's top {bannerTop:F0}");
+            Check(s.Host, layer.Find("Window")!, problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static void Check(HeadlessHost host, GameObject part, List<string> problems)
     {
         var canvas = new RectF(0, 0, host.Runtime.CanvasSize.X, host.Runtime.CanvasSize.Y);
