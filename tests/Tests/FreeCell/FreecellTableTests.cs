@@ -157,7 +157,8 @@ public sealed class FreecellTableTests : IDisposable
     public void Undo_tints_every_pile_again()
     {
         // A column whose top card does not build on the card beneath it: that card is greyed until uncovered.
-        var column = Table.BottomDeckArray.First(c => !FreecellRules.IsRunStep(c.CardsArray[^2].Face, c.CardsArray[^1].Face));
+        var column = Table.BottomDeckArray.First(c =>
+            FreecellRules.PickUpStart(DeckType.DECK_TYPE_BOTTOM, c.CardsArray.Select(card => card.Face).ToList()) == c.CardsCount - 1);
         int number = column.CardsArray[^2].CardNumber;
         var beneath = column.CardsArray[^2];
         Assert.Equal(Table.NondraggableColor, beneath.BackgroundImage!.Color);

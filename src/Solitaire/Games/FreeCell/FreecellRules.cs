@@ -96,7 +96,7 @@ public static class FreecellRules
     }
 
     /// <summary>Two neighbours of a column run: one rank apart, in alternate colours.</summary>
-    public static bool IsRunStep(CardFace lower, CardFace upper) => Build.AlternateColourStep(lower, upper);
+    private static bool IsRunStep(CardFace lower, CardFace upper) => Build.AlternateColourStep(lower, upper);
 
     /// <summary>
     /// Index of the deepest card of a pile that may be picked up with the cards on it: a free cell's card, a

@@ -46,7 +46,7 @@ public static class KlondikeRules
     /// A column is picked up from its top card down through face-up cards each one rank above the card on it;
     /// colours need no check, as a face-up Klondike run always alternates.
     /// </summary>
-    public static bool IsRunStep(CardFace lower, CardFace upper) => lower.FaceUp && upper.Rank == lower.Rank - 1;
+    private static bool IsRunStep(CardFace lower, CardFace upper) => lower.FaceUp && upper.Rank == lower.Rank - 1;
 
     /// <summary>Index of the deepest card of a column that may be picked up: the top card and the run beneath it.</summary>
     public static int PickUpStart<T>(T column) where T : IReadOnlyList<CardFace> => Build.PickUpStart(column, IsRunStep);
