@@ -6,7 +6,7 @@ namespace Solitaire.Solver;
 /// <summary>
 /// A search score for games whose columns give up their top card and whose foundations build up by suit: lower
 /// is closer to a win. Cards home count for, cards lying over a lower card of their column (each must move
-/// again before that card can go home) against, and so does every card lying over the next card a foundation wants.
+/// again before that card can go home) against, and so does every card lying over a card a foundation wants next or soon.
 /// </summary>
 public static class ColumnOrder
 {
@@ -15,7 +15,12 @@ public static class ColumnOrder
     private const int ORDER_WEIGHT = 4;
 
     /// <param name="emptyColumnWorth">What an empty column is worth (a game where one takes any card values it; one where it takes nothing does not).</param>
-    public static int Score(TablePosition position, int emptyColumnWorth = 0)
+    /// <param name="lookAhead">
+    /// How many of each suit's next cards count as wanted: the next one weighs this much for every card over
+    /// it, the one after one less, and so on. Where nothing but the columns can hold a card, digging out the
+    /// cards wanted soon matters more than the one wanted now.
+    /// </param>
+    public static int Score(TablePosition position, int emptyColumnWorth = 0, int lookAhead = 1)
     {
         Span<int> next = stackalloc int[4];
         next.Fill(CardFace.ACE);
@@ -35,7 +40,8 @@ public static class ColumnOrder
             for (int i = 0; i < count; i++)
             {
                 var card = position.CardAt(pile, i);
-                if (card.Rank == next[card.Suit]) score += (count - 1 - i) * BURIED_WEIGHT;
+                int wanted = lookAhead - (card.Rank - next[card.Suit]);
+                if (wanted > 0) score += (count - 1 - i) * BURIED_WEIGHT * wanted;
                 if (card.Rank > lowest) score += ORDER_WEIGHT;
                 lowest = Math.Min(lowest, card.Rank);
             }

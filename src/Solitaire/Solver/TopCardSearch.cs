@@ -23,6 +23,9 @@ public abstract class TopCardSearch(TablePosition start) : SearchSpace
     /// <summary>What an empty column is worth to the score (see <see cref="ColumnOrder.Score"/>).</summary>
     protected virtual int EmptyColumnWorth => 0;
 
+    /// <summary>How many of each suit's next cards the score counts as wanted (see <see cref="ColumnOrder.Score"/>).</summary>
+    protected virtual int LookAhead => 1;
+
     public override SearchStep Start()
     {
         var first = start.Clone();
@@ -52,5 +55,5 @@ public abstract class TopCardSearch(TablePosition start) : SearchSpace
 
     public override int PositionBytes => 600;
 
-    public override int Score(TablePosition position, int depth) => ColumnOrder.Score(position, EmptyColumnWorth) * 4 + depth;
+    public override int Score(TablePosition position, int depth) => ColumnOrder.Score(position, EmptyColumnWorth, LookAhead) * 4 + depth;
 }
