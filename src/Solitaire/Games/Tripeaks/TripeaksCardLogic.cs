@@ -290,6 +290,11 @@ public sealed class TripeaksCardLogic : CardLogic
     public override bool IsWon() =>
         TripeaksDeck != null && LayoutContainer.CurrentLayout is { SlotCount: > 0 } && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
 
+    /// <summary>A layout card's slot: its Id and its place in the layout, as "#id(x,y)".</summary>
+    protected override string PlaceNoteOf(Card card) => card is TripeaksCard { Info: { Id: > 0 } info }
+        ? System.FormattableString.Invariant($"#{info.Id}({info.AnchoredPos.X:0},{info.AnchoredPos.Y:0})")
+        : "";
+
     /// <summary>The slot Ids of the layout cards now on the waste.</summary>
     public void UpdateIdsInWasteDeck()
     {
