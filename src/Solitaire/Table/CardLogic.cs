@@ -639,7 +639,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
         if (UndoPerformerComponent == null) return;
         if (!isTempState) WriteUndoState(false);
         var session = GameManagerComponent;
-        UndoPerformerComponent.SaveWithTable(session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0, keepInHistory: isTempState);
+        UndoPerformerComponent.SaveWithTable(AllDeckArray, session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0, keepInHistory: isTempState);
     }
 
     /// <summary>

@@ -474,18 +474,19 @@ public abstract class UndoPerformer : Behaviour
     /// The save after a move or an undo: the history as it is plus the table as it stands, added to the saved
     /// game's journal. The history itself is not touched.
     /// </summary>
-    public void SaveAfterMove(int time, int steps, int score) => SaveWithTable(time, steps, score, keepInHistory: false);
+    public void SaveAfterMove(int time, int steps, int score)
+    {
+        if (_cardLogicComponent is { } logic) SaveWithTable(logic.AllDeckArray, time, steps, score, keepInHistory: false);
+    }
 
     /// <summary>
     /// Every save goes through here: the game's own snapshot of the table as it stands is the saved game's newest
     /// state. With <paramref name="keepInHistory"/> it also stays in the history as a temporary snapshot (a focus
     /// loss or pause, whose return drops it); without, it is saved beside the history only (after a move).
     /// </summary>
-    public void SaveWithTable(int time, int steps, int score, bool keepInHistory)
+    public void SaveWithTable(Deck[] piles, int time, int steps, int score, bool keepInHistory)
     {
-        var logic = _cardLogicComponent;
-        if (logic == null) return;
-        var table = Snapshot(logic.AllDeckArray, true);
+        var table = Snapshot(piles, true);
         if (keepInHistory)
         {
             States.Add(table);

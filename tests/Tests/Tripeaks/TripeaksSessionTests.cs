@@ -112,7 +112,11 @@ public sealed class TripeaksSessionTests
     [Fact]
     public void With_no_layout_to_deal_the_player_is_told_and_turning_the_stock_wins_nothing()
     {
-        using var game = TripeaksScene.Start(store: new TripeaksLayoutContainer());
+        // A store file with nothing to deal gives way to the shipped store; only a store left empty deals no layout.
+        using var game = TripeaksScene.Start();
+        game.Table.LayoutContainer = new TripeaksLayoutContainer();
+        game.Table.Shuffle(false);
+        game.Table.OnNewGameStart();
         // The message's text may still be on its way from the string table.
         var message = Solitaire.UI.MessageController.Instance!;
         for (int i = 0; i < 200 && !message.IsShowing; i++)

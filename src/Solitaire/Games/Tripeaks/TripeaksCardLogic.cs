@@ -31,7 +31,16 @@ public sealed class TripeaksCardLogic : CardLogic
     private Vector2 _areaOrigin;
     private (float Left, float Right, float Bottom, float Top) _layoutBox;
 
+    /// <summary>What the player is told of the layout store when the scene opens: why it gave way, or what it left out.</summary>
+    public LayoutText? LayoutNotice;
+
     public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (LayoutNotice is { } notice) GetComponent<Scenes.TableFitter>()?.StoreNotice?.ShowNotice(notice.ForPlayer);
+    }
 
     public override string StatisticsKey => STATISTICS_TRIPEAKS;
 
