@@ -1,7 +1,10 @@
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Tripeaks;
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
+using Tests.Tripeaks;
 
 namespace Tests.Table;
 
@@ -92,5 +95,35 @@ public sealed class RulesOnceTests
             Assert.Equal(expected.ToString(), TablePosition.Copy(table).ToString());
         }
         Assert.True(checkedOffers > 1000, $"only {checkedOffers} offers checked");
+    }
+
+    [Fact]
+    public void The_tripeaks_solver_opens_a_card_when_the_table_does_and_its_win_plays_on_the_table()
+    {
+        using var s = TripeaksScene.Start();
+        // The back card (9c) opens once both its covers have gone; the stock gives the 3 and the 8 it needs.
+        s.Deal(TripeaksScene.BACK, "5h", "9c 6s 4d", "3s 8h");
+        var result = Solvers.Solve(s.Table.CreateSolver()!, SolveBudget.Seconds(10));
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+
+        SolverReplay.Play(s.Table, s.Host, result.Moves, settleSeconds: 1);
+
+        Assert.True(s.Table.IsWon());
+    }
+
+    [Fact]
+    public void A_tripeaks_card_under_a_cover_no_slot_has_never_opens_on_the_table_nor_for_the_solver()
+    {
+        var store = new TripeaksLayoutContainer();
+        store.CreateNewPuzzle().Infos!.AddRange([
+            new TripeaksCardPositionInfo(1, -75, 0, 0) { OverlapsId = [9] },
+            new TripeaksCardPositionInfo(2, 75, 0, 0),
+        ]);
+        using var s = TripeaksScene.Start(store: store);
+        s.Deal(1, "5h", "6s 4d");
+
+        Assert.False(s.OnSlot(1)!.IsDraggable);
+        Assert.Equal(0, s.OnSlot(1)!.CardStatus);
+        Assert.Equal(SolveVerdict.NotWinnable, Solvers.Solve(s.Table.CreateSolver()!, SolveBudget.Seconds(10)).Verdict);
     }
 }
