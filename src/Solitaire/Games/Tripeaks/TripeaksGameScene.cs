@@ -84,6 +84,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
 
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Tripeaks", TripeaksCardLogic.STATISTICS_TRIPEAKS)];
 
+    /// <summary>The layout editor, where the store's layouts are drawn.</summary>
+    public override IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build)];
+
     /// <summary>Builds the Tripeaks game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 
