@@ -30,7 +30,8 @@ public static class SceneRegistry
         Add(MenuScene.NAME, MenuScene.Build);
         foreach (var game in GameCatalog.All) Add(game.Name, scene => GameScene.Build(scene, game));
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
-        Add(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build);
+        foreach (var game in GameCatalog.All)
+        foreach (var (name, build) in game.OwnScenes) Add(name, build);
     }
 
     /// <summary>
