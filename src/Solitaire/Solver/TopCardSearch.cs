@@ -26,15 +26,15 @@ public abstract class TopCardSearch(TablePosition start) : SearchSpace
     /// <summary>How many of each suit's next cards the score counts as wanted (see <see cref="ColumnOrder.Score"/>).</summary>
     protected virtual int LookAhead => 1;
 
-    public override SearchStep Start()
+    public override SearchStep<TablePosition> Start()
     {
         var first = start.Clone();
         _played.Clear();
         PlaySafe(first);
-        return new SearchStep(first, _played.ToArray());
+        return new SearchStep<TablePosition>(first, _played.ToArray());
     }
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         _moves.Clear();
         ListMoves(position, _moves);
@@ -45,7 +45,7 @@ public abstract class TopCardSearch(TablePosition start) : SearchSpace
             _played.Clear();
             _played.Add(SolverMove.Of(move));
             PlaySafe(next);
-            steps.Add(new SearchStep(next, _played.ToArray()));
+            steps.Add(new SearchStep<TablePosition>(next, _played.ToArray()));
         }
     }
 

@@ -17,11 +17,11 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
 
     public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Deal(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)).Position());
 
-    public override SearchStep Start() => new(start.Clone(), []);
+    public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
 
     public override bool IsWon(TablePosition position) => ScorpionRules.IsWon(position);
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         Array.Fill(_where, -1);
         int firstEmpty = -1;
@@ -56,14 +56,14 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
             if (wanted >= 0 && wanted / 64 != pile) Add(position, new PileMove(wanted / 64, wanted % 64, pile), steps);
         }
         var dealt = position.Clone();
-        if (ScorpionMoves.DealStock(dealt)) steps.Add(new SearchStep(dealt, [SolverMove.STOCK]));
+        if (ScorpionMoves.DealStock(dealt)) steps.Add(new SearchStep<TablePosition>(dealt, [SolverMove.STOCK]));
     }
 
-    private static void Add(TablePosition position, PileMove move, List<SearchStep> steps)
+    private static void Add(TablePosition position, PileMove move, List<SearchStep<TablePosition>> steps)
     {
         var next = position.Clone();
         ScorpionMoves.Play(next, move);
-        steps.Add(new SearchStep(next, [SolverMove.Of(move)]));
+        steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
     }
 
     public override UInt128 Key(TablePosition position) =>
