@@ -17,7 +17,13 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
 
     public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Deal(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)).Position());
 
-    public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
+    public override SearchStep<TablePosition> Start()
+    {
+        var first = start.Clone();
+        var played = new List<SolverMove>();
+        PlaySafe(first, played);
+        return new(first, played.ToArray());
+    }
 
     public override bool IsWon(TablePosition position) => ScorpionRules.IsWon(position);
 
@@ -59,11 +65,75 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
         if (ScorpionMoves.DealStock(dealt)) steps.Add(new SearchStep<TablePosition>(dealt, [SolverMove.STOCK]));
     }
 
-    private static void Add(TablePosition position, PileMove move, List<SearchStep<TablePosition>> steps)
+    private void Add(TablePosition position, PileMove move, List<SearchStep<TablePosition>> steps)
     {
         var next = position.Clone();
         ScorpionMoves.Play(next, move);
-        steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
+        var played = new List<SolverMove> { SolverMove.Of(move) };
+        PlaySafe(next, played);
+        steps.Add(new SearchStep<TablePosition>(next, played.ToArray()));
+    }
+
+    /// <summary>
+    /// Seats, again and again, every card that may go onto the next higher card of its suit where that loses
+    /// nothing. Only that one card ever goes there, so a win has to seat it some time; doing it now changes
+    /// nothing else but which cards lie over which: the cards it brings come to lie over the cards of the column
+    /// it lands on. That is harmless unless one of them is the next higher card of one lying below there (which
+    /// could then never come to lie on it) or the next lower one (which would have to wait for it to move on):
+    /// such a seating is left to the search. Only the stock's deal cares where cards lie, so while it waits a
+    /// seating that touches one of the columns it deals onto is left to the search too.
+    /// </summary>
+    private static void PlaySafe(TablePosition position, List<SolverMove> played)
+    {
+        bool stockLeft = position.CountOf(ScorpionRules.STOCK) > 0;
+        int first = ScorpionRules.FIRST_COLUMN + (stockLeft ? ScorpionRules.STOCK_CARDS : 0);
+        bool moved = true;
+        while (moved)
+        {
+            moved = false;
+            for (int to = first; to < ScorpionRules.STOCK && !moved; to++)
+            {
+                if (position.TopOf(to) is not { FaceUp: true } top || top.Rank == CardFace.ACE) continue;
+                var wanted = new CardFace(top.Suit, top.Rank - 1);
+                for (int from = first; from < ScorpionRules.STOCK; from++)
+                {
+                    if (from == to) continue;
+                    int index = IndexOf(position, from, wanted);
+                    if (index < 0 || !LandsHarmlessly(position, from, index, to)) continue;
+                    var move = new PileMove(from, index, to);
+                    ScorpionMoves.Play(position, move);
+                    played.Add(SolverMove.Of(move));
+                    moved = true;
+                    break;
+                }
+            }
+        }
+    }
+
+    // Whether none of the cards from <index> of <from> up is the next higher or lower card of its suit to a card of <to>.
+    private static bool LandsHarmlessly(TablePosition position, int from, int index, int to)
+    {
+        ulong below = 0;
+        for (int i = 0; i < position.CountOf(to); i++) below |= 1UL << position.CardAt(to, i).StandardNumber;
+        for (int i = index; i < position.CountOf(from); i++)
+        {
+            var card = position.CardAt(from, i);
+            int n = card.StandardNumber;
+            if (card.Rank < CardFace.KING && i > index && (below & (1UL << (n + 1))) != 0) return false;
+            if (card.Rank > CardFace.ACE && (below & (1UL << (n - 1))) != 0) return false;
+        }
+        return true;
+    }
+
+    private static int IndexOf(TablePosition position, int pile, CardFace face)
+    {
+        for (int i = position.CountOf(pile) - 1; i >= 0; i--)
+        {
+            var card = position.CardAt(pile, i);
+            if (!card.FaceUp) return -1;
+            if (card.Suit == face.Suit && card.Rank == face.Rank) return i;
+        }
+        return -1;
     }
 
     public override UInt128 Key(TablePosition position) =>
