@@ -31,7 +31,7 @@ public sealed class TripeaksCardLogic : CardLogic
     private Vector2 _areaOrigin;
     private (float Left, float Right, float Bottom, float Top) _layoutBox;
 
-    public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+    public override int CardNums => TripeaksRules.CARD_NUMS;
 
     public override string StatisticsKey => STATISTICS_TRIPEAKS;
 
@@ -220,8 +220,6 @@ public sealed class TripeaksCardLogic : CardLogic
 
     // ---- the solver ----
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Tripeaks;
-
     public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
 
     // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
@@ -230,7 +228,7 @@ public sealed class TripeaksCardLogic : CardLogic
     public override bool OffersWinnableDeals => false;
 
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
-    public override ISolver? CreateSolver()
+    public ISolver? CreateTableSolver()
     {
         var layout = LayoutContainer.CurrentLayout;
         if (layout?.Infos == null || TripeaksDeck == null || PackDeck == null) return null;
