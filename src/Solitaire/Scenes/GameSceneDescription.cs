@@ -110,6 +110,9 @@ public abstract class GameSceneDescription
     /// <summary>Uses of undo at the start of a game and after each rewarded video.</summary>
     public virtual int UndoBudget => 3;
 
+    /// <summary>Scenes of the game's own beyond its table (an authoring tool), each registered under its name.</summary>
+    public virtual IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [];
+
     /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
     public virtual float StatisticsRowsTop => -130;
 

@@ -29,7 +29,6 @@ public static class SceneRegistry
         Add(LaunchScene.NAME, LaunchScene.Build);
         Add(MenuScene.NAME, MenuScene.Build);
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
-        Add(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build);
         // A game made known later (a test's catalogue) gets its scenes then.
         GameCatalog.GameAdded += AddGame;
         foreach (var game in GameCatalog.Known) AddGame(game);
@@ -38,6 +37,7 @@ public static class SceneRegistry
     private static void AddGame(GameSceneDescription game)
     {
         Add(game.Name, scene => GameScene.Build(scene, game));
+        foreach (var (name, build) in game.OwnScenes) Add(name, build);
     }
 
     /// <summary>

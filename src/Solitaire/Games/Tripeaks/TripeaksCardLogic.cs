@@ -257,19 +257,18 @@ public sealed class TripeaksCardLogic : CardLogic
         PlaySound(AudioController.AudioType.Move);
     }
 
-    /// <summary>Turns the stock's top card onto the waste; the stock is never turned back. No score.</summary>
-    public override void OnClickPack()
+    /// <summary>The stock turns its top card onto the waste while it has cards; the waste never goes back. No score.</summary>
+    protected override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
+
+    protected override void OnStockClickRefused()
     {
-        var pack = PackDeck;
-        var waste = WasteDeck;
-        if (pack == null || waste == null) return;
-        if (!TripeaksRules.CanTurnStock(pack.CardsCount))
-        {
-            PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        Motion?.FinishAll();
-        WriteUndoState(false);
+        if (PackDeck != null && WasteDeck != null) PlaySound(AudioController.AudioType.Error);
+    }
+
+    protected override void PlayStockClick()
+    {
+        var pack = PackDeck!;
+        var waste = WasteDeck!;
         var card = pack.Pop();
         if (card == null) return;
         var from = card.Transform.Position;
@@ -278,7 +277,6 @@ public sealed class TripeaksCardLogic : CardLogic
         waste.UpdateCardsPosition(false);
         Motion?.SlideFrom(card, from, CardMotion.RETURN_SECONDS);
         PlaySound(AudioController.AudioType.MoveToWaste);
-        ActionAfterEachStep();
     }
 
     /// <summary>

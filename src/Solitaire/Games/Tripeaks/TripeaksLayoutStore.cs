@@ -44,6 +44,24 @@ public static class TripeaksLayoutStore
     /// <summary>The resource path of a layout's preview picture.</summary>
     public static string PreviewResourcePath(int layoutId) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Preview_{1}", PREVIEWS_RESOURCES_FOLDER_PATH, layoutId);
 
+    /// <summary>
+    /// A layout's picture: the file "Preview_{id}.png" beside the store file, where the editor writes it for any
+    /// store; else the sprite resource the layout names. Null when there is neither, so no warning is logged for a
+    /// layout that simply has no picture yet.
+    /// </summary>
+    public static Sprite? LoadPreview(TripeaksLayoutData layout)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(CurrentPath));
+        if (folder != null)
+        {
+            var beside = Path.Combine(folder, Path.GetFileName(PreviewResourcePath(layout.LayoutId)));
+            // The resource cache takes a full path as it is.
+            if (File.Exists(beside + ".png")) return Resources.LoadSprite(beside);
+        }
+        if (string.IsNullOrEmpty(layout.Preview) || !File.Exists(Path.Combine(Resources.Root, layout.Preview + ".png"))) return null;
+        return Resources.LoadSprite(layout.Preview);
+    }
+
     public static string ToJson(TripeaksLayoutContainer container) => JsonConvert.SerializeObject(container, Settings).ReplaceLineEndings("\n") + "\n";
 
     /// <summary>Reads a store from its text; throws <see cref="JsonException"/> when it is not one.</summary>

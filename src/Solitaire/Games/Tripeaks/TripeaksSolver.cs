@@ -32,21 +32,9 @@ public sealed class TripeaksSolver : ISolver
         if (slots.Count > 64) throw new ArgumentException("A layout of more than 64 slots is not solved.", nameof(layout));
         if (slotRanks.Count != slots.Count) throw new ArgumentException($"{slots.Count} slots need as many ranks.", nameof(slotRanks));
         _ranks = [.. slotRanks];
-        _covers = new ulong[slots.Count];
-        _neverOpen = new bool[slots.Count];
-        var slotOfId = new Dictionary<int, int>();
+        (_covers, _neverOpen) = CoversOf(slots);
         for (int s = 0; s < slots.Count; s++)
-            if (slots[s].Id > 0) slotOfId.TryAdd(slots[s].Id, s);
-        for (int s = 0; s < slots.Count; s++)
-        {
             if (_ranks[s] == 0) _startGone |= 1UL << s;
-            foreach (int id in slots[s].OverlapsId ?? [])
-            {
-                // A cover that no slot of the layout has never goes, so the card under it never opens.
-                if (slotOfId.TryGetValue(id, out int cover)) _covers[s] |= 1UL << cover;
-                else _neverOpen[s] = true;
-            }
-        }
         _startWasteRank = wasteRank;
         _stockRanks = [.. stockRanks];
     }
@@ -63,13 +51,45 @@ public sealed class TripeaksSolver : ISolver
     {
         var ranks = new int[slotCards.Count];
         for (int s = 0; s < ranks.Length; s++) ranks[s] = slotCards[s] < 0 ? 0 : Rank(slotCards[s]);
-        int waste = position.CountOf(TripeaksRules.WASTE_PILE) is int w and > 0 ? position.CardAt(TripeaksRules.WASTE_PILE, w - 1).Rank : 0;
+        int waste = position.CountOf(TripeaksRules.WASTE_PILE) is int w and > 0 ? position.CardAt(TripeaksRules.WASTE_PILE, w - 1).Rank : TripeaksRules.NO_RANK;
         var stock = new int[position.CountOf(TripeaksRules.STOCK_PILE)];
         for (int i = 0; i < stock.Length; i++) stock[i] = position.CardAt(TripeaksRules.STOCK_PILE, i).Rank;
         return new TripeaksSolver(layout, ranks, waste, stock);
     }
 
     private static int Rank(int cardNumber) => CardFace.FromNumber(cardNumber).Rank;
+
+    /// <summary>
+    /// The slots each slot waits for, as bits, read off the table's own open test
+    /// (<see cref="TripeaksRules.OverlapsAlreadyInWaste"/>): with every other slot gone, the slot is open unless a cover
+    /// no slot of the layout has keeps it shut for good; slot t covers it when its going is what the test still
+    /// needs. So the search opens a card exactly when the table would.
+    /// </summary>
+    private static (ulong[] Covers, bool[] NeverOpen) CoversOf(IReadOnlyList<TripeaksCardPositionInfo> slots)
+    {
+        var covers = new ulong[slots.Count];
+        var neverOpen = new bool[slots.Count];
+        var gone = new HashSet<int>();
+        for (int s = 0; s < slots.Count; s++)
+            if (slots[s].Id > 0) gone.Add(slots[s].Id);
+        for (int s = 0; s < slots.Count; s++)
+        {
+            var overlaps = slots[s].OverlapsId;
+            if (!TripeaksRules.OverlapsAlreadyInWaste(overlaps, gone))
+            {
+                neverOpen[s] = true;
+                continue;
+            }
+            for (int t = 0; t < slots.Count; t++)
+            {
+                int id = slots[t].Id;
+                if (t == s || id <= 0 || !gone.Remove(id)) continue;
+                if (!TripeaksRules.OverlapsAlreadyInWaste(overlaps, gone)) covers[s] |= 1UL << t;
+                gone.Add(id);
+            }
+        }
+        return (covers, neverOpen);
+    }
 
     private sealed class Run(SolveBudget budget, CancellationToken cancel)
     {
@@ -107,7 +127,7 @@ public sealed class TripeaksSolver : ISolver
         if (run.Dead.Contains(key)) return false;
         for (int s = 0; s < slots; s++)
         {
-            if (!IsOpen(gone, s) || wasteRank != 0 && !TripeaksRules.AreNeighbours(wasteRank, _ranks[s])) continue;
+            if (!IsOpen(gone, s) || !TripeaksRules.WasteTakes(wasteRank, _ranks[s])) continue;
             run.Path.Add(s);
             if (Search(run, gone | 1UL << s, stockLeft, _ranks[s])) return true;
             run.Path.RemoveAt(run.Path.Count - 1);
