@@ -239,6 +239,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
         return all;
     }
 
+    /// <summary>The scene's <paramref name="index"/>-th pile of <paramref name="kind"/> (whether it takes part in play or not); none when it has no such pile.</summary>
+    public Deck? PileOf(DeckType kind, int index) => PileOfKind(kind, index);
+
     /// <summary>
     /// The scene's <paramref name="index"/>-th pile of <paramref name="kind"/>; none when it has no such pile. A game
     /// that keeps piles of another kind answers for them.

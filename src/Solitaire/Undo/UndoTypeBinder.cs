@@ -15,6 +15,7 @@ public sealed class UndoTypeBinder : ISerializationBinder
     private static readonly (string Tag, Type Type)[] _shared =
     [
         (nameof(UndoData), typeof(UndoData)),
+        (nameof(RulesUndoData), typeof(RulesUndoData)),
         (nameof(UndoStates), typeof(UndoStates)),
         (nameof(DeckRecord), typeof(DeckRecord)),
         (nameof(CardRecord), typeof(CardRecord)),
