@@ -37,7 +37,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        var budget = SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
+        var budget = a.Positions is long work ? SolveBudget.Positions(work, a.MemoryMegabytes << 20) : SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
         var results = new SolveResult?[a.Deals.Count];
         int next = 0, printed = 0;
         var gate = new object();
@@ -84,9 +84,9 @@ public static class Program
         long ms = (long)r.Elapsed.TotalMilliseconds;
         return r.Verdict switch
         {
-            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms"),
-            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms"),
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms, {r.Positions} positions"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms, {r.Positions} positions"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms, {r.Positions} positions"),
         };
     }
 
@@ -108,12 +108,12 @@ public static class Program
 
 /// <summary>The command line, read strictly: a value that is not understood stops the run with the reason.</summary>
 internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions Options, List<int> Deals, int Threads, double Seconds,
-    long MemoryMegabytes, DateOnly? Daily)
+    long MemoryMegabytes, DateOnly? Daily, long? Positions)
 {
     /// <summary>The solve-tool names of the catalogue's games that have a solver, as the usage lists them.</summary>
     public static string GameNames => string.Join("|", GameCatalog.All.Select(g => g.Solver?.CommandName).OfType<string>().Order(StringComparer.Ordinal));
 
-    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S] [--memory MB]\n" +
+    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
         $"       Solve --daily YYYY-MM-DD --game {GameNames}";
 
     public static Arguments Parse(string[] args)
@@ -124,6 +124,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         var searchOptions = new List<string>();
         int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
         double seconds = 2;
+        long? positions = null;
         long memory = 512;
         List<int>? deals = null;
         for (int i = 0; i < args.Length; i++)
@@ -154,6 +155,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                         ? s : throw new FormatException("--seconds needs a positive number of seconds.");
                     break;
                 case "--deals": deals = Ranges(Value()); break;
+                case "--positions": positions = Number(name, Value(), 1, int.MaxValue); break;
                 default: throw new FormatException($"Unknown option '{name}'.");
             }
         }
@@ -162,7 +164,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         if (daily != null && searchOptions.Count > 0)
             throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
         if (daily == null && deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily);
+        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

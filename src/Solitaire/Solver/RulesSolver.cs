@@ -16,16 +16,16 @@ public sealed class RulesSolver(GameRules rules, TablePosition start) : SearchSp
     public static RulesSolver ForDeal(GameRules rules, int deal) =>
         new(rules, rules.Deal(DealNumber.Order(deal, rules.CardCount)).Position(rules.PileKinds, rules.IdentityOf));
 
-    public override SearchStep Start()
+    public override SearchStep<TablePosition> Start()
     {
         var first = start.Clone();
         rules.Settle(first, _scratch);
-        return new SearchStep(first, []);
+        return new SearchStep<TablePosition>(first, []);
     }
 
     public override bool IsWon(TablePosition position) => rules.IsWon(position);
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         _moves.Clear();
         rules.AllMoves(position, false, _moves);
@@ -34,7 +34,7 @@ public sealed class RulesSolver(GameRules rules, TablePosition start) : SearchSp
             var next = position.Clone();
             next.Apply(move);
             rules.Settle(next, _scratch);
-            steps.Add(new SearchStep(next, [SolverMove.Of(move)]));
+            steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
         }
         _steps.Clear();
         rules.StockClick(position, _steps);
@@ -42,7 +42,7 @@ public sealed class RulesSolver(GameRules rules, TablePosition start) : SearchSp
         {
             var next = position.Clone();
             rules.Play(next, _steps, _scratch);
-            steps.Add(new SearchStep(next, [SolverMove.STOCK]));
+            steps.Add(new SearchStep<TablePosition>(next, [SolverMove.STOCK]));
         }
     }
 
