@@ -1,5 +1,8 @@
+using Solitaire.Games.BakersDozen;
+using Solitaire.Games.BeleagueredCastle;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Scorpion;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
@@ -16,7 +19,8 @@ public static class GameCatalog
 {
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
-        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description];
+        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
+            ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

@@ -9,6 +9,14 @@ public class RulesHintManager : HintManager
 {
     public override IEnumerator HintTranslate(HintData data) => TranslateHint(data, null);
 
+    /// <summary>A card sent onto a row fanned to the right flies to one step right of its top card.</summary>
+    public override System.Numerics.Vector3 GetHintSpace(Card? targetCard)
+    {
+        if (targetCard?.Deck is { FansAcross: true } && _cardLogicComponent != null)
+            return new System.Numerics.Vector3(-_cardLogicComponent.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_HORIZONTAL_ROW), 0, 0);
+        return base.GetHintSpace(targetCard);
+    }
+
     protected override void ListMoves(CardLogic logic, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
     {
         if (logic is RulesTable table) table.Rules.MovesOf(table, fromPile, fromIndex, isAutoComplete, moves);

@@ -199,6 +199,8 @@ public abstract class Deck : Behaviour, IPointerClickHandler
         var reference = Transform.Position;
         var top = GetTopCard();
         if (top != null) reference.Y = top.Transform.Position.Y;
+        // A row fanned to the right ends at its top card.
+        if (top != null && FansAcross) reference.X = top.Transform.Position.X;
         var position = card.Transform.Position;
         return MathF.Abs(position.X - reference.X) <= width - 10f && MathF.Abs(position.Y - reference.Y) <= height;
     }
@@ -288,6 +290,43 @@ public abstract class Deck : Behaviour, IPointerClickHandler
             position.Y -= CardsArray[i - 1].CardStatus == 1 ? opened * open : closed * shut;
             CardsArray[i].SetPosition(position);
         }
+    }
+
+    /// <summary>Whether the pile lays its cards out as a row fanned to the right (<see cref="FanAcross"/>).</summary>
+    public virtual bool FansAcross => false;
+
+    /// <summary>
+    /// Fans a row to the right from <paramref name="origin"/>, every card a step apart, so each covered card shows
+    /// its corner index. A row that would run into the next pile to its right (within the card's height of its
+    /// line) or past the table's right edge is squeezed to end there.
+    /// </summary>
+    protected void FanAcross(System.Numerics.Vector3 origin)
+    {
+        int count = CardsArray.Count;
+        if (count == 0) return;
+        var logic = CardLogicComponent;
+        float step = logic?.GetSpaceFromDictionary(DeckSpacesTypes.DECK_SPACE_HORIZONTAL_ROW) ?? 0f;
+        if (logic != null && count > 1)
+        {
+            float room = RoomToTheRight(logic, origin);
+            if (step * (count - 1) > room) step = room / (count - 1);
+        }
+        for (int i = 0; i < count; i++) CardsArray[i].SetPosition(origin + new System.Numerics.Vector3(step * i, 0, 0));
+    }
+
+    // Between the pile's place and the farthest a row's last card may lie: short of the next pile along its line
+    // by a card and a little, or of the table's right edge by half a card.
+    private float RoomToTheRight(CardLogic logic, System.Numerics.Vector3 origin)
+    {
+        float width = logic.DeckWidth;
+        float limit = logic.TableArea != null ? logic.TableArea.WorldRect.XMax - width / 2f : float.PositiveInfinity;
+        foreach (var deck in logic.AllDeckArray)
+        {
+            if (deck == this || deck == null) continue;
+            var place = deck.Transform.Position;
+            if (place.X > origin.X && MathF.Abs(place.Y - origin.Y) < logic.DeckHeight / 2f) limit = MathF.Min(limit, place.X - width * 1.1f);
+        }
+        return float.IsPositiveInfinity(limit) ? float.MaxValue : MathF.Max(0f, limit - origin.X);
     }
 
     /// <summary>

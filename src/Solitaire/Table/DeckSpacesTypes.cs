@@ -9,4 +9,6 @@ public enum DeckSpacesTypes
     DECK_SPACE_VERTICAL_ACE = 4,
     DECK_SPACE_VERTICAL_FREECELL = 5,
     DECK_PACK_HORIZONTAL = 6,
+    /// <summary>The step between the cards of a row fanned to the right (<see cref="Deck.FanAcross"/>).</summary>
+    DECK_SPACE_HORIZONTAL_ROW = 7,
 }

@@ -12,6 +12,9 @@ public enum PileLook
     /// <summary>The top three cards fanned to the right (a waste that shows what a turn of three brought).</summary>
     FanRight,
 
+    /// <summary>A row fanned to the right, every card a step apart and squeezed to end short of the next pile or the table's edge.</summary>
+    FanAcross,
+
     /// <summary>Face down on the pile's place (the stock).</summary>
     Stock,
 }

@@ -31,10 +31,13 @@ public class RulesPile : Deck
             card.UpdateCardImg();
         }
         if (look == PileLook.FanDown) FanDown(origin);
+        else if (look == PileLook.FanAcross) FanAcross(origin);
         UpdateDraggableStatus();
         UpdateCardsActiveStatus();
         UpdateBackgroundColor();
     }
+
+    public override bool FansAcross => Table?.Game.LookOf(Type) == PileLook.FanAcross;
 
     public override bool AcceptCard(Card card)
     {

@@ -53,6 +53,8 @@ public class RulesTable : CardLogic
         base.InitializeSpacesDictionary();
         SetColumnSpaces();
         SpacesDict![DeckSpacesTypes.DECK_SPACE_HORIONTAL_WASTE] = DeckWidth / 2.3f;
+        // A covered card of a row shows its corner index and a little more.
+        SpacesDict[DeckSpacesTypes.DECK_SPACE_HORIZONTAL_ROW] = DeckWidth / 3f;
     }
 
     // ---- options ----

@@ -11,7 +11,7 @@ public sealed class BakersDozenRulesTests
 
     private static TablePosition Table(params (int Pile, string Cards)[] piles)
     {
-        var position = new TablePosition(BakersDozenRules.PileKinds());
+        var position = new TablePosition(BakersDozenRules.Kinds);
         foreach (var (pile, cards) in piles) position.Put(pile, cards);
         return position;
     }
@@ -87,8 +87,8 @@ public sealed class BakersDozenRulesTests
     [Fact]
     public void The_rest_plays_itself_once_every_column_runs_down()
     {
-        Assert.True(BakersDozenRules.PlaysItselfOut(Table((C, "Ks Qh 7c"), (C + 1, "Jd 3d"))));
-        Assert.False(BakersDozenRules.PlaysItselfOut(Table((C, "Ks 7c Qh"), (C + 1, "Jd 3d"))));
+        Assert.True(BakersDozenRules.Instance.IsReadyToPlayOut(Table((C, "Ks Qh 7c"), (C + 1, "Jd 3d"))));
+        Assert.False(BakersDozenRules.Instance.IsReadyToPlayOut(Table((C, "Ks 7c Qh"), (C + 1, "Jd 3d"))));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class BakersDozenRulesTests
             Assert.Contains(legal, m => m.FromPile == move.FromPile && m.FromIndex == move.FromIndex && m.ToPile == move.ToPile);
             position.Apply(move.Drop);
         }
-        Assert.True(BakersDozenRules.IsWon(position));
+        Assert.True(BakersDozenRules.Instance.IsWon(position));
     }
 
     [Fact]

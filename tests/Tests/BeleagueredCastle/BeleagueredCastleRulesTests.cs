@@ -11,7 +11,7 @@ public sealed class BeleagueredCastleRulesTests
 
     private static TablePosition Table(params (int Pile, string Cards)[] piles)
     {
-        var position = new TablePosition(BeleagueredCastleRules.PileKinds());
+        var position = new TablePosition(BeleagueredCastleRules.Kinds);
         foreach (var (pile, cards) in piles) position.Put(pile, cards);
         return position;
     }
@@ -74,8 +74,8 @@ public sealed class BeleagueredCastleRulesTests
         var sorted = Table((F, "As"), (R, "Ks 9h 3c"), (R + 1, "Qd 2h"));
         var unsorted = Table((F, "As"), (R, "Ks 3c 9h"), (R + 1, "Qd 2h"));
 
-        Assert.True(BeleagueredCastleRules.PlaysItselfOut(sorted));
-        Assert.False(BeleagueredCastleRules.PlaysItselfOut(unsorted));
+        Assert.True(BeleagueredCastleRules.Instance.IsReadyToPlayOut(sorted));
+        Assert.False(BeleagueredCastleRules.Instance.IsReadyToPlayOut(unsorted));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class BeleagueredCastleRulesTests
             Assert.Contains(legal, m => m.FromPile == move.FromPile && m.FromIndex == move.FromIndex && m.ToPile == move.ToPile);
             position.Apply(move.Drop);
         }
-        Assert.True(BeleagueredCastleRules.IsWon(position));
+        Assert.True(BeleagueredCastleRules.Instance.IsWon(position));
     }
 
     [Fact]

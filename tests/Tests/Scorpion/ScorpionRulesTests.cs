@@ -11,7 +11,7 @@ public sealed class ScorpionRulesTests
 
     private static TablePosition Table(params (int Pile, string Cards)[] piles)
     {
-        var position = new TablePosition(ScorpionRules.PileKinds());
+        var position = new TablePosition(ScorpionRules.Kinds);
         foreach (var (pile, cards) in piles) position.Put(pile, cards);
         return position;
     }
@@ -23,12 +23,29 @@ public sealed class ScorpionRulesTests
         return moves.Select(m => $"{position.CardAt(m.FromPile, m.FromIndex)}>C{m.ToPile - C}").ToArray();
     }
 
+    /// <summary>A move as the table plays it: the run lands, the card it bares turns up, a finished suit goes home.</summary>
+    private static void Play(TablePosition position, PileMove move)
+    {
+        position.Apply(move);
+        ScorpionRules.Instance.Settle(position, new List<CardStep>());
+    }
+
+    /// <summary>A click on the stock as the table plays it; false when the click does nothing.</summary>
+    private static bool DealStock(TablePosition position)
+    {
+        var steps = new List<CardStep>();
+        ScorpionRules.Instance.StockClick(position, steps);
+        if (steps.Count == 0) return false;
+        ScorpionRules.Instance.Play(position, steps, new List<CardStep>());
+        return true;
+    }
+
     private static string Pile(TablePosition position, int pile) => string.Join(' ', position.Pile(pile));
 
     [Fact]
     public void The_deal_lays_seven_columns_of_seven_with_three_down_in_the_first_four_and_three_cards_in_the_stock()
     {
-        var position = ScorpionRules.Deal(DealNumber.Order(1, 52)).Position();
+        var position = ScorpionRules.Opening(DealNumber.Order(1, 52));
 
         for (int c = 0; c < 7; c++)
         {
@@ -66,7 +83,7 @@ public sealed class ScorpionRulesTests
         var position = Table((C, "Qd? 9h 3c Jd"), (C + 1, "10h"), (C + 2, "Ks 4c"), (C + 3, "Jh"));
 
         Assert.Equal(["9♥>C1", "3♣>C2", "10♥>C3"], Moves(position));
-        ScorpionMoves.Play(position, new PileMove(C, 1, C + 1));
+        Play(position, new PileMove(C, 1, C + 1));
 
         Assert.Equal("Q♦", Pile(position, C));
         Assert.Equal("10♥ 9♥ 3♣ J♦", Pile(position, C + 1));
@@ -86,14 +103,14 @@ public sealed class ScorpionRulesTests
     {
         var position = Table((C + 1, "9c"), (C + 3, "Kd"), (S, "5h? 2s? Qc?"));
 
-        Assert.True(ScorpionMoves.DealStock(position));
+        Assert.True(DealStock(position));
 
         Assert.Equal("Q♣", Pile(position, C));
         Assert.Equal("9♣ 2♠", Pile(position, C + 1));
         Assert.Equal("5♥", Pile(position, C + 2));
         Assert.Equal("K♦", Pile(position, C + 3));
         Assert.Equal(0, position.CountOf(S));
-        Assert.False(ScorpionMoves.DealStock(position));
+        Assert.False(DealStock(position));
     }
 
     [Fact]
@@ -102,12 +119,12 @@ public sealed class ScorpionRulesTests
         const string spades = "Ks Qs Js 10s 9s 8s 7s 6s 5s 4s 3s 2s";
         // The ace lands on its run; elsewhere a card lifted off a finished suit bares it.
         var landing = Table((F, "Kh Qh Jh 10h 9h 8h 7h 6h 5h 4h 3h 2h Ah"), (C, "3d? " + spades), (C + 1, "Ac As"), (C + 2, "2c"));
-        ScorpionMoves.Play(landing, new PileMove(C + 1, 1, C));
+        Play(landing, new PileMove(C + 1, 1, C));
         Assert.Equal(13, landing.CountOf(F + 1));
         Assert.Equal("3♦", Pile(landing, C));
 
         var baring = Table((C, "Kc Qc Jc 10c 9c 8c 7c 6c 5c 4c 3c 2c Ac 7d"), (C + 1, "8d"));
-        ScorpionMoves.Play(baring, new PileMove(C, 13, C + 1));
+        Play(baring, new PileMove(C, 13, C + 1));
         Assert.Equal(13, baring.CountOf(F));
         Assert.Equal(0, baring.CountOf(C));
     }
@@ -116,17 +133,17 @@ public sealed class ScorpionRulesTests
     public void The_rest_plays_itself_once_the_stock_is_dealt_every_card_is_up_and_every_column_is_one_suit_in_sequence()
     {
         var ready = Table((C, "Ks Qs Js"), (C + 1, "10s 9s"), (C + 2, "Kh"));
-        Assert.True(ScorpionRules.PlaysItselfOut(ready));
-        Assert.False(ScorpionRules.PlaysItselfOut(Table((C, "Ks Qs Js"), (C + 1, "10s 9h"))));
-        Assert.False(ScorpionRules.PlaysItselfOut(Table((C, "Ks? Qs Js"))));
-        Assert.False(ScorpionRules.PlaysItselfOut(Table((C, "Ks Qs Js"), (S, "2h?"))));
+        Assert.True(ScorpionRules.Instance.IsReadyToPlayOut(ready));
+        Assert.False(ScorpionRules.Instance.IsReadyToPlayOut(Table((C, "Ks Qs Js"), (C + 1, "10s 9h"))));
+        Assert.False(ScorpionRules.Instance.IsReadyToPlayOut(Table((C, "Ks? Qs Js"))));
+        Assert.False(ScorpionRules.Instance.IsReadyToPlayOut(Table((C, "Ks Qs Js"), (S, "2h?"))));
     }
 
     [Fact]
     public void A_deal_the_solver_wins_is_won_by_legal_moves_and_stock_deals_only()
     {
         int deal = 1;
-        var position = ScorpionRules.Deal(DealNumber.Order(deal, 52)).Position();
+        var position = ScorpionRules.Opening(DealNumber.Order(deal, 52));
 
         var result = ScorpionSolver.ForDeal(deal).Solve(SolveBudget.Seconds(20));
 
@@ -136,14 +153,14 @@ public sealed class ScorpionRulesTests
         {
             if (move.IsStock)
             {
-                Assert.True(ScorpionMoves.DealStock(position));
+                Assert.True(DealStock(position));
                 continue;
             }
             var card = position.CardAt(move.FromPile, move.FromIndex);
             Assert.True(ScorpionRules.Accepts(position.KindOf(move.ToPile), position.TopOf(move.ToPile), card));
-            ScorpionMoves.Play(position, move.Drop);
+            Play(position, move.Drop);
         }
-        Assert.True(ScorpionRules.IsWon(position));
+        Assert.True(ScorpionRules.Instance.IsWon(position));
     }
 
     [Theory]

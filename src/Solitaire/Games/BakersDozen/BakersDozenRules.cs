@@ -5,7 +5,7 @@ namespace Solitaire.Games.BakersDozen;
 
 // Baker's Dozen: four foundations and thirteen columns of four cards, every card face up.
 //   col:  0    1    2    3    4    5    6    7    8    9    10   11   12
-//  row 0                          [F0] [F1] [F2] [F3]
+//  row 0                     [F0] [F1] [F2] [F3]
 //  row 1 [C0] [C1] [C2] [C3] [C4] [C5] [C6] [C7] [C8] [C9] [C10][C11][C12]
 // Pile numbers (the table's pile order, also the saved game's): F0-F3 = 0-3, C0-C12 = 4-16.
 
@@ -14,38 +14,41 @@ namespace Solitaire.Games.BakersDozen;
 /// what may be picked up, what each pile kind takes, when the rest plays itself and the win. Nothing here knows
 /// a scene.
 /// </summary>
-public static class BakersDozenRules
+public sealed class BakersDozenRules : GameRules
 {
     public const int FOUNDATION_COUNT = 4;
     public const int COLUMN_COUNT = 13;
     public const int COLUMN_DEAL_CARDS = 4;
     public const int FIRST_COLUMN = FOUNDATION_COUNT;
 
+    public static readonly BakersDozenRules Instance = new();
+
     /// <summary>The kinds of the 17 piles in table order: the foundations, then the columns.</summary>
-    public static DeckType[] PileKinds() =>
+    public static readonly DeckType[] Kinds =
     [
         .. Enumerable.Repeat(DeckType.DECK_TYPE_ACE, FOUNDATION_COUNT),
         .. Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, COLUMN_COUNT),
     ];
 
+    public override IReadOnlyList<DeckType> PileKinds => Kinds;
+
     /// <summary>
     /// The deal of a deck order (its last entry on top): four cards to each column in turn, from the top of the
     /// deck down, the first card of a column at its bottom; then in every column its kings go to the bottom, in
-    /// the order they lay, the other cards keeping theirs above them. Columns bottom card first.
+    /// the order they lay, the other cards keeping theirs above them.
     /// </summary>
-    public static int[][] Deal(IReadOnlyList<int> deckOrder)
+    public override DealtTable Deal(int[] order)
     {
-        if (deckOrder.Count != Public.KLONDIKE_CARD_NUMS)
-            throw new ArgumentException($"A Baker's Dozen deal takes {Public.KLONDIKE_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
-        var columns = new int[COLUMN_COUNT][];
-        int next = deckOrder.Count - 1;
+        if (order.Length != Public.ONE_DECK_CARD_NUMS)
+            throw new ArgumentException($"A Baker's Dozen deal takes {Public.ONE_DECK_CARD_NUMS} cards, not {order.Length}.", nameof(order));
+        var deal = new DealtTable(Kinds.Length, order);
+        var dealt = new int[COLUMN_DEAL_CARDS];
         for (int c = 0; c < COLUMN_COUNT; c++)
         {
-            var dealt = new int[COLUMN_DEAL_CARDS];
-            for (int k = 0; k < dealt.Length; k++) dealt[k] = deckOrder[next--];
-            columns[c] = KingsToBottom(dealt);
+            for (int k = 0; k < dealt.Length; k++) dealt[k] = order[order.Length - 1 - c * COLUMN_DEAL_CARDS - k];
+            foreach (int card in KingsToBottom(dealt)) deal.Place(FIRST_COLUMN + c, card);
         }
-        return columns;
+        return deal;
     }
 
     /// <summary>A column with its kings moved under the other cards, each group in the order it lay (bottom first).</summary>
@@ -58,17 +61,15 @@ public static class BakersDozenRules
         return result;
     }
 
-    /// <summary>The table right after the deal of <paramref name="deckOrder"/>: foundations empty, the columns as dealt.</summary>
-    public static TablePosition Opening(IReadOnlyList<int> deckOrder)
-    {
-        var position = new TablePosition(PileKinds());
-        var columns = Deal(deckOrder);
-        for (int c = 0; c < columns.Length; c++) position.SetPile(FIRST_COLUMN + c, Array.ConvertAll(columns[c], n => CardFace.FromNumber(n)));
-        return position;
-    }
+    /// <summary>The table right after the deal of <paramref name="order"/>: foundations empty, the columns as dealt.</summary>
+    public static TablePosition Opening(int[] order) => Instance.Deal(order).Position(Kinds, n => CardFace.FromNumber(n));
 
-    /// <summary>Index of the card a pile gives up: a column's top card alone; foundations keep theirs (the count).</summary>
-    public static int PickUpStart<T>(DeckType pile, T cards) where T : IReadOnlyList<CardFace> => TopCardMoves.PickUpStart(pile, cards.Count);
+    /// <summary>A column gives up its top card alone; foundations keep theirs.</summary>
+    public override int PickUpStart(ITablePosition position, int pile) => TopCardMoves.PickUpStart(position.KindOf(pile), position.CountOf(pile));
+
+    public override bool Accepts(ITablePosition position, int fromPile, int fromIndex, int toPile) =>
+        position.KindOf(fromPile) == DeckType.DECK_TYPE_BOTTOM &&
+        Accepts(position.KindOf(toPile), TopOf(position, toPile), position.CardAt(fromPile, fromIndex), IsTop(position, fromPile, fromIndex));
 
     /// <summary>
     /// What a pile takes, one card at a time: a column a card one rank lower in any suit, an empty column
@@ -82,9 +83,12 @@ public static class BakersDozenRules
             _ => false,
         };
 
+    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves) =>
+        BakersDozenMoves.MovesOf(position, fromPile, fromIndex, isAutoComplete, moves);
+
     /// <summary>Whether only foundation moves are left to play: every column runs down from its bottom card to its top.</summary>
-    public static bool PlaysItselfOut(ITablePosition table) => Build.AllColumnsDescend(table);
+    public override bool IsReadyToPlayOut(ITablePosition position) => Build.AllColumnsDescend(position);
 
     /// <summary>Won when every foundation holds its whole suit.</summary>
-    public static bool IsWon(ITablePosition table) => Build.AllSuitsHome(table, FOUNDATION_COUNT);
+    public override bool IsWon(ITablePosition position) => Build.AllSuitsHome(position, FOUNDATION_COUNT);
 }

@@ -11,9 +11,9 @@ namespace Solitaire.Games.BeleagueredCastle;
 public sealed class BeleagueredCastleSolver(TablePosition start) : TopCardSearch(start)
 {
     public static BeleagueredCastleSolver ForDeal(int deal) =>
-        new(BeleagueredCastleRules.Opening(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)));
+        new(BeleagueredCastleRules.Opening(DealNumber.Order(deal, Public.ONE_DECK_CARD_NUMS)));
 
-    public override bool IsWon(TablePosition position) => BeleagueredCastleRules.IsWon(position);
+    public override bool IsWon(TablePosition position) => BeleagueredCastleRules.Instance.IsWon(position);
 
     protected override void ListMoves(TablePosition position, List<PileMove> moves) => BeleagueredCastleMoves.All(position, false, moves);
 

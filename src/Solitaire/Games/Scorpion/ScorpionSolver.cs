@@ -6,45 +6,45 @@ namespace Solitaire.Games.Scorpion;
 
 /// <summary>
 /// Scorpion for the solver, seeing the face-down cards and the stock: every card that fits a column's top, a
-/// king with what lies on it into an empty column, and the stock's deal, each followed by the finished suits the
-/// table sends home itself. Nothing is left out that could matter, so a search that runs out of positions proves
-/// the deal lost. Once the stock is dealt the columns are taken in any order.
+/// king with what lies on it into an empty column, and the stock's deal, each followed by what the table plays
+/// by itself (finished suits going home). Nothing is left out that could matter, so a search that runs out of
+/// positions proves the deal lost. Once the stock is dealt the columns are taken in any order.
 /// </summary>
 public sealed class ScorpionSolver(TablePosition start) : SearchSpace
 {
+    private static readonly ScorpionRules Rules = ScorpionRules.Instance;
     // Where each face-up card of a column lies, by its standard number: pile * 64 + index, -1 for none.
-    private readonly int[] _where = new int[Public.KLONDIKE_CARD_NUMS];
+    private readonly int[] _where = new int[Public.ONE_DECK_CARD_NUMS];
+    private readonly List<CardStep> _steps = new();
+    private readonly List<CardStep> _scratch = new();
 
-    public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Deal(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)).Position());
+    public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Opening(DealNumber.Order(deal, Public.ONE_DECK_CARD_NUMS)));
 
     public override SearchStep<TablePosition> Start()
     {
         var first = start.Clone();
         var played = new List<SolverMove>();
-        PlaySafe(first, played);
+        Rules.Settle(first, _scratch);
+        PlaySafe(first, played, _scratch);
         return new(first, played.ToArray());
     }
 
-    public override bool IsWon(TablePosition position) => ScorpionRules.IsWon(position);
+    public override bool IsWon(TablePosition position) => Rules.IsWon(position);
 
     public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         Array.Fill(_where, -1);
         int firstEmpty = -1;
-        bool stockLeft = false;
-        for (int pile = 0; pile < position.PileCount; pile++)
+        bool stockLeft = position.CountOf(ScorpionRules.STOCK) > 0;
+        for (int pile = ScorpionRules.FIRST_COLUMN; pile < ScorpionRules.STOCK; pile++)
         {
-            var kind = position.KindOf(pile);
-            if (kind == DeckType.DECK_TYPE_PACK) stockLeft = position.CountOf(pile) > 0;
-            if (kind != DeckType.DECK_TYPE_BOTTOM) continue;
             int count = position.CountOf(pile);
             if (count == 0 && firstEmpty < 0) firstEmpty = pile;
             for (int i = 0; i < count; i++)
                 if (position.CardAt(pile, i) is { FaceUp: true } card) _where[card.StandardNumber] = pile * 64 + i;
         }
-        for (int pile = 0; pile < position.PileCount; pile++)
+        for (int pile = ScorpionRules.FIRST_COLUMN; pile < ScorpionRules.STOCK; pile++)
         {
-            if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
             int count = position.CountOf(pile);
             if (count == 0)
             {
@@ -52,7 +52,7 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
                 // stock card); after it any empty one will do, and a king already at a bottom stays.
                 if (!stockLeft && pile != firstEmpty) continue;
                 for (int suit = 0; suit < 4; suit++)
-                    if (_where[suit * Public.CARD_NUMS_OF_SUIT + CardFace.KING - 1] is var at && at >= 0 && (at % 64 > 0 || stockLeft))
+                    if (_where[new CardFace(suit, CardFace.KING).StandardNumber] is var at && at >= 0 && (at % 64 > 0 || stockLeft))
                         Add(position, new PileMove(at / 64, at % 64, pile), steps);
                 continue;
             }
@@ -61,16 +61,23 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
             int wanted = _where[top.StandardNumber - 1];
             if (wanted >= 0 && wanted / 64 != pile) Add(position, new PileMove(wanted / 64, wanted % 64, pile), steps);
         }
+        _steps.Clear();
+        Rules.StockClick(position, _steps);
+        if (_steps.Count == 0) return;
         var dealt = position.Clone();
-        if (ScorpionMoves.DealStock(dealt)) steps.Add(new SearchStep<TablePosition>(dealt, [SolverMove.STOCK]));
+        Rules.Play(dealt, _steps, _scratch);
+        var afterDeal = new List<SolverMove> { SolverMove.STOCK };
+        PlaySafe(dealt, afterDeal, _scratch);
+        steps.Add(new SearchStep<TablePosition>(dealt, afterDeal.ToArray()));
     }
 
     private void Add(TablePosition position, PileMove move, List<SearchStep<TablePosition>> steps)
     {
         var next = position.Clone();
-        ScorpionMoves.Play(next, move);
+        next.Apply(move);
+        Rules.Settle(next, _scratch);
         var played = new List<SolverMove> { SolverMove.Of(move) };
-        PlaySafe(next, played);
+        PlaySafe(next, played, _scratch);
         steps.Add(new SearchStep<TablePosition>(next, played.ToArray()));
     }
 
@@ -83,7 +90,7 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
     /// such a seating is left to the search. Only the stock's deal cares where cards lie, so while it waits a
     /// seating that touches one of the columns it deals onto is left to the search too.
     /// </summary>
-    private static void PlaySafe(TablePosition position, List<SolverMove> played)
+    private static void PlaySafe(TablePosition position, List<SolverMove> played, List<CardStep> scratch)
     {
         bool stockLeft = position.CountOf(ScorpionRules.STOCK) > 0;
         int first = ScorpionRules.FIRST_COLUMN + (stockLeft ? ScorpionRules.STOCK_CARDS : 0);
@@ -101,7 +108,8 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
                     int index = IndexOf(position, from, wanted);
                     if (index < 0 || !LandsHarmlessly(position, from, index, to)) continue;
                     var move = new PileMove(from, index, to);
-                    ScorpionMoves.Play(position, move);
+                    position.Apply(move);
+                    Rules.Settle(position, scratch);
                     played.Add(SolverMove.Of(move));
                     moved = true;
                     break;
@@ -136,6 +144,7 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
         return -1;
     }
 
+
     public override UInt128 Key(TablePosition position) =>
         position.CountOf(ScorpionRules.STOCK) > 0 ? base.Key(position) : UnorderedKey(position);
 
@@ -160,7 +169,7 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
                     {
                         var card = position.CardAt(pile, i);
                         if (!card.FaceUp) score += 10;
-                        else if (i == 0 ? card.Rank != CardFace.KING : !IsSeated(position.CardAt(pile, i - 1), card)) score += 4;
+                        else if (i == 0 ? card.Rank != CardFace.KING : !Build.SameSuitStep(position.CardAt(pile, i - 1), card)) score += 4;
                     }
                     break;
                 default:
@@ -170,6 +179,4 @@ public sealed class ScorpionSolver(TablePosition start) : SearchSpace
         }
         return score * 4 + depth;
     }
-
-    private static bool IsSeated(CardFace lower, CardFace upper) => Build.SameSuitStep(lower, upper);
 }

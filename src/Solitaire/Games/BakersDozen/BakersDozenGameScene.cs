@@ -1,0 +1,99 @@
+using System.Numerics;
+using Solitaire.Hints;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.BakersDozen;
+
+// The table; the same for either hand. Thirteen columns need a smaller card than the other games.
+//   col:  0    1    2    3    4    5    6    7    8    9    10   11   12
+//  row 0                     [F0] [F1] [F2] [F3]                          y 914 (centred)
+//  row 1 [C0] [C1] [C2] [C3] [C4] [C5] [C6] [C7] [C8] [C9] [C10][C11][C12]  y 710
+// A 1920 × 1080 block; the piles stay between the bottom bar (120) and the top bar (1016). A long column is
+// squeezed to stay on the table.
+
+/// <summary>The Baker's Dozen game scene: its rules, its table, its texts and its solver.</summary>
+public sealed class BakersDozenGameScene : RulesGameDescription
+{
+    public const string NAME = "GameScene_BakersDozen";
+    public const string WINDOW_TITLE = "Solitaire - Baker's Dozen";
+    public const string STATISTICS_BAKERS_DOZEN = "STATISTICS_BAKERS_DOZEN";
+    public const string LAST_GAME_KEY = "BakersDozenLastGame";
+    public const string COLUMN_MARK = "column_empty";
+
+    public const float COLUMN_PITCH = 138f;
+    public const float TOP_ROW_Y = 914f;
+    public const float TABLEAU_ROW_Y = 710f;
+    public static readonly Vector2 CardSize = new(124f, 174f);
+
+    public const string RULES =
+        "Move all 52 cards to the four foundations, building each suit up from Ace to King.\n\n" +
+        "Thirteen columns of four cards, all face up; at the deal every King goes to the bottom of its column. On the " +
+        "columns, build down in any suit: any 6 goes on any 7. Only the top card of a column moves, one card at a time. " +
+        "An empty column stays empty.\n\n" +
+        "Every card played to a foundation scores 10 points; every 30 seconds of play costs 30. A win adds a time bonus.";
+
+    private static readonly (string[] Pictures, string Line)[] TutorialLines =
+    [
+        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
+            "Move a column's top card onto any card one rank higher, whatever its suit."),
+        (["Sprites/Cards/classic/club13"], "Kings start at the bottom of their columns; an empty column stays empty."),
+        FoundationsToWinLine,
+        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
+        UndoLine,
+    ];
+
+    private const int TOP = 0, TABLEAU = 1;
+
+    private static readonly TableLayout Layout = new()
+    {
+        Name = "BakersDozenTable",
+        CardSize = CardSize,
+        Columns = BakersDozenRules.COLUMN_COUNT,
+        ColumnPitch = COLUMN_PITCH,
+        RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
+        ReferenceColumn = 6,
+        ReferenceRow = TABLEAU,
+        Slots =
+        [
+            .. Enumerable.Range(0, BakersDozenRules.FOUNDATION_COUNT).Select(i =>
+                PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(960f + (i - 1.5f) * COLUMN_PITCH, TOP_ROW_Y), mark: FOUNDATION_MARK)),
+            .. Enumerable.Range(0, BakersDozenRules.COLUMN_COUNT).Select(i =>
+                new PileSlot($"Column{i}", DeckType.DECK_TYPE_BOTTOM, i, TABLEAU, Mark: COLUMN_MARK)),
+        ],
+    };
+
+    public static readonly BakersDozenGameScene Description = new();
+
+    private SolverGame? _solver;
+    private DailyGame? _daily;
+
+    public override string Name => NAME;
+    public override string WindowTitle => WINDOW_TITLE;
+    public override string Title => "Baker's Dozen";
+    public override string MenuIcon => "Sprites/Cards/classic/diamond13";
+    public override string SavedGameKey => LAST_GAME_KEY;
+    public override string Rules => RULES;
+    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
+    public override TableLayout Table => Layout;
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Baker's Dozen", STATISTICS_BAKERS_DOZEN)];
+
+    /// <summary>The rest plays itself only once every column runs down; until then the foundations wait for the player.</summary>
+    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
+
+    public override GameRules RulesFor(GameOptions options) => BakersDozenRules.Instance;
+
+    /// <summary>The complete search of top-card games, looking further ahead than most.</summary>
+    public override SolverGame Solver => _solver ??= new SolverGame("BakersDozen",
+        (deal, _) => BakersDozenSolver.ForDeal(deal),
+        (position, _) => new BakersDozenSolver(position));
+
+    public override DailyGame Daily => _daily ??= new DailyGame("bakersdozen", "", NAME, "Baker's Dozen", DealNumber.MAX,
+        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
+}

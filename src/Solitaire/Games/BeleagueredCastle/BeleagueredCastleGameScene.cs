@@ -1,0 +1,101 @@
+using System.Numerics;
+using Solitaire.Hints;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.BeleagueredCastle;
+
+// The table; the castle is the same for either hand. Rows fan to the right, so every covered card shows its
+// index: the left rows run up to the foundations, the right rows from beside them to the table's edge.
+//   x:   110 ─────────▶   960   1130 ─────────▶
+//  y 904 [R0] . . . .    [F0]   [R4] . . . .
+//  y 680 [R1] . . . .    [F1]   [R5] . . . .
+//  y 456 [R2] . . . .    [F2]   [R6] . . . .
+//  y 232 [R3] . . . .    [F3]   [R7] . . . .
+// A 1920 × 1080 block; the piles stay between the bottom bar (120) and the top bar (1016).
+
+/// <summary>The Beleaguered Castle game scene: its rules, its table, its texts and its solver.</summary>
+public sealed class BeleagueredCastleGameScene : RulesGameDescription
+{
+    public const string NAME = "GameScene_BeleagueredCastle";
+    public const string WINDOW_TITLE = "Solitaire - Beleaguered Castle";
+    public const string STATISTICS_BELEAGUERED_CASTLE = "STATISTICS_BELEAGUERED_CASTLE";
+    public const string LAST_GAME_KEY = "BeleagueredCastleLastGame";
+    public const string ROW_MARK = "column_empty";
+
+    public const float FOUNDATION_X = 960f;
+    public const float LEFT_ROW_X = 110f;
+    public const float RIGHT_ROW_X = 1130f;
+    public static readonly float[] ROW_Y = [904f, 680f, 456f, 232f];
+
+    public const string RULES =
+        "Move all 52 cards to the four foundations, building each suit up from Ace to King.\n\n" +
+        "The four Aces start on the foundations in the middle; the other 48 cards lie face up in eight rows, four on " +
+        "each side. On the rows, build down in any suit: any 6 goes on any 7. Only the last card of a row, at its " +
+        "right end, moves, one card at a time. An empty row takes any card.\n\n" +
+        "Every card played to a foundation scores 10 points; every 30 seconds of play costs 30. A win adds a time bonus.";
+
+    private static readonly (string[] Pictures, string Line)[] TutorialLines =
+    [
+        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
+            "Move the last card of a row onto any card one rank higher, whatever its suit."),
+        (["Sprites/Decks/" + ROW_MARK], "An empty row takes any card: use it to dig out low cards."),
+        FoundationsToWinLine,
+        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
+        UndoLine,
+    ];
+
+    private static readonly TableLayout Layout = new()
+    {
+        Name = "BeleagueredCastleTable",
+        Columns = 1,
+        ColumnPitch = 0,
+        RowY = ROW_Y,
+        ReferencePlace = new Vector2(FOUNDATION_X, ROW_Y[0]),
+        Slots =
+        [
+            .. Enumerable.Range(0, BeleagueredCastleRules.FOUNDATION_COUNT).Select(i =>
+                PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(FOUNDATION_X, ROW_Y[i]), mark: FOUNDATION_MARK)),
+            .. Enumerable.Range(0, BeleagueredCastleRules.ROW_COUNT).Select(i =>
+                PileSlot.At($"Row{i}", DeckType.DECK_TYPE_BOTTOM,
+                    new Vector2(i < 4 ? LEFT_ROW_X : RIGHT_ROW_X, ROW_Y[i % 4]), mark: ROW_MARK)),
+        ],
+    };
+
+    public static readonly BeleagueredCastleGameScene Description = new();
+
+    private SolverGame? _solver;
+
+    public override string Name => NAME;
+    public override string WindowTitle => WINDOW_TITLE;
+    public override string Title => "Beleaguered Castle";
+    public override string MenuIcon => "Sprites/Cards/classic/club1";
+    public override string SavedGameKey => LAST_GAME_KEY;
+    public override string Rules => RULES;
+    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
+    public override TableLayout Table => Layout;
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Beleaguered Castle", STATISTICS_BELEAGUERED_CASTLE)];
+
+    /// <summary>The rest plays itself only once every row runs down; until then the foundations wait for the player.</summary>
+    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
+
+    public override PileLook LookOf(DeckType kind) => kind == DeckType.DECK_TYPE_BOTTOM ? PileLook.FanAcross : base.LookOf(kind);
+
+    public override GameRules RulesFor(GameOptions options) => BeleagueredCastleRules.Instance;
+
+    /// <summary>The complete search of top-card games with the rows' own guide.</summary>
+    public override SolverGame Solver => _solver ??= new SolverGame("BeleagueredCastle",
+        (deal, _) => BeleagueredCastleSolver.ForDeal(deal),
+        (position, _) => new BeleagueredCastleSolver(position));
+
+    public override DailyGame Daily => _daily ??= new DailyGame("beleagueredcastle", "", NAME, "Beleaguered Castle", DealNumber.MAX,
+        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
+
+    private DailyGame? _daily;
+}

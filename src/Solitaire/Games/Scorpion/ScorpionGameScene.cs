@@ -1,0 +1,101 @@
+using Solitaire.Hints;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.Scorpion;
+
+// The table, right-handed; a left-handed player gets the stock at the left and the foundations at the right.
+//   col:  0     1     2     3     4     5     6
+//  row 0 [F0]  [F1]  [F2]  [F3]              [S ]    y 906 (finished suits land on F0-F3)
+//  row 1 [C0]  [C1]  [C2]  [C3]  [C4]  [C5]  [C6]    y 682
+// A 1920 × 1080 block; the piles stay between the bottom bar (120) and the top bar (1016). A long column is
+// squeezed to stay on the table.
+
+/// <summary>The Scorpion game scene: its rules, its table, its texts and its solver.</summary>
+public sealed class ScorpionGameScene : RulesGameDescription
+{
+    public const string NAME = "GameScene_Scorpion";
+    public const string WINDOW_TITLE = "Solitaire - Scorpion";
+    public const string STATISTICS_SCORPION = "STATISTICS_SCORPION";
+    public const string LAST_GAME_KEY = "ScorpionLastGame";
+    public const string COLUMN_MARK = "tableau_empty";
+
+    public const float COLUMN_PITCH = 200f;
+    public const float TOP_ROW_Y = 906f;
+    public const float TABLEAU_ROW_Y = 682f;
+
+    public const string RULES =
+        "Build each suit in one column, from King down to Ace.\n\n" +
+        "Seven columns of seven cards; in the first four the three bottom cards lie face down. Any face-up card moves, " +
+        "with all the cards on it, onto the next higher card of its suit: a 6 of hearts, with whatever lies on it, goes " +
+        "on the 7 of hearts. An empty column takes only a King, with what lies on it. A face-down card left on top " +
+        "turns up.\n\n" +
+        "Click the stock to deal its three cards onto the first three columns.\n\n" +
+        "A suit built from King to Ace in one column leaves the table and scores 10 points a card; every 30 seconds of " +
+        "play costs 30. A win adds a time bonus.";
+
+    private static readonly (string[] Pictures, string Line)[] TutorialLines =
+    [
+        (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"],
+            "Drag any face-up card, with the cards on it, onto the next higher card of its suit."),
+        (["Sprites/Cards/classic/spade13"], "Only a King, with what lies on it, may fill an empty column."),
+        (["Sprites/Cards/Backs/default_blue"], "Click the stock to deal its three cards onto the first three columns."),
+        (["Sprites/Cards/classic/spade13", "Sprites/Cards/classic/spade1"],
+            "A suit from King to Ace in one column leaves the table. Finish all four to win."),
+        UndoLine,
+    ];
+
+    private const int TOP = 0, TABLEAU = 1;
+
+    private static readonly TableLayout Layout = new()
+    {
+        Name = "ScorpionTable",
+        Columns = ScorpionRules.COLUMN_COUNT,
+        ColumnPitch = COLUMN_PITCH,
+        RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
+        ReferenceColumn = 3,
+        ReferenceRow = TABLEAU,
+        Slots =
+        [
+            .. Enumerable.Range(0, ScorpionRules.FOUNDATION_COUNT).Select(i =>
+                new PileSlot($"Foundation{i}", DeckType.DECK_TYPE_ACE, i, TOP, LeftColumn: i + 3, Mark: FOUNDATION_MARK)),
+            .. Enumerable.Range(0, ScorpionRules.COLUMN_COUNT).Select(i =>
+                new PileSlot($"Tableau{i}", DeckType.DECK_TYPE_BOTTOM, i, TABLEAU, Mark: COLUMN_MARK)),
+            new("Stock", DeckType.DECK_TYPE_PACK, 6, TOP, LeftColumn: 0, Mark: STOCK_MARK),
+        ],
+    };
+
+    public static readonly ScorpionGameScene Description = new();
+
+    private SolverGame? _solver;
+    private DailyGame? _daily;
+
+    public override string Name => NAME;
+    public override string WindowTitle => WINDOW_TITLE;
+    public override string Title => "Scorpion";
+    public override string MenuIcon => "Sprites/Cards/classic/spade13";
+    public override string SavedGameKey => LAST_GAME_KEY;
+    public override string Rules => RULES;
+    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
+    public override TableLayout Table => Layout;
+    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Scorpion", STATISTICS_SCORPION)];
+
+    /// <summary>The rest plays itself once the stock is dealt and every column is one suit in sequence.</summary>
+    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
+
+    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
+    public override bool UndoCountable => true;
+
+    public override GameRules RulesFor(GameOptions options) => ScorpionRules.Instance;
+
+    /// <summary>The complete search that sees the face-down cards and the stock.</summary>
+    public override SolverGame Solver => _solver ??= new SolverGame("Scorpion",
+        (deal, _) => ScorpionSolver.ForDeal(deal),
+        (position, _) => new ScorpionSolver(position));
+
+    public override DailyGame Daily => _daily ??= new DailyGame("scorpion", "", NAME, "Scorpion", DealNumber.MAX,
+        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
+}

@@ -1,0 +1,182 @@
+using Engine;
+using Solitaire.Games.BakersDozen;
+using Solitaire.Games.BeleagueredCastle;
+using Solitaire.Games.Scorpion;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+using Solitaire.Undo;
+using Tests.Table;
+
+namespace Tests.Table;
+
+/// <summary>
+/// Scorpion, Baker's Dozen and Beleaguered Castle as a player meets them, each through its catalogue entry
+/// alone: the menu opens it on a numbered deal, a winning line of its solver plays through the table's own drop
+/// handling to the win, counted under its own statistics key; a game left saves and continues with its undo;
+/// a saved game that names a card twice or a pile the table lacks is refused for a new deal.
+/// </summary>
+[Collection("Log")]
+public sealed class OpenGamesSessionTests
+{
+    public static TheoryData<string> Games => new() { ScorpionGameScene.NAME, BakersDozenGameScene.NAME, BeleagueredCastleGameScene.NAME };
+
+    private static RulesGameDescription Game(string name) => name switch
+    {
+        ScorpionGameScene.NAME => ScorpionGameScene.Description,
+        BakersDozenGameScene.NAME => BakersDozenGameScene.Description,
+        _ => BeleagueredCastleGameScene.Description,
+    };
+
+    private static string DataDir() => Path.Combine(Path.GetTempPath(), "open-games-" + Guid.NewGuid().ToString("N"));
+
+    private static HeadlessHost Menu(string dataDir)
+    {
+        var host = new HeadlessHost(dataDir: dataDir);
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(MenuScene.NAME);
+        return host;
+    }
+
+    private static RulesTable Open(HeadlessHost host, RulesGameDescription game, int? deal = null)
+    {
+        if (deal is int d) DealRequest.Ask(d);
+        host.ClickObject(game.Title.Replace(" ", "") + "Button");
+        host.RunFrames(1);
+        return host.Find<RulesTable>()!;
+    }
+
+    /// <summary>The first deal from 1 on that the game's solver wins, with its line.</summary>
+    private static (int Deal, SolveResult Result) WinnableDeal(RulesGameDescription game)
+    {
+        for (int deal = 1; deal < 100; deal++)
+        {
+            var result = Solvers.SolveDeal(game.Solver!, deal, SolverOptions.DEFAULT, SolveBudget.Seconds(10));
+            if (result.IsWinnable) return (deal, result);
+        }
+        throw new InvalidOperationException($"No winnable {game.Title} deal among the first 100.");
+    }
+
+    private static string Picture(CardLogic table) => string.Join(" | ", table.AllDeckArray.Select(d =>
+        string.Join(",", d.CardsArray.Select(c => $"{c.CardNumber}{(c.CardStatus == 1 ? "+" : "-")}"))));
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_menu_deals_the_numbered_deal_as_its_rules_do_and_the_solvers_line_wins_it_under_the_games_own_statistics(string name)
+    {
+        var game = Game(name);
+        var (deal, result) = WinnableDeal(game);
+        using var host = Menu(DataDir());
+        var table = Open(host, game, deal);
+
+        Assert.Same(game, table.Description);
+        Assert.Equal(deal, table.DealNumber);
+        var dealt = game.RulesFor(game.DefaultOptions).Deal(DealNumber.Order(deal, 52)).Position(table.Rules.PileKinds, n => CardFace.FromNumber(n));
+        Assert.Equal(dealt.Key(), TablePosition.Copy(table).Key());
+
+        SolverReplay.Play(table, host, result.Moves, 0.1);
+        host.Advance(2, 0.05);
+
+        Assert.True(table.IsWon(), TablePosition.Copy(table).ToString());
+        Assert.True(host.FindObject("WinLayer")!.ActiveSelf);
+        var key = game.StatisticsSets[0].Key;
+        Assert.Equal(key, table.StatisticsKey);
+        Assert.Equal((1, 1), (StatisticsController.Read(key).Played, StatisticsController.Read(key).Won));
+        // 10 points a card that reaches a foundation in play (Beleaguered Castle's aces start there); no half minute passed.
+        int dealtHome = Enumerable.Range(0, dealt.PileCount).Where(p => dealt.KindOf(p) == DeckType.DECK_TYPE_ACE).Sum(dealt.CountOf);
+        Assert.True(table.GameManagerComponent!.TimeCount < 30);
+        Assert.Equal(10 * (52 - dealtHome), table.GameManagerComponent.ScoreCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_game_left_after_two_moves_continues_as_it_was_and_undo_takes_the_moves_back(string name)
+    {
+        var game = Game(name);
+        var (deal, result) = WinnableDeal(game);
+        string data = DataDir();
+        using var host = Menu(data);
+        var table = Open(host, game, deal);
+        string opening = Picture(table);
+        SolverReplay.Play(table, host, result.Moves.Take(2), 0.1);
+        string picture = Picture(table);
+
+        host.SendFocus(false);
+        table.UndoPerformerComponent!.FlushSaves();
+        host.ClickObject("MenuButton");
+        host.RunFrames(1);
+        host.ClickObject(game.Title.Replace(" ", "") + "Button");
+        host.RunFrames(1);
+        host.ClickObject("ContinueYesButton");
+        host.Advance(0.5, 0.05);
+        var continued = host.Find<RulesTable>()!;
+
+        Assert.True(picture == Picture(continued), "the continued table differs");
+        Assert.Equal(2, continued.GameManagerComponent!.StepCount);
+        for (int i = 0; i < 2; i++)
+        {
+            host.ClickObject("UndoButton");
+            host.Advance(0.5, 0.05);
+        }
+        Assert.Equal(opening, Picture(continued));
+    }
+
+    public static TheoryData<string, string> Damages
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var game in new[] { ScorpionGameScene.NAME, BakersDozenGameScene.NAME, BeleagueredCastleGameScene.NAME })
+            {
+                data.Add(game, "a card twice");
+                data.Add(game, "a pile the table lacks");
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_saved_game_naming_a_card_twice_or_a_missing_pile_is_refused_with_a_warning_and_a_new_deal(string name, string damage)
+    {
+        var game = Game(name);
+        string data = DataDir();
+        using (var host = Menu(data))
+        {
+            var table = Open(host, game, 1);
+            var moves = new List<PileMove>();
+            table.Rules.AllMoves(table, false, moves);
+            SolverReplay.Drop(table, SolverMove.Of(moves[0]));
+            host.SendFocus(false);
+            table.UndoPerformerComponent!.FlushSaves();
+        }
+        using (var store = PreferenceStore.Open(data))
+        {
+            // The whole saved game, written out in full (its journal of later moves dropped), is damaged.
+            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(game.SavedGameKey));
+            foreach (var key in store.KeysStartingWith(game.SavedGameKey + SavedGameJournal.KEY_INFIX)) store.DeleteKey(key);
+            foreach (var state in saved.States)
+            {
+                var piles = state.DecksRecord;
+                if (damage == "a card twice")
+                {
+                    var cards = piles.First(d => d.CardsRecord.Count > 1).CardsRecord;
+                    cards[1].CardNumber = cards[0].CardNumber;
+                }
+                else piles[^1].DeckNum = game.RulesFor(game.DefaultOptions).PileKinds.Count;
+            }
+            store.SetString(game.SavedGameKey, UndoPerformer.SerializeData(saved));
+        }
+
+        using var again = Menu(data);
+        var fresh = Open(again, game);
+
+        Assert.False(again.FindObject("ContinueLayer")?.ActiveSelf ?? false, damage);
+        Assert.True(fresh.IsGameStarted);
+        Assert.Equal(0, fresh.GameManagerComponent!.StepCount);
+        Assert.Contains(again.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
+    }
+}
