@@ -90,6 +90,13 @@ public sealed class TableFitter : Behaviour
                 right = MathF.Max(right, MathF.Max(x, leftHandX));
             }
             float contentWidth = right - left + layout.CardSize.X + 2 * SIDE_MARGIN;
+            if (layout.Span is { } span)
+            {
+                // Rows fanned out beyond their piles: their reach is what must be seen.
+                left = span.Left + layout.CardSize.X / 2f;
+                right = span.Right - layout.CardSize.X / 2f;
+                contentWidth = span.Right - span.Left + 2 * SIDE_MARGIN;
+            }
             k = MathF.Max(0.05f, MathF.Min(size.X / contentWidth, (areaTop - areaBottom) / contentHeight));
             float centreX = (left + right) / 2f;
             anchored = new Vector2(-(centreX - layout.Width / 2f) * k, areaTop - size.Y / 2f - (layout.AreaTop - layout.Height / 2f) * k);

@@ -49,6 +49,12 @@ public sealed class TableLayout
     public Vector2? ReferencePlace { get; init; }
     public float SparkleSize { get; init; } = 40f;
 
+    /// <summary>
+    /// How far the cards reach sideways, outer edges in table units, when rows fan out beyond their piles' places;
+    /// none: the piles' places and a card's width. The window keeps this span in sight.
+    /// </summary>
+    public (float Left, float Right)? Span { get; init; }
+
     /// <summary>The x of a grid column from the table's left edge; the grid is centred on the table.</summary>
     public float ColumnX(int column) => Width / 2f + (column - (Columns - 1) / 2f) * ColumnPitch;
 

@@ -55,6 +55,8 @@ public sealed class BeleagueredCastleGameScene : RulesGameDescription
         ColumnPitch = 0,
         RowY = ROW_Y,
         ReferencePlace = new Vector2(FOUNDATION_X, ROW_Y[0]),
+        // The right rows fan out to the table's edge.
+        Span = (LEFT_ROW_X - CARD_WIDTH / 2f, 1920f),
         Slots =
         [
             .. Enumerable.Range(0, BeleagueredCastleRules.FOUNDATION_COUNT).Select(i =>
