@@ -38,12 +38,12 @@ public sealed class OpenGamesWindowTests : IDisposable
     private static (int Deal, List<Gesture> Gestures) Plan(RulesGameDescription game)
     {
         (int Deal, SolveResult Result)? best = null;
-        for (int deal = 1; deal <= 60; deal++)
+        for (int deal = 1; deal <= 20; deal++)
         {
-            var result = Solvers.SolveDeal(game.Solver!, deal, SolverOptions.DEFAULT, SolveBudget.Seconds(3));
+            var result = Solvers.SolveDeal(game.Solver!, deal, SolverOptions.DEFAULT, SolveBudget.Seconds(2));
             if (result.IsWinnable && (best == null || result.Moves.Count < best.Value.Result.Moves.Count)) best = (deal, result);
         }
-        var (chosen, line) = best ?? throw new InvalidOperationException($"No winnable {game.Title} deal among the first 60.");
+        var (chosen, line) = best ?? throw new InvalidOperationException($"No winnable {game.Title} deal among the first 20.");
         Log.EchoToStderr = false;
         SceneRegistry.RegisterAll();
         using var host = new HeadlessHost(screenSize: WindowSize);
