@@ -179,4 +179,56 @@ public sealed class OpenGamesSessionTests
         Assert.Equal(0, fresh.GameManagerComponent!.StepCount);
         Assert.Contains(again.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
     }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_solvers_first_moves_are_carried_with_the_arrow_keys_and_enter(string name)
+    {
+        var game = Game(name);
+        var (deal, result) = WinnableDeal(game);
+        using var host = Menu(DataDir());
+        var table = Open(host, game, deal);
+        var keyboard = table.Keyboard!;
+
+        void FocusOn(Deck target)
+        {
+            for (int i = 0; i < 40 && keyboard.Focus != target; i++)
+            {
+                var focus = keyboard.Focus;
+                if (focus == null)
+                {
+                    host.PressKey(Key.Right);
+                    continue;
+                }
+                float dy = target.Transform.Position.Y - focus.Transform.Position.Y;
+                float dx = target.Transform.Position.X - focus.Transform.Position.X;
+                if (MathF.Abs(dy) > table.DeckHeight / 2f) host.PressKey(dy > 0 ? Key.Up : Key.Down);
+                else host.PressKey(dx > 0 ? Key.Right : Key.Left);
+            }
+            Assert.Same(target, keyboard.Focus);
+        }
+
+        int played = 0;
+        foreach (var move in result.Moves.Take(6))
+        {
+            if (move.IsStock)
+            {
+                host.PressKey(Key.D);
+            }
+            else
+            {
+                int number = table.AllDeckArray[move.FromPile].CardsArray[move.FromIndex].CardNumber;
+                FocusOn(table.AllDeckArray[move.FromPile]);
+                host.PressKey(Key.Enter);
+                Assert.NotNull(keyboard.Held);
+                FocusOn(table.AllDeckArray[move.ToPile]);
+                host.PressKey(Key.Enter);
+                Assert.Null(keyboard.Held);
+                Assert.Contains(table.AllDeckArray[move.ToPile].CardsArray, c => c.CardNumber == number);
+            }
+            host.Advance(0.3, 0.05);
+            played++;
+        }
+        Assert.Equal(played, table.GameManagerComponent!.StepCount);
+    }
 }
