@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.RegularExpressions;
 using Engine;
 using Solitaire.Games;
 using Solitaire.Scenes;
@@ -81,6 +82,7 @@ public static class Program
 
         var random = new Random(seed);
         var left = new Dictionary<string, string>();
+        var leftAfter = new Dictionary<string, string>();
         var played = scenes.ToDictionary(s => s, _ => 0L);
         var findings = new List<string>();
         var clock = Stopwatch.StartNew();
@@ -99,9 +101,14 @@ public static class Program
             if (left.TryGetValue(scene, out var expected))
             {
                 if (result.Continued == null) findings.Add($"round {round} ({scene}): the game left was not offered to continue");
-                else if (result.Continued != expected) findings.Add($"round {round} ({scene}): the continued table is not the one left:\n{Difference(expected, result.Continued)}");
+                else if (!SameTable(expected, result.Continued))
+                    findings.Add($"round {round} ({scene}): the continued table is not the one left (its round ended with {leftAfter[scene]}):\n{Difference(expected, result.Continued)}");
             }
-            if (result.Left != null) left[scene] = result.Left;
+            if (result.Left != null)
+            {
+                left[scene] = result.Left;
+                leftAfter[scene] = result.LastActions;
+            }
             else findings.Add($"round {round} ({scene}): the worker ended without leaving a table ({result.Exit})");
             if (round % 20 == 0) Console.WriteLine($"Soak: {done} actions, {round} rounds, {findings.Count} findings, {clock.Elapsed.TotalSeconds:0} s");
         }
@@ -123,7 +130,7 @@ public static class Program
     private static string Kind(string finding)
     {
         var text = finding[(finding.IndexOf(": ", StringComparison.Ordinal) + 2)..];
-        var line = text.Split('\n')[0];
+        var line = text.Split('\n')[0].Split(" (its round")[0];
         var scene = finding[(finding.IndexOf('(') + 1)..finding.IndexOf(')')];
         return scene + " " + new string(line.Select(c => char.IsDigit(c) ? '#' : c).ToArray());
     }
@@ -143,7 +150,7 @@ public static class Program
         return picked;
     }
 
-    private sealed record Round(string? Continued, string? Left, int Played, List<string> Problems, string Exit);
+    private sealed record Round(string? Continued, string? Left, int Played, List<string> Problems, string Exit, string LastActions);
 
     /// <summary>One worker: continues the game of <paramref name="scene"/>, plays, leaves its table and is killed.</summary>
     private static Round RunRound(string scene, string data, int seed, int count)
@@ -165,7 +172,7 @@ public static class Program
         var errors = new StringBuilder();
         worker.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
         worker.BeginErrorReadLine();
-        string? continued = null, leftTable = null;
+        string? continued = null, leftTable = null, lastActions = null;
         int playedCount = 0;
         var problems = new List<string>();
         string? line;
@@ -177,6 +184,7 @@ public static class Program
                 case "CONTINUED": continued = Decode(rest); break;
                 case "PROBLEM": problems.Add(Decode(rest)); break;
                 case "PLAYED": playedCount = int.Parse(rest, CultureInfo.InvariantCulture); break;
+                case "LAST": lastActions = Decode(rest); break;
                 case "LEFT":
                     leftTable = Decode(rest);
                     // The table is in the store: the worker dies as a crash would have it, with no chance to save.
@@ -188,7 +196,7 @@ public static class Program
         worker.WaitForExit();
         string exit = worker.HasExited ? $"exit {worker.ExitCode}" : "still running";
         if (leftTable == null && errors.Length > 0) problems.Add("the worker failed: " + errors.ToString().Trim());
-        return new Round(continued, leftTable, playedCount, problems, exit);
+        return new Round(continued, leftTable, playedCount, problems, exit, lastActions ?? "");
     }
 
     private static (string Word, string Text) Split(string line)
@@ -200,6 +208,32 @@ public static class Program
     internal static string Encode(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
     private static string Decode(string text) => Encoding.UTF8.GetString(Convert.FromBase64String(text));
+
+    /// <summary>
+    /// The same cards on the same piles, faces, marks and slots, at the same places to within a unit: a place laid
+    /// out again after a continue may round the other way (345.5 one time, 345.49 the next), which no player sees.
+    /// </summary>
+    internal static bool SameTable(string a, string b)
+    {
+        if (a == b) return true;
+        var x = a.Split(' ');
+        var y = b.Split(' ');
+        if (x.Length != y.Length) return false;
+        for (int i = 0; i < x.Length; i++)
+            if (x[i] != y[i] && !SameCard(x[i], y[i])) return false;
+        return true;
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex Place = new(@"^(.*@)(-?\d+),(-?\d+)(.*)$", System.Text.RegularExpressions.RegexOptions.Singleline);
+
+    private static bool SameCard(string a, string b)
+    {
+        var p = Place.Match(a);
+        var q = Place.Match(b);
+        if (!p.Success || !q.Success || p.Groups[1].Value != q.Groups[1].Value || p.Groups[4].Value != q.Groups[4].Value) return false;
+        static int N(Match m, int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        return Math.Abs(N(p, 2) - N(q, 2)) <= 1 && Math.Abs(N(p, 3) - N(q, 3)) <= 1;
+    }
 
     /// <summary>The piles whose lines differ, left and continued.</summary>
     private static string Difference(string expected, string seen)
@@ -249,10 +283,13 @@ internal static class Worker
         }
         int errorsSeen = CountErrors(host);
         var reported = new HashSet<string>();
+        var recent = new Queue<string>();
         for (int i = 0; i < count; i++)
         {
             var table = host.Find<CardLogic>()!;
             string action = Act(host, table, random);
+            recent.Enqueue(action);
+            if (recent.Count > 4) recent.Dequeue();
             host.Advance(0.3, FRAME);
             CloseWindows(host);
             if (table.UndoPerformerComponent?.TableProblem() is { } problem && reported.Add("table " + problem))
@@ -267,6 +304,7 @@ internal static class Worker
         var last = host.Find<CardLogic>()!;
         last.UndoPerformerComponent?.FlushSaves();
         Say("PLAYED", count.ToString(CultureInfo.InvariantCulture));
+        Say("LAST", Program.Encode(string.Join("; ", recent)));
         Say("LEFT", Program.Encode(last.TableText()));
         // Killed here by the parent; a parent that went away ends the wait.
         Console.In.ReadLine();
