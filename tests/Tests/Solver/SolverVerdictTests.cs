@@ -1,5 +1,7 @@
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
