@@ -86,8 +86,7 @@ public sealed class KillAfterLandingTests : IDisposable
             steps = s.Manager.StepCount;
 
             Thread.Sleep(100);
-            Directory.CreateDirectory(_killedDir);
-            foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
+            KeepStoreAsKilled();
         }
 
         using var again = Start(_killedDir);
@@ -125,8 +124,7 @@ public sealed class KillAfterLandingTests : IDisposable
             s.Advance(1);
             dealt = s.Picture();
             s.Undo.FlushSaves();
-            Directory.CreateDirectory(_killedDir);
-            foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
+            KeepStoreAsKilled();
         }
 
         using var again = Start(_killedDir);
@@ -135,6 +133,13 @@ public sealed class KillAfterLandingTests : IDisposable
         again.Advance(0.5);
         Assert.Equal(dealt, again.Picture());
         Assert.Equal(0, again.Manager.StepCount);
+    }
+
+    /// <summary>The store's files as they are now, copied aside: what a kill at this moment would leave.</summary>
+    private void KeepStoreAsKilled()
+    {
+        Directory.CreateDirectory(_killedDir);
+        foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
     }
 
     public void Dispose()
