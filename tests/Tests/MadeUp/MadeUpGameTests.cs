@@ -153,20 +153,39 @@ public sealed class MadeUpGameTests
         Assert.NotNull(solver);
         Assert.Equal(SolveVerdict.Winnable, Solvers.Solve(solver!, SolveBudget.Seconds(10)).Verdict);
 
+        var (code, output, _) = RunSolveTool("--game", "ladder", "--deals", $"{deal}");
+        Assert.Equal(0, code);
+        Assert.StartsWith($"deal {deal}: winnable in ", output);
+
+        // The game's own option choices reach the solver; choices it does not have are refused with what it has.
+        var once = WinnableDeal(new GameOptions(1)).Deal;
+        (code, output, _) = RunSolveTool("--game", "ladder", "--choices", "1", "--deals", $"{once}");
+        Assert.Equal(0, code);
+        Assert.StartsWith($"deal {once}: winnable in ", output);
+        var (refused, _, error) = RunSolveTool("--game", "ladder", "--choices", "3", "--deals", "1");
+        Assert.Equal(2, refused);
+        Assert.Contains("ladder has 1 options (Through the stock: 0-1), not '3'.", error);
+        (refused, _, error) = RunSolveTool("--game", "klondike", "--choices", "1", "--deals", "1");
+        Assert.Equal(2, refused);
+        Assert.Contains("--choices is for games whose options are numbered choices", error);
+    }
+
+    private static (int Code, string Out, string Error) RunSolveTool(params string[] args)
+    {
         var output = new StringWriter();
-        var old = Console.Out;
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
         Console.SetOut(output);
-        int code;
+        Console.SetError(error);
         try
         {
-            code = SolveTool.Program.Main(["--game", "ladder", "--deals", $"{deal}"]);
+            return (SolveTool.Program.Main(args), output.ToString(), error.ToString());
         }
         finally
         {
-            Console.SetOut(old);
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
         }
-        Assert.Equal(0, code);
-        Assert.StartsWith($"deal {deal}: winnable in ", output.ToString());
     }
 
     [Fact]
