@@ -573,10 +573,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
         PlaySound(AudioController.AudioType.MoveToPack);
     }
 
+    /// <summary>The waste goes back onto the empty stock when it is clicked; a game whose stock is dealt only once says no.</summary>
+    protected virtual bool StockTurnsBack => true;
+
+    /// <summary>The empty stock's mark: the turn-back arrow only where a click would turn the waste back.</summary>
     public virtual void SetPackDeckBg()
     {
         if (PackDeck == null) return;
-        bool any = PackDeck.HasCards || (WasteDeck?.HasCards ?? false);
+        bool any = PackDeck.HasCards || (StockTurnsBack && (WasteDeck?.HasCards ?? false));
         PackDeck.SetBackgroundImg(any ? _packRotate : _packNone);
     }
 

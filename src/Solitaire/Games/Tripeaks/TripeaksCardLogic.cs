@@ -259,6 +259,9 @@ public sealed class TripeaksCardLogic : CardLogic
         PlaySound(AudioController.AudioType.Move);
     }
 
+    // The stock is dealt once: its empty pile shows no turn-back arrow.
+    protected override bool StockTurnsBack => false;
+
     /// <summary>Turns the stock's top card onto the waste; the stock is never turned back. No score.</summary>
     public override void OnClickPack()
     {
