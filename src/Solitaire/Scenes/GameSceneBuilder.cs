@@ -409,6 +409,17 @@ public sealed class GameSceneBuilder
         WindowButton(panel, "ExitNoButton", "No", 150, ButtonStyle.Green, Manager.OnClickExitNoBtn);
     }
 
+    /// <summary>Said once when the table has no legal move left, with the two ways on: take a move back, or a new game.</summary>
+    public void BuildNoMovesWindow()
+    {
+        var (layer, panel) = Window("NoMovesLayer", GameManager.NO_MORE_MOVES_TITLE, new Vector2(900, 460));
+        Manager._noMovesLayer = layer;
+        Body(panel, "NoMovesText", GameManager.NO_MORE_MOVES_TEXT, new Vector2(0, -130), new Vector2(800, 150));
+        WindowButton(panel, "NoMovesUndoButton", "Undo", -280, ButtonStyle.Blue, Manager.OnClickNoMovesUndoBtn, width: 240);
+        WindowButton(panel, "NoMovesNewGameButton", "New game", 0, ButtonStyle.Green, Manager.OnClickNoMovesNewGameBtn, width: 280);
+        WindowButton(panel, "NoMovesCloseButton", "Close", 280, ButtonStyle.Blue, Manager.OnClickNoMovesCloseBtn, width: 240);
+    }
+
     public void BuildContinueWindow()
     {
         var (layer, panel) = Window("ContinueLayer", "Continue", new Vector2(800, 440));

@@ -576,6 +576,13 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>The waste goes back onto the empty stock when it is clicked; a game whose stock is dealt only once says no.</summary>
     protected virtual bool StockTurnsBack => true;
 
+    /// <summary>
+    /// A click on the stock would do something now (turn a card, deal a row, turn the waste back). A game whose
+    /// stock has a rule of its own answers with it; a table without a stock has no such move.
+    /// </summary>
+    public virtual bool CanClickStock() =>
+        PackDeck != null && (PackDeck.HasCards || (StockTurnsBack && (WasteDeck?.HasCards ?? false)));
+
     /// <summary>The empty stock's mark: the turn-back arrow only where a click would turn the waste back.</summary>
     public virtual void SetPackDeckBg()
     {

@@ -186,7 +186,7 @@ public sealed class KlondikeCardLogic : CardLogic
         var pack = PackDeck;
         var waste = WasteDeck;
         if (pack == null || waste == null) return;
-        if (!pack.HasCards && !waste.HasCards)
+        if (!CanClickStock())
         {
             PlaySound(AudioController.AudioType.Error);
             return;

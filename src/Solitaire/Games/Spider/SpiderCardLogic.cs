@@ -170,11 +170,13 @@ public sealed class SpiderCardLogic : CardLogic
     /// <summary>Seconds between two cards of a row dealt from the stock.</summary>
     public const float STOCK_DEAL_STAGGER = 0.04f;
 
+    public override bool CanClickStock() => PackDeck is { } pack && SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount);
+
     public override void OnClickPack()
     {
         var pack = PackDeck;
         if (pack == null) return;
-        if (!SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount))
+        if (!CanClickStock())
         {
             PlaySound(AudioController.AudioType.Error);
             return;

@@ -262,13 +262,15 @@ public sealed class TripeaksCardLogic : CardLogic
     // The stock is dealt once: its empty pile shows no turn-back arrow.
     protected override bool StockTurnsBack => false;
 
+    public override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
+
     /// <summary>Turns the stock's top card onto the waste; the stock is never turned back. No score.</summary>
     public override void OnClickPack()
     {
         var pack = PackDeck;
         var waste = WasteDeck;
         if (pack == null || waste == null) return;
-        if (!TripeaksRules.CanTurnStock(pack.CardsCount))
+        if (!CanClickStock())
         {
             PlaySound(AudioController.AudioType.Error);
             return;

@@ -40,6 +40,7 @@ public abstract partial class GameManager
     {
         SettleSavedGameRead();
         UpdateSolver();
+        WatchForNoMoves();
         // A new deal is on its way: the table under the spinner is the game given up.
         if (IsLookingForWinnableDeal) return;
         // Escape that puts back a run held with the keyboard is not the back key.
@@ -90,6 +91,7 @@ public abstract partial class GameManager
     protected virtual IEnumerable<GameObject?> WindowsInBackOrder()
     {
         yield return _adsLayer;
+        yield return _noMovesLayer;
         yield return _themeLayer;
         yield return _settingLayer;
         yield return _ruleLayer;
