@@ -149,7 +149,12 @@ public sealed class GameSceneBuilder
         Manager._solverStatusLabel = status;
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
+        // Left of Quit, which ends 80 + 128 from the right edge, and a gap.
+        DailyMark = DailyDealMark.Build(t, -80 - 128 - 12);
     }
+
+    /// <summary>The top bar's mark of the deal of the day; null until the bar is built.</summary>
+    public DailyDealMark? DailyMark { get; private set; }
 
     /// <summary>
     /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
