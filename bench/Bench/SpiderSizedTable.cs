@@ -18,7 +18,6 @@ public sealed class SpiderSizedTable : CardLogic
     public override void UnsubscribeEvents() { }
     public override void OnNewGameStart() => IsGameStarted = true;
     public override void OnDragEnd(Card card) { }
-    public override void OnClickPack() { }
     public override bool IsWon() => false;
 
     /// <summary>Six cards to each column, the rest stays on the stock.</summary>

@@ -133,6 +133,9 @@ public static class FreecellRules
         _ => false,
     };
 
+    /// <summary>Points for a card landing on a pile of this kind: 10 for a foundation, nothing elsewhere.</summary>
+    public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;
+
     /// <summary>
     /// The most cards that may move onto a column in one drop: (f + 1) × 2^e for f empty free cells and e empty
     /// columns. The destination is counted when it is empty itself, so a run may be as long onto an empty

@@ -162,28 +162,26 @@ public sealed class SpiderCardLogic : CardLogic
     {
         source?.UpdateDraggableStatus();
         TryCompleteDeck(target);
-        GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO);
+        int score = SpiderRules.ScoreOfMoveTo(target.Type);
+        if (score != 0) GameManagerComponent?.AddScoreValue(score);
         PlaySound(AudioController.AudioType.Move);
     }
 
-    /// <summary>Deals one card onto every column, but only while no column is empty.</summary>
     /// <summary>Seconds between two cards of a row dealt from the stock.</summary>
     public const float STOCK_DEAL_STAGGER = 0.04f;
 
+    /// <summary>The stock deals a row only while it has cards and no column is empty.</summary>
     public override bool CanClickStock() => PackDeck is { } pack && SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount);
 
-    public override void OnClickPack()
+    protected override void OnStockClickRefused()
     {
-        var pack = PackDeck;
-        if (pack == null) return;
-        if (!CanClickStock())
-        {
-            PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        WriteUndoState(false);
-        int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
-        Motion?.FinishAll();
+        if (PackDeck != null) PlaySound(AudioController.AudioType.Error);
+    }
+
+    /// <summary>Deals one card onto every column in table order, each landing checked for a completed run.</summary>
+    protected override void PlayStockClick()
+    {
+        var pack = PackDeck!;
         var dealt = new List<(Card Card, Vector3 From)>(BottomDeckArray.Length);
         for (int i = 0; i < BottomDeckArray.Length && pack.HasCards; i++)
         {
@@ -200,9 +198,6 @@ public sealed class SpiderCardLogic : CardLogic
         pack.UpdateCardsPosition(false);
         // The row flies out from the stock card by card, as a deal does, instead of appearing at once.
         for (int i = 0; i < dealt.Count; i++) Motion?.SlideFrom(dealt[i].Card, dealt[i].From, CardMotion.DEAL_SECONDS, i * STOCK_DEAL_STAGGER);
-        // A run the deal completed scored; its undo takes the points back.
-        UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
-        ActionAfterEachStep();
         PlaySound(AudioController.AudioType.Move);
     }
 
@@ -221,7 +216,7 @@ public sealed class SpiderCardLogic : CardLogic
         column.RemoveFromArray(run);
         foundation.PushCardArray(run, false, 1);
         foundation.UpdateCardsPosition(false);
-        GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
+        GameManagerComponent?.AddScoreValue(SpiderRules.SCORE_COMPLETED_RUN);
         PlaySound(AudioController.AudioType.MoveToAce);
         column.UpdateCardsPosition(false);
         column.UpdateDraggableStatus();

@@ -68,6 +68,12 @@ public static class SpiderRules
     public static int PickUpStart<T>(T column) where T : IReadOnlyList<CardFace> => Build.PickUpStart(column, IsRunStep);
 
     /// <summary>Columns and foundations are where a dropped card may land (a foundation then refuses it).</summary>
+    /// <summary>Points for a run that lands on a column: 10 for every move, whatever it lands on.</summary>
+    public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_BOTTOM ? Public.SCORE_MOVE_TO : 0;
+
+    /// <summary>Points for a king-to-ace run that leaves its column for a foundation.</summary>
+    public const int SCORE_COMPLETED_RUN = Public.SCORE_MOVE_TO_ACE;
+
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
 
     /// <summary>What a dropped card (with the run on it) may land on: a column, one rank lower in any suit, or an empty column.</summary>

@@ -36,7 +36,13 @@ public static class TripeaksRules
 
     /// <summary>Only the waste takes a card: any card when empty, else a neighbour of its top card.</summary>
     public static bool Accepts(DeckType pile, CardFace? wasteTop, CardFace moving) =>
-        pile == DeckType.DECK_TYPE_WASTE && (wasteTop is not { } top || AreNeighbours(top.Rank, moving.Rank));
+        pile == DeckType.DECK_TYPE_WASTE && WasteTakes(wasteTop?.Rank ?? NO_RANK, moving.Rank);
+
+    /// <summary>The rank of the top card of an empty waste.</summary>
+    public const int NO_RANK = 0;
+
+    /// <summary>Whether the waste, its top card of <paramref name="wasteRank"/> (<see cref="NO_RANK"/> when empty), takes a card of <paramref name="rank"/>.</summary>
+    public static bool WasteTakes(int wasteRank, int rank) => wasteRank == NO_RANK || AreNeighbours(wasteRank, rank);
 
     /// <summary>Only the waste takes dropped cards.</summary>
     public static bool TakesDrops(DeckType pile) => pile == DeckType.DECK_TYPE_WASTE;
