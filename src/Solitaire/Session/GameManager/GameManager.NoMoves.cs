@@ -15,10 +15,10 @@ public abstract partial class GameManager
     public const float NO_MOVES_SETTLE_SECONDS = 0.6f;
 
     internal GameObject? _noMovesLayer;
-
-    private float _stuckSince = -1;
     // The table the player was last told about: the same table is not told twice (an undo and a redo back to it).
     private long _toldStuckTable;
+    // The table a look is waiting on (the settle time runs), 0 while none waits.
+    private long _waitingOnTable;
 
     /// <summary>True while the "No more moves" window is open.</summary>
     public bool IsNoMovesShown => _noMovesLayer is { ActiveSelf: true };
@@ -34,30 +34,34 @@ public abstract partial class GameManager
         return hints.Hints.Count == 0 && !logic.CanClickStock() && !logic.IsWon();
     }
 
-    /// <summary>Once a frame: a table that has settled with no move left is told about, once.</summary>
-    private void WatchForNoMoves()
+    // Nothing is told while something still moves or the player is busy: the lists may be a step behind then.
+    private bool IsTableSettling()
     {
         var logic = _cardLogic;
-        bool settling = logic == null || (logic.Motion?.IsMoving ?? false) || (logic.HintManagerComponent?.IsHintProcess ?? false) ||
-                        (_autoCompleteComponent?.IsAutoCompleteActive ?? false) || OpenWindowCount() > 0 || Input.GetMouseButton(0);
-        if (settling || !HasNoLegalMove())
-        {
-            _stuckSince = -1;
-            return;
-        }
-        if (_stuckSince < 0)
-        {
-            _stuckSince = Time.UnscaledTime;
-            return;
-        }
-        if (Time.UnscaledTime - _stuckSince < NO_MOVES_SETTLE_SECONDS) return;
-        _stuckSince = -1;
-        long table = TableKey(logic!);
+        return logic == null || (logic.Motion?.IsMoving ?? false) || (logic.HintManagerComponent?.IsHintProcess ?? false) ||
+               (_autoCompleteComponent?.IsAutoCompleteActive ?? false) || OpenWindowCount() > 0 || Input.GetMouseButton(0);
+    }
+
+    /// <summary>
+    /// Once a frame: a table with no move left is looked at again after the settle time (a timed wait, so an idle
+    /// window still wakes for it) and, when it is still the same dead end, told about once.
+    /// </summary>
+    private void WatchForNoMoves()
+    {
+        if (_waitingOnTable != 0 || IsTableSettling() || !HasNoLegalMove()) return;
+        long table = TableKey(_cardLogic!);
         if (table == _toldStuckTable) return;
-        _toldStuckTable = table;
-        Log.Info($"{NO_MORE_MOVES_TITLE}: {logic!.GetType().Name}, move {_stepCount}.");
-        _audioController?.Play(AudioController.AudioType.Error);
-        Open(_noMovesLayer);
+        _waitingOnTable = table;
+        StartCoroutine(InvokeAction(() =>
+        {
+            long waitedOn = _waitingOnTable;
+            _waitingOnTable = 0;
+            if (IsTableSettling() || !HasNoLegalMove() || TableKey(_cardLogic!) != waitedOn) return;
+            _toldStuckTable = waitedOn;
+            Log.Info($"{NO_MORE_MOVES_TITLE}: {_cardLogic!.GetType().Name}, move {_stepCount}.");
+            _audioController?.Play(AudioController.AudioType.Error);
+            Open(_noMovesLayer);
+        }, NO_MOVES_SETTLE_SECONDS));
     }
 
     private void CloseNoMoves(Action? then) => DisappearWindow(_noMovesLayer, () =>
