@@ -107,6 +107,14 @@ public sealed class RussianWalkTests
                 walk.Look(name);
                 CloseEverything(s);
             }
+            // The top bar's line about the table in play, once it is switched on.
+            if (!m.IsSolverStatusEnabled) m.OnClickSolverStatusSwitch();
+            walk.Look("the solver's line");
+            for (int i = 0; i < 100 && m.SolverStatusText == GameManager.THINKING_TEXT; i++)
+            {
+                Thread.Sleep(20);
+                walk.Look("the solver's verdict");
+            }
         }
         // Every other window of the scene, shown as it was built.
         foreach (var layer in layers)
