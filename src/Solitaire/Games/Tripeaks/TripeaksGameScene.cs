@@ -95,8 +95,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         AutoCompleteManager autoComplete, UndoPerformer undoPerformer, AudioController? audio)
     {
         var table = (TripeaksCardLogic)base.BuildTable(parent, gameManager, hintManager, autoComplete, undoPerformer, audio);
-        var store = TripeaksLayoutStore.LoadForGame();
+        var store = TripeaksLayoutStore.LoadForGame(out var notice);
         table.LayoutContainer = store;
+        table.LayoutNotice = notice;
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
         return table;
