@@ -106,6 +106,7 @@ public abstract partial class GameManager
     /// </summary>
     private void DealThen(bool replay, Action after)
     {
+        StopDemo(tell: false);
         var logic = _cardLogic;
         if (logic == null) return;
         if (replay || !IsWinnableOnly || logic.NextDealNumber != null || DealRequest.Pending != null || logic.SolverGame == null)
@@ -176,9 +177,10 @@ public abstract partial class GameManager
                 _solverHintWanted = false;
                 ShowSolverMove(_solved!);
             }
+            if (_demoWanted) BeginDemo(_solved!);
             return;
         }
-        if (!_solverStatusEnabled && !_solverHintWanted || _tableKey == 0) return;
+        if (!_solverStatusEnabled && !_solverHintWanted && !_demoWanted || _tableKey == 0) return;
         if (_tableSolve != null && _tableSolveKey == _tableKey) return;
         StartTableSolve(logic);
         if (_solverStatusEnabled) ShowSolverStatus(THINKING_TEXT);
@@ -259,6 +261,7 @@ public abstract partial class GameManager
 
     private void StopSolver()
     {
+        StopDemo(tell: false);
         _tableSolveCancel?.Cancel();
         _dealSearch?.Dispose();
         _dealSearch = null;
