@@ -103,6 +103,9 @@ public sealed class DemoTests : IDisposable
         Assert.Equal(stoppedAt, Manager.StepCount);
         Assert.Equal(table, TablePosition.Copy(Table).Key());
         Assert.Equal(GameText.Translate(GameManager.DEMO_STOPPED_TEXT), Message);
+        // The key stopped the demo and did nothing else: the keyboard holds no cards and shows no focus.
+        Assert.False(Table.Keyboard!.ConsumesBack);
+        Assert.False(Table.Keyboard.IsFocusShown);
         // Still a game in play, with a winning line from where the demo left it.
         Assert.True(Table.IsGameStarted);
         Assert.True(Solvers.Solve(Table.CreateSolver()!, SolveBudget.Seconds(30)).IsWinnable);

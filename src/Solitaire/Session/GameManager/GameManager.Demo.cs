@@ -30,6 +30,14 @@ public abstract partial class GameManager
     /// <summary>Whether the demo plays, or waits for the solver's answer to begin.</summary>
     public bool IsDemoPlaying => _demoRoutine != null || _demoWanted;
 
+    /// <summary>
+    /// Keys are the demo's while it plays and in the frame a key stopped or started it: the table's own keys
+    /// (the keyboard's pick-up, the hint, the finish) leave them alone, so the key that stops the demo does only that.
+    /// </summary>
+    public bool IsDemoTakingKeys => IsDemoPlaying || _demoInputFrame == Time.FrameCount;
+
+    private int _demoInputFrame = -1;
+
     /// <summary>The settings window's "Play for me": the window closes, then the demo begins.</summary>
     public void OnClickPlayForMe() => DisappearWindow(_settingLayer, () =>
     {
@@ -66,11 +74,13 @@ public abstract partial class GameManager
     {
         if (IsDemoPlaying && (Input.KeysPressed.Count > 0 || Input.GetMouseButton(0)))
         {
+            _demoInputFrame = Time.FrameCount;
             StopDemo();
             return true;
         }
         if (Input.GetKeyDown(Key.P) && OpenWindowCount() == 0 && !Input.GetMouseButton(0))
         {
+            _demoInputFrame = Time.FrameCount;
             StartDemo();
             return true;
         }
