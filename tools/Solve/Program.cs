@@ -111,12 +111,12 @@ public static class Program
 
     private static string Line(int deal, SolveResult r)
     {
-        long ms = (long)r.Elapsed.TotalMilliseconds;
+        double ms = r.Elapsed.TotalMilliseconds;
         return r.Verdict switch
         {
-            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms, {r.Positions} positions"),
-            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms, {r.Positions} positions"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms, {r.Positions} positions"),
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms:0.00} ms, {r.Positions} positions"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms:0.00} ms, {r.Positions} positions"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms:0.00} ms, {r.Positions} positions"),
         };
     }
 

@@ -262,7 +262,7 @@ public sealed class GameSceneBuilder
     /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
     public void BuildSettingsWindow()
     {
-        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 860));
+        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 760));
         Manager._settingLayer = layer;
         var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 330), new Vector2(0.5f, 1));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
