@@ -34,7 +34,7 @@ public sealed class TripeaksCardLogic : CardLogic
     /// <summary>What the player is told of the layout store when the scene opens: why it gave way, or what it left out.</summary>
     public LayoutText? LayoutNotice;
 
-    public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+    public override int CardNums => TripeaksRules.CARD_NUMS;
 
     protected override void Start()
     {
@@ -239,8 +239,6 @@ public sealed class TripeaksCardLogic : CardLogic
 
     // ---- the solver ----
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Tripeaks;
-
     public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
 
     public override bool CanDealWinnable => LayoutContainer.CurrentLayout is { SlotCount: > 0 };
@@ -250,7 +248,7 @@ public sealed class TripeaksCardLogic : CardLogic
         LayoutContainer.CurrentLayout is { } layout ? deal => TripeaksSolver.ForDeal(deal, layout) : null;
 
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
-    public override ISolver? CreateSolver()
+    public ISolver? CreateTableSolver()
     {
         var layout = LayoutContainer.CurrentLayout;
         if (layout?.Infos == null || TripeaksDeck == null || PackDeck == null) return null;
