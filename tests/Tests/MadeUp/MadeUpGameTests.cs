@@ -206,4 +206,28 @@ public sealed class MadeUpGameTests
         using var host = Menu(DataDir());
         Assert.Null(host.FindObject("LadderButton"));
     }
+
+    /// <summary>
+    /// "No more moves" reaches a game that names nothing but its rules and moves: its dead end (each column a three on
+    /// a hidden ace, nothing in the stock or the waste) is told about through its own move list and stock rule.
+    /// </summary>
+    [Fact]
+    public void A_made_up_game_with_no_move_left_says_so()
+    {
+        using var catalogue = WithLadder();
+        string data = DataDir();
+        using var host = Menu(data);
+        host.ClickObject("LadderButton");
+        host.RunFrames(2);
+        var table = host.Find<RulesTable>()!;
+        TableArrangement.ClearTable(table);
+        for (int c = 0; c < LadderRules.COLUMNS; c++)
+            TableArrangement.Arrange(table, table.BottomDeckArray[c], 1, c * LadderRules.RANKS, (c + 1) % 4 * LadderRules.RANKS + 2);
+        table.HintManagerComponent!.UpdateAvailableForDragCards(false);
+
+        Assert.False(table.CanClickStock());
+        Assert.True(GameManager.Instance!.HasNoLegalMove());
+        host.Advance(2);
+        Assert.True(host.FindObject("NoMovesLayer")!.ActiveSelf);
+    }
 }
