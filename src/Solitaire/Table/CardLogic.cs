@@ -102,7 +102,47 @@ public abstract class CardLogic : Behaviour, ITablePosition
         RestoreNewGameOptions();
     }
 
-    protected override void Start() => AudioCtrl ??= AudioController.Instance;
+    /// <summary>The state file's note that shows this table to automation.</summary>
+    public const string TABLE_NOTE = "table";
+
+    private Func<string>? _tableNote;
+
+    protected override void Start()
+    {
+        AudioCtrl ??= AudioController.Instance;
+        if (Runtime.Current is { } runtime) runtime.StateNotes[TABLE_NOTE] = _tableNote = TableText;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.Current is { } runtime && runtime.StateNotes.TryGetValue(TABLE_NOTE, out var note) && note == _tableNote)
+            runtime.StateNotes.Remove(TABLE_NOTE);
+    }
+
+    /// <summary>
+    /// The table as text, one pile a line in pile order: each card's number, face (u up, d down), whether it can be
+    /// picked up (+), its place on its pile in table units, and what else the game keeps of where it lies. Two
+    /// tables that read the same are the same to the player.
+    /// </summary>
+    public string TableText()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var deck in AllDeckArray)
+        {
+            text.Append(deck.DeckNum).Append(':');
+            foreach (var card in deck.CardsArray)
+            {
+                var at = card.Transform.LocalPosition;
+                text.Append(' ').Append(card.CardNumber).Append(card.CardStatus == 1 ? 'u' : 'd').Append(card.IsDraggable ? "+" : "")
+                    .Append(System.FormattableString.Invariant($"@{at.X:0},{at.Y:0}")).Append(PlaceNoteOf(card));
+            }
+            text.Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>What the game keeps of where a card lies beyond its pile and place (a layout's slot); nothing by default.</summary>
+    protected virtual string PlaceNoteOf(Card card) => "";
 
     protected override void OnDisable() => HintManagerComponent?.ResetHint();
 
@@ -683,11 +723,17 @@ public abstract class CardLogic : Behaviour, ITablePosition
         UndoPerformerComponent.ActivateUndoButton();
     }
 
+    /// <summary>
+    /// Saves the game with the table as it stands. With <paramref name="isTempState"/> (focus loss, pause) the
+    /// table's snapshot stays on the history as a temporary one until the return; without, an ordinary undo step is
+    /// taken first as well.
+    /// </summary>
     public void SaveGameState(bool isTempState)
     {
-        WriteUndoState(isTempState);
+        if (UndoPerformerComponent == null) return;
+        if (!isTempState) WriteUndoState(false);
         var session = GameManagerComponent;
-        UndoPerformerComponent?.SaveGame(session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0);
+        UndoPerformerComponent.SaveWithTable(AllDeckArray, session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0, keepInHistory: isTempState);
     }
 
     /// <summary>

@@ -119,7 +119,9 @@ public sealed class RulesOnceTests
             new TripeaksCardPositionInfo(1, -75, 0, 0) { OverlapsId = [9] },
             new TripeaksCardPositionInfo(2, 75, 0, 0),
         ]);
-        using var s = TripeaksScene.Start(store: store);
+        // A store file with such a layout is refused before anything is dealt; the rules are tried on the layout itself.
+        using var s = TripeaksScene.Start();
+        s.Table.LayoutContainer = store;
         s.Deal(1, "5h", "6s 4d");
 
         Assert.False(s.OnSlot(1)!.IsDraggable);

@@ -31,7 +31,16 @@ public sealed class TripeaksCardLogic : CardLogic
     private Vector2 _areaOrigin;
     private (float Left, float Right, float Bottom, float Top) _layoutBox;
 
+    /// <summary>What the player is told of the layout store when the scene opens: why it gave way, or what it left out.</summary>
+    public LayoutText? LayoutNotice;
+
     public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (LayoutNotice is { } notice) GetComponent<Scenes.TableFitter>()?.StoreNotice?.ShowNotice(notice.ForPlayer);
+    }
 
     public override string StatisticsKey => STATISTICS_TRIPEAKS;
 
@@ -287,6 +296,11 @@ public sealed class TripeaksCardLogic : CardLogic
     /// </summary>
     public override bool IsWon() =>
         TripeaksDeck != null && LayoutContainer.CurrentLayout is { SlotCount: > 0 } && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
+
+    /// <summary>A layout card's slot: its Id and its place in the layout, as "#id(x,y)".</summary>
+    protected override string PlaceNoteOf(Card card) => card is TripeaksCard { Info: { Id: > 0 } info }
+        ? System.FormattableString.Invariant($"#{info.Id}({info.AnchoredPos.X:0},{info.AnchoredPos.Y:0})")
+        : "";
 
     /// <summary>The slot Ids of the layout cards now on the waste.</summary>
     public void UpdateIdsInWasteDeck()

@@ -70,7 +70,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
 
     /// <summary>The store's default layout (the solver's layout 0).</summary>
     public override DailyGame Daily { get; } = new("tripeaks", "default layout", NAME, "Tripeaks", DealNumber.MAX,
-        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0)));
+        // A Tripeaks position is a few numbers, opened many times faster than another game's: five times the count
+        // still takes a tenth of a second.
+        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0), positions: 5 * DailyGame.DEFAULT_POSITIONS));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;
@@ -93,8 +95,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         AutoCompleteManager autoComplete, UndoPerformer undoPerformer, AudioController? audio)
     {
         var table = (TripeaksCardLogic)base.BuildTable(parent, gameManager, hintManager, autoComplete, undoPerformer, audio);
-        var store = TripeaksLayoutStore.LoadForGame();
+        var store = TripeaksLayoutStore.LoadForGame(out var notice);
         table.LayoutContainer = store;
+        table.LayoutNotice = notice;
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
         return table;
