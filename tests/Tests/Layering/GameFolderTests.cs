@@ -15,20 +15,12 @@ public sealed partial class GameFolderTests
     private static string[] SharedFolders =>
         Directory.GetDirectories(GameSource).Select(Path.GetFileName).OfType<string>().Where(f => f is not ("Games" or "bin" or "obj")).ToArray();
 
-    // Shared files that still list the games themselves, until they read the catalogue.
-    private static readonly string[] Allowed =
-    [
-        Path.Combine("Undo", "UndoTypeBinder.cs"),
-        Path.Combine("Solver", "Solvers.cs"),
-        Path.Combine("Session", "MainMenu.cs"),
-        Path.Combine("Scenes", "MenuScene.cs"),
-        Path.Combine("Scenes", "PreviewHostScene.cs"),
-        Path.Combine("Table", "Public.cs"),
-        Path.Combine("Table", "Card.cs"),
-    ];
+    // Shared files that still list the games themselves, until they read the catalogue: none.
+    private static readonly string[] Allowed = [];
 
-    // The design's names of two pile kinds and a spacing, which carry a game's name; they are kinds of pile, not games.
-    private static readonly string[] DesignNames = ["DECK_TYPE_FREECELL", "DECK_TYPE_TRIPEAKS", "DECK_SPACE_VERTICAL_FREECELL"];
+    // The design's names of two pile kinds and a spacing, which carry a game's name, and a count of free cells (a
+    // kind of pile, which any game may have): kinds of pile, not games.
+    private static readonly string[] DesignNames = ["DECK_TYPE_FREECELL", "DECK_TYPE_TRIPEAKS", "DECK_SPACE_VERTICAL_FREECELL", "FreeCells"];
 
     private static string GameSource { get; } = Path.Combine(RepositoryRoot(), "src", "Solitaire");
 

@@ -14,6 +14,9 @@ namespace Solitaire.Games.FreeCell;
 /// </summary>
 public static class FreecellRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_COUNT = 4;
     public const int COLUMN_COUNT = 8;
     public const int FREE_CELL_COUNT = 4;
@@ -48,10 +51,10 @@ public static class FreecellRules
     /// dealt from its top (the array's last entry), one round at a time across the columns, each column up to its
     /// limit, every card face up. Foundations and free cells start empty.
     /// </summary>
-    public static DealPlan Plan(int cardCount = Public.FREECELL_CARD_NUMS) =>
-        cardCount == Public.FREECELL_CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
+    public static DealPlan Plan(int cardCount = CARD_NUMS) =>
+        cardCount == CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
 
-    private static readonly DealPlan? _plan = MakePlan(Public.FREECELL_CARD_NUMS);
+    private static readonly DealPlan? _plan = MakePlan(CARD_NUMS);
 
     private static DealPlan MakePlan(int cardCount)
     {

@@ -14,6 +14,9 @@ namespace Solitaire.Games.Klondike;
 /// </summary>
 public static class KlondikeRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_NUMS = 4;
     public const int COLUMN_NUMS = 7;
     public const int TABLEAU_CARD_NUMS = 28;
@@ -69,10 +72,10 @@ public static class KlondikeRules
     /// (the last entry on top), then columns 0 to 6 take 1 to 7 cards from the stock's top, only each column's top
     /// card face up; the rest stays on the stock, face down.
     /// </summary>
-    public static DealPlan Plan(int cardCount = Public.KLONDIKE_CARD_NUMS) =>
-        cardCount == Public.KLONDIKE_CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
+    public static DealPlan Plan(int cardCount = CARD_NUMS) =>
+        cardCount == CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
 
-    private static readonly DealPlan? _plan = MakePlan(Public.KLONDIKE_CARD_NUMS);
+    private static readonly DealPlan? _plan = MakePlan(CARD_NUMS);
 
     private static DealPlan MakePlan(int cardCount)
     {
@@ -99,7 +102,7 @@ public static class KlondikeRules
     /// <summary>The deck order of deal <paramref name="deal"/>, made easier as the scene's easy deals are.</summary>
     public static int[] DealOrder(int deal, bool easy = false, int budget = DEFAULT_DIFFICULTY_REPLACE_AMOUNT)
     {
-        var order = DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS);
+        var order = DealNumber.Order(deal, KlondikeRules.CARD_NUMS);
         if (easy) MakeDealEasier(order, budget);
         return order;
     }
