@@ -146,13 +146,20 @@ public static class FreecellRules
     };
 
     /// <summary>
-    /// Whether a drop of <paramref name="runLength"/> cards lands: a column takes a run within the super-move
-    /// limit, a foundation and a free cell one card.
+    /// Whether a drop of <paramref name="runLength"/> cards lands: the run fits the pile (<see cref="RunFits"/>)
+    /// and the pile takes its lowest card (<see cref="Accepts"/>).
     /// </summary>
-    public static bool MayLand(DeckType pile, CardFace? top, CardFace moving, int runLength, int superMoves) => pile switch
+    public static bool MayLand(DeckType pile, CardFace? top, CardFace moving, int runLength, int superMoves) =>
+        RunFits(pile, runLength, superMoves) && Accepts(pile, top, moving, runLength == 1);
+
+    /// <summary>
+    /// Whether a run of <paramref name="runLength"/> cards may land on a pile of this kind at all: a column takes
+    /// a run within the super-move limit, a foundation and a free cell one card, nothing else a card.
+    /// </summary>
+    public static bool RunFits(DeckType pile, int runLength, int superMoves) => pile switch
     {
-        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves && Accepts(pile, top, moving, runLength == 1),
-        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1 && Accepts(pile, top, moving, true),
+        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves,
+        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1,
         _ => false,
     };
 
