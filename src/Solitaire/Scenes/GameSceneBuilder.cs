@@ -149,7 +149,12 @@ public sealed class GameSceneBuilder
         Manager._solverStatusLabel = status;
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
+        // Left of Quit, which ends 80 + 128 from the right edge, and a gap.
+        DailyMark = DailyDealMark.Build(t, -80 - 128 - 12);
     }
+
+    /// <summary>The top bar's mark of the deal of the day; null until the bar is built.</summary>
+    public DailyDealMark? DailyMark { get; private set; }
 
     /// <summary>
     /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
@@ -285,6 +290,8 @@ public sealed class GameSceneBuilder
         var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -476), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -576), new Vector2(300, 84), ButtonStyle.Blue,
+            Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
 
@@ -312,7 +319,7 @@ public sealed class GameSceneBuilder
         "Keys: arrows move the focus over the piles; Enter or Space picks up the movable cards and drops them on the " +
         "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back; Enter deals " +
         "the next game from the win or new-game window. H hint, " +
-        "A finish, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
+        "A finish, P play for me, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
 
     public void BuildRulesWindow(string rules)
     {
@@ -407,6 +414,17 @@ public sealed class GameSceneBuilder
         Body(panel, "ExitText", "Do you want to quit the game?", new Vector2(0, -140), new Vector2(700, 120));
         WindowButton(panel, "ExitYesButton", "Yes", -150, ButtonStyle.Red, Manager.OnClickExitYesBtn);
         WindowButton(panel, "ExitNoButton", "No", 150, ButtonStyle.Green, Manager.OnClickExitNoBtn);
+    }
+
+    /// <summary>Said once when the table has no legal move left, with the two ways on: take a move back, or a new game.</summary>
+    public void BuildNoMovesWindow()
+    {
+        var (layer, panel) = Window("NoMovesLayer", GameManager.NO_MORE_MOVES_TITLE, new Vector2(900, 460));
+        Manager._noMovesLayer = layer;
+        Body(panel, "NoMovesText", GameManager.NO_MORE_MOVES_TEXT, new Vector2(0, -130), new Vector2(800, 150));
+        WindowButton(panel, "NoMovesUndoButton", "Undo", -280, ButtonStyle.Blue, Manager.OnClickNoMovesUndoBtn, width: 240);
+        WindowButton(panel, "NoMovesNewGameButton", "New game", 0, ButtonStyle.Green, Manager.OnClickNoMovesNewGameBtn, width: 280);
+        WindowButton(panel, "NoMovesCloseButton", "Close", 280, ButtonStyle.Blue, Manager.OnClickNoMovesCloseBtn, width: 240);
     }
 
     public void BuildContinueWindow()

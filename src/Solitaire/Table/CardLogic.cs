@@ -384,6 +384,23 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual bool CanDealWinnable => SolverGame != null;
 
+    /// <summary>
+    /// Settles what a new deal depends on besides its number (a layout drawn at random, say) before a winnable number
+    /// is looked for; the next <see cref="Shuffle"/> deals with it rather than choosing again.
+    /// </summary>
+    public virtual void ChooseNewDealOptions() { }
+
+    /// <summary>
+    /// Solvers of numbered deals as this table would deal them now, free to run on any thread (what they need is
+    /// taken here, on the main thread); null when the game has none.
+    /// </summary>
+    public virtual Func<int, Solver.ISolver>? DealSolvers()
+    {
+        if (SolverGame is not { } game) return null;
+        var options = SolverOptions;
+        return deal => Solver.Solvers.ForDeal(game, deal, options);
+    }
+
     /// <summary>Whether the new-game window offers winnable deals for this game at all (whatever its options).</summary>
     public virtual bool OffersWinnableDeals => SolverGame != null;
 
@@ -600,8 +617,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
         EndMove(scoreBefore);
     }
 
-    /// <summary>Whether a click on the stock changes the table now, as the game's rules say; by default it never does.</summary>
-    protected virtual bool CanClickStock() => false;
+    /// <summary>
+    /// Whether a click on the stock changes the table now (turns a card, deals a row, turns the waste back), as the
+    /// game's rules say; by default it never does. The session asks it too, to tell when no move is left.
+    /// </summary>
+    public virtual bool CanClickStock() => false;
 
     /// <summary>The game's stock click, once its snapshot is taken: the cards it moves, laid out again, with their sounds and points.</summary>
     protected virtual void PlayStockClick() { }
@@ -715,10 +735,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
         PlaySound(AudioController.AudioType.MoveToPack);
     }
 
+    /// <summary>
+    /// The empty stock's mark: the turn-back arrow only where a click would still do something (the waste turned
+    /// back); a stock dealt only once shows the plain mark when it is spent.
+    /// </summary>
     public virtual void SetPackDeckBg()
     {
         if (PackDeck == null) return;
-        bool any = PackDeck.HasCards || (WasteDeck?.HasCards ?? false);
+        bool any = PackDeck.HasCards || CanClickStock();
         PackDeck.SetBackgroundImg(any ? _packRotate : _packNone);
     }
 

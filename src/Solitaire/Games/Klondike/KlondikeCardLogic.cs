@@ -164,7 +164,7 @@ public sealed class KlondikeCardLogic : CardLogic
     private int? StockClick() =>
         PackDeck is { } pack && WasteDeck is { } waste ? KlondikeRules.StockClick(pack.CardsCount, waste.CardsCount, CurrentRule) : null;
 
-    protected override bool CanClickStock() => StockClick() != null;
+    public override bool CanClickStock() => StockClick() != null;
 
     protected override void OnStockClickRefused()
     {
