@@ -132,7 +132,7 @@ public sealed class GameSceneBuilder
 
         var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-270, 0), new Vector2(36, 36));
         UiFactory.Image(clockIcon, UiSprites.Icon("clock"), Palette.OnDark).PreserveAspect = true;
-        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
+        Manager.Clock.Label = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
             new Vector2(120, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
         UiFactory.LabelAt(t, "ScoreCaption", "Score", 28, Palette.Gold, Center, new Vector2(0, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
         Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(120, 0), new Vector2(120, 50),
