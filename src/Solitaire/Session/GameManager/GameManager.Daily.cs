@@ -82,7 +82,7 @@ public abstract partial class GameManager
         _dailyWinLabel?.GameObject.SetActive(date != null);
         if (date is not { } day || Daily == null || _cardLogic == null) return;
         var deals = DailyDeals.Read();
-        deals.MarkWon(day, Daily.Key, _cardLogic.DealNumber, _timeCount, _stepCount, finalScore);
+        deals.MarkWon(day, Daily.Key, _cardLogic.DealNumber, TimeCount, _stepCount, finalScore);
         var (current, best) = deals.Streak(DailyClock.Today);
         if (_dailyWinLabel == null) return;
         _dailyWinLabel.Value = string.Format(CultureInfo.InvariantCulture, GameText.Translate(DAILY_WIN_FORMAT),
