@@ -59,7 +59,7 @@ public sealed class SolverInGameTests : IDisposable
     /// <summary>Frames until <paramref name="done"/> holds; the solver works on its own threads in real time meanwhile.</summary>
     private void WaitFor(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow + Eventually.Patience;
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, $"Waited in vain for {what}.");
@@ -106,6 +106,24 @@ public sealed class SolverInGameTests : IDisposable
         Assert.Equal(GameManager.THINKING_TEXT, Manager.SolverStatusText);
         WaitFor(() => Manager.SolverStatusText != GameManager.THINKING_TEXT, "the verdict after the undo");
         Assert.Equal(GameManager.WINNABLE_TEXT, Manager.SolverStatusText);
+    }
+
+    [Fact]
+    public void When_the_solver_gives_up_the_status_line_says_not_known_and_stays()
+    {
+        Open(store => store.SetInt(GameManager.SOLVER_STATUS_KEY, 1));
+        // A fresh deal that takes more than a few steps to settle, searched with next to no room: no answer either way.
+        Manager.TableSolveBudget = new SolveBudget(TimeSpan.FromMilliseconds(1), 1);
+        Table.NextDealNumber = 2;
+        Table.Shuffle(false);
+        _host.RunFrames(1);
+        Assert.Equal(GameManager.THINKING_TEXT, Manager.SolverStatusText);
+
+        WaitFor(() => Manager.SolverStatusText != GameManager.THINKING_TEXT, "the verdict");
+        Assert.Equal(GameManager.NOT_KNOWN_TEXT, Manager.SolverStatusText);
+        _host.RunFrames(30);
+        Assert.Equal(GameManager.NOT_KNOWN_TEXT, Manager.SolverStatusText);
+        Assert.True(_host.FindObject("SolverStatusLabel")!.ActiveSelf);
     }
 
     [Fact]
