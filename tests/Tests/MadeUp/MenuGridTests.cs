@@ -70,11 +70,12 @@ public sealed class MenuGridTests
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         host.LoadScene(MenuScene.NAME);
 
-        host.ClickObject("Stand-inPatience12Button");
+        // The last of the sixteen, whatever number of shipped games comes before the stand-ins.
+        host.ClickObject(catalogue[^1].Title.Replace(" ", "") + "Button");
         host.RunFrames(1);
 
         Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal("Solitaire - Stand-in Patience 12", host.Services.Title);
+        Assert.Equal($"Solitaire - Stand-in Patience {16 - GameCatalog.Shipped.Count}", host.Services.Title);
     }
 
     [Fact]
