@@ -75,7 +75,7 @@ public sealed class MenuGridTests
         host.RunFrames(1);
 
         Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal($"Solitaire - Stand-in Patience {16 - GameCatalog.Shipped.Count}", host.Services.Title);
+        Assert.Equal(catalogue[^1].WindowTitle, host.Services.Title);
     }
 
     [Fact]
