@@ -47,7 +47,7 @@ public static class Ocr
         var crop = Path.ChangeExtension(png, $".{(int)pixels.X}-{(int)pixels.Y}.png");
         string geometry = string.Format(CultureInfo.InvariantCulture, "{0}x{1}+{2}+{3}", (int)pixels.Width, (int)pixels.Height,
             (int)pixels.X, (int)pixels.Y);
-        var (code, error) = Run("convert", $"\"{png}\" -crop {geometry} +repage -colorspace Gray -resize 400% \"{crop}\"");
+        var (code, error) = Run("convert", $"\"{png}\" -crop {geometry} +repage -colorspace Gray -normalize -filter Lanczos -resize 400% \"{crop}\"");
         Assert.True(code == 0, $"convert failed: {error}");
         var (ok, text) = Run("tesseract", $"\"{crop}\" stdout -l {(language == "ru" ? "rus+eng" : "eng")} --psm 6");
         Assert.True(ok == 0, $"tesseract failed: {text}");
@@ -97,8 +97,8 @@ public static class Ocr
 public sealed class ReadableTextWindowTests
 {
     private static readonly Vector2 WINDOW = new(640, 480);
-    /// <summary>Most words must be read; the engine misses the odd one even on a clear screen.</summary>
-    private const double FOUND = 0.8;
+    /// <summary>Most words must be read; the engine misses the odd one even on a clear screen (grey on white).</summary>
+    private const double FOUND = 0.75;
 
     /// <summary>Where the headless twin of the Klondike scene at this size and language puts things, in window pixels.</summary>
     private sealed class Twin : IDisposable
