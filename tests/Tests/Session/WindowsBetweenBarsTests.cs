@@ -58,11 +58,17 @@ public sealed class WindowsBetweenBarsTests
         using var _ = host;
         host.Advance(1.5);
         Assert.True(host.FindObject("HouseBanner") is { ActiveInHierarchy: true }, "no banner shows");
+        var problems = new List<string>();
+        // The banner is a bar too: its tag and line read at any window size.
+        foreach (var text in host.FindObject("HouseBanner")!.GetComponentsInChildren<Text>(false))
+        {
+            float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+            if (text.Value.Length > 0 && pixels < READABLE_PIXELS) problems.Add($"the banner's \"{text.Value}\" is {pixels:F1} px");
+        }
         var labels = new[] { "TopBar", "BottomBar" }.SelectMany(b => host.FindObject(b)!.GetComponentsInChildren<Text>(false))
             .Where(t => t.Value.Length > 0 && t.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(labels);
         var layers = host.FindAll<ReadableScale>().Select(r => r.GameObject).Where(g => g.Find("Window") != null).ToList();
-        var problems = new List<string>();
         foreach (var layer in layers)
         {
             foreach (var other in layers) other.SetActive(false);

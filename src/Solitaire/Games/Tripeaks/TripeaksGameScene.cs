@@ -100,6 +100,8 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         table.LayoutNotice = notice;
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
+        // A tall layout in a small window draws its cards small: each card shows a larger index then.
+        foreach (var card in table.CardsArray) card.GameObject.AddComponent<SmallCardIndex>();
         return table;
     }
 
