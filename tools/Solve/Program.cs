@@ -7,9 +7,9 @@ namespace SolveTool;
 
 /// <summary>
 /// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
-/// <c>--game freecell|klondike|spider|tripeaks [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
+/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
 /// [--threads N] [--seconds S] [--memory MB]</c>; or, with <c>--daily 2026-12-25 --game klondike</c>, the number of
-/// that day's deal of the game, found as the game finds it.
+/// that day's deal of the game, found as the game finds it. The games are those of the catalogue with a solver.
 /// </summary>
 public static class Program
 {
@@ -24,11 +24,6 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(Arguments.USAGE);
-            return 2;
-        }
-        if (!Solvers.Knows(a.Game))
-        {
-            Console.Error.WriteLine($"There is no solver for {a.Game} in this build.");
             return 2;
         }
         if (a.Daily is { } day) return PrintDaily(day, a.GameName);
@@ -115,8 +110,11 @@ public static class Program
 internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions Options, List<int> Deals, int Threads, double Seconds,
     long MemoryMegabytes, DateOnly? Daily, long? Positions)
 {
-    public const string USAGE = "usage: Solve --game freecell|klondike|spider|tripeaks [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
-        "       Solve --daily YYYY-MM-DD --game freecell|klondike|spider|tripeaks";
+    /// <summary>The solve-tool names of the catalogue's games that have a solver, as the usage lists them.</summary>
+    public static string GameNames => string.Join("|", GameCatalog.All.Select(g => g.Solver?.CommandName).OfType<string>().Order(StringComparer.Ordinal));
+
+    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
+        $"       Solve --daily YYYY-MM-DD --game {GameNames}";
 
     public static Arguments Parse(string[] args)
     {
@@ -142,14 +140,9 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                     break;
                 case "--game":
                     gameName = Value().ToLowerInvariant();
-                    game = gameName switch
-                    {
-                        "freecell" => SolverGame.FreeCell,
-                        "klondike" => SolverGame.Klondike,
-                        "spider" => SolverGame.Spider,
-                        "tripeaks" => SolverGame.Tripeaks,
-                        var g => throw new FormatException($"Unknown game '{g}'."),
-                    };
+                    game = Solvers.Named(gameName) ?? throw new FormatException(GameCatalog.All.Any(g => g.Key == gameName)
+                        ? $"There is no solver for {gameName} in this build."
+                        : $"Unknown game '{gameName}'; the games with a solver are {GameNames}.");
                     break;
                 case "--cells": cells = OneOf(name, Value(), 1, 2, 4); break;
                 case "--draw": draw = OneOf(name, Value(), 1, 3); break;
@@ -171,7 +164,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         if (daily != null && searchOptions.Count > 0)
             throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
         if (daily == null && deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game.Value, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
+        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

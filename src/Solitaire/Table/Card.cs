@@ -132,17 +132,13 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public virtual void OnPointerClick(PointerEventData e)
     {
         if (_isDragging || _deck == null) return;
-        switch (_deck.Type)
+        switch (CardLogicComponent?.TapOf(_deck.Type) ?? Scenes.GameSceneDescription.DefaultTapOf(_deck.Type))
         {
-            case DeckType.DECK_TYPE_BOTTOM:
-            case DeckType.DECK_TYPE_ACE:
-            case DeckType.DECK_TYPE_WASTE:
-            case DeckType.DECK_TYPE_FREECELL:
-            case DeckType.DECK_TYPE_TRIPEAKS:
+            case PileTap.PlaceCard:
                 // The second click of a double click asks for nothing new: the first has already placed the card.
                 if (e.ClickCount < 2) OnTapToPlace();
                 break;
-            case DeckType.DECK_TYPE_PACK:
+            case PileTap.ClickStock:
                 if (!(CardLogicComponent?.AutoCompleteComponent?.IsAutoCompleteActive ?? false))
                     CardLogicComponent?.OnClickPack();
                 break;

@@ -77,7 +77,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public bool HighlightDraggable { get; set; }
     public bool IsGameStarted { get; set; }
     public HandOrientation Orientation { get; set; } = HandOrientation.RIGHT;
-    public abstract int CardNums { get; }
+    /// <summary>The cards on the table, as the game's description gives them (one deck without a description).</summary>
+    public virtual int CardNums => Description?.CardCount ?? Public.ONE_DECK_CARD_NUMS;
     public float DeckWidth => _deckWidth;
     public float DeckHeight => _deckHeight;
 
@@ -90,8 +91,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>World y of the table's bottom edge; negative infinity when the scene sets no area.</summary>
     public float TableBottom => TableArea?.WorldRect.Y ?? float.NegativeInfinity;
 
-    /// <summary>The statistics key of the game in play (it may follow an option); none keeps no statistics.</summary>
-    public virtual string? StatisticsKey => null;
+    /// <summary>The statistics key of the game in play (it may follow an option), as its description says; none keeps no statistics.</summary>
+    public virtual string? StatisticsKey => Description?.StatisticsKeyOf(this);
+
+    /// <summary>What a tap on a card of a pile of <paramref name="kind"/> does, as the game's description says.</summary>
+    public PileTap TapOf(DeckType kind) => Description?.TapOf(kind) ?? Scenes.GameSceneDescription.DefaultTapOf(kind);
 
     protected override void Awake()
     {
@@ -275,6 +279,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
         return all;
     }
 
+    /// <summary>The scene's <paramref name="index"/>-th pile of <paramref name="kind"/> (whether it takes part in play or not); none when it has no such pile.</summary>
+    public Deck? PileOf(DeckType kind, int index) => PileOfKind(kind, index);
+
     /// <summary>
     /// The scene's <paramref name="index"/>-th pile of <paramref name="kind"/>; none when it has no such pile. A game
     /// that keeps piles of another kind answers for them.
@@ -359,8 +366,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Whether <paramref name="deal"/> names a deal of this game.</summary>
     public bool IsDealNumberOfGame(long deal) => deal >= Rules.DealNumber.MIN && deal <= MaxDealNumber;
 
-    /// <summary>The solver of this game, or null when it has none.</summary>
-    public virtual Solver.SolverGame? SolverGame => null;
+    /// <summary>
+    /// The game this table plays, as the catalogue registers it (set by the scene that builds the table, before
+    /// the table wakes); none for a table built by hand.
+    /// </summary>
+    public Scenes.GameSceneDescription? Description { get; set; }
+
+    /// <summary>The solver of this game, as its description gives it; null when it has none.</summary>
+    public Solver.SolverGame? SolverGame => Description?.Solver;
 
     /// <summary>The options of the game in play as its solver takes them.</summary>
     public virtual Solver.SolverOptions SolverOptions => Solver.SolverOptions.DEFAULT;
@@ -381,8 +394,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// A solver of the table as it lies now, taken on the main thread and free to run anywhere; null when the game
     /// has none. The moves it answers are in this table's pile numbers.
     /// </summary>
-    public virtual Solver.ISolver? CreateSolver() =>
-        SolverGame is { } game ? Solver.Solvers.ForPosition(game, TablePosition.Copy(this), SolverOptions) : null;
+    public Solver.ISolver? CreateSolver() => SolverGame?.ForTable(this);
 
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     protected int DrawDealNumber() => GameRandom.Range(Rules.DealNumber.MIN, MaxDealNumber + 1);

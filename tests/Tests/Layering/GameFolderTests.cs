@@ -10,7 +10,7 @@ namespace Tests.Layering;
 public sealed partial class GameFolderTests
 {
     private static readonly string[] SharedFolders = ["Table", "Session", "Undo", "Hints", "Scenes", "Ui", "Appearance", "Ads"];
-    private static readonly string[] Allowed = [Path.Combine("Undo", "UndoTypeBinder.cs")];
+    private static readonly string[] Allowed = [];
 
     private static string GameSource { get; } = Path.Combine(RepositoryRoot(), "src", "Solitaire");
 

@@ -32,7 +32,7 @@ public sealed class FreecellCardLogic : CardLogic
 
     public FreecellDifficultyType TempFreecellDifficulty { get; set; } = FreecellDifficultyType.Random;
 
-    public override int CardNums => Public.FREECELL_CARD_NUMS;
+    public override int CardNums => FreecellRules.CARD_NUMS;
 
     public override string StatisticsKey => STATISTICS_FREECELL;
 
@@ -210,8 +210,6 @@ public sealed class FreecellCardLogic : CardLogic
     public int GetSuperMovesAmount() => FreecellRules.SuperMovesAmount(this);
 
     // ---- dealing ----
-
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.FreeCell;
 
     public override SolverOptions SolverOptions => new(FreeCells: (int)CurrentFreecellAmountType);
 

@@ -14,6 +14,9 @@ namespace Solitaire.Games.FreeCell;
 /// </summary>
 public static class FreecellRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_COUNT = 4;
     public const int COLUMN_COUNT = 8;
     public const int FREE_CELL_COUNT = 4;

@@ -41,7 +41,7 @@ public sealed class KlondikeCardLogic : CardLogic
         set => _threeDrawRuleToggle = value;
     }
 
-    public override int CardNums => Public.KLONDIKE_CARD_NUMS;
+    public override int CardNums => KlondikeRules.CARD_NUMS;
 
     /// <summary>Each draw rule keeps statistics of its own.</summary>
     public override string StatisticsKey => StatisticsKeyOf(CurrentRule);
@@ -106,8 +106,6 @@ public sealed class KlondikeCardLogic : CardLogic
         StatisticsController.Instance?.InitRuleToggle(CurrentRule);
         IsGameStarted = true;
     }
-
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Klondike;
 
     public override SolverOptions SolverOptions =>
         new(Draw: KlondikeRules.CardsPerTurn(CurrentRule), EasyDeal: CurrentDifficultyType == KlondikeDifficultyType.Easy);

@@ -14,6 +14,9 @@ namespace Solitaire.Games.Klondike;
 /// </summary>
 public static class KlondikeRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_NUMS = 4;
     public const int COLUMN_NUMS = 7;
     public const int TABLEAU_CARD_NUMS = 28;
@@ -89,7 +92,7 @@ public static class KlondikeRules
     /// <summary>The deck order of deal <paramref name="deal"/>, made easier as the scene's easy deals are.</summary>
     public static int[] DealOrder(int deal, bool easy = false, int budget = DEFAULT_DIFFICULTY_REPLACE_AMOUNT)
     {
-        var order = DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS);
+        var order = DealNumber.Order(deal, KlondikeRules.CARD_NUMS);
         if (easy) MakeDealEasier(order, budget);
         return order;
     }

@@ -30,7 +30,7 @@ public sealed class SpiderCardLogic : CardLogic
 
     public SpiderSuitsType TempSuitsType { get; set; } = SpiderSuitsType.OneSuit;
 
-    public override int CardNums => Public.SPIDER_CARD_NUMS;
+    public override int CardNums => SpiderRules.CARD_NUMS;
 
     /// <summary>One set of statistics, whatever the suits.</summary>
     public override string StatisticsKey => STATISTICS_SPIDER;
@@ -100,8 +100,6 @@ public sealed class SpiderCardLogic : CardLogic
         CurrentSpiderSuitsType = TempSuitsType;
         IsGameStarted = true;
     }
-
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Spider;
 
     public override SolverOptions SolverOptions => new(Suits: CurrentSpiderSuitsType switch
     {

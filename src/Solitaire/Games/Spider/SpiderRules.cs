@@ -16,11 +16,14 @@ namespace Solitaire.Games.Spider;
 /// </summary>
 public static class SpiderRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.TWO_DECKS_CARD_NUMS;
+
     public const int COLUMN_NUMS = 10;
     public const int FOUNDATION_NUMS = 8;
     public const int ROW_CARD_NUMS = COLUMN_NUMS;
     public const int TABLEAU_CARD_NUMS = 54;
-    public const int STOCK_CARD_NUMS = Public.SPIDER_CARD_NUMS - TABLEAU_CARD_NUMS;
+    public const int STOCK_CARD_NUMS = SpiderRules.CARD_NUMS - TABLEAU_CARD_NUMS;
     // The first four columns get one card more.
     public const int LONG_COLUMN_NUMS = 4;
 
@@ -110,8 +113,8 @@ public static class SpiderRules
     /// </summary>
     public static SpiderDeal Deal(IReadOnlyList<int> deckOrder)
     {
-        if (deckOrder.Count != Public.SPIDER_CARD_NUMS)
-            throw new ArgumentException($"A Spider deal takes {Public.SPIDER_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
+        if (deckOrder.Count != SpiderRules.CARD_NUMS)
+            throw new ArgumentException($"A Spider deal takes {SpiderRules.CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
         var columns = new int[COLUMN_NUMS][];
         int next = deckOrder.Count - 1;
         for (int c = 0; c < COLUMN_NUMS; c++)

@@ -14,7 +14,7 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
     private readonly List<PileMove> _moves = new();
 
     public static SpiderSolver ForDeal(int deal, SpiderSuitsType suits) =>
-        new(SpiderRules.Deal(DealNumber.Order(deal, Public.SPIDER_CARD_NUMS)).Position(suits));
+        new(SpiderRules.Deal(DealNumber.Order(deal, SpiderRules.CARD_NUMS)).Position(suits));
 
     public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
 

@@ -34,7 +34,7 @@ public sealed class TripeaksCardLogic : CardLogic
     /// <summary>What the player is told of the layout store when the scene opens: why it gave way, or what it left out.</summary>
     public LayoutText? LayoutNotice;
 
-    public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+    public override int CardNums => TripeaksRules.CARD_NUMS;
 
     protected override void Start()
     {
@@ -229,8 +229,6 @@ public sealed class TripeaksCardLogic : CardLogic
 
     // ---- the solver ----
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Tripeaks;
-
     public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
 
     // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
@@ -239,7 +237,7 @@ public sealed class TripeaksCardLogic : CardLogic
     public override bool OffersWinnableDeals => false;
 
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
-    public override ISolver? CreateSolver()
+    public ISolver? CreateTableSolver()
     {
         var layout = LayoutContainer.CurrentLayout;
         if (layout?.Infos == null || TripeaksDeck == null || PackDeck == null) return null;

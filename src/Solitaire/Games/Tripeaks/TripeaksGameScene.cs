@@ -78,6 +78,10 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Tripeaks";
+    public override string MenuIcon => "Sprites/Cards/classic/club13";
+    public override int CardCount => TripeaksRules.CARD_NUMS;
+    public override SolverGame Solver => TripeaksSolverGame.Game;
+    public override IReadOnlyList<Type> SavedRecordTypes { get; } = [typeof(TripeaksUndoData), typeof(TripeaksUndoStates), typeof(TripeaksDeckRecord), typeof(TripeaksCardRecord)];
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;

@@ -14,6 +14,9 @@ namespace Solitaire.Games.Tripeaks;
 /// </summary>
 public static class TripeaksRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int LAYOUT_PILE = 0;
     public const int WASTE_PILE = 1;
     public const int STOCK_PILE = 2;

@@ -45,7 +45,7 @@ public sealed class TripeaksSolver : SearchSpace<TripeaksState>
     /// <summary>The table right after dealing deal <paramref name="deal"/> onto <paramref name="layout"/>.</summary>
     public static TripeaksSolver ForDeal(int deal, TripeaksLayoutData layout)
     {
-        var (waste, slots, stock) = TripeaksRules.Deal(DealNumber.Order(deal, Public.TRIPEAKS_CARD_NUMS), layout.SlotCount);
+        var (waste, slots, stock) = TripeaksRules.Deal(DealNumber.Order(deal, TripeaksRules.CARD_NUMS), layout.SlotCount);
         return new TripeaksSolver(layout, Array.ConvertAll(slots, Rank), Rank(waste), Array.ConvertAll(stock, Rank));
     }
 
