@@ -18,13 +18,11 @@ public sealed class WindowsBetweenBarsTests
     private const float READABLE_PIXELS = 12f;
 
     /// <summary>
-    /// Not yet within the room: the themes window's three rows of pictures need more height than the bars leave at
-    /// any size, and FreeCell's new-game window, taller by its rows of options, at 640x480. They keep their text
-    /// readable above the banner and reach over the bars.
+    /// Not yet within the room: FreeCell's new-game window, taller by its rows of options, at 640x480. It keeps its
+    /// text readable above the banner and reaches over the bars.
     /// </summary>
     private static bool KnownToCover(string scene, string layer, int height) =>
-        layer == Solitaire.Appearance.ThemesWindowBuilder.LAYER_NAME
-        || (scene == Solitaire.Games.FreeCell.FreecellGameScene.NAME && layer == "GameLayer" && height < 600);
+        scene == Solitaire.Games.FreeCell.FreecellGameScene.NAME && layer == "GameLayer" && height < 600;
 
     public static TheoryData<string, string, int, int> Cases()
     {
