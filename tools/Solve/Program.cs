@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Solitaire.Games;
 using Solitaire.Session;
 using Solitaire.Solver;
@@ -13,8 +14,32 @@ namespace SolveTool;
 /// </summary>
 public static class Program
 {
+    /// <summary>The exit code of a command line that is not understood, as the game's own.</summary>
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>The informational version without the build metadata the SDK appends after '+'.</summary>
+    public static string Version
+    {
+        get
+        {
+            var info = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = info.IndexOf('+');
+            return plus < 0 ? info : info[..plus];
+        }
+    }
+
     public static int Main(string[] args)
     {
+        if (args.Any(x => x is "--help" or "-h"))
+        {
+            Console.WriteLine(Arguments.USAGE);
+            return 0;
+        }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine("solve " + Version);
+            return 0;
+        }
         Arguments a;
         try
         {
@@ -22,9 +47,9 @@ public static class Program
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("solve: " + e.Message);
             Console.Error.WriteLine(Arguments.USAGE);
-            return 2;
+            return EXIT_USAGE;
         }
         if (a.Daily is { } day) return PrintDaily(day, a.GameName);
         try
@@ -34,8 +59,8 @@ public static class Program
         }
         catch (Exception e) when (e is ArgumentException or IOException or Newtonsoft.Json.JsonException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            Console.Error.WriteLine("solve: " + e.Message);
+            return EXIT_USAGE;
         }
         var budget = a.Positions is long work ? SolveBudget.Positions(work, a.MemoryMegabytes << 20) : SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
         var results = new SolveResult?[a.Deals.Count];
@@ -70,8 +95,8 @@ public static class Program
         var daily = GameCatalog.All.Select(g => g.Daily).OfType<DailyGame>().FirstOrDefault(g => g.Key == gameName);
         if (daily == null)
         {
-            Console.Error.WriteLine($"{gameName} has no deal of the day in this build.");
-            return 2;
+            Console.Error.WriteLine($"solve: {gameName} has no deal of the day in this build.");
+            return EXIT_USAGE;
         }
         int deal = DailyDealNumber.Find(day, daily);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -81,12 +106,12 @@ public static class Program
 
     private static string Line(int deal, SolveResult r)
     {
-        long ms = (long)r.Elapsed.TotalMilliseconds;
+        double ms = r.Elapsed.TotalMilliseconds;
         return r.Verdict switch
         {
-            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms, {r.Positions} positions"),
-            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms, {r.Positions} positions"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms, {r.Positions} positions"),
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms:0.00} ms, {r.Positions} positions"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms:0.00} ms, {r.Positions} positions"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms:0.00} ms, {r.Positions} positions"),
         };
     }
 

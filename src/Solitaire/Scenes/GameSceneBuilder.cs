@@ -292,6 +292,8 @@ public sealed class GameSceneBuilder
         var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -468), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -576), new Vector2(300, 84), ButtonStyle.Blue,
+            Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
 
@@ -322,7 +324,7 @@ public sealed class GameSceneBuilder
         "Keys: arrows move the focus over the piles; Enter or Space picks up the movable cards and drops them on the " +
         "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back; Enter deals " +
         "the next game from the win or new-game window. H hint, " +
-        "A finish, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
+        "A finish, P play for me, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
 
     public void BuildRulesWindow(string rules)
     {

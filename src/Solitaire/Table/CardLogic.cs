@@ -384,6 +384,23 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual bool CanDealWinnable => SolverGame != null;
 
+    /// <summary>
+    /// Settles what a new deal depends on besides its number (a layout drawn at random, say) before a winnable number
+    /// is looked for; the next <see cref="Shuffle"/> deals with it rather than choosing again.
+    /// </summary>
+    public virtual void ChooseNewDealOptions() { }
+
+    /// <summary>
+    /// Solvers of numbered deals as this table would deal them now, free to run on any thread (what they need is
+    /// taken here, on the main thread); null when the game has none.
+    /// </summary>
+    public virtual Func<int, Solver.ISolver>? DealSolvers()
+    {
+        if (SolverGame is not { } game) return null;
+        var options = SolverOptions;
+        return deal => Solver.Solvers.ForDeal(game, deal, options);
+    }
+
     /// <summary>Whether the new-game window offers winnable deals for this game at all (whatever its options).</summary>
     public virtual bool OffersWinnableDeals => SolverGame != null;
 

@@ -42,6 +42,7 @@ public abstract partial class GameManager
         UpdateSolver();
         // A new deal is on its way: the table under the spinner is the game given up.
         if (IsLookingForWinnableDeal) return;
+        if (UpdateDemoInput()) return;
         // Escape that puts back a run held with the keyboard is not the back key.
         if (Input.BackKeyDown && !(_cardLogic?.Keyboard?.ConsumesBack ?? false)) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();

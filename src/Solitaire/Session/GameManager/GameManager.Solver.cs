@@ -106,18 +106,27 @@ public abstract partial class GameManager
     /// </summary>
     private void DealThen(bool replay, Action after)
     {
+        StopDemo(tell: false);
         var logic = _cardLogic;
         if (logic == null) return;
-        if (replay || !IsWinnableOnly || !logic.CanDealWinnable || logic.NextDealNumber != null || DealRequest.Pending != null || logic.SolverGame is not { } game)
+        if (replay || !IsWinnableOnly || logic.NextDealNumber != null || DealRequest.Pending != null || logic.SolverGame == null)
         {
             logic.Shuffle(replay);
+            after();
+            return;
+        }
+        // What else the deal depends on (Tripeaks' layout) is settled first: the number is searched on it.
+        logic.ChooseNewDealOptions();
+        if (!logic.CanDealWinnable || logic.DealSolvers() is not { } solverOf)
+        {
+            logic.Shuffle(false);
             after();
             return;
         }
         var candidates = new int[WINNABLE_DEAL_CANDIDATES];
         for (int i = 0; i < candidates.Length; i++) candidates[i] = logic.DrawNewDealNumber();
         _dealSearch?.Dispose();
-        _dealSearch = new WinnableDealSearch(game, logic.SolverOptions, candidates, WINNABLE_DEAL_BUDGET, WINNABLE_DEAL_TOTAL, WinnableDealSearch.DefaultWorkers);
+        _dealSearch = new WinnableDealSearch(solverOf, candidates, WINNABLE_DEAL_BUDGET, WINNABLE_DEAL_TOTAL, WinnableDealSearch.DefaultWorkers);
         _afterWinnableDeal = after;
         SpinnerController.Instance?.ShowSpinner();
     }
@@ -168,9 +177,10 @@ public abstract partial class GameManager
                 _solverHintWanted = false;
                 ShowSolverMove(_solved!);
             }
+            if (_demoWanted) BeginDemo(_solved!);
             return;
         }
-        if (!_solverStatusEnabled && !_solverHintWanted || _tableKey == 0) return;
+        if (!_solverStatusEnabled && !_solverHintWanted && !_demoWanted || _tableKey == 0) return;
         if (_tableSolve != null && _tableSolveKey == _tableKey) return;
         StartTableSolve(logic);
         if (_solverStatusEnabled) ShowSolverStatus(THINKING_TEXT);
@@ -251,6 +261,7 @@ public abstract partial class GameManager
 
     private void StopSolver()
     {
+        StopDemo(tell: false);
         _tableSolveCancel?.Cancel();
         _dealSearch?.Dispose();
         _dealSearch = null;

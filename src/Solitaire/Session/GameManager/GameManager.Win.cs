@@ -28,14 +28,22 @@ public abstract partial class GameManager
         if (_scoreWinLabel != null) _scoreWinLabel.Value = _scoreWinCaption + finalScore.ToString(CultureInfo.InvariantCulture);
         if (_stepsWinLabel != null) _stepsWinLabel.Value = _stepsWinCaption + _stepCount.ToString(CultureInfo.InvariantCulture);
         _audioController?.Play(AudioController.AudioType.Win);
-        if (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore)
+        // The demo's own move ended the game: it was played, not won by the player.
+        bool byDemo = _demoMoving;
+        if (!byDemo && (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore))
             PlayerPrefs.SetInt(_bestScoreKey, finalScore);
-        RecordDailyWin(finalScore);
+        if (byDemo) _dailyWinLabel?.GameObject.SetActive(false);
+        else RecordDailyWin(finalScore);
         AppearWindow(_winLayer);
         var stats = StatisticsController.Instance;
         if (stats == null) return;
         stats.PlayedGamesTime?.Invoke(_timeCount);
         stats.AverageTime?.Invoke();
+        if (byDemo)
+        {
+            stats.LostGame?.Invoke();
+            return;
+        }
         stats.IncreaseScore?.Invoke(finalScore);
         stats.IncreaseWonGames?.Invoke();
         stats.BestTime?.Invoke(_timeCount);
