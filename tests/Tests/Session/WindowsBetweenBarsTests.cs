@@ -17,12 +17,6 @@ public sealed class WindowsBetweenBarsTests
 {
     private const float READABLE_PIXELS = 12f;
 
-    /// <summary>
-    /// Not yet within the room: FreeCell's new-game window, taller by its rows of options, at 640x480. It keeps its
-    /// text readable above the banner and reaches over the bars.
-    /// </summary>
-    private static bool KnownToCover(string scene, string layer, int height) =>
-        scene == Solitaire.Games.FreeCell.FreecellGameScene.NAME && layer == "GameLayer" && height < 600;
 
     public static TheoryData<string, string, int, int> Cases()
     {
@@ -74,13 +68,12 @@ public sealed class WindowsBetweenBarsTests
             host.Advance(0.6);
             var window = layer.Find("Window")!;
             var rect = window.Transform.WorldRect;
-            if (!KnownToCover(scene, layer.Name, height))
-                foreach (var label in labels)
-                {
-                    var box = label.Transform.WorldRect;
-                    if (rect.X < box.XMax && box.X < rect.XMax && rect.Y < box.YMax && box.Y < rect.YMax)
-                        problems.Add($"{layer.Name} {rect} covers the bar's \"{label.Value}\" {box}");
-                }
+            foreach (var label in labels)
+            {
+                var box = label.Transform.WorldRect;
+                if (rect.X < box.XMax && box.X < rect.XMax && rect.Y < box.YMax && box.Y < rect.YMax)
+                    problems.Add($"{layer.Name} {rect} covers the bar's \"{label.Value}\" {box}");
+            }
             foreach (var text in window.GetComponentsInChildren<Text>(false))
             {
                 if (text.Value.Length == 0) continue;
