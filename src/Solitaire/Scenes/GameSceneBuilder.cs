@@ -31,6 +31,8 @@ public sealed class GameSceneBuilder
     /// </summary>
     public const float WINDOW_HEIGHT_BETWEEN_BARS = 696;
     public const float TUTORIAL_WINDOW_HEIGHT = WINDOW_HEIGHT_BETWEEN_BARS;
+    public const float SETTINGS_WINDOW_HEIGHT = 716;
+    private const float SWITCH_HEIGHT = 80;
     /// <summary>The canvas is never shorter than 1080, so a window this tall fits any window shape.</summary>
     public const float TUTORIAL_WINDOW_MAX_HEIGHT = 1040;
     private const float TUTORIAL_ROWS_TOP = 114;
@@ -269,12 +271,13 @@ public sealed class GameSceneBuilder
     /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
     public void BuildSettingsWindow()
     {
-        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, WINDOW_HEIGHT_BETWEEN_BARS));
+        // Narrow enough to clear the bottom bar's tab, so it may be a little taller than the other windows.
+        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, SETTINGS_WINDOW_HEIGHT));
         Manager._settingLayer = layer;
-        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 330), new Vector2(0.5f, 1));
+        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -120), new Vector2(960, 264), new Vector2(0.5f, 1));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(470, 96);
-        grid.CellSpacing = new Vector2(20, 18);
+        grid.CellSize = new Vector2(470, SWITCH_HEIGHT);
+        grid.CellSpacing = new Vector2(20, 12);
         grid.ColumnCount = 2;
         Manager._settingsRef = grid;
         Manager._soundSwitcher = Switch(gridGo.Transform, "SoundSwitch", "Sound", Manager.OnClickSoundSwitch);
@@ -285,14 +288,14 @@ public sealed class GameSceneBuilder
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
         Manager._solverStatusSwitcher = Switch(gridGo.Transform, "SolverStatusSwitch", "Winnable status", Manager.OnClickSolverStatusSwitch);
 
-        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -468), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
-        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -468), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickStatisticBtn));
-        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -468), new Vector2(300, 84), ButtonStyle.Blue,
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
-        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -576), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -492), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
@@ -300,13 +303,13 @@ public sealed class GameSceneBuilder
     private static SwitchSpriteComponent Switch(RectTransform grid, string name, string caption, Action onClick)
     {
         var tile = new GameObject(name, grid);
-        tile.Transform.SizeDelta = new Vector2(470, 96);
+        tile.Transform.SizeDelta = new Vector2(470, SWITCH_HEIGHT);
         UiFactory.Image(tile, UiSprites.PANEL_DARK, sliced: true, hit: true);
         var button = tile.AddComponent<Button>();
         button.OnClick.AddListener(Click(onClick));
         // Two lines of room, so a long caption wraps instead of shrinking.
         var switchCaption = UiFactory.LabelAt(tile.Transform, "Caption", caption, 30, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(24, 0),
-            new Vector2(310, 88), TextAnchor.MiddleLeft);
+            new Vector2(310, SWITCH_HEIGHT - 6), TextAnchor.MiddleLeft);
         switchCaption.Transform.Pivot = new Vector2(0, 0.5f);
         switchCaption.Wrap = true;
         var knob = UiFactory.Node(tile.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(112, 56), new Vector2(1, 0.5f));
