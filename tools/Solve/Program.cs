@@ -8,7 +8,7 @@ namespace SolveTool;
 
 /// <summary>
 /// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
-/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
+/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] [--choices 1,0] --deals 1-1000
 /// [--threads N] [--seconds S] [--memory MB]</c>; or, with <c>--daily 2026-12-25 --game klondike</c>, the number of
 /// that day's deal of the game, found as the game finds it. The games are those of the catalogue with a solver.
 /// </summary>
@@ -138,7 +138,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
     /// <summary>The solve-tool names of the catalogue's games that have a solver, as the usage lists them.</summary>
     public static string GameNames => string.Join("|", GameCatalog.All.Select(g => g.Solver?.CommandName).OfType<string>().Order(StringComparer.Ordinal));
 
-    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
+    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] [--choices 1,0] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
         $"       Solve --daily YYYY-MM-DD --game {GameNames}";
 
     public static Arguments Parse(string[] args)
@@ -148,6 +148,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         DateOnly? daily = null;
         var searchOptions = new List<string>();
         int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
+        string choices = "";
         double seconds = 2;
         long? positions = null;
         long memory = 512;
@@ -173,6 +174,11 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                 case "--draw": draw = OneOf(name, Value(), 1, 3); break;
                 case "--suits": suits = OneOf(name, Value(), 1, 2, 4); break;
                 case "--layout": layout = Number(name, Value(), 0, int.MaxValue); break;
+                case "--choices":
+                    choices = Value();
+                    if (!System.Text.RegularExpressions.Regex.IsMatch(choices, "^[0-9]+(,[0-9]+)*$"))
+                        throw new FormatException($"--choices takes the game's option choices as numbers joined by commas (1,0), not '{choices}'.");
+                    break;
                 case "--threads": threads = Number(name, Value(), 1, 256); break;
                 case "--memory": memory = Number(name, Value(), 16, 1 << 20); break;
                 case "--seconds":
@@ -189,7 +195,16 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         if (daily != null && searchOptions.Count > 0)
             throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
         if (daily == null && deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
+        if (choices.Length > 0)
+        {
+            // A game on the shared table names its option choices; they must be choices it has.
+            var described = GameCatalog.All.FirstOrDefault(g => ReferenceEquals(g.Solver, game));
+            if (described is not Solitaire.Scenes.RulesGameDescription rules)
+                throw new FormatException($"--choices is for games whose options are numbered choices; {gameName} takes its own options.");
+            if (Solitaire.Table.Rules.GameOptions.Parse(choices, rules.Options) == null)
+                throw new FormatException($"{gameName} has {rules.Options.Count} options ({string.Join("; ", rules.Options.Select(o => $"{o.Caption} 0-{o.Choices.Count - 1}"))}), not '{choices}'.");
+        }
+        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout, Choices: choices), deals ?? [], threads, seconds, memory, daily, positions);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

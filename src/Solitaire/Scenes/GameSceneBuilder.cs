@@ -141,7 +141,7 @@ public sealed class GameSceneBuilder
 
         var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-270, 0), new Vector2(36, 36));
         UiFactory.Image(clockIcon, UiSprites.Icon("clock"), Palette.OnDark).PreserveAspect = true;
-        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
+        Manager.Clock.Label = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
             new Vector2(120, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
         UiFactory.LabelAt(t, "ScoreCaption", "Score", 28, Palette.Gold, Center, new Vector2(0, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
         Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(120, 0), new Vector2(120, 50),
@@ -158,7 +158,12 @@ public sealed class GameSceneBuilder
         Manager._solverStatusLabel = status;
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
+        // Left of Quit, which ends 80 + 128 from the right edge, and a gap.
+        DailyMark = DailyDealMark.Build(t, -80 - 128 - 12);
     }
+
+    /// <summary>The top bar's mark of the deal of the day; null until the bar is built.</summary>
+    public DailyDealMark? DailyMark { get; private set; }
 
     /// <summary>
     /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
@@ -423,6 +428,17 @@ public sealed class GameSceneBuilder
         Body(panel, "ExitText", "Do you want to quit the game?", new Vector2(0, -140), new Vector2(700, 120));
         WindowButton(panel, "ExitYesButton", "Yes", -150, ButtonStyle.Red, Manager.OnClickExitYesBtn);
         WindowButton(panel, "ExitNoButton", "No", 150, ButtonStyle.Green, Manager.OnClickExitNoBtn);
+    }
+
+    /// <summary>Said once when the table has no legal move left, with the two ways on: take a move back, or a new game.</summary>
+    public void BuildNoMovesWindow()
+    {
+        var (layer, panel) = Window("NoMovesLayer", GameManager.NO_MORE_MOVES_TITLE, new Vector2(900, 460));
+        Manager._noMovesLayer = layer;
+        Body(panel, "NoMovesText", GameManager.NO_MORE_MOVES_TEXT, new Vector2(0, -130), new Vector2(800, 150));
+        WindowButton(panel, "NoMovesUndoButton", "Undo", -280, ButtonStyle.Blue, Manager.OnClickNoMovesUndoBtn, width: 240);
+        WindowButton(panel, "NoMovesNewGameButton", "New game", 0, ButtonStyle.Green, Manager.OnClickNoMovesNewGameBtn, width: 280);
+        WindowButton(panel, "NoMovesCloseButton", "Close", 280, ButtonStyle.Blue, Manager.OnClickNoMovesCloseBtn, width: 240);
     }
 
     public void BuildContinueWindow()

@@ -479,51 +479,47 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     public abstract void InitDeckCards();
 
-    private Card?[] _dealtByNumber = Array.Empty<Card?>();
+    private Card?[] _dealing = Array.Empty<Card?>();
 
     /// <summary>
-    /// Deals the rules' opening table from the stock, for a game of one standard deck: every pile in table order
-    /// takes, bottom first, the cards the opening lays there (found by their numbers), face up or down as it
-    /// says; cards the opening lays nowhere stay on the stock in the deal's order. Then every pile is laid out.
-    /// The deal is the rules' own, so what a solver plays from the opening is what the table shows.
+    /// Deals by the rules' plan from the stock, which holds the deal in array order: every pile in table order
+    /// takes, bottom first, the cards the plan lays there, face up or down as it says; cards the plan lays nowhere
+    /// stay on the stock in the deal's order. Then the piles that got cards, and the stock, are laid out. The plan
+    /// is the one the rules' opening position is made by, so what a solver plays from is what the table shows.
     /// </summary>
-    protected void DealOpening(ITablePosition opening)
+    protected void DealOpening(DealPlan plan)
     {
         var pack = PackDeck;
         if (pack == null) return;
-        if (opening.PileCount != AllDeckArray.Length)
-            throw new InvalidOperationException($"{GetType().Name} has {AllDeckArray.Length} piles, the opening of its rules {opening.PileCount}.");
-        if (_dealtByNumber.Length != CardNums) _dealtByNumber = new Card?[CardNums];
-        var byNumber = _dealtByNumber;
-        Array.Clear(byNumber);
-        var dealt = pack.CardsArray.ToArray();
-        for (int i = 0; i < dealt.Length; i++)
-            if ((uint)dealt[i].CardNumber < (uint)byNumber.Length) byNumber[dealt[i].CardNumber] = dealt[i];
+        var stock = pack.CardsArray;
+        int count = stock.Count;
+        if (_dealing.Length < count) _dealing = new Card?[count];
+        var dealing = _dealing;
+        for (int i = 0; i < count; i++) dealing[i] = stock[i];
         pack.Clear();
         for (int pile = 0; pile < AllDeckArray.Length; pile++)
         {
             var deck = AllDeckArray[pile];
-            for (int k = 0; k < opening.CountOf(pile); k++)
+            foreach (var (index, faceUp) in plan.Pile(pile))
             {
-                var face = opening.CardAt(pile, k);
-                int number = face.StandardNumber;
-                if ((uint)number >= (uint)byNumber.Length || byNumber[number] is not { } card)
-                    throw new InvalidOperationException($"The opening of {GetType().Name} lays {face} twice or a card the deal has not.");
-                byNumber[number] = null;
+                if ((uint)index >= (uint)count || dealing[index] is not { } card)
+                    throw new InvalidOperationException($"The deal plan of {GetType().Name} lays card {index} of {count} twice or beyond the deal.");
+                dealing[index] = null;
                 deck.PushCard(card);
-                card.CardStatus = face.FaceUp ? 1 : 0;
+                card.CardStatus = faceUp ? 1 : 0;
             }
         }
-        for (int i = 0; i < dealt.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            if ((uint)dealt[i].CardNumber >= (uint)byNumber.Length || byNumber[dealt[i].CardNumber] == null) continue;
-            pack.PushCard(dealt[i]);
-            dealt[i].CardStatus = 0;
+            if (dealing[i] is not { } card) continue;
+            dealing[i] = null;
+            pack.PushCard(card);
+            card.CardStatus = 0;
         }
         for (int pile = 0; pile < AllDeckArray.Length; pile++)
         {
             var deck = AllDeckArray[pile];
-            if (deck == pack) continue;
+            if (deck == pack || !deck.HasCards) continue;
             deck.UpdateCardsPosition(true);
             deck.UpdateDraggableStatus();
         }
@@ -621,8 +617,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
         EndMove(scoreBefore);
     }
 
-    /// <summary>Whether a click on the stock changes the table now, as the game's rules say; by default it never does.</summary>
-    protected virtual bool CanClickStock() => false;
+    /// <summary>
+    /// Whether a click on the stock changes the table now (turns a card, deals a row, turns the waste back), as the
+    /// game's rules say; by default it never does. The session asks it too, to tell when no move is left.
+    /// </summary>
+    public virtual bool CanClickStock() => false;
 
     /// <summary>The game's stock click, once its snapshot is taken: the cards it moves, laid out again, with their sounds and points.</summary>
     protected virtual void PlayStockClick() { }
@@ -736,10 +735,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
         PlaySound(AudioController.AudioType.MoveToPack);
     }
 
+    /// <summary>
+    /// The empty stock's mark: the turn-back arrow only where a click would still do something (the waste turned
+    /// back); a stock dealt only once shows the plain mark when it is spent.
+    /// </summary>
     public virtual void SetPackDeckBg()
     {
         if (PackDeck == null) return;
-        bool any = PackDeck.HasCards || (WasteDeck?.HasCards ?? false);
+        bool any = PackDeck.HasCards || CanClickStock();
         PackDeck.SetBackgroundImg(any ? _packRotate : _packNone);
     }
 

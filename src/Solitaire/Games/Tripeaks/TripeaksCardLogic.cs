@@ -278,7 +278,7 @@ public sealed class TripeaksCardLogic : CardLogic
     }
 
     /// <summary>The stock turns its top card onto the waste while it has cards; the waste never goes back. No score.</summary>
-    protected override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
+    public override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
 
     protected override void OnStockClickRefused()
     {

@@ -40,6 +40,7 @@ public abstract partial class GameManager
     {
         SettleSavedGameRead();
         UpdateSolver();
+        WatchForNoMoves();
         // A new deal is on its way: the table under the spinner is the game given up.
         if (IsLookingForWinnableDeal) return;
         if (UpdateDemoInput()) return;
@@ -91,6 +92,7 @@ public abstract partial class GameManager
     protected virtual IEnumerable<GameObject?> WindowsInBackOrder()
     {
         yield return _adsLayer;
+        yield return _noMovesLayer;
         yield return _themeLayer;
         yield return _settingLayer;
         yield return _ruleLayer;

@@ -18,6 +18,8 @@ public abstract partial class GameManager
     public const string WINNABLE_TEXT = "Winnable";
     public const string NOT_WINNABLE_TEXT = "Not winnable from here";
     public const string THINKING_TEXT = "…";
+    /// <summary>The solver ran out of time or room before it could tell: said so, rather than left blank.</summary>
+    public const string NOT_KNOWN_TEXT = "Not known";
     public const string NO_WINNABLE_DEAL_TEXT = "No winnable deal was found in time; this deal is not checked.";
     public const string NO_SOLVER_MOVE_TEXT = "The solver finds no winning move from here.";
     public const string SOLVER_GAVE_UP_TEXT = "The solver could not settle this table in time.";
@@ -28,6 +30,9 @@ public abstract partial class GameManager
     public static readonly TimeSpan WINNABLE_DEAL_TOTAL = TimeSpan.FromSeconds(10);
     /// <summary>What the solver may spend on the table in play.</summary>
     public static readonly SolveBudget TABLE_BUDGET = SolveBudget.Seconds(5, 256L << 20);
+
+    /// <summary>What this scene's solver may spend on the table in play.</summary>
+    public SolveBudget TableSolveBudget { get; set; } = TABLE_BUDGET;
     private const int WINNABLE_DEAL_CANDIDATES = 200;
 
     internal Toggle? _winnableOnlyToggle;
@@ -192,15 +197,15 @@ public abstract partial class GameManager
         _tableSolveCancel = new CancellationTokenSource();
         _tableSolveKey = _tableKey;
         if (logic.CreateSolver() is not { } solver) return;
-        _tableSolve = Solvers.SolveAsync(solver, TABLE_BUDGET, _tableSolveCancel.Token);
+        _tableSolve = Solvers.SolveAsync(solver, TableSolveBudget, _tableSolveCancel.Token);
     }
 
     private static string VerdictText(SolveVerdict verdict) => verdict switch
     {
         SolveVerdict.Winnable => WINNABLE_TEXT,
         SolveVerdict.NotWinnable => NOT_WINNABLE_TEXT,
-        // Unknown is not a verdict: nothing is shown rather than a guess.
-        _ => "",
+        // The search gave up: no guess either way, but the player is told there is no answer.
+        _ => NOT_KNOWN_TEXT,
     };
 
     private void ShowSolverStatus(string text)

@@ -17,11 +17,11 @@ public abstract partial class GameManager
     {
         _cardLayer?.SetActive(false);
         _winLayer?.SetActive(true);
-        StopClock();
+        Clock.Stop();
         _congratManagerComponent?.CongratulationTextFill();
-        int bonus = _timeCount > 0 ? Public.SCORE_NUMBER / _timeCount : 0;
+        int bonus = TimeCount > 0 ? Public.SCORE_NUMBER / TimeCount : 0;
         int finalScore = _scoreCount + bonus;
-        if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(_timeCount);
+        if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(TimeCount);
         // The score the bar showed and what the time adds, above their sum.
         if (_runningScoreWinLabel != null) _runningScoreWinLabel.Value = _runningScoreWinCaption + _scoreCount.ToString(CultureInfo.InvariantCulture);
         if (_bonusWinLabel != null) _bonusWinLabel.Value = _bonusWinCaption + bonus.ToString(CultureInfo.InvariantCulture);
@@ -37,7 +37,7 @@ public abstract partial class GameManager
         AppearWindow(_winLayer);
         var stats = StatisticsController.Instance;
         if (stats == null) return;
-        stats.PlayedGamesTime?.Invoke(_timeCount);
+        stats.PlayedGamesTime?.Invoke(TimeCount);
         stats.AverageTime?.Invoke();
         if (byDemo)
         {
@@ -46,7 +46,7 @@ public abstract partial class GameManager
         }
         stats.IncreaseScore?.Invoke(finalScore);
         stats.IncreaseWonGames?.Invoke();
-        stats.BestTime?.Invoke(_timeCount);
+        stats.BestTime?.Invoke(TimeCount);
         stats.BestMoves?.Invoke(_stepCount);
     }
 
