@@ -227,6 +227,14 @@ public sealed class MadeUpGameTests
     }
 
     [Fact]
+    public void A_game_whose_saved_record_has_another_games_record_name_is_refused_when_it_joins()
+    {
+        var refused = Assert.Throws<ArgumentException>(() => GameCatalog.UseOnThisThread([.. GameCatalog.Shipped, new ClashingLadder()]));
+        Assert.Contains("saved-game record Tests.MadeUp.SpiderUndoData has the name of Solitaire.Games.Spider.SpiderUndoData", refused.Message);
+        Assert.DoesNotContain(GameCatalog.Known, g => g is ClashingLadder);
+    }
+
+    [Fact]
     public void Without_the_entry_the_game_is_nowhere_and_the_solve_tool_does_not_know_it()
     {
         Assert.DoesNotContain(LadderGame.Description, GameCatalog.All);
