@@ -264,15 +264,18 @@ public sealed class GameSceneBuilder
         float width = 250) =>
         UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, 48), new Vector2(width, 80), style, Click(action));
 
-    /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
+    // Low enough that the switches, two rows of buttons and Close fit the window at its size.
+    private const float SWITCH_HEIGHT = 88;
+
+    /// <summary>The settings window: six switches in a grid whose start corner follows the hand, then rules, statistics, the ad-free offer and Play for me.</summary>
     public void BuildSettingsWindow()
     {
         var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 760));
         Manager._settingLayer = layer;
-        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 330), new Vector2(0.5f, 1));
+        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 288), new Vector2(0.5f, 1));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(470, 96);
-        grid.CellSpacing = new Vector2(20, 18);
+        grid.CellSize = new Vector2(470, SWITCH_HEIGHT);
+        grid.CellSpacing = new Vector2(20, 12);
         grid.ColumnCount = 2;
         Manager._settingsRef = grid;
         Manager._soundSwitcher = Switch(gridGo.Transform, "SoundSwitch", "Sound", Manager.OnClickSoundSwitch);
@@ -283,14 +286,14 @@ public sealed class GameSceneBuilder
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
         Manager._solverStatusSwitcher = Switch(gridGo.Transform, "SolverStatusSwitch", "Winnable status", Manager.OnClickSolverStatusSwitch);
 
-        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
-        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickStatisticBtn));
-        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
-        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -576), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -528), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
@@ -298,7 +301,7 @@ public sealed class GameSceneBuilder
     private static SwitchSpriteComponent Switch(RectTransform grid, string name, string caption, Action onClick)
     {
         var tile = new GameObject(name, grid);
-        tile.Transform.SizeDelta = new Vector2(470, 96);
+        tile.Transform.SizeDelta = new Vector2(470, SWITCH_HEIGHT);
         UiFactory.Image(tile, UiSprites.PANEL_DARK, sliced: true, hit: true);
         var button = tile.AddComponent<Button>();
         button.OnClick.AddListener(Click(onClick));
