@@ -32,6 +32,7 @@ public sealed class GameSceneBuilder
     public const float WINDOW_HEIGHT_BETWEEN_BARS = 696;
     public const float TUTORIAL_WINDOW_HEIGHT = WINDOW_HEIGHT_BETWEEN_BARS;
     public const float SETTINGS_WINDOW_HEIGHT = 716;
+    // Low enough that the switches, two rows of buttons and Close fit the window at its size.
     private const float SWITCH_HEIGHT = 80;
     /// <summary>The canvas is never shorter than 1080, so a window this tall fits any window shape.</summary>
     public const float TUTORIAL_WINDOW_MAX_HEIGHT = 1040;
@@ -273,7 +274,7 @@ public sealed class GameSceneBuilder
         float width = 250) =>
         UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, 48), new Vector2(width, 80), style, Click(action));
 
-    /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
+    /// <summary>The settings window: six switches in a grid whose start corner follows the hand, then rules, statistics, the ad-free offer and Play for me.</summary>
     public void BuildSettingsWindow()
     {
         // Narrow enough to clear the bottom bar's tab, so it may be a little taller than the other windows.

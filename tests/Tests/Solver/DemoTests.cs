@@ -149,4 +149,20 @@ public sealed class DemoTests : IDisposable
         Assert.False(_host.FindObject("SettingLayer")!.ActiveSelf);
         Assert.True(Manager.IsDemoPlaying);
     }
+
+    [Fact]
+    public void The_settings_windows_buttons_and_switches_lie_apart_inside_it()
+    {
+        Manager.OnClickSettingBtn();
+        _host.Advance(1);
+        var window = _host.FindObject("SettingLayer")!;
+        var panel = window.GetComponentsInChildren<Button>(true).Select(b => b.GameObject).ToList();
+        Assert.Contains(panel, b => b.Name == "PlayForMeButton");
+
+        var rects = panel.Select(b => (b.Name, Rect: b.Transform.WorldRect)).ToList();
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                Assert.False(rects[i].Rect.Intersect(rects[j].Rect) is { Width: > 0.5f, Height: > 0.5f },
+                    $"{rects[i].Name} and {rects[j].Name} overlap.");
+    }
 }
