@@ -96,4 +96,17 @@ public sealed class BakersDozenGameScene : RulesGameDescription
 
     public override DailyGame Daily => _daily ??= new DailyGame("bakersdozen", "", NAME, "Baker's Dozen", DealNumber.MAX,
         DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
+
+    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
+    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["ru"] = new Dictionary<string, string>
+            {
+                ["Baker's Dozen"] = "Чёртова дюжина",
+                [RULES] = "Переложите все 52 карты в четыре базовые стопки, собирая каждую масть от туза до короля.\n\nТринадцать колонок по четыре открытые карты; при раздаче каждый король уходит в самый низ своей колонки. В колонках карты кладутся по убыванию в любой масти: любая шестёрка — на любую семёрку. Переносится только верхняя карта колонки, по одной. Пустая колонка остаётся пустой.\n\nКаждая карта в базовой стопке приносит 10 очков; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
+                ["Move a column's top card onto any card one rank higher, whatever its suit."] = "Переносите верхнюю карту колонки на любую карту на одну старше, какой бы масти она ни была.",
+                ["Kings start at the bottom of their columns; an empty column stays empty."] = "Короли с самого начала лежат внизу колонок; пустая колонка остаётся пустой.",
+            },
+        };
 }

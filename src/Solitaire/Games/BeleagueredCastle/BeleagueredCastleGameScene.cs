@@ -100,4 +100,17 @@ public sealed class BeleagueredCastleGameScene : RulesGameDescription
         DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
 
     private DailyGame? _daily;
+
+    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
+    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["ru"] = new Dictionary<string, string>
+            {
+                ["Beleaguered Castle"] = "Осаждённая крепость",
+                [RULES] = "Переложите все 52 карты в четыре базовые стопки, собирая каждую масть от туза до короля.\n\nЧетыре туза с самого начала лежат в базовых стопках посередине; остальные 48 карт открыты в восьми рядах, по четыре с каждой стороны. В рядах карты кладутся по убыванию в любой масти: любая шестёрка — на любую семёрку. Переносится только последняя карта ряда, у его правого края, по одной. На пустой ряд можно положить любую карту.\n\nКаждая карта в базовой стопке приносит 10 очков; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
+                ["Move the last card of a row onto any card one rank higher, whatever its suit."] = "Переносите последнюю карту ряда на любую карту на одну старше, какой бы масти она ни была.",
+                ["An empty row takes any card: use it to dig out low cards."] = "На пустой ряд можно положить любую карту: так проще добраться до младших карт.",
+            },
+        };
 }

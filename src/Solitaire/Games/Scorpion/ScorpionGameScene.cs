@@ -98,4 +98,19 @@ public sealed class ScorpionGameScene : RulesGameDescription
 
     public override DailyGame Daily => _daily ??= new DailyGame("scorpion", "", NAME, "Scorpion", DealNumber.MAX,
         DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
+
+    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
+    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["ru"] = new Dictionary<string, string>
+            {
+                ["Scorpion"] = "Скорпион",
+                [RULES] = "Соберите каждую масть в одной колонке, от короля до туза.\n\nСемь колонок по семь карт; в первых четырёх три нижние карты лежат рубашкой вверх. Любая открытая карта переносится вместе со всеми картами на ней на следующую по старшинству карту своей масти: шестёрка червей со всем, что на ней лежит, — на семёрку червей. На пустую колонку кладётся только король с тем, что на нём лежит. Закрытая карта, оставшаяся сверху, открывается.\n\nНажмите на колоду, чтобы сдать её три карты на первые три колонки.\n\nМасть, собранная от короля до туза в одной колонке, уходит со стола и приносит 10 очков за карту; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
+                ["Drag any face-up card, with the cards on it, onto the next higher card of its suit."] = "Перетащите любую открытую карту вместе с картами на ней на следующую по старшинству карту её масти.",
+                ["Only a King, with what lies on it, may fill an empty column."] = "Пустую колонку занимает только король с тем, что на нём лежит.",
+                ["Click the stock to deal its three cards onto the first three columns."] = "Нажмите на колоду, чтобы сдать её три карты на первые три колонки.",
+                ["A suit from King to Ace in one column leaves the table. Finish all four to win."] = "Масть от короля до туза в одной колонке уходит со стола. Соберите все четыре, чтобы выиграть.",
+            },
+        };
 }
