@@ -70,11 +70,13 @@ public sealed class MenuGridTests
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         host.LoadScene(MenuScene.NAME);
 
-        host.ClickObject("Stand-inPatience12Button");
+        // The last stand-in, whatever number of games ships before it.
+        var last = catalogue[^1];
+        host.ClickObject(last.Title.Replace(" ", "") + "Button");
         host.RunFrames(1);
 
-        Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal("Solitaire - Stand-in Patience 12", host.Services.Title);
+        Assert.Equal(last.Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal("Solitaire - " + last.Title, host.Services.Title);
     }
 
     [Fact]
