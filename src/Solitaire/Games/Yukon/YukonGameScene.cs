@@ -8,9 +8,9 @@ namespace Solitaire.Games.Yukon;
 // The table, right-handed; a left-handed player gets the foundations at the left and the columns one place right.
 //   col:  0     1     2     3     4     5     6     7
 //  row 0 [C0]  [C1]  [C2]  [C3]  [C4]  [C5]  [C6]  [F0]     y 902
-//  row 1                                           [F1]     y 676
-//  row 2                                           [F2]     y 450
-//  row 3                                           [F3]     y 224
+//  row 1                                           [F1]     y 690
+//  row 2                                           [F2]     y 478
+//  row 3                                           [F3]     y 266
 // Columns run down the whole height: Yukon's grow long. A 1920 × 1080 block; the piles stay between the bars.
 
 /// <summary>The Yukon game scene: its rules, its table, its texts.</summary>
@@ -21,7 +21,7 @@ public sealed class YukonGameScene : RulesGameDescription
     public const string LAST_GAME_KEY = "YukonLastGame";
     public const string COLUMN_MARK = "tableau_empty";
     public const float COLUMN_PITCH = 200f;
-    public static readonly float[] ROW_Y = [902f, 676f, 450f, 224f];
+    public static readonly float[] ROW_Y = [902f, 690f, 478f, 266f];
 
     public const string RULES =
         "Move all 52 cards to the four foundations, building each suit up from Ace to King.\n\n" +
