@@ -62,7 +62,7 @@ public sealed class FamilySessionTests : IDisposable
         Assert.Equal(game.WindowTitle, s.Host.Services.Title);
         Assert.Equal(52, s.Table.CardsArray.Count(c => c.Deck != null));
         Assert.Null(s.Table.PackDeck);
-        for (int c = 0; c < YukonRules.COLUMNS; c++)
+        for (int c = 0; c < TriangleColumnsRules.COLUMNS; c++)
         {
             var column = s.Table.BottomDeckArray[c];
             Assert.Equal(c == 0 ? 1 : c + 5, column.CardsCount);
@@ -126,16 +126,16 @@ public sealed class FamilySessionTests : IDisposable
             SolverReplay.Drop(s.Table, move);
             s.Advance(0.3);
             // The first time a foundation card could go back onto a column, it is dragged there.
-            for (int f = YukonRules.FIRST_FOUNDATION; f < YukonRules.FIRST_FOUNDATION + YukonRules.FOUNDATIONS; f++)
+            for (int f = TriangleColumnsRules.FIRST_FOUNDATION; f < TriangleColumnsRules.FIRST_FOUNDATION + TriangleColumnsRules.FOUNDATIONS; f++)
             {
                 int top = s.Table.AllDeckArray[f].CardsCount - 1;
-                for (int c = 0; top >= 0 && c < YukonRules.COLUMNS; c++)
+                for (int c = 0; top >= 0 && c < TriangleColumnsRules.COLUMNS; c++)
                 {
                     if (!rules.Accepts(s.Table, f, top, c)) continue;
                     int score = s.Manager.ScoreCount;
                     SolverReplay.Drop(s.Table, new SolverMove(f, top, c));
                     s.Advance(0.5);
-                    Assert.Equal(score + YukonRules.SCORE_TAKEN_BACK, s.Manager.ScoreCount);
+                    Assert.Equal(score + TriangleColumnsRules.SCORE_TAKEN_BACK, s.Manager.ScoreCount);
                     return;
                 }
             }

@@ -8,24 +8,28 @@ namespace Tests.Yukon;
 /// <summary>Yukon's and Russian Solitaire's rules as plain facts of positions: the one rule set, the build its parameter.</summary>
 public sealed class YukonRulesTests
 {
-    private const int F = YukonRules.FIRST_FOUNDATION;
+    private const int F = TriangleColumnsRules.FIRST_FOUNDATION;
+
+    private static readonly TriangleColumnsRules Yukon = (TriangleColumnsRules)YukonGameScene.Description.RulesFor(GameOptions.None);
+    private static readonly TriangleColumnsRules Russian =
+        (TriangleColumnsRules)Solitaire.Games.RussianSolitaire.RussianSolitaireGameScene.Description.RulesFor(GameOptions.None);
 
     private static TablePosition Table(params (int Pile, string Cards)[] piles)
     {
-        var position = new TablePosition([.. YukonRules.Yukon.PileKinds]);
+        var position = new TablePosition([.. Yukon.PileKinds]);
         foreach (var (pile, cards) in piles) position.Put(pile, cards);
         return position;
     }
 
-    private static YukonRules Of(bool russian) => russian ? YukonRules.Russian : YukonRules.Yukon;
+    private static TriangleColumnsRules Of(bool russian) => russian ? Russian : Yukon;
 
     [Fact]
     public void The_deal_is_klondikes_triangle_then_four_face_up_cards_on_columns_two_to_seven_with_no_stock()
     {
-        var rules = YukonRules.Yukon;
+        var rules = Yukon;
         var position = rules.Deal(DealNumber.Order(1, 52)).Position(rules.PileKinds, rules.IdentityOf);
 
-        for (int c = 0; c < YukonRules.COLUMNS; c++)
+        for (int c = 0; c < TriangleColumnsRules.COLUMNS; c++)
         {
             var pile = position.Pile(c);
             Assert.Equal(c == 0 ? 1 : c + 1 + 4, pile.Count);
@@ -89,17 +93,17 @@ public sealed class YukonRulesTests
     public void An_empty_column_takes_a_king_with_whatever_lies_on_it_and_nothing_else(string cards, bool takes)
     {
         var position = Table((1, "5s? " + cards));
-        Assert.Equal(takes, YukonRules.Yukon.Accepts(position, 1, 1, 0));
+        Assert.Equal(takes, Yukon.Accepts(position, 1, 1, 0));
         // A king already at a column's foot is not offered an empty one: that changes nothing.
         var moves = new List<PileMove>();
-        YukonRules.Yukon.MovesOf(Table((1, "Kh 3c")), 1, 0, false, moves);
+        Yukon.MovesOf(Table((1, "Kh 3c")), 1, 0, false, moves);
         Assert.DoesNotContain(moves, m => m.ToPile == 0);
     }
 
     [Fact]
     public void Foundations_take_the_top_card_alone_by_suit_from_the_ace_first_among_the_moves()
     {
-        var rules = YukonRules.Yukon;
+        var rules = Yukon;
         var position = Table((0, "As 2h"), (1, "Ah"), (2, "3s"), (F, "As 2s"));
         Assert.False(rules.Accepts(position, 0, 0, F + 1));
         Assert.True(rules.Accepts(position, 1, 0, F + 1));
@@ -120,12 +124,12 @@ public sealed class YukonRulesTests
     [InlineData(DeckType.DECK_TYPE_ACE, DeckType.DECK_TYPE_BOTTOM, -15)]
     [InlineData(DeckType.DECK_TYPE_BOTTOM, DeckType.DECK_TYPE_BOTTOM, 0)]
     public void A_card_to_a_foundation_scores_ten_and_one_taken_back_costs_fifteen(DeckType from, DeckType to, int points) =>
-        Assert.Equal(points, YukonRules.Yukon.ScoreOf(from, to));
+        Assert.Equal(points, Yukon.ScoreOf(from, to));
 
     [Fact]
     public void A_card_may_be_taken_back_from_a_foundation_onto_a_column_and_the_hint_list_offers_it_last()
     {
-        var rules = YukonRules.Yukon;
+        var rules = Yukon;
         var position = Table((0, "3c"), (1, "9d"), (F, "Ah 2h"));
         Assert.True(rules.Accepts(position, F, 1, 0));
         var moves = new List<PileMove>();
@@ -140,7 +144,7 @@ public sealed class YukonRulesTests
     [InlineData("Kh? Qs", "Jc", false)]
     public void The_rest_plays_itself_once_every_card_is_up_and_every_column_runs_down(string first, string second, bool ready)
     {
-        var rules = YukonRules.Yukon;
+        var rules = Yukon;
         var position = Table((0, first), (1, second));
         Assert.Equal(ready, rules.IsReadyToPlayOut(position));
     }

@@ -1,4 +1,3 @@
-using Solitaire.Games.Yukon;
 using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Table.Rules;
@@ -6,8 +5,8 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.RussianSolitaire;
 
 /// <summary>
-/// The Russian Solitaire game scene: Yukon's table and rules (<see cref="YukonRules.Russian"/>), the columns
-/// building in suit; its own texts, statistics and saved game.
+/// The Russian Solitaire game scene: seven columns of loose runs (<see cref="TriangleColumnsRules"/>) building
+/// down in suit, the foundations beside them; its texts, statistics and saved game.
 /// </summary>
 public sealed class RussianSolitaireGameScene : RulesGameDescription
 {
@@ -23,16 +22,24 @@ public sealed class RussianSolitaireGameScene : RulesGameDescription
         "Every card played to a foundation scores 10 points, and a card taken back costs 15; every 30 seconds of " +
         "play costs 30. A win adds a time bonus.";
 
+    public const string COLUMN_MARK = "tableau_empty";
+    public const string KING_LINE = "Only a King may go to an empty column, with whatever lies on it.";
+
     public const string MOVE_LINE = "Drag any face-up card, with all the cards on it, onto the card one rank higher of its own suit.";
 
     private static readonly (string[] Pictures, string Line)[] TutorialLines =
     [
         (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"], MOVE_LINE),
-        (["Sprites/Cards/classic/club13"], YukonGameScene.KING_LINE),
+        (["Sprites/Cards/classic/club13"], KING_LINE),
         FoundationsToWinLine,
         (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
         UndoLine,
     ];
+
+    private static readonly TableLayout Layout = ColumnsBesideFoundations.Layout("RussianSolitaireTable", TriangleColumnsRules.COLUMNS, COLUMN_MARK);
+
+    /// <summary>Columns build down in suit.</summary>
+    private static readonly TriangleColumnsRules Own = new(Build.SameSuitStep);
 
     public static readonly RussianSolitaireGameScene Description = new();
 
@@ -43,11 +50,11 @@ public sealed class RussianSolitaireGameScene : RulesGameDescription
     public override string SavedGameKey => LAST_GAME_KEY;
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => YukonGameScene.Layout;
+    public override TableLayout Table => Layout;
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Russian Solitaire", STATISTICS_RUSSIAN_SOLITAIRE)];
     public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
 
-    public override GameRules RulesFor(GameOptions options) => YukonRules.Russian;
+    public override GameRules RulesFor(GameOptions options) => Own;
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>
@@ -65,7 +72,7 @@ public sealed class RussianSolitaireGameScene : RulesGameDescription
                     "Каждая карта в базовой стопке приносит 10 очков, а взятая обратно отнимает 15; каждые 30 секунд " +
                     "игры стоят 30 очков. За победу начисляется бонус за время.",
                 [MOVE_LINE] = "Перетащите любую открытую карту со всеми картами на ней на карту той же масти на ранг старше.",
-                [YukonGameScene.KING_LINE] = "Пустой столбец занимает только король со всем, что на нём лежит.",
+                [KING_LINE] = "Пустой столбец занимает только король со всем, что на нём лежит.",
             },
         };
 }

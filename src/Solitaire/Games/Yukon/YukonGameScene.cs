@@ -5,13 +5,7 @@ using Solitaire.Table.Rules;
 
 namespace Solitaire.Games.Yukon;
 
-// The table, right-handed; a left-handed player gets the foundations at the left and the columns one place right.
-//   col:  0     1     2     3     4     5     6     7
-//  row 0 [C0]  [C1]  [C2]  [C3]  [C4]  [C5]  [C6]  [F0]     y 902
-//  row 1                                           [F1]     y 690
-//  row 2                                           [F2]     y 478
-//  row 3                                           [F3]     y 266
-// Columns run down the whole height: Yukon's grow long. A 1920 × 1080 block; the piles stay between the bars.
+// The table: the seven columns along the top, the foundations stacked beside them (ColumnsBesideFoundations).
 
 /// <summary>The Yukon game scene: its rules, its table, its texts.</summary>
 public sealed class YukonGameScene : RulesGameDescription
@@ -20,8 +14,6 @@ public sealed class YukonGameScene : RulesGameDescription
     public const string STATISTICS_YUKON = "STATISTICS_YUKON";
     public const string LAST_GAME_KEY = "YukonLastGame";
     public const string COLUMN_MARK = "tableau_empty";
-    public const float COLUMN_PITCH = 200f;
-    public static readonly float[] ROW_Y = [902f, 690f, 478f, 266f];
 
     public const string RULES =
         "Move all 52 cards to the four foundations, building each suit up from Ace to King.\n\n" +
@@ -43,23 +35,10 @@ public sealed class YukonGameScene : RulesGameDescription
         UndoLine,
     ];
 
-    /// <summary>Yukon's table, which Russian Solitaire shares.</summary>
-    public static readonly TableLayout Layout = new()
-    {
-        Name = "YukonTable",
-        Columns = YukonRules.COLUMNS + 1,
-        ColumnPitch = COLUMN_PITCH,
-        RowY = ROW_Y,
-        ReferenceColumn = 0,
-        ReferenceRow = 0,
-        Slots =
-        [
-            .. Enumerable.Range(0, YukonRules.COLUMNS).Select(c =>
-                new PileSlot($"Tableau{c}", DeckType.DECK_TYPE_BOTTOM, c, 0, LeftColumn: c + 1, Mark: COLUMN_MARK)),
-            .. Enumerable.Range(0, YukonRules.FOUNDATIONS).Select(f =>
-                new PileSlot($"Foundation{f}", DeckType.DECK_TYPE_ACE, YukonRules.COLUMNS, f, LeftColumn: 0, Mark: FOUNDATION_MARK)),
-        ],
-    };
+    private static readonly TableLayout Layout = ColumnsBesideFoundations.Layout("YukonTable", TriangleColumnsRules.COLUMNS, COLUMN_MARK);
+
+    /// <summary>Columns build down in alternating colours.</summary>
+    private static readonly TriangleColumnsRules Own = new(Build.AlternateColourStep);
 
     public static readonly YukonGameScene Description = new();
 
@@ -76,7 +55,7 @@ public sealed class YukonGameScene : RulesGameDescription
     /// <summary>The rest plays itself once every card is up and every column runs down; before, a foundation move may spoil the game.</summary>
     public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
 
-    public override GameRules RulesFor(GameOptions options) => YukonRules.Yukon;
+    public override GameRules RulesFor(GameOptions options) => Own;
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>

@@ -1,20 +1,18 @@
-using Solitaire.Table;
-using Solitaire.Table.Rules;
-
-namespace Solitaire.Games.Yukon;
+namespace Solitaire.Table.Rules;
 
 /// <summary>
-/// Yukon's rules, and Russian Solitaire's, which differ only in what a column builds on: seven columns dealt
-/// as in Klondike and then the rest face up onto columns two to seven, no stock. Any face-up card moves with
-/// everything on it, in order or not, onto the next higher card (of the other colour in Yukon, of the same suit
-/// in Russian Solitaire); an empty column takes a King. Foundations by suit from the Ace.
+/// The rules of games with no stock whose columns take loose runs: seven columns dealt in a triangle (one to
+/// seven cards, the top one face up), then the other 24 cards face up, four each onto columns two to seven.
+/// Any face-up card moves with everything on it, in order or not, onto the next higher card by the game's
+/// build step (<see cref="Build.AlternateColourStep"/>, <see cref="Build.SameSuitStep"/>); an empty column
+/// takes a King. Foundations by suit from the Ace; a card may be taken back from one.
 /// </summary>
-public sealed class YukonRules : GameRules
+public sealed class TriangleColumnsRules : GameRules
 {
     public const int COLUMNS = 7, FOUNDATIONS = 4;
     /// <summary>Columns first, so hints and the solver try the table's moves before taking a card back from a foundation.</summary>
     public const int FIRST_FOUNDATION = COLUMNS;
-    /// <summary>Face-up cards dealt onto each of columns two to seven after the Klondike part.</summary>
+    /// <summary>Face-up cards dealt onto each of columns two to seven after the triangle.</summary>
     public const int EXTRA_ROWS = 4;
     /// <summary>Points lost for a card taken back from a foundation.</summary>
     public const int SCORE_TAKEN_BACK = -15;
@@ -25,23 +23,17 @@ public sealed class YukonRules : GameRules
         .. Enumerable.Repeat(DeckType.DECK_TYPE_ACE, FOUNDATIONS),
     ];
 
-    /// <summary>Yukon: columns build down in alternating colours.</summary>
-    public static readonly YukonRules Yukon = new(sameSuit: false);
+    private readonly Func<CardFace, CardFace, bool> _builds;
 
-    /// <summary>Russian Solitaire: columns build down in suit.</summary>
-    public static readonly YukonRules Russian = new(sameSuit: true);
-
-    private YukonRules(bool sameSuit) => SameSuit = sameSuit;
-
-    /// <summary>Whether a column takes only the next lower card of its suit (Russian Solitaire) rather than of the other colour.</summary>
-    public bool SameSuit { get; }
+    /// <param name="builds">Whether a column's top card (the first) takes the moving card (the second) on it.</param>
+    public TriangleColumnsRules(Func<CardFace, CardFace, bool> builds) => _builds = builds;
 
     public override IReadOnlyList<DeckType> PileKinds => Kinds;
 
     public override DealtTable Deal(int[] order)
     {
         var deal = new DealtTable(Kinds.Length, order);
-        // Klondike's triangle, a row at a time, the last card of each column face up.
+        // The triangle, a row at a time, the last card of each column face up.
         for (int row = 0; row < COLUMNS; row++)
             for (int column = row; column < COLUMNS; column++) deal.Deal(column, faceUp: column == row);
         for (int row = 0; row < EXTRA_ROWS; row++)
@@ -73,8 +65,7 @@ public sealed class YukonRules : GameRules
     }
 
     /// <summary>Whether <paramref name="moving"/> goes onto <paramref name="top"/> in a column.</summary>
-    public bool Builds(CardFace top, CardFace moving) =>
-        top.FaceUp && moving.Rank == top.Rank - 1 && (SameSuit ? top.Suit == moving.Suit : top.IsRed != moving.IsRed);
+    public bool Builds(CardFace top, CardFace moving) => _builds(top, moving);
 
     /// <summary>Foundations first, then columns; a King already at the foot of its column is not offered another empty one.</summary>
     public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
