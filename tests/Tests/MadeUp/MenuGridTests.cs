@@ -70,13 +70,13 @@ public sealed class MenuGridTests
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         host.LoadScene(MenuScene.NAME);
 
-        // The last stand-in, whatever number of games ships before it.
+        // The last game, whichever stand-in it is once the shipped games are counted.
         var last = catalogue[^1];
         host.ClickObject(last.Title.Replace(" ", "") + "Button");
         host.RunFrames(1);
 
         Assert.Equal(last.Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal("Solitaire - " + last.Title, host.Services.Title);
+        Assert.Equal(last.WindowTitle, host.Services.Title);
     }
 
     [Fact]
