@@ -1,6 +1,9 @@
 using Solitaire.Games.BakersDozen;
 using Solitaire.Games.BeleagueredCastle;
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Gypsy;
+using Solitaire.Games.Yukon;
+using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Scorpion;
 using Solitaire.Games.Spider;
@@ -20,7 +23,8 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-            ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description];
+            ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description,
+            YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

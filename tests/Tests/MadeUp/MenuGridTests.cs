@@ -70,12 +70,13 @@ public sealed class MenuGridTests
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         host.LoadScene(MenuScene.NAME);
 
-        // The last of the sixteen, whatever number of shipped games comes before the stand-ins.
-        host.ClickObject(catalogue[^1].Title.Replace(" ", "") + "Button");
+        // The last game, whichever stand-in it is once the shipped games are counted.
+        var last = catalogue[^1];
+        host.ClickObject(last.Title.Replace(" ", "") + "Button");
         host.RunFrames(1);
 
-        Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal(catalogue[^1].WindowTitle, host.Services.Title);
+        Assert.Equal(last.Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal(last.WindowTitle, host.Services.Title);
     }
 
     [Fact]
