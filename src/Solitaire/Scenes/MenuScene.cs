@@ -12,6 +12,9 @@ namespace Solitaire.Scenes;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>The statistics window's page line, translated like every other text.</summary>
+    public const string PAGE_FORMAT = "Page {0} of {1}";
+
     public const string NAME = "Menu";
 
     public static void Build(Scene scene)
@@ -81,7 +84,7 @@ public static class MenuScene
         {
             foreach (var (on, row) in rows)
                 foreach (var part in row) part.SetActive(on == page);
-            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Page {0} of {1}", page + 1, pages);
+            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Translate(PAGE_FORMAT), page + 1, pages);
         }
         UiFactory.TextButton(panel, "MenuStatisticsPreviousButton", "Previous", new Vector2(0.5f, 0), new Vector2(-330, 48), new Vector2(250, 80),
             ButtonStyle.Blue, () => { page = (page + pages - 1) % pages; Show(); }).Transform.Pivot = new Vector2(0.5f, 0.5f);
