@@ -1,0 +1,155 @@
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+
+namespace Solitaire.Games.AcesUp;
+
+/// <summary>
+/// Aces Up for the solver, seeing the stock: the four columns and how far the stock is dealt are the whole
+/// position, searched depth first. Columns are alike, so two positions whose columns differ only in order are
+/// one; moves to an empty column go to the first one only.
+/// </summary>
+public sealed class AcesUpSolver : DepthFirstSearch
+{
+    private const int COLUMNS = AcesUpRules.COLUMNS;
+    // Move numbers: a discard from column c is c; column c to empty column e is MOVE_BASE + c × COLUMNS + e; a deal is DEAL.
+    private const int MOVE_BASE = COLUMNS;
+    private const int DEAL = MOVE_BASE + COLUMNS * COLUMNS;
+
+    private readonly CardFace[][] _startColumns;
+    private readonly CardFace[] _stock; // bottom first
+
+    private readonly CardFace[][] _columns = new CardFace[COLUMNS][];
+    private readonly int[] _heights = new int[COLUMNS];
+    private readonly Stack<CardFace> _taken = new();
+    private readonly Stack<int> _dealt = new();
+    private int _stockLeft;
+
+    /// <summary>An Aces Up table in the rules' pile order (discards, columns, stock).</summary>
+    public AcesUpSolver(ITablePosition table)
+    {
+        _startColumns = new CardFace[COLUMNS][];
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int pile = AcesUpRules.FIRST_COLUMN + c;
+            _startColumns[c] = new CardFace[table.CountOf(pile)];
+            for (int i = 0; i < _startColumns[c].Length; i++) _startColumns[c][i] = table.CardAt(pile, i) with { FaceUp = true };
+        }
+        _stock = new CardFace[table.CountOf(AcesUpRules.STOCK_PILE)];
+        for (int i = 0; i < _stock.Length; i++) _stock[i] = table.CardAt(AcesUpRules.STOCK_PILE, i) with { FaceUp = true };
+        int most = AcesUpRules.CARD_NUMS + 1;
+        for (int c = 0; c < COLUMNS; c++) most = Math.Max(most, _startColumns[c].Length + _stock.Length + 1);
+        for (int c = 0; c < COLUMNS; c++) _columns[c] = new CardFace[most];
+        Reset();
+    }
+
+    /// <summary>The table right after dealing deal <paramref name="deal"/>.</summary>
+    public static AcesUpSolver ForDeal(int deal) => new(AcesUpRules.Dealt(DealNumber.Order(deal, AcesUpRules.CARD_NUMS)));
+
+    protected override void Reset()
+    {
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            _startColumns[c].CopyTo(_columns[c], 0);
+            _heights[c] = _startColumns[c].Length;
+        }
+        _stockLeft = _stock.Length;
+        _taken.Clear();
+        _dealt.Clear();
+    }
+
+    protected override bool IsWon()
+    {
+        if (_stockLeft != 0) return false;
+        for (int c = 0; c < COLUMNS; c++)
+            if (_heights[c] != 1 || _columns[c][0].Rank != CardFace.ACE) return false;
+        return true;
+    }
+
+    protected override UInt128 Key()
+    {
+        // The sum of the columns' fingerprints ignores their order.
+        UInt128 key = (UInt128)(uint)_stockLeft << 120;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            ulong a = 0x9E3779B97F4A7C15UL, b = (ulong)_heights[c];
+            for (int i = 0; i < _heights[c]; i++)
+            {
+                ulong card = (ulong)_columns[c][i].StandardNumber + 1;
+                a = TablePosition.Mix(a ^ card);
+                b = TablePosition.Mix(b + card * 0xD6E8FEB86659FD93UL);
+            }
+            key += (UInt128)a << 64 | b;
+        }
+        return key;
+    }
+
+    private CardFace? Top(int c) => _heights[c] > 0 ? _columns[c][_heights[c] - 1] : null;
+
+    private bool MayDiscard(CardFace card)
+    {
+        for (int c = 0; c < COLUMNS; c++)
+            if (Top(c) is { } top && AcesUpRules.Beats(top, card)) return true;
+        return false;
+    }
+
+    protected override void Moves(List<int> moves)
+    {
+        int empty = -1;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            if (Top(c) is { } top)
+            {
+                if (MayDiscard(top)) moves.Add(c);
+            }
+            else if (empty < 0) empty = c;
+        }
+        if (empty >= 0)
+            for (int c = 0; c < COLUMNS; c++)
+                if (_heights[c] >= 2) moves.Add(MOVE_BASE + c * COLUMNS + empty);
+        if (AcesUpRules.CanDeal(_stockLeft)) moves.Add(DEAL);
+    }
+
+    protected override void Play(int move)
+    {
+        if (move == DEAL)
+        {
+            int c = 0;
+            for (; c < COLUMNS && _stockLeft > 0; c++) _columns[c][_heights[c]++] = _stock[--_stockLeft];
+            _dealt.Push(c);
+        }
+        else if (move < MOVE_BASE) _taken.Push(_columns[move][--_heights[move]]);
+        else
+        {
+            int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
+            _columns[to][_heights[to]++] = _columns[from][--_heights[from]];
+        }
+    }
+
+    protected override void TakeBack(int move)
+    {
+        if (move == DEAL)
+        {
+            // A deal of the last cards may not have reached every column.
+            for (int c = _dealt.Pop() - 1; c >= 0; c--)
+            {
+                _heights[c]--;
+                _stockLeft++;
+            }
+        }
+        else if (move < MOVE_BASE) _columns[move][_heights[move]++] = _taken.Pop();
+        else
+        {
+            int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
+            _columns[from][_heights[from]++] = _columns[to][--_heights[to]];
+        }
+    }
+
+    protected override SolverMove TableMove(int move)
+    {
+        if (move == DEAL) return SolverMove.STOCK;
+        if (move < MOVE_BASE) return new SolverMove(AcesUpRules.FIRST_COLUMN + move, _heights[move] - 1, AcesUpRules.DISCARD_PILE);
+        int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
+        return new SolverMove(AcesUpRules.FIRST_COLUMN + from, _heights[from] - 1, AcesUpRules.FIRST_COLUMN + to);
+    }
+}
