@@ -7,7 +7,9 @@ namespace Solitaire.Games.AcesUp;
 /// <summary>
 /// Aces Up for the solver, seeing the stock: the four columns and how far the stock is dealt are the whole
 /// position, searched depth first. Columns are alike, so two positions whose columns differ only in order are
-/// one; moves to an empty column go to the first one only.
+/// one; moves to an empty column go to the first one only. A card that may be discarded and is the lowest of
+/// its suit still in play is discarded at once: it can never be needed to let another card go, so keeping it
+/// only blocks its column.
 /// </summary>
 public sealed class AcesUpSolver : DepthFirstSearch
 {
@@ -50,12 +52,17 @@ public sealed class AcesUpSolver : DepthFirstSearch
     {
         for (int c = 0; c < COLUMNS; c++)
         {
-            _startColumns[c].CopyTo(_columns[c], 0);
-            _heights[c] = _startColumns[c].Length;
+            _heights[c] = 0;
+            _fingerprints[c] = (0, 0);
+            foreach (var card in _startColumns[c]) Put(c, card);
         }
         _stockLeft = _stock.Length;
         _taken.Clear();
         _dealt.Clear();
+        Array.Clear(_inPlay);
+        for (int c = 0; c < COLUMNS; c++)
+            foreach (var card in _startColumns[c]) _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
+        foreach (var card in _stock) _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
     }
 
     protected override bool IsWon()
@@ -68,20 +75,45 @@ public sealed class AcesUpSolver : DepthFirstSearch
 
     protected override UInt128 Key()
     {
-        // The sum of the columns' fingerprints ignores their order.
+        // The sum of the columns' mixed fingerprints ignores their order.
         UInt128 key = (UInt128)(uint)_stockLeft << 120;
         for (int c = 0; c < COLUMNS; c++)
         {
-            ulong a = 0x9E3779B97F4A7C15UL, b = (ulong)_heights[c];
-            for (int i = 0; i < _heights[c]; i++)
-            {
-                ulong card = (ulong)_columns[c][i].StandardNumber + 1;
-                a = TablePosition.Mix(a ^ card);
-                b = TablePosition.Mix(b + card * 0xD6E8FEB86659FD93UL);
-            }
-            key += (UInt128)a << 64 | b;
+            var (a, b) = _fingerprints[c];
+            key += (UInt128)TablePosition.Mix(a ^ (ulong)_heights[c]) << 64 | TablePosition.Mix(b + a);
         }
         return key;
+    }
+
+    // A column's fingerprint: the exclusive or of a fixed random pair per card and height, kept as cards come and go.
+    private readonly (ulong A, ulong B)[] _fingerprints = new (ulong, ulong)[COLUMNS];
+    private static readonly (ulong A, ulong B)[] CardAtHeight = MakeCardAtHeight();
+
+    private static (ulong A, ulong B)[] MakeCardAtHeight()
+    {
+        var table = new (ulong, ulong)[AcesUpRules.CARD_NUMS * (AcesUpRules.CARD_NUMS + 1)];
+        ulong state = 0x243F6A8885A308D3UL;
+        for (int i = 0; i < table.Length; i++) table[i] = (TablePosition.Mix(state += 0x9E3779B97F4A7C15UL), TablePosition.Mix(state += 0x9E3779B97F4A7C15UL));
+        return table;
+    }
+
+    private void Put(int c, CardFace card)
+    {
+        Toggle(c, card, _heights[c]);
+        _columns[c][_heights[c]++] = card;
+    }
+
+    private CardFace Take(int c)
+    {
+        var card = _columns[c][--_heights[c]];
+        Toggle(c, card, _heights[c]);
+        return card;
+    }
+
+    private void Toggle(int c, CardFace card, int height)
+    {
+        var (a, b) = CardAtHeight[card.StandardNumber * (AcesUpRules.CARD_NUMS + 1) + Math.Min(height, AcesUpRules.CARD_NUMS)];
+        _fingerprints[c] = (_fingerprints[c].A ^ a, _fingerprints[c].B ^ b);
     }
 
     private CardFace? Top(int c) => _heights[c] > 0 ? _columns[c][_heights[c] - 1] : null;
@@ -93,8 +125,25 @@ public sealed class AcesUpSolver : DepthFirstSearch
         return false;
     }
 
+    // How many cards of each suit are in play below each strength, kept as cards leave: [suit × 16 + strength].
+    private readonly int[] _inPlay = new int[4 * 16];
+
+    private bool IsLowestOfSuit(CardFace card)
+    {
+        int strength = AcesUpRules.Strength(card.Rank);
+        for (int s = 2; s < strength; s++)
+            if (_inPlay[card.Suit * 16 + s] > 0) return false;
+        return true;
+    }
+
     protected override void Moves(List<int> moves)
     {
+        for (int c = 0; c < COLUMNS; c++)
+            if (Top(c) is { } top && IsLowestOfSuit(top) && MayDiscard(top))
+            {
+                moves.Add(c);
+                return;
+            }
         int empty = -1;
         for (int c = 0; c < COLUMNS; c++)
         {
@@ -115,14 +164,19 @@ public sealed class AcesUpSolver : DepthFirstSearch
         if (move == DEAL)
         {
             int c = 0;
-            for (; c < COLUMNS && _stockLeft > 0; c++) _columns[c][_heights[c]++] = _stock[--_stockLeft];
+            for (; c < COLUMNS && _stockLeft > 0; c++) Put(c, _stock[--_stockLeft]);
             _dealt.Push(c);
         }
-        else if (move < MOVE_BASE) _taken.Push(_columns[move][--_heights[move]]);
+        else if (move < MOVE_BASE)
+        {
+            var card = Take(move);
+            _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]--;
+            _taken.Push(card);
+        }
         else
         {
             int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
-            _columns[to][_heights[to]++] = _columns[from][--_heights[from]];
+            Put(to, Take(from));
         }
     }
 
@@ -133,15 +187,20 @@ public sealed class AcesUpSolver : DepthFirstSearch
             // A deal of the last cards may not have reached every column.
             for (int c = _dealt.Pop() - 1; c >= 0; c--)
             {
-                _heights[c]--;
+                Take(c);
                 _stockLeft++;
             }
         }
-        else if (move < MOVE_BASE) _columns[move][_heights[move]++] = _taken.Pop();
+        else if (move < MOVE_BASE)
+        {
+            var card = _taken.Pop();
+            _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
+            Put(move, card);
+        }
         else
         {
             int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
-            _columns[from][_heights[from]++] = _columns[to][--_heights[to]];
+            Put(from, Take(to));
         }
     }
 

@@ -8,7 +8,9 @@ namespace Solitaire.Games.Pyramid;
 /// Pyramid for the solver, seeing the stock. The stock and the waste are one row of cards in turning order:
 /// those before the turn mark are the waste (its top the last left), the rest the stock (its next card the
 /// first left). Which pyramid cards and which row cards have gone, the mark and the pass are the whole
-/// position, 59 bits, searched depth first. A King that can leave is taken at once: it pairs with nothing.
+/// position, 59 bits, searched depth first. A King that can leave is taken at once: it pairs with nothing. A
+/// position with a pyramid card whose every partner left is in line with it (covering it, or covered by it, so
+/// never open at the same time) is given up: that card can never leave.
 /// </summary>
 public sealed class PyramidSolver : DepthFirstSearch
 {
@@ -25,6 +27,12 @@ public sealed class PyramidSolver : DepthFirstSearch
     private readonly ulong _startSpotsGone;
     private readonly int _startMark;
     private readonly int _startPass;
+
+    // Per spot: the spots in line with it (those it lies under or over, however far); per rank the spots and
+    // row cards of that rank.
+    private static readonly ulong[] InLine = MakeInLine();
+    private readonly ulong[] _spotsOfRank = new ulong[CardFace.KING + 1];
+    private readonly ulong[] _rowOfRank = new ulong[CardFace.KING + 1];
 
     private ulong _spotsGone, _rowGone;
     private int _mark, _pass;
@@ -50,8 +58,51 @@ public sealed class PyramidSolver : DepthFirstSearch
         for (int i = 0; i < stock; i++) _rowRanks[waste + i] = table.CardAt(PyramidRules.STOCK_PILE, stock - 1 - i).Rank;
         if (_rowRanks.Length > ROW_CARDS) throw new ArgumentException($"A stock and waste of more than {ROW_CARDS} cards is not solved.", nameof(table));
         _startMark = waste;
+        for (int sp = 0; sp < SPOTS; sp++)
+            if (_spotRanks[sp] > 0) _spotsOfRank[_spotRanks[sp]] |= 1UL << sp;
+        for (int i = 0; i < _rowRanks.Length; i++) _rowOfRank[_rowRanks[i]] |= 1UL << i;
         _startPass = passes == PyramidRules.UNLIMITED_PASSES ? 1 : Math.Clamp(pass, 1, passes);
         Reset();
+    }
+
+    private static ulong[] MakeInLine()
+    {
+        var below = new ulong[SPOTS]; // the spots covering each, however far down
+        for (int sp = SPOTS - 1; sp >= 0; sp--)
+            if (PyramidRules.CoversOf(sp) is var (left, right)) below[sp] = 1UL << left | 1UL << right | below[left] | below[right];
+        var inLine = new ulong[SPOTS];
+        for (int sp = 0; sp < SPOTS; sp++)
+        {
+            inLine[sp] |= below[sp] | 1UL << sp;
+            for (int other = 0; other < SPOTS; other++)
+                if ((below[other] & 1UL << sp) != 0) inLine[sp] |= 1UL << other;
+        }
+        return inLine;
+    }
+
+    /// <summary>
+    /// Whether a pyramid card is left none of its partners that could ever be open with it, or a rank has more
+    /// cards in the pyramid than its partner rank has left anywhere: each pair takes one of each.
+    /// </summary>
+    private bool HasStrandedCard()
+    {
+        for (int rank = CardFace.ACE; rank < PyramidRules.PAIR_SUM - rank; rank++)
+        {
+            int inPyramid = BitOperations.PopCount(_spotsOfRank[rank] & ~_spotsGone);
+            int partnersInPyramid = BitOperations.PopCount(_spotsOfRank[PyramidRules.PAIR_SUM - rank] & ~_spotsGone);
+            if (inPyramid > partnersInPyramid + BitOperations.PopCount(_rowOfRank[PyramidRules.PAIR_SUM - rank] & ~_rowGone)) return true;
+            if (partnersInPyramid > inPyramid + BitOperations.PopCount(_rowOfRank[rank] & ~_rowGone)) return true;
+        }
+        ulong left = ~_spotsGone & ((1UL << SPOTS) - 1);
+        while (left != 0)
+        {
+            int sp = BitOperations.TrailingZeroCount(left);
+            left &= left - 1;
+            int partner = PyramidRules.PAIR_SUM - _spotRanks[sp];
+            if (partner <= 0) continue;
+            if ((_spotsOfRank[partner] & ~_spotsGone & ~InLine[sp]) == 0 && (_rowOfRank[partner] & ~_rowGone) == 0) return true;
+        }
+        return false;
     }
 
     /// <summary>The table right after dealing deal <paramref name="deal"/>.</summary>
@@ -107,6 +158,7 @@ public sealed class PyramidSolver : DepthFirstSearch
 
     protected override void Moves(List<int> moves)
     {
+        if (HasStrandedCard()) return;
         _open.Clear();
         if (StockTop() >= 0) _open.Add(STOCK);
         if (WasteTop() >= 0) _open.Add(WASTE);
@@ -166,7 +218,11 @@ public sealed class PyramidSolver : DepthFirstSearch
                 Remove(to);
             }
         }
+        NormaliseMark();
     }
+
+    // Row cards between the waste's top and the mark have all gone: the mark just past the waste's top is the same position.
+    private void NormaliseMark() => _mark = WasteTop() + 1;
 
     protected override void TakeBack(int move) => (_spotsGone, _rowGone, _mark, _pass) = _before.Pop();
 
