@@ -5,15 +5,14 @@ using Solitaire.Games.FreeCell;
 using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
-using Solitaire.Solver;
 using Solitaire.Table;
 
 namespace Bench;
 
-/// <summary>The headless FreeCell game scene on deal 1, optionally played some way into the solver's win.</summary>
+/// <summary>The headless FreeCell game scene on deal 1, or on a fixed table in mid-game.</summary>
 internal static class FreecellTable
 {
-    public static (HeadlessHost Host, FreecellCardLogic Table) Open(int movesPlayed)
+    public static (HeadlessHost Host, FreecellCardLogic Table) Open()
     {
         Log.EchoToStderr = false;
         var host = new HeadlessHost(seed: 5);
@@ -24,16 +23,45 @@ internal static class FreecellTable
         var table = host.Find<FreecellCardLogic>()!;
         table.CardNumberArray = FreecellDealNumbers.CardNumbers(1);
         table.Shuffle(true);
-        var solution = Solvers.Solve(new FreecellSolver(FreecellRules.Opening(table.CardNumberArray, 4))) is { IsWinnable: true } solved
-            ? solved.Moves : throw new InvalidOperationException("Deal 1 is not solved.");
-        foreach (var move in solution.Take(movesPlayed))
+        host.RunFrames(1);
+        return (host, table);
+    }
+
+    /// <summary>
+    /// Deal 1 after the first 30 moves of the win its solver found when this was written, pile by pile in table
+    /// order (foundations, columns, the four free cells), bottom first. Written out, so that every build times this
+    /// same table whatever its solver plays.
+    /// </summary>
+    private static readonly string[] MidGame =
+    [
+        "Ac 2c 3c", "As 2s 3s", "Ah 2h 3h", "",
+        "Jd Kd", "2d Kc Ks 5c 10d 8s 9c 8d 7c 6d", "9h 9s 9d 10s 4s 3d", "Jc 5s Qd Qh 10h Qs 6h",
+        "5d Ad Js 4h 8h 6c", "7h Qc", "7d 6s 5h 4c", "Jh 10c",
+        "4d", "Kh", "7s", "8c",
+    ];
+
+    /// <summary>The FreeCell scene with four free cells and <see cref="MidGame"/> laid out on it, hint lists made.</summary>
+    public static (HeadlessHost Host, FreecellCardLogic Table) OpenMidGame()
+    {
+        var (host, table) = Open();
+        if (table.AllDeckArray.Length != MidGame.Length) throw new InvalidOperationException("The table has not four free cells.");
+        var cards = table.CardsArray.ToDictionary(c => c.CardNumber);
+        foreach (var deck in table.AllDeckArray) deck.Clear();
+        table.PackDeck?.Clear();
+        int laid = 0;
+        for (int pile = 0; pile < MidGame.Length; pile++)
+            foreach (var name in MidGame[pile].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                table.AllDeckArray[pile].PushCard(cards[Solitaire.Table.Rules.CardFace.Parse(name).StandardNumber]);
+                laid++;
+            }
+        if (laid != table.CardNums) throw new InvalidOperationException($"The mid-game table lays {laid} cards.");
+        foreach (var deck in table.AllDeckArray)
         {
-            var card = table.AllDeckArray[move.FromPile].CardsArray[move.FromIndex];
-            var target = table.AllDeckArray[move.ToPile];
-            var onto = target.GetTopCard()?.Transform.Position ?? target.Transform.Position;
-            card.Deck!.SetPositionFromCard(card, onto.X, onto.Y);
-            table.OnDragEnd(card);
+            deck.UpdateCardsPosition(false);
+            deck.UpdateDraggableStatus();
         }
+        table.HintManagerComponent?.UpdateAvailableForDragCards(false);
         host.RunFrames(1);
         return (host, table);
     }
@@ -47,7 +75,7 @@ public class FreecellDealBenchmark
     private FreecellCardLogic _table = null!;
 
     [GlobalSetup]
-    public void Setup() => (_host, _table) = FreecellTable.Open(0);
+    public void Setup() => (_host, _table) = FreecellTable.Open();
 
     [Benchmark]
     public int Deal()
@@ -60,15 +88,13 @@ public class FreecellDealBenchmark
     public void Cleanup() => _host.Dispose();
 }
 
-/// <summary>Hint generation on a FreeCell table in mid-game (deal 1 after 30 moves of its solution), as the table runs it after every move.</summary>
+/// <summary>Hint generation on a FreeCell table in mid-game (<see cref="FreecellTable.OpenMidGame"/>), as the table runs it after every move.</summary>
 [MemoryDiagnoser]
 public class FreecellHintGeneration : HintGenerationBenchmark
 {
-    private const int MOVES = 30;
-
     protected override (HeadlessHost Host, HintManager Hints) Arrange()
     {
-        var (host, table) = FreecellTable.Open(MOVES);
+        var (host, table) = FreecellTable.OpenMidGame();
         var hints = host.Find<FreecellHintManager>()!;
         hints.UpdateAvailableForDragCards(false);
         int home = table.AceDeckArray.Sum(f => f.CardsCount);
@@ -91,7 +117,7 @@ public class FreecellDragBenchmark : DragFrameBenchmark
 
     protected override (HeadlessHost Host, Card Card, Vector2 Press) Arrange()
     {
-        var (host, table) = FreecellTable.Open(30);
+        var (host, table) = FreecellTable.OpenMidGame();
         if (!Statistics) StopStatistics(host);
         var card = table.BottomDeckArray
             .Select(c => c.CardsArray.FirstOrDefault(card => card.IsDraggable))

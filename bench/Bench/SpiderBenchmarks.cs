@@ -66,6 +66,20 @@ public class SpiderDealBenchmark
     public void Cleanup() => _host.Dispose();
 }
 
+/// <summary>Hint generation on the Spider table the scene deals (the host's seed fixes the deal), as the table runs it after every move.</summary>
+[MemoryDiagnoser]
+public class SpiderHintGeneration : HintGenerationBenchmark
+{
+    protected override (HeadlessHost Host, Solitaire.Hints.HintManager Hints) Arrange()
+    {
+        var (host, table) = SpiderTable.Open();
+        var hints = table.HintManagerComponent!;
+        hints.UpdateAvailableForDragCards(false);
+        Console.WriteLine($"// deal {table.DealNumber}: {hints.IsAvailableForMoveCardArray.Count} movable cards, {hints.Hints.Count} hints");
+        return (host, hints);
+    }
+}
+
 /// <summary>One frame of a 13-card run dragged over the full Spider scene, against the same frame held still.</summary>
 [MemoryDiagnoser]
 public class SpiderDragBenchmark : DragFrameBenchmark

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
 using Solitaire.Table;
 using Solitaire.Undo;
 
@@ -12,13 +13,12 @@ namespace Bench;
 /// </summary>
 public sealed class SpiderSizedTable : CardLogic
 {
-    public override int CardNums => Public.SPIDER_CARD_NUMS;
+    public override int CardNums => SpiderRules.CARD_NUMS;
 
     public override void SubscribeEvents() { }
     public override void UnsubscribeEvents() { }
     public override void OnNewGameStart() => IsGameStarted = true;
     public override void OnDragEnd(Card card) { }
-    public override void OnClickPack() { }
     public override bool IsWon() => false;
 
     /// <summary>Six cards to each column, the rest stays on the stock.</summary>
@@ -76,7 +76,7 @@ public sealed class SpiderSizedTable : CardLogic
         table.BottomDeckArray = Enumerable.Range(0, 10).Select(i => Pile(table, $"Column{i}", new Vector2(100 + i * 180, 700))).ToArray();
         table.WasteDeck = Pile(table, "Waste", new Vector2(1600, 950));
         table.PackDeck = Pile(table, "Stock", new Vector2(1800, 950));
-        var cards = new Card[Public.SPIDER_CARD_NUMS];
+        var cards = new Card[SpiderRules.CARD_NUMS];
         for (int i = 0; i < cards.Length; i++)
         {
             var go = Node(root, $"Card{i}", new Vector2(1800, 950), size);

@@ -82,6 +82,14 @@ internal sealed class StateDump
                 json.WriteNumber("pointerPresses", counters.PointerPresses);
                 json.WriteNumber("keyPresses", counters.KeyPresses);
                 json.WriteNumber("resizes", counters.Resizes);
+                foreach (var (name, note) in runtime.StateNotes)
+                {
+                    string text;
+                    // A note that fails is left out this time; the state file goes on.
+                    try { text = note(); }
+                    catch (Exception e) { text = "failed: " + e.Message; }
+                    json.WriteString(name, text);
+                }
                 json.WriteEndObject();
             }
             File.Move(tmp, _path, overwrite: true);

@@ -131,9 +131,9 @@ public static class Program
             stderr.WriteLine($"solitaire: --layouts {file}: {e.Message}");
             return false;
         }
-        if (!File.Exists(full) && scene != Editor.LayoutEditorScene.NAME)
+        if (!File.Exists(full) && scene != Games.Tripeaks.Editor.LayoutEditorScene.NAME)
         {
-            stderr.WriteLine($"solitaire: --layouts {file}: there is no such file (the layout editor, --scene {Editor.LayoutEditorScene.NAME}, can start one).");
+            stderr.WriteLine($"solitaire: --layouts {file}: there is no such file (the layout editor, --scene {Games.Tripeaks.Editor.LayoutEditorScene.NAME}, can start one).");
             return false;
         }
         Games.Tripeaks.TripeaksLayoutStore.FilePath = full;

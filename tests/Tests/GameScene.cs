@@ -4,16 +4,12 @@ using Platform.Ads;
 using Platform.Consent;
 using Solitaire.Ads;
 using Solitaire.Games;
-using Solitaire.Games.FreeCell;
-using Solitaire.Games.Klondike;
-using Solitaire.Games.Spider;
 using Solitaire.Hints;
 using Solitaire.Scenes;
 using Solitaire.Session;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 using Solitaire.Undo;
-using Tests.Klondike;
 using Tests.Table;
 
 namespace Tests;
@@ -42,6 +38,16 @@ public sealed record SceneOptions
     public double FrameSeconds { get; init; } = 0.25;
     /// <summary>An advertising simulation profile for the scene (JSON); none leaves the default.</summary>
     public string? AdsProfile { get; init; }
+    /// <summary>The game, where its table class does not name it (games sharing the rules table); by default the catalogue's game of the table class.</summary>
+    public GameSceneDescription? Game { get; init; }
+    /// <summary>A bare table's undo performer in place of its game's (one that counts the snapshots asked for).</summary>
+    public Func<GameObject, UndoPerformer>? UndoStandIn { get; init; }
+}
+
+/// <summary>An undo performer that counts the ordinary snapshots a table asks for.</summary>
+public interface ICountsSnapshots
+{
+    int StatesAdded { get; }
 }
 
 /// <summary>
@@ -54,7 +60,7 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
 {
     private static int _sceneCounter;
     private readonly double _frame;
-    private RecordingUndoPerformer? _recordingUndo;
+    private ICountsSnapshots? _recordingUndo;
 
     public GameScene(SceneOptions? options = null)
     {
@@ -62,7 +68,7 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
         Log.EchoToStderr = false;
         _frame = options.FrameSeconds;
         // Any game's table (CardLogic) is chosen by the scene's name.
-        var game = GameCatalog.All.SingleOrDefault(g => TableClassOf(g) == typeof(TTable));
+        var game = options.Game ?? GameCatalog.All.SingleOrDefault(g => TableClassOf(g) == typeof(TTable));
         if (options.Bare) Host = StartBare(game ?? throw new ArgumentException("A bare table is built for one game."), options);
         else Host = StartWhole(options.SceneName ?? game?.Name ?? throw new ArgumentException("No scene named."), options);
         Table = Host.Find<TTable>()!;
@@ -111,10 +117,8 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
             audio._mainSource = sound.AddComponent<AudioSource>();
             audio.LoadDefaultClips();
             var controllers = new GameObject("Controllers", root);
-            // Only Klondike's saved game is counted by the stand-in; other games get their own performer.
-            UndoPerformer undo = typeof(TTable) == typeof(KlondikeCardLogic)
-                ? _recordingUndo = controllers.AddComponent<RecordingUndoPerformer>()
-                : game.AddUndoPerformer(controllers);
+            var undo = options.UndoStandIn?.Invoke(controllers) ?? game.AddUndoPerformer(controllers);
+            _recordingUndo = undo as ICountsSnapshots;
             var hints = game.AddHintManager(controllers);
             var autoComplete = controllers.AddComponent<AutoCompleteManager>();
             var layer = new GameObject("TableLayer", root);
@@ -144,8 +148,8 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
     public AdManager Ads => AdManager.Instance ?? throw new InvalidOperationException("No ad manager.");
     public AdPlatform Platform => AdPlatform.Current;
 
-    /// <summary>Ordinary snapshots the table asked for on a bare Klondike table (focus loss and pause add temporary ones).</summary>
-    public int SnapshotsTaken => _recordingUndo?.StatesAdded ?? throw new InvalidOperationException("Snapshots are counted on a bare Klondike table.");
+    /// <summary>Ordinary snapshots the table asked for on a bare table with a counting stand-in (focus loss and pause add temporary ones).</summary>
+    public int SnapshotsTaken => _recordingUndo?.StatesAdded ?? throw new InvalidOperationException("Snapshots are counted on a bare table with a counting undo stand-in.");
 
     /// <summary>Names of the table's clips played so far, oldest first ("error", "move", "move_to_ace_0", ...).</summary>
     public IReadOnlyList<string> Sounds => Audio._mainSource!.History;
@@ -156,8 +160,8 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
     public Deck Column(int i) => Table.BottomDeckArray[i];
     public Deck Waste => Table.WasteDeck!;
     public Deck Stock => Table.PackDeck!;
-    /// <summary>FreeCell's free cell <paramref name="i"/>, taking part in play or not.</summary>
-    public Deck Cell(int i) => ((FreecellCardLogic)(CardLogic)Table).FreecellDeckArray[i];
+    /// <summary>Free cell <paramref name="i"/> of the table, taking part in play or not.</summary>
+    public Deck Cell(int i) => Table.PileOf(DeckType.DECK_TYPE_FREECELL, i) ?? throw new ArgumentException($"The table has no free cell {i}.");
 
     /// <summary>A pile by short name: "F2" foundation, "C0" column, "X1" free cell, "W" waste, "S" stock.</summary>
     public Deck PileOf(string name) => name[0] switch
@@ -323,34 +327,11 @@ public static class GameScene
     public static SceneOptions HintScene(bool hintsOn = true, bool autoCompleteOn = true) =>
         new() { HintsOn = hintsOn, AutoCompleteOn = autoCompleteOn, FrameSeconds = SHORT_FRAME };
 
-    public static GameScene<KlondikeCardLogic> Klondike(bool tutorialSeen = true, Action<PreferenceStore>? prepare = null,
-        string? scene = null, string? dataDir = null, int seed = 1, string language = "en") =>
-        new(new SceneOptions { TutorialSeen = tutorialSeen, Prepare = prepare, SceneName = scene, DataDir = dataDir, Seed = seed, Language = language });
-
     /// <summary>The scene of this name, whichever game it plays.</summary>
     public static GameScene<CardLogic> Of(string scene, string language = "en") =>
         new(new SceneOptions { SceneName = scene, Language = language });
 
-    public static GameScene<SpiderCardLogic> Spider(string? dataDir = null, Vector2? screenSize = null, int seed = 1,
-        Action<PreferenceStore>? prepare = null) =>
-        new(new SceneOptions { DataDir = dataDir, ScreenSize = screenSize, Seed = seed, Prepare = prepare });
-
-    public static GameScene<FreecellCardLogic> Freecell(string? dataDir = null, int seed = 1, Action<PreferenceStore>? prepare = null) =>
-        new(new SceneOptions { DataDir = dataDir, Seed = seed, Prepare = prepare });
-
-    /// <summary>A Klondike scene with advertising on a given simulation profile and, unless asked, consent already given.</summary>
-    public static GameScene<KlondikeCardLogic> WithAds(string profileJson = "{}", int consent = ConsentService.ACCEPTED,
-        string language = "en", string? dataDir = null, Action<PreferenceStore>? prepare = null, Vector2? screenSize = null) =>
-        new(new SceneOptions
-        {
-            AdsProfile = profileJson,
-            ScreenSize = screenSize,
-            Language = language,
-            DataDir = dataDir,
-            Prepare = store =>
-            {
-                if (consent != 0) store.SetInt(ConsentService.STATUS_KEY, consent);
-                prepare?.Invoke(store);
-            },
-        });
+    /// <summary>The whole scene of <paramref name="game"/> (any game of the catalogue, one sharing the rules table included).</summary>
+    public static GameScene<CardLogic> For(GameSceneDescription game, string? dataDir = null, int seed = 1, Action<PreferenceStore>? prepare = null) =>
+        new(new SceneOptions { Game = game, DataDir = dataDir, Seed = seed, Prepare = prepare });
 }

@@ -7,9 +7,9 @@ namespace SolveTool;
 
 /// <summary>
 /// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
-/// <c>--game freecell|klondike|spider|tripeaks [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
+/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
 /// [--threads N] [--seconds S] [--memory MB]</c>; or, with <c>--daily 2026-12-25 --game klondike</c>, the number of
-/// that day's deal of the game, found as the game finds it.
+/// that day's deal of the game, found as the game finds it. The games are those of the catalogue with a solver.
 /// </summary>
 public static class Program
 {
@@ -26,11 +26,6 @@ public static class Program
             Console.Error.WriteLine(Arguments.USAGE);
             return 2;
         }
-        if (!Solvers.Knows(a.Game))
-        {
-            Console.Error.WriteLine($"There is no solver for {a.Game} in this build.");
-            return 2;
-        }
         if (a.Daily is { } day) return PrintDaily(day, a.GameName);
         try
         {
@@ -42,7 +37,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        var budget = SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
+        var budget = a.Positions is long work ? SolveBudget.Positions(work, a.MemoryMegabytes << 20) : SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
         var results = new SolveResult?[a.Deals.Count];
         int next = 0, printed = 0;
         var gate = new object();
@@ -89,9 +84,9 @@ public static class Program
         long ms = (long)r.Elapsed.TotalMilliseconds;
         return r.Verdict switch
         {
-            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms"),
-            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms"),
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms, {r.Positions} positions"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms, {r.Positions} positions"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms, {r.Positions} positions"),
         };
     }
 
@@ -113,10 +108,13 @@ public static class Program
 
 /// <summary>The command line, read strictly: a value that is not understood stops the run with the reason.</summary>
 internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions Options, List<int> Deals, int Threads, double Seconds,
-    long MemoryMegabytes, DateOnly? Daily)
+    long MemoryMegabytes, DateOnly? Daily, long? Positions)
 {
-    public const string USAGE = "usage: Solve --game freecell|klondike|spider|tripeaks [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S] [--memory MB]\n" +
-        "       Solve --daily YYYY-MM-DD --game freecell|klondike|spider|tripeaks";
+    /// <summary>The solve-tool names of the catalogue's games that have a solver, as the usage lists them.</summary>
+    public static string GameNames => string.Join("|", GameCatalog.All.Select(g => g.Solver?.CommandName).OfType<string>().Order(StringComparer.Ordinal));
+
+    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
+        $"       Solve --daily YYYY-MM-DD --game {GameNames}";
 
     public static Arguments Parse(string[] args)
     {
@@ -126,6 +124,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         var searchOptions = new List<string>();
         int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
         double seconds = 2;
+        long? positions = null;
         long memory = 512;
         List<int>? deals = null;
         for (int i = 0; i < args.Length; i++)
@@ -141,14 +140,9 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                     break;
                 case "--game":
                     gameName = Value().ToLowerInvariant();
-                    game = gameName switch
-                    {
-                        "freecell" => SolverGame.FreeCell,
-                        "klondike" => SolverGame.Klondike,
-                        "spider" => SolverGame.Spider,
-                        "tripeaks" => SolverGame.Tripeaks,
-                        var g => throw new FormatException($"Unknown game '{g}'."),
-                    };
+                    game = Solvers.Named(gameName) ?? throw new FormatException(GameCatalog.All.Any(g => g.Key == gameName)
+                        ? $"There is no solver for {gameName} in this build."
+                        : $"Unknown game '{gameName}'; the games with a solver are {GameNames}.");
                     break;
                 case "--cells": cells = OneOf(name, Value(), 1, 2, 4); break;
                 case "--draw": draw = OneOf(name, Value(), 1, 3); break;
@@ -161,6 +155,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                         ? s : throw new FormatException("--seconds needs a positive number of seconds.");
                     break;
                 case "--deals": deals = Ranges(Value()); break;
+                case "--positions": positions = Number(name, Value(), 1, int.MaxValue); break;
                 default: throw new FormatException($"Unknown option '{name}'.");
             }
         }
@@ -169,7 +164,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         if (daily != null && searchOptions.Count > 0)
             throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
         if (daily == null && deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game.Value, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily);
+        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

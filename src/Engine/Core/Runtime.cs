@@ -49,6 +49,12 @@ public sealed class Runtime : IDisposable
     internal List<LayoutGroup> LayoutGroups { get; } = new();
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>
+    /// Texts the game offers to automation, by name, read whenever the window host writes its state file (for
+    /// instance the cards on the table, so a test outside the process can see the table it continued).
+    /// </summary>
+    public Dictionary<string, Func<string>> StateNotes { get; } = new();
     internal Random Random { get; set; }
     public IRenderer Renderer { get; }
     public IAudioBackend Audio { get; }

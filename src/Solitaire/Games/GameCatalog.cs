@@ -6,9 +6,76 @@ using Solitaire.Scenes;
 
 namespace Solitaire.Games;
 
-/// <summary>Every game in this build, each by its scene description; the scene registry makes a scene of each.</summary>
+/// <summary>
+/// Every game in this build, each by its description: the one place the games are listed. The scene registry
+/// makes a scene of each, the menu a button, the saved-game reader allows their records, the solve tool and the
+/// tests find them here. A thread may play with a catalogue of its own (a test's made-up games); every game any
+/// catalogue ever held stays known to the saved-game reader and the scene registry.
+/// </summary>
 public static class GameCatalog
 {
-    public static IReadOnlyList<GameSceneDescription> All { get; } =
+    /// <summary>The games this build ships, in menu order.</summary>
+    public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description];
+
+    private static readonly object _lock = new();
+    private static volatile GameSceneDescription[] _known = [.. Shipped];
+    [ThreadStatic] private static IReadOnlyList<GameSceneDescription>? _ofThisThread;
+
+    /// <summary>The games on offer, in menu order: this thread's own catalogue, else the shipped games.</summary>
+    public static IReadOnlyList<GameSceneDescription> All => _ofThisThread ?? Shipped;
+
+    /// <summary>Every game any catalogue has held, the shipped ones first; grows only.</summary>
+    public static IReadOnlyList<GameSceneDescription> Known => _known;
+
+    /// <summary>Raised (on the thread that made it known) when a game joins <see cref="Known"/>.</summary>
+    public static event Action<GameSceneDescription>? GameAdded;
+
+    /// <summary>The game whose scene is <paramref name="sceneName"/>, among the known ones.</summary>
+    public static GameSceneDescription? OfScene(string sceneName) => _known.FirstOrDefault(g => g.Name == sceneName);
+
+    /// <summary>
+    /// Offers <paramref name="games"/> on this thread instead of the shipped ones until the result is disposed.
+    /// Two games may not share a scene name or a short name.
+    /// </summary>
+    public static IDisposable UseOnThisThread(IReadOnlyList<GameSceneDescription> games)
+    {
+        Check(games);
+        foreach (var game in games) MakeKnown(game);
+        var before = _ofThisThread;
+        _ofThisThread = games;
+        return new Restore(before);
+    }
+
+    private static void Check(IReadOnlyList<GameSceneDescription> games)
+    {
+        foreach (var group in games.GroupBy(g => g.Name).Where(g => g.Count() > 1))
+            throw new ArgumentException($"Two games of the catalogue have the scene name \"{group.Key}\".", nameof(games));
+        foreach (var group in games.GroupBy(g => g.Key).Where(g => g.Count() > 1))
+            throw new ArgumentException($"Two games of the catalogue have the short name \"{group.Key}\".", nameof(games));
+    }
+
+    private static void MakeKnown(GameSceneDescription game)
+    {
+        lock (_lock)
+        {
+            if (_known.Contains(game)) return;
+            if (_known.Any(g => g.Name == game.Name))
+                throw new ArgumentException($"Another game already has the scene name \"{game.Name}\".", nameof(game));
+            _known = [.. _known, game];
+        }
+        GameAdded?.Invoke(game);
+    }
+
+    private sealed class Restore(IReadOnlyList<GameSceneDescription>? before) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            _ofThisThread = before;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Solitaire.Hints;
 using Solitaire.Session;
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Undo;
 
@@ -33,6 +34,47 @@ public abstract class GameSceneDescription
 
     /// <summary>The scene name the menu loads.</summary>
     public abstract string Name { get; }
+
+    /// <summary>
+    /// The game's short name, in lower case without spaces ("klondike"): how tools and the command line name it.
+    /// By default the top-bar title's letters and digits.
+    /// </summary>
+    public virtual string Key => new(Title.Where(char.IsLetterOrDigit).Select(char.ToLowerInvariant).ToArray());
+
+    /// <summary>The caption of the game's menu button; the top-bar title by default.</summary>
+    public virtual string MenuCaption => Title;
+
+    /// <summary>The sprite path of the game's picture in the menu and the scene previews; none shows the caption alone.</summary>
+    public virtual string? MenuIcon => null;
+
+    /// <summary>The cards on the table: 52, or 104 for a game of two decks.</summary>
+    public virtual int CardCount => 52;
+
+    /// <summary>The game's solver, for a numbered deal and for the table in play; none offers no solving.</summary>
+    public virtual SolverGame? Solver => null;
+
+    /// <summary>
+    /// The record classes of the game's saved game beyond the shared ones (its <see cref="UndoData"/> class, and
+    /// any card, pile or snapshot records of its own). The saved-game reader creates no other classes; each is
+    /// written under its class name, so a class keeps its name once games are saved with it.
+    /// </summary>
+    public virtual IReadOnlyList<Type> SavedRecordTypes => [];
+
+    /// <summary>The statistics key of the game in play on <paramref name="table"/>; by default the first of <see cref="StatisticsSets"/>, none without.</summary>
+    public virtual string? StatisticsKeyOf(CardLogic table) => StatisticsSets.Count > 0 ? StatisticsSets[0].Key : null;
+
+    /// <summary>
+    /// What a tap on a card of a pile of <paramref name="kind"/> does: the stock is clicked, a card of any other
+    /// pile goes to its best place. A game says otherwise for its own pile kinds.
+    /// </summary>
+    public virtual PileTap TapOf(DeckType kind) => DefaultTapOf(kind);
+
+    public static PileTap DefaultTapOf(DeckType kind) => kind switch
+    {
+        DeckType.DECK_TYPE_PACK => PileTap.ClickStock,
+        DeckType.DECK_TYPE_EMPTY => PileTap.None,
+        _ => PileTap.PlaceCard,
+    };
 
     /// <summary>The window title while the game is in play.</summary>
     public abstract string WindowTitle { get; }
@@ -67,6 +109,9 @@ public abstract class GameSceneDescription
 
     /// <summary>Uses of undo at the start of a game and after each rewarded video.</summary>
     public virtual int UndoBudget => 3;
+
+    /// <summary>Scenes of the game's own beyond its table (an authoring tool), each registered under its name.</summary>
+    public virtual IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [];
 
     /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
     public virtual float StatisticsRowsTop => -130;

@@ -6,7 +6,10 @@ using Solitaire.UI;
 
 namespace Solitaire.Scenes;
 
-/// <summary>The menu: a button per game; a game whose scene is not in this build shows its button disabled.</summary>
+/// <summary>
+/// The menu: a button per game of the catalogue, in as many columns as keep them readable; a game whose scene
+/// is not in this build shows its button disabled.
+/// </summary>
 public static class MenuScene
 {
     public const string NAME = "Menu";
@@ -23,29 +26,24 @@ public static class MenuScene
         area.AddComponent<SetPositionBasedOnBanner>().RaisesBottomEdgeOnly = true;
         var holder = UiFactory.Stretch(area.Transform, "MenuScale");
         holder.AddComponent<ReadableScale>();
-        var panel = UiFactory.Node(holder.Transform, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 960));
+        var games = Games.GameCatalog.All;
+        var grid = MenuGrid.For(games.Count);
+        var panel = UiFactory.Node(holder.Transform, "MenuPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), grid.PanelSize);
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
-        UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", 88, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -40),
-            new Vector2(640, 120), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);
-        UiFactory.LabelAt(panel.Transform, "Subtitle", "Choose a game", 32, Palette.OnDark, new Vector2(0.5f, 1), new Vector2(0, -170),
-            new Vector2(640, 50)).Transform.Pivot = new Vector2(0.5f, 1);
+        UiFactory.LabelAt(panel.Transform, "Title", "Solitaire", grid.TitleSize, Palette.Gold, new Vector2(0.5f, 1), new Vector2(0, -grid.TitleTop),
+            new Vector2(640, grid.TitleSize + 32), style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);
+        UiFactory.LabelAt(panel.Transform, "Subtitle", "Choose a game", MenuGrid.CAPTION_SIZE, Palette.OnDark, new Vector2(0.5f, 1),
+            new Vector2(0, -grid.SubtitleTop), new Vector2(640, 50)).Transform.Pivot = new Vector2(0.5f, 1);
 
-        (string Name, string Caption, string Scene, Action Click)[] games =
-        [
-            ("KlondikeButton", "Klondike", MainMenu.KLONDIKE_SCENE, menu.onButtonKlondikeClick),
-            ("SpiderButton", "Spider", MainMenu.SPIDER_SCENE, menu.onButtonSpiderClick),
-            ("FreeCellButton", "FreeCell", MainMenu.FREECELL_SCENE, menu.onButtonFreeCellClick),
-            ("TripeaksButton", "Tripeaks", MainMenu.TRIPEAKS_SCENE, menu.onButtonTripeaksClick),
-        ];
-        float y = -270;
-        foreach (var (name, caption, sceneName, click) in games)
+        for (int i = 0; i < games.Count; i++)
         {
-            bool available = SceneManager.IsRegistered(sceneName);
-            var button = UiFactory.TextButton(panel.Transform, name, caption, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(480, 104),
-                available ? ButtonStyle.Green : ButtonStyle.Grey, click);
+            var game = games[i];
+            bool available = SceneManager.IsRegistered(game.Name);
+            var button = UiFactory.TextButton(panel.Transform, game.Title.Replace(" ", "") + "Button", game.MenuCaption, new Vector2(0.5f, 1),
+                grid.ButtonPlace(i), grid.ButtonSize, available ? ButtonStyle.Green : ButtonStyle.Grey, () => menu.onButtonGameClick(game));
             button.Transform.Pivot = new Vector2(0.5f, 1);
             button.Interactable = available;
-            y -= 128;
+            if (game.MenuIcon is { } icon) AddIcon(button, icon, grid.ButtonSize);
         }
         // A desktop player expects to see the figures and to leave from here.
         (string Name, string Caption, ButtonStyle Style, Action Click)[] row =
@@ -56,12 +54,12 @@ public static class MenuScene
         ];
         for (int i = 0; i < row.Length; i++)
         {
-            var button = UiFactory.TextButton(panel.Transform, row[i].Name, row[i].Caption, new Vector2(0.5f, 1), new Vector2(-225 + 225 * i, y - 10),
-                new Vector2(210, 90), row[i].Style, row[i].Click);
+            var button = UiFactory.TextButton(panel.Transform, row[i].Name, row[i].Caption, new Vector2(0.5f, 1), new Vector2(-225 + 225 * i, -grid.RowTop),
+                new Vector2(210, MenuGrid.ROW_HEIGHT), row[i].Style, row[i].Click);
             button.Transform.Pivot = new Vector2(0.5f, 1);
         }
         menu.StatisticsLayer = BuildStatistics(root, menu);
-        var daily = Games.GameCatalog.All.Select(g => g.Daily).OfType<DailyGame>().Where(g => SceneManager.IsRegistered(g.SceneName)).ToList();
+        var daily = games.Select(g => g.Daily).OfType<DailyGame>().Where(g => SceneManager.IsRegistered(g.SceneName)).ToList();
         menu.Calendar = DailyCalendarWindow.Build(root, daily);
 
         var tip = UiFactory.LabelAt(root, "MenuTip", "Escape quits the game.", 26, Palette.OnDark, new Vector2(0.5f, 0), new Vector2(0, 40),
@@ -69,6 +67,15 @@ public static class MenuScene
         tip.GameObject.SetActive(false);
         menu.GameObject.AddComponent<ShowNewGameDialog>().objectToHide = tip.GameObject;
         StoreProblemNotice.Build(root);
+    }
+
+    /// <summary>The game's picture at the button's left end, the caption beside it.</summary>
+    private static void AddIcon(Button button, string icon, Vector2 size)
+    {
+        float height = size.Y * 0.8f, width = height * GameSceneDescription.CARD_WIDTH / GameSceneDescription.CARD_HEIGHT;
+        var node = UiFactory.Node(button.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(12 + width / 2, 0), new Vector2(width, height));
+        UiFactory.Image(node, icon).PreserveAspect = true;
+        if (button.GameObject.Find("Label")?.Transform is { } label) label.OffsetMin = new Vector2(label.OffsetMin.X + width + 4, label.OffsetMin.Y);
     }
 
     /// <summary>Every game's sets of statistics side by side: played, won, win rate and best time, read when the window opens.</summary>

@@ -29,9 +29,8 @@ public static class PreviewHostScene
         manager.PreviewScene = NAME;
         manager.ScenesContainer = container.Transform;
         manager.SceneButton = SceneButton;
-        manager.Scenes.Add(new PreviewScene { Name = "Klondike", Scene = MainMenu.KLONDIKE_SCENE, Icon = Resources.LoadSprite("Sprites/Cards/classic/spade1") });
-        manager.Scenes.Add(new PreviewScene { Name = "Spider", Scene = MainMenu.SPIDER_SCENE, Icon = Resources.LoadSprite("Sprites/Cards/classic/spade13") });
-        manager.Scenes.Add(new PreviewScene { Name = "FreeCell", Scene = MainMenu.FREECELL_SCENE, Icon = Resources.LoadSprite("Sprites/Cards/classic/heart12") });
+        foreach (var game in Games.GameCatalog.All)
+            manager.Scenes.Add(new PreviewScene { Name = game.MenuCaption, Scene = game.Name, Icon = game.MenuIcon is { } icon ? Resources.LoadSprite(icon) : null });
         manager.Scenes.Add(new PreviewScene { Name = "Gallery", Scene = GalleryScene.NAME, Icon = Resources.LoadSprite("Sprites/Cards/classic/diamond11") });
 
         // Above every scene, so it stays reachable over the scene that was opened.

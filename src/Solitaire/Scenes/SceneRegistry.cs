@@ -28,9 +28,16 @@ public static class SceneRegistry
         Add(GalleryScene.NAME, GalleryScene.Build);
         Add(LaunchScene.NAME, LaunchScene.Build);
         Add(MenuScene.NAME, MenuScene.Build);
-        foreach (var game in GameCatalog.All) Add(game.Name, scene => GameScene.Build(scene, game));
         Add(PreviewHostScene.NAME, PreviewHostScene.Build);
-        Add(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build);
+        // A game made known later (a test's catalogue) gets its scenes then.
+        GameCatalog.GameAdded += AddGame;
+        foreach (var game in GameCatalog.Known) AddGame(game);
+    }
+
+    private static void AddGame(GameSceneDescription game)
+    {
+        Add(game.Name, scene => GameScene.Build(scene, game));
+        foreach (var (name, build) in game.OwnScenes) Add(name, build);
     }
 
     /// <summary>

@@ -31,6 +31,7 @@ public static class TableBuilder
         table.SetActive(false);
         table.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(layout.Width, layout.Height));
         var logic = game.AddCardLogic(table);
+        logic.Description = game;
         logic.GameManagerComponent = gameManager;
         logic.HintManagerComponent = hintManager;
         logic.AutoCompleteComponent = autoComplete;

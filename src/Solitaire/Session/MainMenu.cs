@@ -2,14 +2,9 @@ using Engine;
 
 namespace Solitaire.Session;
 
-/// <summary>The menu: one button per game; the back key quits.</summary>
+/// <summary>The menu: one button per game of the catalogue; the back key quits.</summary>
 public sealed class MainMenu : Behaviour
 {
-    public const string KLONDIKE_SCENE = "GameScene_Klondike(UndoCountable)";
-    public const string SPIDER_SCENE = "GameScene_Spider(UndoCountable)";
-    public const string FREECELL_SCENE = "GameScene_Freecell(UndoCountable)";
-    public const string TRIPEAKS_SCENE = "GameScene_Tripeaks(UndoCountable)";
-
     // The ad manager's banner is asked for here once advertising is in the game.
     protected override void Start()
     {
@@ -47,11 +42,6 @@ public sealed class MainMenu : Behaviour
 
     public void onButtonQuitClick() => Application.Quit();
 
-    public void onButtonKlondikeClick() => SceneManager.LoadScene(KLONDIKE_SCENE);
-
-    public void onButtonSpiderClick() => SceneManager.LoadScene(SPIDER_SCENE);
-
-    public void onButtonFreeCellClick() => SceneManager.LoadScene(FREECELL_SCENE);
-
-    public void onButtonTripeaksClick() => SceneManager.LoadScene(TRIPEAKS_SCENE);
+    /// <summary>A game's button: its scene replaces the menu.</summary>
+    public void onButtonGameClick(Scenes.GameSceneDescription game) => SceneManager.LoadScene(game.Name);
 }

@@ -22,8 +22,17 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The tutorial's close button.</summary>
     public void CloseTutorial()
     {
-        PlayerPrefs.SetInt(FIRST_PLAY, 1);
+        MarkSeen();
         GameManagerComponent?.HideTutorialLayer();
+    }
+
+    /// <summary>
+    /// However the tutorial went away (its button, the back key), it was seen: from now on a saved game is offered
+    /// at the next start instead of the tutorial opening again over a new deal.
+    /// </summary>
+    public void MarkSeen()
+    {
+        if (!IsHasKey()) PlayerPrefs.SetInt(FIRST_PLAY, 1);
     }
 
     public bool IsHasKey() => PlayerPrefs.HasKey(FIRST_PLAY);

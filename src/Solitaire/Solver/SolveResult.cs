@@ -41,13 +41,25 @@ public sealed record SolveResult(SolveVerdict Verdict, IReadOnlyList<SolverMove>
     public static SolveResult Unknown(long positions, TimeSpan elapsed) => new(SolveVerdict.Unknown, [], positions, elapsed);
 }
 
-/// <summary>How much a search may spend: wall time and an estimate of the memory its positions hold.</summary>
-public sealed record SolveBudget(TimeSpan Time, long MemoryBytes)
+/// <summary>
+/// How much a search may spend: wall time, an estimate of the memory its positions hold, and a count of the
+/// positions it opens. Only the count and the memory estimate answer the same on every machine, so a search whose
+/// answer must not depend on the machine (the deal of the day) is bounded by them and keeps the time as a guard.
+/// </summary>
+public sealed record SolveBudget(TimeSpan Time, long MemoryBytes, long Work = SolveBudget.UNLIMITED_WORK)
 {
     public const long DEFAULT_MEMORY_BYTES = 512L << 20;
+    public const long UNLIMITED_WORK = long.MaxValue;
+
+    /// <summary>What stops a search bounded by its count alone, should it never end: no deal needs it.</summary>
+    public static readonly TimeSpan GUARD_TIME = TimeSpan.FromMinutes(10);
 
     public static SolveBudget Seconds(double seconds, long memoryBytes = DEFAULT_MEMORY_BYTES) =>
         new(TimeSpan.FromSeconds(seconds), memoryBytes);
+
+    /// <summary>At most <paramref name="positions"/> positions opened: the same answer on a slow machine as on a fast one.</summary>
+    public static SolveBudget Positions(long positions, long memoryBytes = DEFAULT_MEMORY_BYTES) =>
+        new(GUARD_TIME, memoryBytes, positions);
 
     /// <summary>Enough for a fresh deal of any game on one core.</summary>
     public static readonly SolveBudget DEFAULT = Seconds(2);

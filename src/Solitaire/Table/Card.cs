@@ -132,17 +132,13 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public virtual void OnPointerClick(PointerEventData e)
     {
         if (_isDragging || _deck == null) return;
-        switch (_deck.Type)
+        switch (CardLogicComponent?.TapOf(_deck.Type) ?? Scenes.GameSceneDescription.DefaultTapOf(_deck.Type))
         {
-            case DeckType.DECK_TYPE_BOTTOM:
-            case DeckType.DECK_TYPE_ACE:
-            case DeckType.DECK_TYPE_WASTE:
-            case DeckType.DECK_TYPE_FREECELL:
-            case DeckType.DECK_TYPE_TRIPEAKS:
+            case PileTap.PlaceCard:
                 // The second click of a double click asks for nothing new: the first has already placed the card.
                 if (e.ClickCount < 2) OnTapToPlace();
                 break;
-            case DeckType.DECK_TYPE_PACK:
+            case PileTap.ClickStock:
                 if (!(CardLogicComponent?.AutoCompleteComponent?.IsAutoCompleteActive ?? false))
                     CardLogicComponent?.OnClickPack();
                 break;
@@ -220,7 +216,10 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         if (image != null && image.Color != color) image.Color = color;
     }
 
-    /// <summary>Suit, rank and colour of a card number as the table's game gives them (the standard deck without a table).</summary>
+    /// <summary>
+    /// Suit, rank and colour of a card number as the table's game gives them (the standard deck without a table):
+    /// the one place a card takes its identity, always from the rules' <see cref="CardFace"/>.
+    /// </summary>
     public void SetIdentity(int cardNum)
     {
         var face = CardLogicComponent?.IdentityOf(cardNum) ?? CardFace.FromNumber(cardNum);
@@ -228,14 +227,5 @@ public abstract class Card : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         CardType = face.Suit;
         Number = face.Rank;
         CardColor = face.IsRed ? 1 : 0;
-    }
-
-    /// <summary>Identity from the card number: suit = number / 13, rank = number mod 13 + 1, red for hearts and diamonds.</summary>
-    protected void SetStandardIdentity(int cardNum)
-    {
-        CardNumber = cardNum;
-        CardType = cardNum / Public.CARD_NUMS_OF_SUIT;
-        Number = cardNum % Public.CARD_NUMS_OF_SUIT + 1;
-        CardColor = CardType == 1 || CardType == 3 ? 1 : 0;
     }
 }

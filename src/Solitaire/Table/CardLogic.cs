@@ -77,7 +77,8 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public bool HighlightDraggable { get; set; }
     public bool IsGameStarted { get; set; }
     public HandOrientation Orientation { get; set; } = HandOrientation.RIGHT;
-    public abstract int CardNums { get; }
+    /// <summary>The cards on the table, as the game's description gives them (one deck without a description).</summary>
+    public virtual int CardNums => Description?.CardCount ?? Public.ONE_DECK_CARD_NUMS;
     public float DeckWidth => _deckWidth;
     public float DeckHeight => _deckHeight;
 
@@ -90,8 +91,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>World y of the table's bottom edge; negative infinity when the scene sets no area.</summary>
     public float TableBottom => TableArea?.WorldRect.Y ?? float.NegativeInfinity;
 
-    /// <summary>The statistics key of the game in play (it may follow an option); none keeps no statistics.</summary>
-    public virtual string? StatisticsKey => null;
+    /// <summary>The statistics key of the game in play (it may follow an option), as its description says; none keeps no statistics.</summary>
+    public virtual string? StatisticsKey => Description?.StatisticsKeyOf(this);
+
+    /// <summary>What a tap on a card of a pile of <paramref name="kind"/> does, as the game's description says.</summary>
+    public PileTap TapOf(DeckType kind) => Description?.TapOf(kind) ?? Scenes.GameSceneDescription.DefaultTapOf(kind);
 
     protected override void Awake()
     {
@@ -102,7 +106,47 @@ public abstract class CardLogic : Behaviour, ITablePosition
         RestoreNewGameOptions();
     }
 
-    protected override void Start() => AudioCtrl ??= AudioController.Instance;
+    /// <summary>The state file's note that shows this table to automation.</summary>
+    public const string TABLE_NOTE = "table";
+
+    private Func<string>? _tableNote;
+
+    protected override void Start()
+    {
+        AudioCtrl ??= AudioController.Instance;
+        if (Runtime.Current is { } runtime) runtime.StateNotes[TABLE_NOTE] = _tableNote = TableText;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.Current is { } runtime && runtime.StateNotes.TryGetValue(TABLE_NOTE, out var note) && note == _tableNote)
+            runtime.StateNotes.Remove(TABLE_NOTE);
+    }
+
+    /// <summary>
+    /// The table as text, one pile a line in pile order: each card's number, face (u up, d down), whether it can be
+    /// picked up (+), its place on its pile in table units, and what else the game keeps of where it lies. Two
+    /// tables that read the same are the same to the player.
+    /// </summary>
+    public string TableText()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var deck in AllDeckArray)
+        {
+            text.Append(deck.DeckNum).Append(':');
+            foreach (var card in deck.CardsArray)
+            {
+                var at = card.Transform.LocalPosition;
+                text.Append(' ').Append(card.CardNumber).Append(card.CardStatus == 1 ? 'u' : 'd').Append(card.IsDraggable ? "+" : "")
+                    .Append(System.FormattableString.Invariant($"@{at.X:0},{at.Y:0}")).Append(PlaceNoteOf(card));
+            }
+            text.Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>What the game keeps of where a card lies beyond its pile and place (a layout's slot); nothing by default.</summary>
+    protected virtual string PlaceNoteOf(Card card) => "";
 
     protected override void OnDisable() => HintManagerComponent?.ResetHint();
 
@@ -235,6 +279,9 @@ public abstract class CardLogic : Behaviour, ITablePosition
         return all;
     }
 
+    /// <summary>The scene's <paramref name="index"/>-th pile of <paramref name="kind"/> (whether it takes part in play or not); none when it has no such pile.</summary>
+    public Deck? PileOf(DeckType kind, int index) => PileOfKind(kind, index);
+
     /// <summary>
     /// The scene's <paramref name="index"/>-th pile of <paramref name="kind"/>; none when it has no such pile. A game
     /// that keeps piles of another kind answers for them.
@@ -319,8 +366,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>Whether <paramref name="deal"/> names a deal of this game.</summary>
     public bool IsDealNumberOfGame(long deal) => deal >= Rules.DealNumber.MIN && deal <= MaxDealNumber;
 
-    /// <summary>The solver of this game, or null when it has none.</summary>
-    public virtual Solver.SolverGame? SolverGame => null;
+    /// <summary>
+    /// The game this table plays, as the catalogue registers it (set by the scene that builds the table, before
+    /// the table wakes); none for a table built by hand.
+    /// </summary>
+    public Scenes.GameSceneDescription? Description { get; set; }
+
+    /// <summary>The solver of this game, as its description gives it; null when it has none.</summary>
+    public Solver.SolverGame? SolverGame => Description?.Solver;
 
     /// <summary>The options of the game in play as its solver takes them.</summary>
     public virtual Solver.SolverOptions SolverOptions => Solver.SolverOptions.DEFAULT;
@@ -341,8 +394,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// A solver of the table as it lies now, taken on the main thread and free to run anywhere; null when the game
     /// has none. The moves it answers are in this table's pile numbers.
     /// </summary>
-    public virtual Solver.ISolver? CreateSolver() =>
-        SolverGame is { } game ? Solver.Solvers.ForPosition(game, TablePosition.Copy(this), SolverOptions) : null;
+    public Solver.ISolver? CreateSolver() => SolverGame?.ForTable(this);
 
     /// <summary>A deal number of this game drawn with the shared generator (which --seed fixes).</summary>
     protected int DrawDealNumber() => GameRandom.Range(Rules.DealNumber.MIN, MaxDealNumber + 1);
@@ -410,6 +462,58 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     public abstract void InitDeckCards();
 
+    private Card?[] _dealtByNumber = Array.Empty<Card?>();
+
+    /// <summary>
+    /// Deals the rules' opening table from the stock, for a game of one standard deck: every pile in table order
+    /// takes, bottom first, the cards the opening lays there (found by their numbers), face up or down as it
+    /// says; cards the opening lays nowhere stay on the stock in the deal's order. Then every pile is laid out.
+    /// The deal is the rules' own, so what a solver plays from the opening is what the table shows.
+    /// </summary>
+    protected void DealOpening(ITablePosition opening)
+    {
+        var pack = PackDeck;
+        if (pack == null) return;
+        if (opening.PileCount != AllDeckArray.Length)
+            throw new InvalidOperationException($"{GetType().Name} has {AllDeckArray.Length} piles, the opening of its rules {opening.PileCount}.");
+        if (_dealtByNumber.Length != CardNums) _dealtByNumber = new Card?[CardNums];
+        var byNumber = _dealtByNumber;
+        Array.Clear(byNumber);
+        var dealt = pack.CardsArray.ToArray();
+        for (int i = 0; i < dealt.Length; i++)
+            if ((uint)dealt[i].CardNumber < (uint)byNumber.Length) byNumber[dealt[i].CardNumber] = dealt[i];
+        pack.Clear();
+        for (int pile = 0; pile < AllDeckArray.Length; pile++)
+        {
+            var deck = AllDeckArray[pile];
+            for (int k = 0; k < opening.CountOf(pile); k++)
+            {
+                var face = opening.CardAt(pile, k);
+                int number = face.StandardNumber;
+                if ((uint)number >= (uint)byNumber.Length || byNumber[number] is not { } card)
+                    throw new InvalidOperationException($"The opening of {GetType().Name} lays {face} twice or a card the deal has not.");
+                byNumber[number] = null;
+                deck.PushCard(card);
+                card.CardStatus = face.FaceUp ? 1 : 0;
+            }
+        }
+        for (int i = 0; i < dealt.Length; i++)
+        {
+            if ((uint)dealt[i].CardNumber >= (uint)byNumber.Length || byNumber[dealt[i].CardNumber] == null) continue;
+            pack.PushCard(dealt[i]);
+            dealt[i].CardStatus = 0;
+        }
+        for (int pile = 0; pile < AllDeckArray.Length; pile++)
+        {
+            var deck = AllDeckArray[pile];
+            if (deck == pack) continue;
+            deck.UpdateCardsPosition(true);
+            deck.UpdateDraggableStatus();
+        }
+        pack.UpdateCardsPosition(true);
+        pack.UpdateDraggableStatus();
+    }
+
     private readonly List<Card> _dealt = new();
 
     /// <summary>The cards the deal put on the table fly there from the stock, pile by pile in table order.</summary>
@@ -439,12 +543,18 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>
     /// A card sent to a pile already known (a tap's flight, a hint flight that moves, an auto-complete step): it
     /// goes there, with the cards on it, when the pile still takes it; otherwise it stays, as a refused drop.
-    /// Only a drag has to find its pile by what lies under the card.
+    /// Only a drag has to find its pile by what lies under the card; the keyboard's drop comes here too.
     /// </summary>
-    public virtual void DropOn(Card card, Deck target)
+    /// <returns>Whether the move was played.</returns>
+    public virtual bool DropOn(Card card, Deck target)
     {
-        if (TakesDrops(target) && target.AcceptCard(card)) MoveRun(card, target);
-        else OnDropRefused(card, true);
+        if (TakesDrops(target) && target.AcceptCard(card))
+        {
+            MoveRun(card, target);
+            return true;
+        }
+        OnDropRefused(card, true);
+        return false;
     }
 
     /// <summary>The first pile in table order that takes drops, lies under the card and accepts it.</summary>
@@ -467,15 +577,53 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public void MoveRun(Card card, Deck target)
     {
-        Motion?.FinishAll();
+        int scoreBefore = BeginMove();
         var source = card.Deck;
-        WriteUndoState(false);
-        int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
         var run = source != null ? source.Take(card) : [card];
         target.PushCardArray(run, true, 1);
         target.UpdateCardsPosition(false);
         source?.UpdateCardsPosition(false);
         OnRunMoved(source, target, run);
+        EndMove(scoreBefore);
+    }
+
+    /// <summary>
+    /// A click on the stock (its pile or one of its cards), played as one move like any other: when the game's
+    /// rules say the click changes the table, one undo snapshot, the game's stock step
+    /// (<see cref="PlayStockClick"/>), then the bookkeeping after every move; otherwise <see cref="OnStockClickRefused"/>.
+    /// </summary>
+    public void OnClickPack()
+    {
+        if (!CanClickStock())
+        {
+            OnStockClickRefused();
+            return;
+        }
+        int scoreBefore = BeginMove();
+        PlayStockClick();
+        EndMove(scoreBefore);
+    }
+
+    /// <summary>Whether a click on the stock changes the table now, as the game's rules say; by default it never does.</summary>
+    protected virtual bool CanClickStock() => false;
+
+    /// <summary>The game's stock click, once its snapshot is taken: the cards it moves, laid out again, with their sounds and points.</summary>
+    protected virtual void PlayStockClick() { }
+
+    /// <summary>A click on the stock that changes nothing; sounds the error by default.</summary>
+    protected virtual void OnStockClickRefused() => PlaySound(AudioController.AudioType.Error);
+
+    // Every move begins and ends here: movements still running land first, the snapshot is taken before the
+    // table changes, and the points the move made are noted so that its undo takes them back.
+    private int BeginMove()
+    {
+        Motion?.FinishAll();
+        WriteUndoState(false);
+        return GameManagerComponent?.ScoreCount ?? 0;
+    }
+
+    private void EndMove(int scoreBefore)
+    {
         UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
         ActionAfterEachStep();
     }
@@ -506,8 +654,6 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     /// <summary>A drop that no pile took; the card goes back with its pile's layout. Sounds the error by default.</summary>
     protected virtual void OnDropRefused(Card card, bool overlappingPileRefused) => PlaySound(AudioController.AudioType.Error);
-
-    public abstract void OnClickPack();
 
     /// <summary>Bookkeeping after every move: stock mark, move count, hint lists, win test.</summary>
     public void ActionAfterEachStep()
@@ -589,11 +735,17 @@ public abstract class CardLogic : Behaviour, ITablePosition
         UndoPerformerComponent.ActivateUndoButton();
     }
 
+    /// <summary>
+    /// Saves the game with the table as it stands. With <paramref name="isTempState"/> (focus loss, pause) the
+    /// table's snapshot stays on the history as a temporary one until the return; without, an ordinary undo step is
+    /// taken first as well.
+    /// </summary>
     public void SaveGameState(bool isTempState)
     {
-        WriteUndoState(isTempState);
+        if (UndoPerformerComponent == null) return;
+        if (!isTempState) WriteUndoState(false);
         var session = GameManagerComponent;
-        UndoPerformerComponent?.SaveGame(session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0);
+        UndoPerformerComponent.SaveWithTable(AllDeckArray, session?.TimeCount ?? 0, session?.StepCount ?? 0, session?.ScoreCount ?? 0, keepInHistory: isTempState);
     }
 
     /// <summary>

@@ -34,7 +34,8 @@ public abstract class Deck : Behaviour, IPointerClickHandler
     /// <summary>A click on the pile itself (not on a card): only the stock acts on it.</summary>
     public virtual void OnPointerClick(PointerEventData e)
     {
-        if (Type == DeckType.DECK_TYPE_PACK) CardLogicComponent?.OnClickPack();
+        // An empty pile answers a tap only when its kind is clicked like the stock.
+        if (CardLogicComponent?.TapOf(Type) == PileTap.ClickStock) CardLogicComponent.OnClickPack();
     }
 
     /// <summary>Lays the cards out at their resting places, sets face, draggability and sprites, then visibility.</summary>

@@ -15,10 +15,9 @@ public static class Public
     public const string DiamondTextureName = "diamond";
 
     public const int CARD_NUMS_OF_SUIT = 13;
-    public const int KLONDIKE_CARD_NUMS = 52;
-    public const int FREECELL_CARD_NUMS = 52;
-    public const int SPIDER_CARD_NUMS = 104;
-    public const int TRIPEAKS_CARD_NUMS = 52;
+    /// <summary>The cards of one deck, and of a game played with two.</summary>
+    public const int ONE_DECK_CARD_NUMS = 52;
+    public const int TWO_DECKS_CARD_NUMS = 104;
 
     public const int SCORE_NUMBER = 600000;
     public const int SCORE_MOVE_TO_ACE = 10;

@@ -252,7 +252,10 @@ public sealed class TableKeyboard : Behaviour
         ShowFocus();
     }
 
-    /// <summary>Drops the held run on the focused pile when it takes it (else the error sound); cancelling lays it back.</summary>
+    /// <summary>
+    /// Drops the held run (or the part of it the focused pile takes) on that pile, as any move to a known pile is
+    /// dropped; a refusal sounds as the game's refused drops do. Cancelling, or a refusal, lays the run back.
+    /// </summary>
     private void Drop(bool cancel)
     {
         var card = _held;
@@ -260,15 +263,10 @@ public sealed class TableKeyboard : Behaviour
         var table = Table;
         if (card == null || table == null) return;
         var target = _focus;
-        if (!cancel && target != null && target != card.Deck)
+        if (!cancel && target != null && target != card.Deck && table.DropOn(PartTakenBy(card, target) ?? card, target))
         {
-            if (PartTakenBy(card, target) is { } part)
-            {
-                table.MoveRun(part, target);
-                ShowFocus();
-                return;
-            }
-            table.PlaySound(AudioController.AudioType.Error);
+            ShowFocus();
+            return;
         }
         card.Deck?.UpdateCardsPosition(false);
         ShowFocus();

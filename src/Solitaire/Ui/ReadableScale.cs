@@ -30,6 +30,7 @@ public sealed class ReadableScale : Behaviour
     private Vector2 _measuredFor = new(float.NaN, float.NaN);
     private float _measuredScale = float.NaN;
     private float _measuredInset = float.NaN;
+    private float _measuredNeed = float.NaN;
 
     /// <summary>How much larger than designed the layer is drawn.</summary>
     public float Factor { get; private set; } = 1f;
@@ -41,8 +42,11 @@ public sealed class ReadableScale : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Transform.Parent is { } parent && (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale
-            || BannerInset() != _measuredInset)) Refresh();
+        if (Transform.Parent is not { } parent) return;
+        // A text filled in after the layer opened (a window's deal line, say) is measured too, so a window
+        // is the same size however it was reached.
+        if (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale || BannerInset() != _measuredInset
+            || Needed(GameObject, Screen.CanvasScale) != _measuredNeed) Refresh();
     }
 
     /// <summary>Measures the texts and sets the scale now.</summary>
@@ -56,6 +60,7 @@ public sealed class ReadableScale : Behaviour
         _measuredInset = inset;
         var fitRoom = new Vector2(room.X, MathF.Max(room.Y - inset, room.Y * 0.5f));
         float k = Needed(GameObject, Screen.CanvasScale);
+        _measuredNeed = k;
         float cap = float.MaxValue;
         for (int i = 0; i < Transform.ChildCount; i++)
         {

@@ -53,6 +53,21 @@ public sealed class StoreProblemNotice : Behaviour
         return notice;
     }
 
+    // Showing a notice of the game's own (ShowNotice) rather than the store's.
+    private bool _showingOwn;
+
+    /// <summary>
+    /// Shows <paramref name="text"/> on the strip until its button is pressed: something the game must tell once
+    /// the scene opens (a file it could not use). The store's problem, when it shows, keeps the strip.
+    /// </summary>
+    public void ShowNotice(string text)
+    {
+        if (_panel == null || _text == null || (_panel.ActiveSelf && !_showingOwn)) return;
+        _text.Value = text;
+        _showingOwn = true;
+        _panel.SetActive(true);
+    }
+
     protected override void Update()
     {
         if (_panel == null || _text == null || _panel.ActiveSelf) return;
@@ -66,7 +81,9 @@ public sealed class StoreProblemNotice : Behaviour
 
     public void Close()
     {
-        if (Runtime.Current is { } runtime) _closed.AddOrUpdate(runtime, this);
+        // Closing the game's notice leaves the store's problem to be shown should it come.
+        if (!_showingOwn && Runtime.Current is { } runtime) _closed.AddOrUpdate(runtime, this);
+        _showingOwn = false;
         _panel?.SetActive(false);
     }
 }

@@ -48,6 +48,9 @@ public abstract class UndoPerformer : Behaviour
     private string[] _readingJournal = [];
     private Task<(SavedGame? Game, string? Problem, List<string> Warnings)>? _reading;
 
+    /// <summary>The string table's entry of the message shown when a stored game cannot be continued.</summary>
+    public const string DAMAGED_MESSAGE = "saved_game_damaged";
+
     /// <summary>Saved games at least this long are read on a worker thread; shorter ones take less than a frame.</summary>
     public const int BACKGROUND_READ_CHARS = 256 * 1024;
     // Set while a save after a move runs: the table as it stands, saved as the newest snapshot.
@@ -102,7 +105,10 @@ public abstract class UndoPerformer : Behaviour
         States.Add(Snapshot(allDeckArray, isTemp));
     }
 
-    /// <summary>A snapshot of the piles in the game's own records (a game whose cards carry more than their face).</summary>
+    /// <summary>
+    /// A snapshot of the piles in the game's own records (a game whose cards carry more than their face). Every
+    /// snapshot is taken here, the saved ones included: a save that took another kind would lose what the game adds.
+    /// </summary>
     protected virtual UndoStates Snapshot(Deck[] decks, bool isTemp) => new(decks, isTemp);
 
     /// <summary>
@@ -144,7 +150,7 @@ public abstract class UndoPerformer : Behaviour
         var logic = _cardLogicComponent;
         // Auto-complete is moving cards by itself; taking one back under it would undo half a step.
         if (logic == null || (logic.AutoCompleteComponent?.IsAutoCompleteActive ?? false)) return;
-        if (!IsUsableState(states[^1], logic, out var problem))
+        if (!Fits(states[^1], logic, out var problem))
         {
             Log.Error($"Undo snapshot dropped, the table is left as it is: {problem}.");
             states.RemoveAt(states.Count - 1);
@@ -191,7 +197,7 @@ public abstract class UndoPerformer : Behaviour
         if (_redoStates.Count == 0 || logic == null || (logic.AutoCompleteComponent?.IsAutoCompleteActive ?? false)) return;
         var state = _redoStates[^1];
         _redoStates.RemoveAt(_redoStates.Count - 1);
-        if (!IsUsableState(state, logic, out var problem))
+        if (!Fits(state, logic, out var problem))
         {
             Log.Error($"Redo snapshot dropped, the table is left as it is: {problem}.");
             return;
@@ -288,6 +294,15 @@ public abstract class UndoPerformer : Behaviour
         for (int i = 0; i < piles.Count; i++)
             if (piles[i] != null && piles[i].DeckNum == deckNum) return piles[i];
         return null;
+    }
+
+    /// <summary>Whether a snapshot of the game in play can be put back on its table, its game's own records included.</summary>
+    private bool Fits(UndoStates state, CardLogic logic, out string problem)
+    {
+        if (!IsUsableState(state, logic, out problem)) return false;
+        if (CardsProblemOf(state, null) is not { } cards) return true;
+        problem = cards;
+        return false;
     }
 
     /// <summary>
@@ -461,9 +476,25 @@ public abstract class UndoPerformer : Behaviour
     /// </summary>
     public void SaveAfterMove(int time, int steps, int score)
     {
-        var logic = _cardLogicComponent;
-        if (logic == null) return;
-        _afterMove = new UndoStates(logic.AllDeckArray, true);
+        if (_cardLogicComponent is { } logic) SaveWithTable(logic.AllDeckArray, time, steps, score, keepInHistory: false);
+    }
+
+    /// <summary>
+    /// Every save goes through here: the game's own snapshot of the table as it stands is the saved game's newest
+    /// state. With <paramref name="keepInHistory"/> it also stays in the history as a temporary snapshot (a focus
+    /// loss or pause, whose return drops it); without, it is saved beside the history only (after a move).
+    /// </summary>
+    public void SaveWithTable(Deck[] piles, int time, int steps, int score, bool keepInHistory)
+    {
+        var table = Snapshot(piles, true);
+        if (keepInHistory)
+        {
+            States.Add(table);
+            ActivateUndoButton();
+            SaveGame(time, steps, score);
+            return;
+        }
+        _afterMove = table;
         try
         {
             SaveGame(time, steps, score);
@@ -591,6 +622,8 @@ public abstract class UndoPerformer : Behaviour
         if (problem != null)
         {
             Log.Warning($"The saved game under \"{LastGameKey}\" cannot be continued: {problem}");
+            // Said once for these texts (the answer is kept below): the player sees why the game left is not offered.
+            UI.MessageController.Instance?.ShowMessageTranslated(DAMAGED_MESSAGE);
             game = null;
         }
         _checkedText = text;
@@ -756,10 +789,17 @@ public abstract class UndoPerformer : Behaviour
             if (number < 0 || number >= n || seen[number]) return "its deal is not a permutation of the table's cards";
             seen[number] = true;
         }
-        return IsUsableState(record.States[^1], logic, PilesOfSaved(record), n => IdentityOfSaved(n, record), out var problem)
-            ? null
-            : "its newest snapshot does not fit the table: " + problem;
+        if (!IsUsableState(record.States[^1], logic, PilesOfSaved(record), n => IdentityOfSaved(n, record), out var problem))
+            return "its newest snapshot does not fit the table: " + problem;
+        return CardsProblemOf(record.States[^1], record) is { } cards ? "its newest snapshot does not fit its game: " + cards : null;
     }
+
+    /// <summary>
+    /// What is wrong with a snapshot's cards for this game beyond their identities and piles (a card's place that
+    /// the game keeps in its own records), or null. <paramref name="saved"/> is the saved game the snapshot belongs
+    /// to, whose own options count; null for a snapshot of the game in play.
+    /// </summary>
+    protected virtual string? CardsProblemOf(UndoStates state, UndoData? saved) => null;
 
     /// <summary>
     /// A card's identity under the options of a saved game that is not yet continued; a game whose identities

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Solitaire.Editor;
+using Solitaire.Games.Tripeaks.Editor;
 using Solitaire.Games.Tripeaks;
 
 namespace Tests.Editor;

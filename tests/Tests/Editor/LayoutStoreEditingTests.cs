@@ -1,5 +1,5 @@
 using Engine;
-using Solitaire.Editor;
+using Solitaire.Games.Tripeaks.Editor;
 using Solitaire.Games.Tripeaks;
 
 namespace Tests.Editor;

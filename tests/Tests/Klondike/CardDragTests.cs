@@ -13,7 +13,7 @@ public sealed class CardDragTests : GameScene<KlondikeCardLogic>
     private static readonly Vector2 TopStrip = new(0, 80);
 
     public CardDragTests()
-        : base(GameScene.BareTable)
+        : base(KlondikeScenes.BareTable)
     {
         ClearTable();
         Arrange(Column(0), 1, ColumnCards);

@@ -8,7 +8,7 @@ namespace Tests.Klondike;
 public sealed class CardTests : GameScene<KlondikeCardLogic>
 {
     public CardTests()
-        : base(GameScene.BareTable with { WithStore = true, Extra = scene => new GameObject("Themes", scene.Root.Transform).AddComponent<CardShirtManager>() })
+        : base(KlondikeScenes.BareTable with { WithStore = true, Extra = scene => new GameObject("Themes", scene.Root.Transform).AddComponent<CardShirtManager>() })
     {
     }
 

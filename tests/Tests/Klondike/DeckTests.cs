@@ -11,7 +11,7 @@ public sealed class DeckTests : GameScene<KlondikeCardLogic>
     private static readonly int Foreign = N(3, 1);
 
     public DeckTests()
-        : base(GameScene.BareTable)
+        : base(KlondikeScenes.BareTable)
     {
         ClearTable();
         Arrange(Column(0), 0, Pile);

@@ -9,7 +9,7 @@ public sealed class DrawRuleTests : GameScene<KlondikeCardLogic>
     private readonly Toggle _three;
 
     public DrawRuleTests()
-        : base(GameScene.BareTable)
+        : base(KlondikeScenes.BareTable)
     {
         _one = new GameObject("DrawOne").AddComponent<Toggle>();
         _three = new GameObject("DrawThree").AddComponent<Toggle>();

@@ -6,7 +6,7 @@ namespace Tests.Klondike;
 [Collection("SharedRandom")]
 public sealed class KlondikeDealTests : GameScene<KlondikeCardLogic>
 {
-    public KlondikeDealTests() : base(GameScene.BareTable) { }
+    public KlondikeDealTests() : base(KlondikeScenes.BareTable) { }
 
     private int[][] Piles() => Table.AllDeckArray.Select(d => d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray();
 

@@ -12,7 +12,7 @@ public sealed class KlondikeRulesTests : GameScene<KlondikeCardLogic>
 
     // The store keeps the best score, which is the final score of the only win.
     public KlondikeRulesTests()
-        : base(GameScene.BareTable with { WithStore = true }) => ClearTable();
+        : base(KlondikeScenes.BareTable with { WithStore = true }) => ClearTable();
 
     // The offered card lies on a column of its own, alone or with one card above it.
     [Theory]

@@ -6,7 +6,7 @@ namespace Tests.Klondike;
 
 public sealed class KlondikeStockTests : GameScene<KlondikeCardLogic>
 {
-    public KlondikeStockTests() : base(GameScene.BareTable) { }
+    public KlondikeStockTests() : base(KlondikeScenes.BareTable) { }
 
     private static readonly int[] Three = [N(0, 1), N(1, 1), N(2, 1)];
 

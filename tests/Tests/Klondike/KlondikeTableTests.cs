@@ -7,7 +7,7 @@ namespace Tests.Klondike;
 
 public sealed class KlondikeTableTests : GameScene<KlondikeCardLogic>
 {
-    public KlondikeTableTests() : base(GameScene.BareTable) { }
+    public KlondikeTableTests() : base(KlondikeScenes.BareTable) { }
 
     [Fact]
     public void The_thirteen_piles_are_numbered_foundations_then_tableau_then_waste_then_stock()

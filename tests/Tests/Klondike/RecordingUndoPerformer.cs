@@ -5,7 +5,7 @@ using Solitaire.Undo;
 namespace Tests.Klondike;
 
 /// <summary>Counts the ordinary snapshots the table asks for (focus loss and pause add temporary ones).</summary>
-public sealed class RecordingUndoPerformer : KlondikeUndoPerformer
+public sealed class RecordingUndoPerformer : KlondikeUndoPerformer, ICountsSnapshots
 {
     public int StatesAdded { get; private set; }
 

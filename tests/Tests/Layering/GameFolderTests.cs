@@ -10,7 +10,7 @@ namespace Tests.Layering;
 public sealed partial class GameFolderTests
 {
     private static readonly string[] SharedFolders = ["Table", "Session", "Undo", "Hints", "Scenes", "Ui", "Appearance", "Ads"];
-    private static readonly string[] Allowed = [Path.Combine("Undo", "UndoTypeBinder.cs")];
+    private static readonly string[] Allowed = [];
 
     private static string GameSource { get; } = Path.Combine(RepositoryRoot(), "src", "Solitaire");
 
@@ -67,7 +67,7 @@ public sealed partial class GameFolderTests
             string relative = Path.GetRelativePath(GameSource, file);
             string source = File.ReadAllText(file);
             string? declared = NamespaceDeclaration().Match(source) is { Success: true } m ? m.Groups[1].Value : null;
-            if (declared != $"Solitaire.Games.{game}") offences.Add($"{relative} declares {declared ?? "no namespace"}");
+            if (declared != $"Solitaire.Games.{game}" && declared?.StartsWith($"Solitaire.Games.{game}.") != true) offences.Add($"{relative} declares {declared ?? "no namespace"}");
             foreach (var other in GameNamespacesUsedBy(source, games).Where(g => g != game)) offences.Add($"{relative} uses Solitaire.Games.{other}");
         }
         Assert.Empty(offences);

@@ -25,20 +25,29 @@ public sealed class KlondikeContinueWindowTests : IDisposable
             ?? throw new InvalidOperationException($"No object {n}."))));
     }
 
+    /// <summary>
+    /// However the tutorial of a first start went away, the game played after it is offered again at the next
+    /// start, and yes brings back the two moves; every way of ending the game is tried once.
+    /// </summary>
     [Theory]
-    [InlineData("the quit button")]
-    [InlineData("SIGTERM")]
-    [InlineData("a kill")]
-    public void Two_moves_are_there_again_after_the_game_ends_and_yes_is_answered_at_the_next_start(string close)
+    [InlineData("its button", "the quit button")]
+    [InlineData("its button", "SIGTERM")]
+    [InlineData("its button", "a kill")]
+    [InlineData("Esc", "the quit button")]
+    [InlineData("Esc", "a kill")]
+    public void Two_moves_are_there_again_after_the_game_ends_and_yes_is_answered_at_the_next_start(string tutorialClose, string close)
     {
         var at = ScreenPoints("TutorialCloseButton", "Stock", "ContinueYesButton", "ExitButton", "ExitYesButton");
         string left, continued, dealt;
         using (var game = GameWindow.Start(Arguments, _dataDir))
         {
             Thread.Sleep(1000);
-            game.Click(at["TutorialCloseButton"]);
+            var tutorial = game.Screenshot("tutorial");
+            if (tutorialClose == "Esc") game.Key("Escape");
+            else game.Click(at["TutorialCloseButton"]);
             Thread.Sleep(800);
             dealt = game.Screenshot("dealt");
+            Assert.True(Screenshot.TableDifference(tutorial, dealt) > 1, $"the tutorial did not close by {tutorialClose}");
             game.Click(at["Stock"]);
             Thread.Sleep(300);
             game.Click(at["Stock"]);

@@ -17,8 +17,10 @@ public sealed class TutorialTests
         return host;
     }
 
-    [Fact]
-    public void The_tutorial_opens_on_the_first_start_and_never_again_once_closed()
+    [Theory]
+    [InlineData("its button")]
+    [InlineData("the back key")]
+    public void The_tutorial_opens_on_the_first_start_and_never_again_once_closed(string way)
     {
         using var folder = new TempFolder();
         using (var first = StartIn(folder.Path))
@@ -26,10 +28,13 @@ public sealed class TutorialTests
             Assert.True(first.FindObject("TutorialLayer")!.ActiveSelf);
             Assert.True(first.FindObject("CardLayer")!.ActiveSelf);
 
-            first.ClickObject("TutorialCloseButton");
+            if (way == "its button") first.ClickObject("TutorialCloseButton");
+            else first.PressKey(Key.Escape);
             first.Advance(0.5);
 
             Assert.False(first.FindObject("TutorialLayer")!.ActiveSelf);
+            // The back key only closed the window: the scene is still the game's, not the menu.
+            Assert.Equal(KlondikeGameScene.NAME, SceneManager.ActiveScene?.Name);
             Assert.Equal(1, first.Store!.GetInt(TutorialManager.FIRST_PLAY));
         }
 

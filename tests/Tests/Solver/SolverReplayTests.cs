@@ -84,8 +84,8 @@ public sealed class SolverReplayTests
     [InlineData(11, 5)]
     public void A_solved_tripeaks_deal_is_won_with_legal_moves_only(int deal, int layoutId)
     {
-        var layout = Solvers.TripeaksLayout(layoutId);
-        var position = TripeaksPosition.Dealt(layout, DealNumber.Order(deal, Public.TRIPEAKS_CARD_NUMS));
+        var layout = TripeaksSolverGame.ShippedLayout(layoutId);
+        var position = TripeaksPosition.Dealt(layout, DealNumber.Order(deal, TripeaksRules.CARD_NUMS));
 
         var result = Solvers.SolveDeal(SolverGame.Tripeaks, deal, new SolverOptions(Layout: layoutId), SolveBudget.Seconds(30));
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Spider;
+using Solitaire.Games.Tripeaks;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;

@@ -40,7 +40,7 @@ public sealed class SpiderRulesTests
     public void Every_suit_in_play_has_whole_runs(SpiderSuitsType suits, int spades, int hearts, int clubs, int diamonds)
     {
         var counts = new int[4];
-        for (int n = 0; n < Public.SPIDER_CARD_NUMS; n++) counts[SpiderRules.Suit(n, suits)]++;
+        for (int n = 0; n < SpiderRules.CARD_NUMS; n++) counts[SpiderRules.Suit(n, suits)]++;
         Assert.Equal(new[] { spades, hearts, clubs, diamonds }, counts);
     }
 
@@ -100,7 +100,7 @@ public sealed class SpiderRulesTests
     [Fact]
     public void The_deal_lays_54_cards_on_ten_columns_from_the_stock_top_and_leaves_50()
     {
-        var order = Enumerable.Range(0, Public.SPIDER_CARD_NUMS).ToArray();
+        var order = Enumerable.Range(0, SpiderRules.CARD_NUMS).ToArray();
         var deal = SpiderRules.Deal(order);
 
         Assert.Equal(new[] { 6, 6, 6, 6, 5, 5, 5, 5, 5, 5 }, deal.Columns.Select(c => c.Length));

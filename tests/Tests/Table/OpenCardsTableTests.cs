@@ -245,6 +245,5 @@ internal sealed class OpenCardsTable : CardLogic
 
     public override void OnNewGameStart() { }
     public override void InitDeckCards() { }
-    public override void OnClickPack() { }
     public override bool IsWon() => !Peaks.HasCards;
 }

@@ -42,7 +42,7 @@ internal sealed class TripeaksScene : GameScene<TripeaksCardLogic>, IDisposable
     /// <paramref name="shipped"/>); <paramref name="prepare"/> sets up the preference store first.
     /// </summary>
     public static TripeaksScene Start(string? dataDir = null, Action<PreferenceStore>? prepare = null, bool shipped = false,
-        TripeaksLayoutContainer? store = null)
+        TripeaksLayoutContainer? store = null, Vector2? screenSize = null, string language = "en")
     {
         string? file = null;
         TripeaksLayoutStore.FilePath = null;
@@ -52,7 +52,7 @@ internal sealed class TripeaksScene : GameScene<TripeaksCardLogic>, IDisposable
             TripeaksLayoutStore.Save(store ?? SmallStore(), file);
             TripeaksLayoutStore.FilePath = file;
         }
-        return new TripeaksScene(new SceneOptions { DataDir = dataDir, Prepare = prepare }, file);
+        return new TripeaksScene(new SceneOptions { DataDir = dataDir, Prepare = prepare, ScreenSize = screenSize, Language = language }, file);
     }
 
     public new void Dispose()

@@ -112,7 +112,11 @@ public sealed class TripeaksSessionTests
     [Fact]
     public void With_no_layout_to_deal_the_player_is_told_and_turning_the_stock_wins_nothing()
     {
-        using var game = TripeaksScene.Start(store: new TripeaksLayoutContainer());
+        // A store file with nothing to deal gives way to the shipped store; only a store left empty deals no layout.
+        using var game = TripeaksScene.Start();
+        game.Table.LayoutContainer = new TripeaksLayoutContainer();
+        game.Table.Shuffle(false);
+        game.Table.OnNewGameStart();
         // The message's text may still be on its way from the string table.
         var message = Solitaire.UI.MessageController.Instance!;
         for (int i = 0; i < 200 && !message.IsShowing; i++)
@@ -160,5 +164,95 @@ public sealed class TripeaksSessionTests
         Assert.Same(game.OnSlot(TripeaksScene.LEFT), keyboard.FocusCard);
         game.Host.PressKey(Key.D);
         Assert.Equal("Q♣", game.WasteTop);
+    }
+
+    public static TheoryData<string> LastActions => new() { "tap", "stock", "undo", "menu" };
+
+    /// <summary>
+    /// The saves a kill leaves are those made after each move (and when going to the menu), not the pause's: a
+    /// game continued from them has every layout card on its own slot, open or covered as the waste says.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LastActions))]
+    public void A_game_left_after_a_move_without_a_pause_continues_with_every_card_on_its_slot(string last)
+    {
+        var dataDir = NewDataDir();
+        try
+        {
+            string left;
+            using (var game = TripeaksScene.Start(dataDir))
+            {
+                game.Deal(1, "9c", "Qh 8s 7h", "2d 3d");
+                game.Tap(game.OnSlot(TripeaksScene.LEFT)!);
+                if (last != "tap") game.ClickStock();
+                if (last == "undo") game.Host.ClickObject("UndoButton");
+                game.Host.Advance(1);
+                left = game.Table.TableText();
+                if (last == "menu") game.Host.PressKey(Key.Escape);
+                game.Undo.FlushSaves();
+            }
+            using var again = TripeaksScene.Start(dataDir);
+            Assert.True(again.Host.FindObject("ContinueLayer")!.ActiveSelf, "the game left is not offered");
+            again.Host.ClickObject("ContinueYesButton");
+            again.Host.Advance(1);
+            Assert.Equal(left, again.Table.TableText());
+            Assert.Equal(2, again.Layout.CardsCount);
+            foreach (var card in again.Layout.CardsArray.Cast<TripeaksCard>())
+            {
+                Assert.True(card.Info.Id > 0, $"{card.Face} lies on the layout without a slot");
+                Assert.Equal(again.Table.SpotOf(card.Info), card.Transform.AnchoredPosition);
+            }
+            // The back card stays covered by the card still on the layout.
+            var back = again.OnSlot(TripeaksScene.BACK)!;
+            Assert.Equal(0, back.CardStatus);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    /// <summary>Each way a saved card can miss its layout: the game is refused as damaged, said so, dealt anew, and the text kept.</summary>
+    public static TheoryData<string, Action<Newtonsoft.Json.Linq.JArray>> DamagedSlots => new()
+    {
+        { "a layout card without a slot", cards => cards[0]["InfoId"] = 0 },
+        { "a slot the layout does not have", cards => cards[0]["InfoId"] = 999 },
+        { "a negative slot", cards => cards[0]["InfoId"] = -3 },
+        // Slot 1's card was played onto the waste, where it keeps its slot.
+        { "a slot used twice", cards => cards[0]["InfoId"] = 1 },
+        { "no slot Id at all", cards => { foreach (var c in cards) { ((Newtonsoft.Json.Linq.JObject)c).Remove("InfoId"); c["$type"] = "CardRecord"; } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSlots))]
+    public void A_saved_game_whose_cards_do_not_fit_its_layout_is_refused_as_damaged_and_a_new_game_dealt(string what,
+        Action<Newtonsoft.Json.Linq.JArray> damage)
+    {
+        var dataDir = NewDataDir();
+        try
+        {
+            SaveAGameOnLayoutTwo(dataDir);
+            string text;
+            using (var store = PreferenceStore.Open(dataDir))
+            {
+                var saved = Newtonsoft.Json.Linq.JObject.Parse(store.GetString(TripeaksUndoPerformer.LAST_GAME_KEY));
+                var newest = (Newtonsoft.Json.Linq.JArray)saved["States"]!["$values"]!;
+                var layout = newest[newest.Count - 1]["DecksRecord"]!["$values"]![0]!["CardsRecord"]!["$values"]!;
+                damage((Newtonsoft.Json.Linq.JArray)layout);
+                text = saved.ToString(Newtonsoft.Json.Formatting.None);
+                store.SetString(TripeaksUndoPerformer.LAST_GAME_KEY, text);
+            }
+            using var game = TripeaksScene.Start(dataDir);
+            Assert.False(game.Host.FindObject("ContinueLayer")!.ActiveSelf, $"a game with {what} is offered");
+            Assert.True(game.Table.IsGameStarted);
+            Assert.Equal(game.Layout.CardsCount, game.Table.LayoutContainer.CurrentLayout!.SlotCount);
+            Assert.Contains(game.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("does not fit its game"));
+            Assert.Equal(Solitaire.UI.GameText.Entry(Solitaire.Undo.UndoPerformer.DAMAGED_MESSAGE), Solitaire.UI.MessageController.Instance!.PanelText!.Value);
+            Assert.Equal(text, game.Host.Store!.GetString(TripeaksUndoPerformer.LAST_GAME_KEY));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
     }
 }

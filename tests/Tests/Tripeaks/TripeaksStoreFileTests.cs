@@ -59,7 +59,7 @@ public sealed class TripeaksStoreFileTests
     }
 
     [Fact]
-    public void An_unreadable_store_opens_as_an_empty_one_and_says_why()
+    public void An_unreadable_store_file_gives_way_to_the_shipped_store_and_says_why()
     {
         using var host = new HeadlessHost();
         host.Runtime.MakeCurrent();
@@ -68,8 +68,10 @@ public sealed class TripeaksStoreFileTests
         TripeaksLayoutStore.FilePath = path;
         try
         {
-            Assert.Empty(TripeaksLayoutStore.LoadForGame().Layouts!);
-            Assert.Contains(host.Runtime.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains(path));
+            var store = TripeaksLayoutStore.LoadForGame(out var notice);
+            Assert.Equal(TripeaksLayoutStore.Load(ShippedPath).Layouts!.Count, store.Layouts!.Count);
+            Assert.Equal("tripeaks_store_refused", notice!.Entry);
+            Assert.Contains(host.Runtime.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains(path) && e.Message.Contains("the file is not JSON"));
         }
         finally
         {

@@ -9,7 +9,7 @@ namespace Tests.Undo;
 public sealed class UndoScoreTests : GameScene<KlondikeCardLogic>
 {
     public UndoScoreTests()
-        : base(GameScene.BareTable with { WithStore = true })
+        : base(KlondikeScenes.BareTable with { WithStore = true })
     {
         ClearTable();
         Arrange(Column(0), "Ah");

@@ -7,7 +7,7 @@ public sealed class FreecellCard : Card
 {
     public override void InitWithNumber(int cardNum)
     {
-        SetStandardIdentity(cardNum);
+        SetIdentity(cardNum);
         CardStatus = 1;
         UpdateCardImg();
     }

@@ -32,7 +32,7 @@ public sealed class FreecellCardLogic : CardLogic
 
     public FreecellDifficultyType TempFreecellDifficulty { get; set; } = FreecellDifficultyType.Random;
 
-    public override int CardNums => Public.FREECELL_CARD_NUMS;
+    public override int CardNums => FreecellRules.CARD_NUMS;
 
     public override string StatisticsKey => STATISTICS_FREECELL;
 
@@ -211,8 +211,6 @@ public sealed class FreecellCardLogic : CardLogic
 
     // ---- dealing ----
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.FreeCell;
-
     public override SolverOptions SolverOptions => new(FreeCells: (int)CurrentFreecellAmountType);
 
     // An easy deal is a shuffle with no number, so there is none to look for.
@@ -249,31 +247,11 @@ public sealed class FreecellCardLogic : CardLogic
 
     protected override void FillDeal(int deal, int[] cardNumbers) => FreecellDealNumbers.Fill(deal, cardNumbers);
 
-    /// <summary>One round at a time across the columns from the holding pile's top: seven cards on the first four, six on the rest.</summary>
-    public override void InitDeckCards()
-    {
-        var pack = PackDeck;
-        if (pack == null) return;
-        while (pack.HasCards)
-        {
-            bool dealt = false;
-            for (int c = 0; c < BottomDeckArray.Length && pack.HasCards; c++)
-            {
-                var column = BottomDeckArray[c];
-                if (column.CardsCount >= FreecellRules.ColumnDealLimit(c)) continue;
-                var card = pack.Pop();
-                if (card == null) break;
-                column.PushCard(card);
-                column.UpdateDraggableStatus();
-                column.UpdateCardsPosition(true);
-                dealt = true;
-            }
-            // Every column full: what is left stays on the holding pile rather than dealing for ever.
-            if (!dealt) break;
-        }
-        pack.UpdateCardsPosition(true);
-        pack.UpdateDraggableStatus();
-    }
+    /// <summary>
+    /// Deals the rules' opening: one round at a time across the columns from the holding pile's top, seven cards on
+    /// the first four, six on the rest; the free cells in play start empty.
+    /// </summary>
+    public override void InitDeckCards() => DealOpening(FreecellRules.Opening(CardNumberArray, AllDeckArray.Length - FreecellRules.FIRST_FREE_CELL));
 
     // ---- moves ----
 
@@ -285,10 +263,11 @@ public sealed class FreecellCardLogic : CardLogic
     {
         source?.UpdateDraggableStatus();
         target.UpdateDraggableStatus();
+        int score = FreecellRules.ScoreOfMoveTo(target.Type);
+        if (score != 0) GameManagerComponent?.AddScoreValue(score);
         switch (target.Type)
         {
             case DeckType.DECK_TYPE_ACE:
-                GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
                 PlaySound(AudioController.AudioType.MoveToAce);
                 break;
             case DeckType.DECK_TYPE_FREECELL:
@@ -305,8 +284,8 @@ public sealed class FreecellCardLogic : CardLogic
         if (overlappingPileRefused) PlaySound(AudioController.AudioType.Error);
     }
 
-    // The holding pile is neither clicked nor marked.
-    public override void OnClickPack() { }
+    // The holding pile is neither clicked nor marked: a click on it changes nothing and makes no sound.
+    protected override void OnStockClickRefused() { }
 
     public override bool IsWon() => FreecellRules.IsWon(this);
 

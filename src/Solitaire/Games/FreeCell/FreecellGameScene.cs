@@ -95,6 +95,10 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "FreeCell";
+    public override string MenuIcon => "Sprites/Cards/classic/heart12";
+    public override int CardCount => FreecellRules.CARD_NUMS;
+    public override SolverGame Solver => FreecellSolverGame.Game;
+    public override IReadOnlyList<Type> SavedRecordTypes { get; } = [typeof(FreecellUndoData)];
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;

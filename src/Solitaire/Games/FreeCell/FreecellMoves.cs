@@ -35,18 +35,16 @@ public static class FreecellMoves
         int fromCount = table.CountOf(fromPile);
         if (fromIndex < 0 || fromIndex >= fromCount) return;
         int runLength = fromCount - fromIndex;
-        bool isTop = runLength == 1;
         var card = table.CardAt(fromPile, fromIndex);
         CardFace? under = fromIndex > 0 ? table.CardAt(fromPile, fromIndex - 1) : null;
         for (int to = 0; to < table.PileCount; to++)
         {
             if (to == fromPile) continue;
             var kind = table.KindOf(to);
-            if (kind == DeckType.DECK_TYPE_BOTTOM && runLength > limit) continue;
-            if (kind == DeckType.DECK_TYPE_FREECELL && !isTop) continue;
-            if (kind is not (DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL)) continue;
             int count = table.CountOf(to);
             CardFace? top = count > 0 ? table.CardAt(to, count - 1) : null;
+            // The landing rule a drop asks, so a hint or a solver move is one the table takes.
+            if (!FreecellRules.MayLand(kind, top, card, runLength, limit)) continue;
             bool useful;
             if (top != null || kind == DeckType.DECK_TYPE_ACE) useful = true;
             else if (isAutoComplete) continue;
@@ -64,7 +62,6 @@ public static class FreecellMoves
                 if (isAutoComplete && !differ) continue;
                 useful = useful && differ;
             }
-            if (!FreecellRules.Accepts(kind, top, card, isTop)) continue;
             moves.Add(new PileMove(fromPile, fromIndex, to, useful));
         }
     }

@@ -14,6 +14,9 @@ namespace Solitaire.Games.FreeCell;
 /// </summary>
 public static class FreecellRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_COUNT = 4;
     public const int COLUMN_COUNT = 8;
     public const int FREE_CELL_COUNT = 4;
@@ -132,6 +135,9 @@ public static class FreecellRules
         DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1 && Accepts(pile, top, moving, true),
         _ => false,
     };
+
+    /// <summary>Points for a card landing on a pile of this kind: 10 for a foundation, nothing elsewhere.</summary>
+    public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;
 
     /// <summary>
     /// The most cards that may move onto a column in one drop: (f + 1) × 2^e for f empty free cells and e empty

@@ -14,17 +14,17 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
 
     public static FreecellSolver ForDeal(int deal, int freeCells) => new(FreecellRules.Opening(FreecellDealNumbers.CardNumbers(deal), freeCells));
 
-    public override SearchStep Start()
+    public override SearchStep<TablePosition> Start()
     {
         var first = start.Clone();
         var home = new List<SolverMove>();
         PlaySafe(first, home);
-        return new SearchStep(first, home.ToArray());
+        return new SearchStep<TablePosition>(first, home.ToArray());
     }
 
     public override bool IsWon(TablePosition position) => FreecellRules.IsWon(position);
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         _moves.Clear();
         FreecellMoves.All(position, false, _moves);
@@ -37,7 +37,7 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
             played.Clear();
             played.Add(SolverMove.Of(move));
             PlaySafe(next, played);
-            steps.Add(new SearchStep(next, played.ToArray()));
+            steps.Add(new SearchStep<TablePosition>(next, played.ToArray()));
         }
     }
 

@@ -7,7 +7,7 @@ public sealed class KlondikeCard : Card
     /// <summary>Standard identity, face down.</summary>
     public override void InitWithNumber(int cardNum)
     {
-        SetStandardIdentity(cardNum);
+        SetIdentity(cardNum);
         CardStatus = 0;
         UpdateCardImg();
     }

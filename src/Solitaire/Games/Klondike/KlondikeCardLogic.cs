@@ -41,7 +41,7 @@ public sealed class KlondikeCardLogic : CardLogic
         set => _threeDrawRuleToggle = value;
     }
 
-    public override int CardNums => Public.KLONDIKE_CARD_NUMS;
+    public override int CardNums => KlondikeRules.CARD_NUMS;
 
     /// <summary>Each draw rule keeps statistics of its own.</summary>
     public override string StatisticsKey => StatisticsKeyOf(CurrentRule);
@@ -107,8 +107,6 @@ public sealed class KlondikeCardLogic : CardLogic
         IsGameStarted = true;
     }
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Klondike;
-
     public override SolverOptions SolverOptions =>
         new(Draw: KlondikeRules.CardsPerTurn(CurrentRule), EasyDeal: CurrentDifficultyType == KlondikeDifficultyType.Easy);
 
@@ -121,26 +119,8 @@ public sealed class KlondikeCardLogic : CardLogic
         if (CurrentDifficultyType == KlondikeDifficultyType.Easy) KlondikeRules.MakeDealEasier(cardNumbers, DifficultyReplaceAmount);
     }
 
-    /// <summary>Deals 1 to 7 cards onto the columns from the stock's top; only each column's top card faces up.</summary>
-    public override void InitDeckCards()
-    {
-        var pack = PackDeck;
-        if (pack == null) return;
-        for (int i = 0; i < BottomDeckArray.Length; i++)
-        {
-            var column = BottomDeckArray[i];
-            for (int k = 0; k < KlondikeRules.DealtToColumn(i); k++)
-            {
-                var card = pack.Pop();
-                if (card != null) column.PushCard(card);
-            }
-            column.UpdateCardsPosition(true);
-            column.UpdateDraggableStatus();
-        }
-        pack.UpdateCardsPosition(true);
-        pack.UpdateDraggableStatus();
-        WasteDeck?.UpdateCardsPosition(true);
-    }
+    /// <summary>Deals the rules' opening: 1 to 7 cards onto the columns from the stock's top; only each column's top card faces up.</summary>
+    public override void InitDeckCards() => DealOpening(KlondikeRules.Opening(CardNumberArray));
 
     // ---- moves ----
 
@@ -180,37 +160,34 @@ public sealed class KlondikeCardLogic : CardLogic
         if (KlondikeRules.IsRefusalHeard(overlappingPileRefused, card.Deck?.Type)) PlaySound(AudioController.AudioType.Error);
     }
 
-    /// <summary>Turns one card (or up to three) from the stock onto the waste; an empty stock takes the waste back.</summary>
-    public override void OnClickPack()
+    // With no stock or waste in the scene a click does nothing, not even the error sound.
+    private int? StockClick() =>
+        PackDeck is { } pack && WasteDeck is { } waste ? KlondikeRules.StockClick(pack.CardsCount, waste.CardsCount, CurrentRule) : null;
+
+    protected override bool CanClickStock() => StockClick() != null;
+
+    protected override void OnStockClickRefused()
     {
-        var pack = PackDeck;
-        var waste = WasteDeck;
-        if (pack == null || waste == null) return;
-        if (!pack.HasCards && !waste.HasCards)
-        {
-            PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        WriteUndoState(false);
-        if (!pack.HasCards)
+        if (PackDeck != null && WasteDeck != null) PlaySound(AudioController.AudioType.Error);
+    }
+
+    /// <summary>Turns one card (or up to three) from the stock onto the waste; an empty stock takes the waste back.</summary>
+    protected override void PlayStockClick()
+    {
+        if (StockClick() is not int turn) return;
+        var pack = PackDeck!;
+        var waste = WasteDeck!;
+        if (turn == KlondikeRules.RECYCLE_WASTE)
         {
             MoveFromWasteToPack();
+            return;
         }
-        else if (CurrentRule == DeckRule.ONE_RULE)
+        for (int k = 0; k < turn; k++)
         {
             TurnOne(pack, waste);
-            PlaySound(AudioController.AudioType.MoveToWaste);
+            // Drawing three, the card that empties the stock turns silently.
+            if (CurrentRule == DeckRule.ONE_RULE || pack.HasCards) PlaySound(AudioController.AudioType.MoveToWaste);
         }
-        else
-        {
-            for (int k = 0; k < KlondikeRules.CardsPerTurn(CurrentRule) && pack.HasCards; k++)
-            {
-                TurnOne(pack, waste);
-                // The card that empties the stock turns silently.
-                if (pack.HasCards) PlaySound(AudioController.AudioType.MoveToWaste);
-            }
-        }
-        ActionAfterEachStep();
     }
 
     private static void TurnOne(Deck pack, Deck waste)

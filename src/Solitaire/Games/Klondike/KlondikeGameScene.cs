@@ -87,6 +87,10 @@ public sealed class KlondikeGameScene : GameSceneDescription<KlondikeCardLogic, 
     public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Klondike";
+    public override string MenuIcon => "Sprites/Cards/classic/spade1";
+    public override int CardCount => KlondikeRules.CARD_NUMS;
+    public override SolverGame Solver => KlondikeSolverGame.Game;
+    public override IReadOnlyList<Type> SavedRecordTypes { get; } = [typeof(KlondikeUndoData)];
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;

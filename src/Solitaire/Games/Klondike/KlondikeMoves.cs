@@ -83,8 +83,8 @@ public static class KlondikeMoves
     public static bool ClickStock(TablePosition position, DeckRule rule)
     {
         int stock = PileOf(position, DeckType.DECK_TYPE_PACK), waste = PileOf(position, DeckType.DECK_TYPE_WASTE);
-        if (stock < 0 || waste < 0 || position.CountOf(stock) == 0 && position.CountOf(waste) == 0) return false;
-        if (position.CountOf(stock) == 0)
+        if (stock < 0 || waste < 0 || KlondikeRules.StockClick(position.CountOf(stock), position.CountOf(waste), rule) is not int turn) return false;
+        if (turn == KlondikeRules.RECYCLE_WASTE)
         {
             var back = new CardFace[position.CountOf(waste)];
             for (int i = 0; i < back.Length; i++) back[i] = position.CardAt(waste, back.Length - 1 - i) with { FaceUp = false };
@@ -92,7 +92,6 @@ public static class KlondikeMoves
             position.SetPile(waste, []);
             return true;
         }
-        int turn = Math.Min(KlondikeRules.CardsPerTurn(rule), position.CountOf(stock));
         for (int k = 0; k < turn; k++) position.Push(waste, position.Pop(stock) with { FaceUp = true });
         return true;
     }

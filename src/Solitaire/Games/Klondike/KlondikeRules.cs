@@ -14,6 +14,9 @@ namespace Solitaire.Games.Klondike;
 /// </summary>
 public static class KlondikeRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int FOUNDATION_NUMS = 4;
     public const int COLUMN_NUMS = 7;
     public const int TABLEAU_CARD_NUMS = 28;
@@ -89,7 +92,7 @@ public static class KlondikeRules
     /// <summary>The deck order of deal <paramref name="deal"/>, made easier as the scene's easy deals are.</summary>
     public static int[] DealOrder(int deal, bool easy = false, int budget = DEFAULT_DIFFICULTY_REPLACE_AMOUNT)
     {
-        var order = DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS);
+        var order = DealNumber.Order(deal, KlondikeRules.CARD_NUMS);
         if (easy) MakeDealEasier(order, budget);
         return order;
     }
@@ -102,6 +105,19 @@ public static class KlondikeRules
 
     /// <summary>Cards one click on the stock turns onto the waste.</summary>
     public static int CardsPerTurn(DeckRule rule) => rule == DeckRule.THREE_RULE ? THREE_RULE_CARDS : 1;
+
+    /// <summary>A click on the stock takes the waste back onto it, face down, the first card turned on top.</summary>
+    public const int RECYCLE_WASTE = 0;
+
+    /// <summary>
+    /// What a click on the stock does: the number of cards it turns onto the waste (one, or up to three, as many
+    /// as the stock holds), <see cref="RECYCLE_WASTE"/> when the stock is empty and the waste is not (recycling
+    /// is unlimited), or null when both are empty and the click changes nothing.
+    /// </summary>
+    public static int? StockClick(int stockCount, int wasteCount, DeckRule rule) =>
+        stockCount > 0 ? Math.Min(CardsPerTurn(rule), stockCount)
+        : wasteCount > 0 ? RECYCLE_WASTE
+        : null;
 
     /// <summary>
     /// The easy deal: swaps low cards from the front of the stock into the 28 positions the tableau is dealt

@@ -22,17 +22,17 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     public static KlondikeSolver ForDeal(int deal, DeckRule rule, bool easy = false) =>
         new(KlondikeRules.Opening(KlondikeRules.DealOrder(deal, easy)), rule);
 
-    public override SearchStep Start()
+    public override SearchStep<TablePosition> Start()
     {
         var first = start.Clone();
         _played.Clear();
         PlaySafe(first, _played);
-        return new SearchStep(first, _played.ToArray());
+        return new SearchStep<TablePosition>(first, _played.ToArray());
     }
 
     public override bool IsWon(TablePosition position) => KlondikeRules.IsWon(position);
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         _moves.Clear();
         KlondikeMoves.All(position, false, _moves);
@@ -52,7 +52,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     /// and a click adds up to the turn's count to w, or sets it back to 0 once the stock is empty (the recycle).
     /// So the round is followed on w alone and a table is built only for a card that fits somewhere.
     /// </summary>
-    private void AddStockSteps(TablePosition position, List<SearchStep> steps)
+    private void AddStockSteps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         int stockCount = position.CountOf(STOCK), wasteCount = position.CountOf(WASTE), total = stockCount + wasteCount;
         if (total == 0) return;
@@ -100,7 +100,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         return false;
     }
 
-    private void AddStep(TablePosition from, int clicks, PileMove move, List<SearchStep> steps)
+    private void AddStep(TablePosition from, int clicks, PileMove move, List<SearchStep<TablePosition>> steps)
     {
         var next = from.Clone();
         next.Apply(move);
@@ -108,7 +108,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         for (int i = 0; i < clicks; i++) _played.Add(SolverMove.STOCK);
         _played.Add(SolverMove.Of(move));
         PlaySafe(next, _played);
-        steps.Add(new SearchStep(next, _played.ToArray()));
+        steps.Add(new SearchStep<TablePosition>(next, _played.ToArray()));
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed class SpiderCardLogic : CardLogic
 
     public SpiderSuitsType TempSuitsType { get; set; } = SpiderSuitsType.OneSuit;
 
-    public override int CardNums => Public.SPIDER_CARD_NUMS;
+    public override int CardNums => SpiderRules.CARD_NUMS;
 
     /// <summary>One set of statistics, whatever the suits.</summary>
     public override string StatisticsKey => STATISTICS_SPIDER;
@@ -101,8 +101,6 @@ public sealed class SpiderCardLogic : CardLogic
         IsGameStarted = true;
     }
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Spider;
-
     public override SolverOptions SolverOptions => new(Suits: CurrentSpiderSuitsType switch
     {
         SpiderSuitsType.FourSuits => 4,
@@ -162,26 +160,26 @@ public sealed class SpiderCardLogic : CardLogic
     {
         source?.UpdateDraggableStatus();
         TryCompleteDeck(target);
-        GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO);
+        int score = SpiderRules.ScoreOfMoveTo(target.Type);
+        if (score != 0) GameManagerComponent?.AddScoreValue(score);
         PlaySound(AudioController.AudioType.Move);
     }
 
-    /// <summary>Deals one card onto every column, but only while no column is empty.</summary>
     /// <summary>Seconds between two cards of a row dealt from the stock.</summary>
     public const float STOCK_DEAL_STAGGER = 0.04f;
 
-    public override void OnClickPack()
+    /// <summary>The stock deals a row only while it has cards and no column is empty.</summary>
+    protected override bool CanClickStock() => PackDeck is { } pack && SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount);
+
+    protected override void OnStockClickRefused()
     {
-        var pack = PackDeck;
-        if (pack == null) return;
-        if (!SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount))
-        {
-            PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        WriteUndoState(false);
-        int scoreBefore = GameManagerComponent?.ScoreCount ?? 0;
-        Motion?.FinishAll();
+        if (PackDeck != null) PlaySound(AudioController.AudioType.Error);
+    }
+
+    /// <summary>Deals one card onto every column in table order, each landing checked for a completed run.</summary>
+    protected override void PlayStockClick()
+    {
+        var pack = PackDeck!;
         var dealt = new List<(Card Card, Vector3 From)>(BottomDeckArray.Length);
         for (int i = 0; i < BottomDeckArray.Length && pack.HasCards; i++)
         {
@@ -198,9 +196,6 @@ public sealed class SpiderCardLogic : CardLogic
         pack.UpdateCardsPosition(false);
         // The row flies out from the stock card by card, as a deal does, instead of appearing at once.
         for (int i = 0; i < dealt.Count; i++) Motion?.SlideFrom(dealt[i].Card, dealt[i].From, CardMotion.DEAL_SECONDS, i * STOCK_DEAL_STAGGER);
-        // A run the deal completed scored; its undo takes the points back.
-        UndoPerformerComponent?.NoteMovePoints((GameManagerComponent?.ScoreCount ?? 0) - scoreBefore);
-        ActionAfterEachStep();
         PlaySound(AudioController.AudioType.Move);
     }
 
@@ -219,7 +214,7 @@ public sealed class SpiderCardLogic : CardLogic
         column.RemoveFromArray(run);
         foundation.PushCardArray(run, false, 1);
         foundation.UpdateCardsPosition(false);
-        GameManagerComponent?.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
+        GameManagerComponent?.AddScoreValue(SpiderRules.SCORE_COMPLETED_RUN);
         PlaySound(AudioController.AudioType.MoveToAce);
         column.UpdateCardsPosition(false);
         column.UpdateDraggableStatus();

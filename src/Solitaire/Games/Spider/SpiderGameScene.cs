@@ -82,6 +82,10 @@ public sealed class SpiderGameScene : GameSceneDescription<SpiderCardLogic, Spid
     public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Spider";
+    public override string MenuIcon => "Sprites/Cards/classic/spade13";
+    public override int CardCount => SpiderRules.CARD_NUMS;
+    public override SolverGame Solver => SpiderSolverGame.Game;
+    public override IReadOnlyList<Type> SavedRecordTypes { get; } = [typeof(SpiderUndoData)];
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;

@@ -51,7 +51,8 @@ public static class SpiderMoves
 
     /// <summary>
     /// A completed king-to-ace run on the top of <paramref name="column"/> leaves for the first empty foundation,
-    /// as the table does after every landing; with none free it stays. True when a run left.
+    /// ace first so the king lies on top, as the table does after every landing; with none free it stays. True
+    /// when a run left.
     /// </summary>
     public static bool CompleteRun(TablePosition position, int column)
     {
@@ -69,6 +70,10 @@ public static class SpiderMoves
         if (free < 0) return false;
         int foundation = piles[free];
         position.Apply(new PileMove(column, start, foundation));
+        // The run lands ace first, so the king lies on top, as on the table.
+        var landed = position.Pile(foundation).ToArray();
+        Array.Reverse(landed);
+        position.SetPile(foundation, landed);
         return true;
     }
 

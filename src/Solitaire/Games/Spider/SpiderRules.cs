@@ -16,11 +16,14 @@ namespace Solitaire.Games.Spider;
 /// </summary>
 public static class SpiderRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.TWO_DECKS_CARD_NUMS;
+
     public const int COLUMN_NUMS = 10;
     public const int FOUNDATION_NUMS = 8;
     public const int ROW_CARD_NUMS = COLUMN_NUMS;
     public const int TABLEAU_CARD_NUMS = 54;
-    public const int STOCK_CARD_NUMS = Public.SPIDER_CARD_NUMS - TABLEAU_CARD_NUMS;
+    public const int STOCK_CARD_NUMS = SpiderRules.CARD_NUMS - TABLEAU_CARD_NUMS;
     // The first four columns get one card more.
     public const int LONG_COLUMN_NUMS = 4;
 
@@ -68,6 +71,12 @@ public static class SpiderRules
     public static int PickUpStart<T>(T column) where T : IReadOnlyList<CardFace> => Build.PickUpStart(column, IsRunStep);
 
     /// <summary>Columns and foundations are where a dropped card may land (a foundation then refuses it).</summary>
+    /// <summary>Points for a run that lands on a column: 10 for every move, whatever it lands on.</summary>
+    public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_BOTTOM ? Public.SCORE_MOVE_TO : 0;
+
+    /// <summary>Points for a king-to-ace run that leaves its column for a foundation.</summary>
+    public const int SCORE_COMPLETED_RUN = Public.SCORE_MOVE_TO_ACE;
+
     public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
 
     /// <summary>What a dropped card (with the run on it) may land on: a column, one rank lower in any suit, or an empty column.</summary>
@@ -104,8 +113,8 @@ public static class SpiderRules
     /// </summary>
     public static SpiderDeal Deal(IReadOnlyList<int> deckOrder)
     {
-        if (deckOrder.Count != Public.SPIDER_CARD_NUMS)
-            throw new ArgumentException($"A Spider deal takes {Public.SPIDER_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
+        if (deckOrder.Count != SpiderRules.CARD_NUMS)
+            throw new ArgumentException($"A Spider deal takes {SpiderRules.CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
         var columns = new int[COLUMN_NUMS][];
         int next = deckOrder.Count - 1;
         for (int c = 0; c < COLUMN_NUMS; c++)

@@ -14,13 +14,13 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
     private readonly List<PileMove> _moves = new();
 
     public static SpiderSolver ForDeal(int deal, SpiderSuitsType suits) =>
-        new(SpiderRules.Deal(DealNumber.Order(deal, Public.SPIDER_CARD_NUMS)).Position(suits));
+        new(SpiderRules.Deal(DealNumber.Order(deal, SpiderRules.CARD_NUMS)).Position(suits));
 
-    public override SearchStep Start() => new(start.Clone(), []);
+    public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
 
     public override bool IsWon(TablePosition position) => SpiderRules.IsWon(position);
 
-    public override void Steps(TablePosition position, List<SearchStep> steps)
+    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
         _moves.Clear();
         SpiderMoves.All(position, false, _moves);
@@ -32,10 +32,10 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
             var next = position.Clone();
             next.Apply(move);
             SpiderMoves.CompleteRun(next, move.ToPile);
-            steps.Add(new SearchStep(next, [SolverMove.Of(move)]));
+            steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
         }
         var dealt = position.Clone();
-        if (SpiderMoves.DealRow(dealt)) steps.Add(new SearchStep(dealt, [SolverMove.STOCK]));
+        if (SpiderMoves.DealRow(dealt)) steps.Add(new SearchStep<TablePosition>(dealt, [SolverMove.STOCK]));
     }
 
     public override bool CanNarrow => true;

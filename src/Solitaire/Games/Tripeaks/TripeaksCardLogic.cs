@@ -31,7 +31,16 @@ public sealed class TripeaksCardLogic : CardLogic
     private Vector2 _areaOrigin;
     private (float Left, float Right, float Bottom, float Top) _layoutBox;
 
-    public override int CardNums => Public.TRIPEAKS_CARD_NUMS;
+    /// <summary>What the player is told of the layout store when the scene opens: why it gave way, or what it left out.</summary>
+    public LayoutText? LayoutNotice;
+
+    public override int CardNums => TripeaksRules.CARD_NUMS;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (LayoutNotice is { } notice) GetComponent<Scenes.TableFitter>()?.StoreNotice?.ShowNotice(notice.ForPlayer);
+    }
 
     public override string StatisticsKey => STATISTICS_TRIPEAKS;
 
@@ -220,8 +229,6 @@ public sealed class TripeaksCardLogic : CardLogic
 
     // ---- the solver ----
 
-    public override SolverGame? SolverGame => Solitaire.Solver.SolverGame.Tripeaks;
-
     public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
 
     // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
@@ -230,7 +237,7 @@ public sealed class TripeaksCardLogic : CardLogic
     public override bool OffersWinnableDeals => false;
 
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
-    public override ISolver? CreateSolver()
+    public ISolver? CreateTableSolver()
     {
         var layout = LayoutContainer.CurrentLayout;
         if (layout?.Infos == null || TripeaksDeck == null || PackDeck == null) return null;
@@ -259,19 +266,18 @@ public sealed class TripeaksCardLogic : CardLogic
         PlaySound(AudioController.AudioType.Move);
     }
 
-    /// <summary>Turns the stock's top card onto the waste; the stock is never turned back. No score.</summary>
-    public override void OnClickPack()
+    /// <summary>The stock turns its top card onto the waste while it has cards; the waste never goes back. No score.</summary>
+    protected override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
+
+    protected override void OnStockClickRefused()
     {
-        var pack = PackDeck;
-        var waste = WasteDeck;
-        if (pack == null || waste == null) return;
-        if (!TripeaksRules.CanTurnStock(pack.CardsCount))
-        {
-            PlaySound(AudioController.AudioType.Error);
-            return;
-        }
-        Motion?.FinishAll();
-        WriteUndoState(false);
+        if (PackDeck != null && WasteDeck != null) PlaySound(AudioController.AudioType.Error);
+    }
+
+    protected override void PlayStockClick()
+    {
+        var pack = PackDeck!;
+        var waste = WasteDeck!;
         var card = pack.Pop();
         if (card == null) return;
         var from = card.Transform.Position;
@@ -280,7 +286,6 @@ public sealed class TripeaksCardLogic : CardLogic
         waste.UpdateCardsPosition(false);
         Motion?.SlideFrom(card, from, CardMotion.RETURN_SECONDS);
         PlaySound(AudioController.AudioType.MoveToWaste);
-        ActionAfterEachStep();
     }
 
     /// <summary>
@@ -289,6 +294,11 @@ public sealed class TripeaksCardLogic : CardLogic
     /// </summary>
     public override bool IsWon() =>
         TripeaksDeck != null && LayoutContainer.CurrentLayout is { SlotCount: > 0 } && TripeaksRules.IsWon(TripeaksDeck.CardsCount);
+
+    /// <summary>A layout card's slot: its Id and its place in the layout, as "#id(x,y)".</summary>
+    protected override string PlaceNoteOf(Card card) => card is TripeaksCard { Info: { Id: > 0 } info }
+        ? System.FormattableString.Invariant($"#{info.Id}({info.AnchoredPos.X:0},{info.AnchoredPos.Y:0})")
+        : "";
 
     /// <summary>The slot Ids of the layout cards now on the waste.</summary>
     public void UpdateIdsInWasteDeck()

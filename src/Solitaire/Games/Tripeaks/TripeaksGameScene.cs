@@ -70,17 +70,26 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
 
     /// <summary>The store's default layout (the solver's layout 0).</summary>
     public override DailyGame Daily { get; } = new("tripeaks", "default layout", NAME, "Tripeaks", DealNumber.MAX,
-        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0)));
+        // A Tripeaks position is a few numbers, opened many times faster than another game's: five times the count
+        // still takes a tenth of a second.
+        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0), positions: 5 * DailyGame.DEFAULT_POSITIONS));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;
     public override string WindowTitle => WINDOW_TITLE;
     public override string Title => "Tripeaks";
+    public override string MenuIcon => "Sprites/Cards/classic/club13";
+    public override int CardCount => TripeaksRules.CARD_NUMS;
+    public override SolverGame Solver => TripeaksSolverGame.Game;
+    public override IReadOnlyList<Type> SavedRecordTypes { get; } = [typeof(TripeaksUndoData), typeof(TripeaksUndoStates), typeof(TripeaksDeckRecord), typeof(TripeaksCardRecord)];
     public override string Rules => RULES;
     public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
     public override TableLayout Table => Layout;
 
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Tripeaks", TripeaksCardLogic.STATISTICS_TRIPEAKS)];
+
+    /// <summary>The layout editor, where the store's layouts are drawn.</summary>
+    public override IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build)];
 
     /// <summary>Builds the Tripeaks game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
@@ -90,8 +99,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         AutoCompleteManager autoComplete, UndoPerformer undoPerformer, AudioController? audio)
     {
         var table = (TripeaksCardLogic)base.BuildTable(parent, gameManager, hintManager, autoComplete, undoPerformer, audio);
-        var store = TripeaksLayoutStore.LoadForGame();
+        var store = TripeaksLayoutStore.LoadForGame(out var notice);
         table.LayoutContainer = store;
+        table.LayoutNotice = notice;
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
         return table;
@@ -108,22 +118,52 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         if (panel.Parent?.Parent is { } root) BuildLayoutsWindow(root, manager);
     }
 
-    /// <summary>One thumbnail per layout in a grid, three a row, with the checkmark on the enabled ones.</summary>
+    /// <summary>
+    /// The layouts a page, three a row in two rows, with the checkmark on the enabled ones; the arrows beside Close
+    /// turn the pages (also Page Up and Page Down), so a store of any size keeps inside the window.
+    /// </summary>
     private static void BuildLayoutsWindow(RectTransform root, TripeaksGameManager manager)
     {
-        var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, 800));
+        var (layer, panelObject) = UiFactory.Window(root, LAYOUTS_LAYER_NAME, "Layouts", new Vector2(1240, LAYOUTS_WINDOW_HEIGHT));
         var panel = panelObject.Transform;
-        UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 32,
-            Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1120, 84)).Wrap = true;
-        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1120, 440), new Vector2(0.5f, 1));
+        // Two lines of room, so a translation that wraps keeps its second line (and the descenders) above the tiles.
+        var help = UiFactory.LabelAt(panel, "LayoutsHelp", "New deals are laid out from the checked layouts. At least one stays checked.", 30,
+            Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -116), new Vector2(1120, 86));
+        help.Transform.Pivot = new Vector2(0.5f, 1);
+        help.Wrap = true;
+        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, LAYOUTS_TILES_TOP), new Vector2(1080, 372),
+            new Vector2(0.5f, 1));
         var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(352, 198);
-        grid.CellSpacing = new Vector2(32, 32);
+        grid.CellSize = new Vector2(344, 176);
+        grid.CellSpacing = new Vector2(24, 20);
         grid.ColumnCount = 3;
+        var page = UiFactory.LabelAt(panel, "LayoutsPageText", "", 30, Palette.InkSoft, new Vector2(0.5f, 0), new Vector2(0, 130),
+            new Vector2(600, 44));
+        var previous = UiFactory.TextButton(panel, "LayoutsPreviousButton", "<", new Vector2(0.5f, 0), new Vector2(-300, 56), new Vector2(120, 84),
+            ButtonStyle.Blue, GameSceneBuilder.Click(manager.OnClickLayoutsPreviousBtn));
+        var next = UiFactory.TextButton(panel, "LayoutsNextButton", ">", new Vector2(0.5f, 0), new Vector2(300, 56), new Vector2(120, 84),
+            ButtonStyle.Blue, GameSceneBuilder.Click(manager.OnClickLayoutsNextBtn));
         UiFactory.TextButton(panel, "LayoutsCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(280, 84),
             ButtonStyle.Green, GameSceneBuilder.Click(manager.OnClickLayoutsSettingsLayerCloseBtn));
         manager._layoutsSettings = layer;
         manager._layoutsContent = content.Transform;
-        manager._layout = parent => ThemesWindowBuilder.ThumbnailItem(parent, grid.CellSize, VisualizeType.GAME_BACKGROUNDS);
+        manager._layoutsPageText = page;
+        manager._layoutsPreviousButton = previous;
+        manager._layoutsNextButton = next;
+        manager._layout = parent => ThumbnailItem(parent, grid.CellSize);
+    }
+
+    public const float LAYOUTS_WINDOW_HEIGHT = 760;
+    /// <summary>Where the tiles begin, below the title and the two lines of help.</summary>
+    public const float LAYOUTS_TILES_TOP = -214;
+
+    /// <summary>A layout's tile: the themes' thumbnail, with a sketch of the slots under the picture for a layout that has none.</summary>
+    private static VisualiseElement ThumbnailItem(RectTransform parent, Vector2 size)
+    {
+        var item = ThemesWindowBuilder.ThumbnailItem(parent, size, VisualizeType.GAME_BACKGROUNDS);
+        var sketch = UiFactory.Stretch(item.GameObject.Transform, "Sketch", 14);
+        sketch.Transform.SetSiblingIndex(item.VisualImage!.Transform.Parent!.GetSiblingIndex() + 1);
+        item.GameObject.AddComponent<LayoutSketch>().Area = sketch.Transform;
+        return item;
     }
 }

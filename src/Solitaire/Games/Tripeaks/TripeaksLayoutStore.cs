@@ -39,10 +39,28 @@ public static class TripeaksLayoutStore
     };
 
     /// <summary>The store file the game reads: <see cref="FilePath"/>, or the shipped one.</summary>
-    public static string CurrentPath => FilePath ?? Path.Combine(Resources.Root, RESOURCE_PATH);
+    public static string CurrentPath => FilePath ?? ShippedPath;
 
     /// <summary>The resource path of a layout's preview picture.</summary>
     public static string PreviewResourcePath(int layoutId) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Preview_{1}", PREVIEWS_RESOURCES_FOLDER_PATH, layoutId);
+
+    /// <summary>
+    /// A layout's picture: the file "Preview_{id}.png" beside the store file, where the editor writes it for any
+    /// store; else the sprite resource the layout names. Null when there is neither, so no warning is logged for a
+    /// layout that simply has no picture yet.
+    /// </summary>
+    public static Sprite? LoadPreview(TripeaksLayoutData layout)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(CurrentPath));
+        if (folder != null)
+        {
+            var beside = Path.Combine(folder, Path.GetFileName(PreviewResourcePath(layout.LayoutId)));
+            // The resource cache takes a full path as it is.
+            if (File.Exists(beside + ".png")) return Resources.LoadSprite(beside);
+        }
+        if (string.IsNullOrEmpty(layout.Preview) || !File.Exists(Path.Combine(Resources.Root, layout.Preview + ".png"))) return null;
+        return Resources.LoadSprite(layout.Preview);
+    }
 
     public static string ToJson(TripeaksLayoutContainer container) => JsonConvert.SerializeObject(container, Settings).ReplaceLineEndings("\n") + "\n";
 
@@ -64,22 +82,91 @@ public static class TripeaksLayoutStore
     /// <summary>Reads the store at <paramref name="path"/>; throws <see cref="IOException"/> or <see cref="JsonException"/>.</summary>
     public static TripeaksLayoutContainer Load(string path) => FromJson(File.ReadAllText(path));
 
+    /// <summary>How many layouts left out of play the player's notice names.</summary>
+    public const int LEFT_OUT_SHOWN = 2;
+
+    /// <summary>The shipped store's file.</summary>
+    public static string ShippedPath => Path.Combine(Resources.Root, RESOURCE_PATH);
+
+    /// <summary>The store the game plays (<see cref="LoadForGame(out LayoutText?)"/>), without what the player is told.</summary>
+    public static TripeaksLayoutContainer LoadForGame() => LoadForGame(out _);
+
     /// <summary>
-    /// The store the game plays: the current file, or an empty store with an error logged when it cannot be
-    /// read, so the scene still opens and says so.
+    /// The store the game plays, checked as a whole before anything is dealt. A store file that gives nothing to
+    /// deal (it cannot be read, is empty, is not JSON, is not a store, holds no layouts, or its default layout or
+    /// every layout cannot be dealt) gives way to the shipped store, and <paramref name="notice"/> tells the player
+    /// why; when the shipped store itself fails, an empty store is played, which says so when it deals. A store that
+    /// is used but has layouts that cannot be dealt names them in <paramref name="notice"/>; they are never dealt.
     /// </summary>
-    public static TripeaksLayoutContainer LoadForGame()
+    public static TripeaksLayoutContainer LoadForGame(out LayoutText? notice)
     {
         var path = CurrentPath;
+        var (store, problem) = ReadForGame(path);
+        if (store != null)
+        {
+            var leftOut = (store.Layouts ?? []).Select(l => l.DealProblemText).OfType<LayoutText>().ToList();
+            // The strip holds two lines: the first few are named there, every one in the log.
+            notice = leftOut.Count switch
+            {
+                0 => null,
+                <= LEFT_OUT_SHOWN => new LayoutText("tripeaks_layouts_left_out", leftOut),
+                _ => new LayoutText("tripeaks_layouts_left_out_more", leftOut.Take(LEFT_OUT_SHOWN).ToList(), leftOut.Count - LEFT_OUT_SHOWN),
+            };
+            return store;
+        }
+        Log.Error($"Tripeaks layouts cannot be dealt from {path}: {problem!.English}");
+        var shipped = ShippedPath;
+        if (!string.Equals(Path.GetFullPath(path), Path.GetFullPath(shipped), StringComparison.Ordinal))
+        {
+            var (own, _) = ReadForGame(shipped);
+            if (own != null)
+            {
+                Log.Warning($"The game's own Tripeaks layouts from {shipped} are dealt instead.");
+                notice = new LayoutText("tripeaks_store_refused", Path.GetFileName(path), problem);
+                return own;
+            }
+        }
+        notice = null;
+        return new TripeaksLayoutContainer();
+    }
+
+    /// <summary>The store at <paramref name="path"/> when the game can deal from it; otherwise why not.</summary>
+    public static (TripeaksLayoutContainer? Store, LayoutText? Problem) ReadForGame(string path)
+    {
+        string text;
         try
         {
-            return Load(path);
+            text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Tripeaks layouts could not be read from {path}: {e.Message}");
-            return new TripeaksLayoutContainer();
+            return (null, new LayoutText("tripeaks_store_unreadable", e.Message.TrimEnd('.')));
         }
+        if (string.IsNullOrWhiteSpace(text)) return (null, new LayoutText("tripeaks_store_empty"));
+        Newtonsoft.Json.Linq.JToken token;
+        try
+        {
+            token = Newtonsoft.Json.Linq.JToken.Parse(text);
+        }
+        catch (JsonException)
+        {
+            return (null, new LayoutText("tripeaks_store_not_json"));
+        }
+        if (token is not Newtonsoft.Json.Linq.JObject) return (null, new LayoutText("tripeaks_store_not_store"));
+        TripeaksLayoutContainer store;
+        try
+        {
+            store = FromJson(text);
+        }
+        catch (JsonException e)
+        {
+            return (null, new LayoutText("tripeaks_store_bad_field", e.Message.TrimEnd('.')));
+        }
+        var layouts = store.Layouts ?? [];
+        if (layouts.Count == 0) return (null, new LayoutText("tripeaks_store_no_layouts"));
+        var first = layouts.FirstOrDefault(l => l.IsDefault) ?? layouts[0];
+        if (first.DealProblemText is { } problem) return (null, new LayoutText("tripeaks_store_default_refused", problem));
+        return (store, null);
     }
 
     /// <summary>Writes the store to <paramref name="path"/> as a new file renamed over the old, so a failed write leaves the old one whole.</summary>

@@ -14,6 +14,9 @@ namespace Solitaire.Games.Tripeaks;
 /// </summary>
 public static class TripeaksRules
 {
+    /// <summary>The cards on the table.</summary>
+    public const int CARD_NUMS = Public.ONE_DECK_CARD_NUMS;
+
     public const int LAYOUT_PILE = 0;
     public const int WASTE_PILE = 1;
     public const int STOCK_PILE = 2;
@@ -36,7 +39,13 @@ public static class TripeaksRules
 
     /// <summary>Only the waste takes a card: any card when empty, else a neighbour of its top card.</summary>
     public static bool Accepts(DeckType pile, CardFace? wasteTop, CardFace moving) =>
-        pile == DeckType.DECK_TYPE_WASTE && (wasteTop is not { } top || AreNeighbours(top.Rank, moving.Rank));
+        pile == DeckType.DECK_TYPE_WASTE && WasteTakes(wasteTop?.Rank ?? NO_RANK, moving.Rank);
+
+    /// <summary>The rank of the top card of an empty waste.</summary>
+    public const int NO_RANK = 0;
+
+    /// <summary>Whether the waste, its top card of <paramref name="wasteRank"/> (<see cref="NO_RANK"/> when empty), takes a card of <paramref name="rank"/>.</summary>
+    public static bool WasteTakes(int wasteRank, int rank) => wasteRank == NO_RANK || AreNeighbours(wasteRank, rank);
 
     /// <summary>Only the waste takes dropped cards.</summary>
     public static bool TakesDrops(DeckType pile) => pile == DeckType.DECK_TYPE_WASTE;

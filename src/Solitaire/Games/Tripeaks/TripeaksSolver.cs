@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Numerics;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
@@ -6,15 +6,18 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.Tripeaks;
 
 /// <summary>
-/// Tripeaks for the solver, seeing the stock: a depth-first search over which slots have gone, how far the stock
-/// is turned and the waste's top rank (suits never matter), which is all a Tripeaks table is. Each table is
-/// opened once, so a search that ends without a win has seen every table the deal can reach.
+/// A Tripeaks table as the solver holds it: which slots have gone, how many stock cards are left and the waste's
+/// top rank (<see cref="TripeaksRules.NO_RANK"/> for none). Suits never matter, so this is all a Tripeaks table is.
 /// </summary>
-public sealed class TripeaksSolver : ISolver
-{
-    private const int CHECK_EVERY = 1024;
-    private const int ENTRY_BYTES = 40;
+public readonly record struct TripeaksState(ulong Gone, int StockLeft, int WasteRank);
 
+/// <summary>
+/// Tripeaks for the solver, seeing the stock: a depth-first search over <see cref="TripeaksState"/>, layout
+/// cards before a stock turn. Each table is opened once, so a search that ends without a win has seen every
+/// table the deal can reach.
+/// </summary>
+public sealed class TripeaksSolver : SearchSpace<TripeaksState>
+{
     private readonly int[] _ranks;
     private readonly ulong[] _covers;
     private readonly bool[] _neverOpen;
@@ -32,21 +35,9 @@ public sealed class TripeaksSolver : ISolver
         if (slots.Count > 64) throw new ArgumentException("A layout of more than 64 slots is not solved.", nameof(layout));
         if (slotRanks.Count != slots.Count) throw new ArgumentException($"{slots.Count} slots need as many ranks.", nameof(slotRanks));
         _ranks = [.. slotRanks];
-        _covers = new ulong[slots.Count];
-        _neverOpen = new bool[slots.Count];
-        var slotOfId = new Dictionary<int, int>();
+        (_covers, _neverOpen) = CoversOf(slots);
         for (int s = 0; s < slots.Count; s++)
-            if (slots[s].Id > 0) slotOfId.TryAdd(slots[s].Id, s);
-        for (int s = 0; s < slots.Count; s++)
-        {
             if (_ranks[s] == 0) _startGone |= 1UL << s;
-            foreach (int id in slots[s].OverlapsId ?? [])
-            {
-                // A cover that no slot of the layout has never goes, so the card under it never opens.
-                if (slotOfId.TryGetValue(id, out int cover)) _covers[s] |= 1UL << cover;
-                else _neverOpen[s] = true;
-            }
-        }
         _startWasteRank = wasteRank;
         _stockRanks = [.. stockRanks];
     }
@@ -54,7 +45,7 @@ public sealed class TripeaksSolver : ISolver
     /// <summary>The table right after dealing deal <paramref name="deal"/> onto <paramref name="layout"/>.</summary>
     public static TripeaksSolver ForDeal(int deal, TripeaksLayoutData layout)
     {
-        var (waste, slots, stock) = TripeaksRules.Deal(DealNumber.Order(deal, Public.TRIPEAKS_CARD_NUMS), layout.SlotCount);
+        var (waste, slots, stock) = TripeaksRules.Deal(DealNumber.Order(deal, TripeaksRules.CARD_NUMS), layout.SlotCount);
         return new TripeaksSolver(layout, Array.ConvertAll(slots, Rank), Rank(waste), Array.ConvertAll(stock, Rank));
     }
 
@@ -63,7 +54,7 @@ public sealed class TripeaksSolver : ISolver
     {
         var ranks = new int[slotCards.Count];
         for (int s = 0; s < ranks.Length; s++) ranks[s] = slotCards[s] < 0 ? 0 : Rank(slotCards[s]);
-        int waste = position.CountOf(TripeaksRules.WASTE_PILE) is int w and > 0 ? position.CardAt(TripeaksRules.WASTE_PILE, w - 1).Rank : 0;
+        int waste = position.CountOf(TripeaksRules.WASTE_PILE) is int w and > 0 ? position.CardAt(TripeaksRules.WASTE_PILE, w - 1).Rank : TripeaksRules.NO_RANK;
         var stock = new int[position.CountOf(TripeaksRules.STOCK_PILE)];
         for (int i = 0; i < stock.Length; i++) stock[i] = position.CardAt(TripeaksRules.STOCK_PILE, i).Rank;
         return new TripeaksSolver(layout, ranks, waste, stock);
@@ -71,74 +62,67 @@ public sealed class TripeaksSolver : ISolver
 
     private static int Rank(int cardNumber) => CardFace.FromNumber(cardNumber).Rank;
 
-    private sealed class Run(SolveBudget budget, CancellationToken cancel)
+    /// <summary>
+    /// The slots each slot waits for, as bits, read off the table's own open test
+    /// (<see cref="TripeaksRules.OverlapsAlreadyInWaste"/>): with every other slot gone, the slot is open unless a cover
+    /// no slot of the layout has keeps it shut for good; slot t covers it when its going is what the test still
+    /// needs. So the search opens a card exactly when the table would.
+    /// </summary>
+    private static (ulong[] Covers, bool[] NeverOpen) CoversOf(IReadOnlyList<TripeaksCardPositionInfo> slots)
     {
-        public readonly Stopwatch Clock = Stopwatch.StartNew();
-        public readonly HashSet<UInt128> Dead = new();
-        public readonly List<int> Path = new();
-        public readonly SolveBudget Budget = budget;
-        public readonly CancellationToken Cancel = cancel;
-        public long Opened;
-        public bool OutOfBudget;
+        var covers = new ulong[slots.Count];
+        var neverOpen = new bool[slots.Count];
+        var gone = new HashSet<int>();
+        for (int s = 0; s < slots.Count; s++)
+            if (slots[s].Id > 0) gone.Add(slots[s].Id);
+        for (int s = 0; s < slots.Count; s++)
+        {
+            var overlaps = slots[s].OverlapsId;
+            if (!TripeaksRules.OverlapsAlreadyInWaste(overlaps, gone))
+            {
+                neverOpen[s] = true;
+                continue;
+            }
+            for (int t = 0; t < slots.Count; t++)
+            {
+                int id = slots[t].Id;
+                if (t == s || id <= 0 || !gone.Remove(id)) continue;
+                if (!TripeaksRules.OverlapsAlreadyInWaste(overlaps, gone)) covers[s] |= 1UL << t;
+                gone.Add(id);
+            }
+        }
+        return (covers, neverOpen);
     }
 
-    public SolveResult Solve(SolveBudget budget, CancellationToken cancel = default)
-    {
-        var run = new Run(budget, cancel);
-        bool won = Search(run, _startGone, _stockRanks.Length, _startWasteRank);
-        if (won) return new SolveResult(SolveVerdict.Winnable, Moves(run.Path), run.Opened, run.Clock.Elapsed);
-        return run.OutOfBudget ? SolveResult.Unknown(run.Opened, run.Clock.Elapsed) : new SolveResult(SolveVerdict.NotWinnable, [], run.Opened, run.Clock.Elapsed);
-    }
+    public override SearchOrder Order => SearchOrder.DepthFirst;
+
+    public override int PositionBytes => 48;
+
+    public override SearchStep<TripeaksState> Start() => new(new TripeaksState(_startGone, _stockRanks.Length, _startWasteRank), []);
+
+    public override bool IsWon(TripeaksState position) => TripeaksRules.IsWon(_ranks.Length - BitOperations.PopCount(position.Gone));
 
     private bool IsOpen(ulong gone, int slot) => (gone & (1UL << slot)) == 0 && !_neverOpen[slot] && (_covers[slot] & ~gone) == 0;
 
-    // Path entries: a slot number, or -1 for a stock turn.
-    private bool Search(Run run, ulong gone, int stockLeft, int wasteRank)
+    /// <summary>Every open slot the waste takes, in slot order, then the stock turn. A slot is named as the table
+    /// names it: by its place among the cards still in the layout.</summary>
+    public override void Steps(TripeaksState position, List<SearchStep<TripeaksState>> steps)
     {
-        int slots = _ranks.Length;
-        if (TripeaksRules.IsWon(slots - System.Numerics.BitOperations.PopCount(gone))) return true;
-        if (run.OutOfBudget) return false;
-        if (run.Cancel.IsCancellationRequested || ++run.Opened % CHECK_EVERY == 0 && (run.Clock.Elapsed > run.Budget.Time || run.Dead.Count * (long)ENTRY_BYTES > run.Budget.MemoryBytes))
+        ulong gone = position.Gone;
+        for (int s = 0; s < _ranks.Length; s++)
         {
-            run.OutOfBudget = true;
-            return false;
+            if (!IsOpen(gone, s) || !TripeaksRules.WasteTakes(position.WasteRank, _ranks[s])) continue;
+            int index = BitOperations.PopCount(~gone & ((1UL << s) - 1));
+            steps.Add(new(position with { Gone = gone | 1UL << s, WasteRank = _ranks[s] },
+                [new SolverMove(TripeaksRules.LAYOUT_PILE, index, TripeaksRules.WASTE_PILE)]));
         }
-        var key = (UInt128)gone | (UInt128)(uint)stockLeft << 64 | (UInt128)(uint)wasteRank << 96;
-        if (run.Dead.Contains(key)) return false;
-        for (int s = 0; s < slots; s++)
-        {
-            if (!IsOpen(gone, s) || wasteRank != 0 && !TripeaksRules.AreNeighbours(wasteRank, _ranks[s])) continue;
-            run.Path.Add(s);
-            if (Search(run, gone | 1UL << s, stockLeft, _ranks[s])) return true;
-            run.Path.RemoveAt(run.Path.Count - 1);
-            if (run.OutOfBudget) return false;
-        }
-        if (TripeaksRules.CanTurnStock(stockLeft))
-        {
-            run.Path.Add(-1);
-            if (Search(run, gone, stockLeft - 1, _stockRanks[stockLeft - 1])) return true;
-            run.Path.RemoveAt(run.Path.Count - 1);
-        }
-        if (!run.OutOfBudget) run.Dead.Add(key);
-        return false;
+        if (TripeaksRules.CanTurnStock(position.StockLeft))
+            steps.Add(new(position with { StockLeft = position.StockLeft - 1, WasteRank = _stockRanks[position.StockLeft - 1] }, [SolverMove.STOCK]));
     }
 
-    /// <summary>The path as table moves: a layout card by its place among the cards still in the layout, or the stock.</summary>
-    private List<SolverMove> Moves(List<int> path)
-    {
-        var moves = new List<SolverMove>(path.Count);
-        ulong gone = _startGone;
-        foreach (int slot in path)
-        {
-            if (slot < 0)
-            {
-                moves.Add(SolverMove.STOCK);
-                continue;
-            }
-            ulong before = ~gone & ((1UL << slot) - 1);
-            moves.Add(new SolverMove(TripeaksRules.LAYOUT_PILE, System.Numerics.BitOperations.PopCount(before), TripeaksRules.WASTE_PILE));
-            gone |= 1UL << slot;
-        }
-        return moves;
-    }
+    public override UInt128 Key(TripeaksState position) =>
+        (UInt128)position.Gone | (UInt128)(uint)position.StockLeft << 64 | (UInt128)(uint)position.WasteRank << 96;
+
+    // The steps come in the order worth trying: every layout card before the stock, whose cards only run out.
+    public override int Score(TripeaksState position, int depth) => 0;
 }

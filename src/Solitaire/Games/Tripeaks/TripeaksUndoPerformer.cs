@@ -41,6 +41,43 @@ public sealed class TripeaksUndoPerformer : UndoPerformer<TripeaksUndoData, Trip
             ? $"its layout {id} is not in the layout store"
             : null;
 
+    /// <summary>
+    /// Every card must lie where its layout can put it: a layout card on a slot of the layout (of the saved game,
+    /// or the one in play), each slot held by one card, and every slot of the layout held, on the layout or on the
+    /// waste; the stock's cards and the first waste card have none. A record without a slot Id is not a Tripeaks card.
+    /// </summary>
+    protected override string? CardsProblemOf(UndoStates state, UndoData? saved)
+    {
+        var layout = saved is TripeaksUndoData { LayoutId: var id } ? LayoutContainer.LoadLayout(id) : LayoutContainer.CurrentLayout;
+        if (layout == null) return saved == null ? null : "its layout is not in the layout store";
+        return SlotProblemOf(state, layout);
+    }
+
+    /// <summary>What is wrong with the snapshot's slot Ids for <paramref name="layout"/>, or null.</summary>
+    public static string? SlotProblemOf(UndoStates state, TripeaksLayoutData layout)
+    {
+        var slots = new HashSet<int>();
+        foreach (var info in layout.Infos ?? []) slots.Add(info.Id);
+        var used = new HashSet<int>();
+        foreach (var deck in state.DecksRecord)
+        {
+            foreach (var card in deck.CardsRecord)
+            {
+                if (card is not TripeaksCardRecord record) return $"card {card.CardNumber} has no slot Id";
+                int slot = record.InfoId;
+                if (slot == 0)
+                {
+                    if (deck.DeckNum == TripeaksRules.LAYOUT_PILE) return $"card {card.CardNumber} lies on the layout without a slot";
+                    continue;
+                }
+                if (!slots.Contains(slot)) return $"card {card.CardNumber} names slot {slot}, which layout {layout.LayoutId} does not have";
+                if (!used.Add(slot)) return $"slot {slot} of layout {layout.LayoutId} holds two cards";
+                if (deck.DeckNum == TripeaksRules.STOCK_PILE) return $"card {card.CardNumber} lies in the stock with slot {slot}";
+            }
+        }
+        return used.Count == slots.Count ? null : $"{slots.Count - used.Count} of the {slots.Count} slots of layout {layout.LayoutId} hold no card";
+    }
+
     /// <summary>The card lies on its slot again: the one of the recorded Id in the layout in play (an empty slot for Id 0).</summary>
     protected override void OnCardRestored(Card card, CardRecord record)
     {

@@ -40,14 +40,20 @@ public sealed class DailyGame
     public Func<int, CancellationToken, bool> IsWinnable { get; }
 
     /// <summary>
-    /// The check by the game's solver: winnable only when it found the winning line. The search gives up when
-    /// the positions it holds, as it counts them itself, pass <paramref name="megabytes"/>, never by the clock:
-    /// a slow machine would answer "unknown" where a fast one proves the deal, and the day's deals would differ.
-    /// The time limit is only a guard against a search that never ends.
+    /// The check by the game's solver: winnable only when it found the winning line within
+    /// <paramref name="positions"/> positions opened, never by the clock: a slow machine would answer "unknown"
+    /// where a fast one proves the deal, and the day's deals would differ. The count is what a second's search holds
+    /// for most games; a deal that needs more is passed over for the next one, which is soon found. The guard time
+    /// of the budget only stops a search that would never end.
     /// </summary>
-    public static Func<int, CancellationToken, bool> ProvedBy(SolverGame game, SolverOptions options, int megabytes = 32)
+    public static Func<int, CancellationToken, bool> ProvedBy(SolverGame game, SolverOptions options, long positions = DEFAULT_POSITIONS)
     {
-        var budget = new SolveBudget(TimeSpan.FromMinutes(10), (long)megabytes << 20);
+        var budget = SolveBudget.Positions(positions, MEMORY_BYTES);
         return (deal, cancel) => Solvers.SolveDeal(game, deal, options, budget, cancel).IsWinnable;
     }
+
+    /// <summary>Positions a daily check may open: about a tenth of a second of most games' searches on one core.</summary>
+    public const long DEFAULT_POSITIONS = 20_000;
+
+    private const long MEMORY_BYTES = 64L << 20;
 }

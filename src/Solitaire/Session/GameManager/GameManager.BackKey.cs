@@ -121,6 +121,7 @@ public abstract partial class GameManager
             animator.SetTrigger(_disappearTrigger);
         }
         open.SetActive(false);
+        if (open == _tutorialLayer) _tutorialComponent?.MarkSeen();
         // Leaving the continue question by the back key counts as "No", so the table is never left undealt.
         if (open == _continueLayer) DealAfterContinueRefused();
     }

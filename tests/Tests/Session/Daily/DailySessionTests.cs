@@ -151,7 +151,7 @@ public sealed class DailySessionTests : IDisposable
 
         // The daily options as the solver names them: draw one, one suit, the default layout.
         var options = new SolverOptions(Draw: 1, Suits: 1, Layout: 0);
-        SolverReplay.Play(table, host, Solvers.SolveDeal(Enum.Parse<SolverGame>(key, ignoreCase: true), table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
+        SolverReplay.Play(table, host, Solvers.SolveDeal(Solvers.Named(key)!, table.DealNumber, options, SolveBudget.Seconds(60)).Moves, 0.3);
         host.Advance(2);
 
         Assert.True(host.FindObject("WinLayer")!.ActiveSelf);

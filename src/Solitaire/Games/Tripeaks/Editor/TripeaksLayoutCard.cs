@@ -1,7 +1,6 @@
 using Engine;
-using Solitaire.Games.Tripeaks;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>
 /// One card on the editor's canvas, standing for one slot of the edited layout (the slot object itself, not a copy).

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>Holds the selected editor card and shows its mark.</summary>
 public sealed class SelectTool : Behaviour

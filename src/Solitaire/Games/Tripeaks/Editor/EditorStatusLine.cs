@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>Shows the editor's newest message, so a designer sees a refusal without reading the log file.</summary>
 public sealed class EditorStatusLine : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>
 /// Writes the picture of a layout: the cards without their ids and marks, drawn off screen at a fixed size, so the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Solitaire.Undo;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>
 /// Moves a card with the pointer: a tracking rectangle follows the pointer in whole canvas units, kept inside the

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine;
-using Solitaire.Games.Tripeaks;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>
 /// The layout editor: builds the layouts of the layout store card by card. Its commands are the editor's buttons;

@@ -1,7 +1,6 @@
 using Engine;
-using Solitaire.Games.Tripeaks;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>Layers of the slots and the drawing order of the editor cards: back cards first, as the deal lays them.</summary>
 public sealed class LayerTool : Behaviour

@@ -1,7 +1,6 @@
 using Engine;
-using Solitaire.Games.Tripeaks;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>Which slots cover which, computed from the cards' positions and layers, and the marks that show it.</summary>
 public sealed class OverlapingTool : Behaviour

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
-using Solitaire.Games.Tripeaks;
 using Solitaire.UI;
 
-namespace Solitaire.Editor;
+namespace Solitaire.Games.Tripeaks.Editor;
 
 /// <summary>
 /// The layout editor's scene: the card area on the left (the layout's own coordinates, shown scaled down), the
