@@ -181,7 +181,7 @@ public class RulesTable : CardLogic
     /// <summary>The move's points and sound, then what the rules play by themselves after it.</summary>
     protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
     {
-        int score = Rules.ScoreOf(source?.Type ?? DeckType.DECK_TYPE_EMPTY, target.Type);
+        int score = source != null ? Rules.ScoreOfMove(this, source.DeckNum, target.DeckNum) : Rules.ScoreOf(DeckType.DECK_TYPE_EMPTY, target.Type);
         if (score != 0) GameManagerComponent?.AddScoreValue(score);
         PlaySound(target.Type == DeckType.DECK_TYPE_ACE ? AudioController.AudioType.MoveToAce : AudioController.AudioType.Move);
         PlayFollowUps();
@@ -201,12 +201,9 @@ public class RulesTable : CardLogic
         _steps.Clear();
         Rules.StockClick(this, _steps);
         _touched.Clear();
-        bool back = false;
-        for (int i = 0; i < _steps.Count; i++)
-        {
-            PlayStep(_steps[i]);
-            back |= AllDeckArray[_steps[i].ToPile].Type == DeckType.DECK_TYPE_PACK;
-        }
+        bool back = GameRules.IsRedeal(this, _steps);
+        if (back) Redeals++;
+        for (int i = 0; i < _steps.Count; i++) PlayStep(_steps[i]);
         LayOutTouched();
         PlaySound(back ? AudioController.AudioType.MoveToPack : AudioController.AudioType.MoveToWaste);
         PlayFollowUps();
@@ -221,12 +218,9 @@ public class RulesTable : CardLogic
             Rules.FollowUps(this, _steps);
             if (_steps.Count == 0) return;
             _touched.Clear();
-            for (int i = 0; i < _steps.Count; i++)
-            {
-                PlayStep(_steps[i]);
-                int score = Rules.ScoreOf(AllDeckArray[_steps[i].FromPile].Type, AllDeckArray[_steps[i].ToPile].Type);
-                if (score != 0) GameManagerComponent?.AddScoreValue(score);
-            }
+            for (int i = 0; i < _steps.Count; i++) PlayStep(_steps[i]);
+            int score = Rules.ScoreOfFollowUps(this, _steps);
+            if (score != 0) GameManagerComponent?.AddScoreValue(score);
             LayOutTouched();
         }
         Log.Warning($"{Game.Title}'s rules kept giving steps after a move; the table stopped after {GameRules.MAX_FOLLOW_UP_ROUNDS} rounds.");
