@@ -70,7 +70,8 @@ public abstract class DepthFirstSearch : ISolver
     private bool Search(Run run, int depth)
     {
         if (IsWon()) return true;
-        if (run.Cancel.IsCancellationRequested || ++run.Opened % CHECK_EVERY == 0 &&
+        // The count of positions is checked every time: a budget of positions must answer alike on every machine.
+        if (run.Cancel.IsCancellationRequested || ++run.Opened > run.Budget.Work || run.Opened % CHECK_EVERY == 0 &&
             (run.Clock.Elapsed > run.Budget.Time || run.Seen.Count * (long)ENTRY_BYTES > run.Budget.MemoryBytes))
         {
             run.OutOfBudget = true;

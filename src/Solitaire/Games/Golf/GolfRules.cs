@@ -9,10 +9,10 @@ namespace Solitaire.Games.Golf;
 // Pile numbers in saved games: columns 0-6, waste 7, stock 8.
 
 /// <summary>
-/// Golf's rules over pile kinds and card faces, with no engine types: what the waste takes, which card a column
-/// gives up, the deal, the stock, the score and the win.
+/// Golf's rules over pile numbers and card faces, with no engine types: what the waste takes, which card a
+/// column gives up, the deal, the stock, the score and the win. One instance plays with King and Ace joined or not.
 /// </summary>
-public static class GolfRules
+public sealed class GolfRules(bool kingAceJoin) : GameRules
 {
     /// <summary>One standard deck.</summary>
     public const int CARD_NUMS = 52;
@@ -31,17 +31,89 @@ public static class GolfRules
     /// <summary>Points, at a win, for each card the stock still holds.</summary>
     public const int SCORE_PER_STOCK_CARD_LEFT = 1;
 
-    /// <summary>The waste shows its top cards only; those under them never come back into play.</summary>
-    public const int WASTE_VISIBLE_CARDS = 2;
+    private static readonly DeckType[] Kinds = [.. Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, COLUMNS), DeckType.DECK_TYPE_WASTE, DeckType.DECK_TYPE_PACK];
 
-    public static DeckType[] PileKinds()
+    /// <summary>Whether a King and an Ace go on each other.</summary>
+    public bool KingAceJoin => kingAceJoin;
+
+    public override IReadOnlyList<DeckType> PileKinds => Kinds;
+
+    // ---- the rules as the table asks them ----
+
+    /// <summary>The columns row by row from the top of the deck, each row on the one before; the next card face up on the waste; the rest the stock.</summary>
+    public override DealtTable Deal(int[] order)
     {
-        var kinds = new DeckType[COLUMNS + 2];
-        for (int i = 0; i < COLUMNS; i++) kinds[i] = DeckType.DECK_TYPE_BOTTOM;
-        kinds[WASTE_PILE] = DeckType.DECK_TYPE_WASTE;
-        kinds[STOCK_PILE] = DeckType.DECK_TYPE_PACK;
-        return kinds;
+        var deal = new DealtTable(Kinds.Length, order);
+        for (int r = 0; r < ROWS; r++)
+            for (int c = 0; c < COLUMNS; c++) deal.Deal(c, faceUp: true);
+        return deal.Deal(WASTE_PILE).Rest(STOCK_PILE);
     }
+
+    /// <summary>A column's top card onto the waste, when it neighbours the waste's top card.</summary>
+    public override bool Accepts(ITablePosition position, int fromPile, int fromIndex, int toPile) =>
+        position.KindOf(fromPile) == DeckType.DECK_TYPE_BOTTOM && IsTop(position, fromPile, fromIndex) &&
+        WasteTakes(position.KindOf(toPile), TopOf(position, toPile), position.CardAt(fromPile, fromIndex), kingAceJoin);
+
+    /// <summary>Only the waste takes dropped cards.</summary>
+    public override bool TakesDrops(DeckType kind) => kind == DeckType.DECK_TYPE_WASTE;
+
+    /// <summary>A column's top card; nothing from the waste or the stock.</summary>
+    public override int PickUpStart(ITablePosition position, int pile)
+    {
+        int count = position.CountOf(pile);
+        return position.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM && count > 0 ? count - 1 : count;
+    }
+
+    /// <summary>A column card's one move, onto the waste; never useful by itself, so auto-complete has none.</summary>
+    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
+    {
+        if (isAutoComplete) return;
+        int waste = PileOf(position, DeckType.DECK_TYPE_WASTE);
+        if (waste >= 0 && Accepts(position, fromPile, fromIndex, waste)) moves.Add(new PileMove(fromPile, fromIndex, waste, Useful: false));
+    }
+
+    /// <summary>One card from the stock onto the waste; an empty stock is never turned back.</summary>
+    public override void StockClick(ITablePosition position, List<CardStep> steps)
+    {
+        int stock = PileOf(position, DeckType.DECK_TYPE_PACK), waste = PileOf(position, DeckType.DECK_TYPE_WASTE);
+        if (stock >= 0 && waste >= 0 && CanTurnStock(position.CountOf(stock))) steps.Add(new CardStep(stock, waste));
+    }
+
+    /// <summary>A column card on the waste scores; the move that wins adds the cards left in the stock.</summary>
+    public override int ScoreOfMove(ITablePosition after, int fromPile, int toPile)
+    {
+        int score = ScoreOf(after.KindOf(fromPile), after.KindOf(toPile));
+        int stock = PileOf(after, DeckType.DECK_TYPE_PACK);
+        return score != 0 && IsWon(after) ? score + WinBonus(stock >= 0 ? after.CountOf(stock) : 0) : score;
+    }
+
+    /// <summary>Points for a card going from a pile of one kind to another: a column card reaching the waste. A stock turn scores nothing.</summary>
+    public override int ScoreOf(DeckType from, DeckType to) =>
+        from == DeckType.DECK_TYPE_BOTTOM && to == DeckType.DECK_TYPE_WASTE ? SCORE_PER_CARD : 0;
+
+    /// <summary>Won when every column is empty, whatever the stock still holds.</summary>
+    public override bool IsWon(ITablePosition position)
+    {
+        int columns = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+        {
+            if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
+            if (position.CountOf(pile) != 0) return false;
+            columns++;
+        }
+        return columns == COLUMNS;
+    }
+
+    /// <summary>The solver's guide: the cards still in the columns.</summary>
+    public override int Distance(ITablePosition position)
+    {
+        int left = 0;
+        for (int pile = 0; pile < position.PileCount; pile++)
+            if (position.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM) left += position.CountOf(pile);
+        return left;
+    }
+
+    // ---- the rules as plain functions ----
 
     /// <summary>
     /// Ranks one apart, whatever the suits. King and Ace are neighbours only when <paramref name="kingAceJoin"/>
@@ -54,18 +126,8 @@ public static class GolfRules
     }
 
     /// <summary>Only the waste takes a card: a neighbour of its top card (any card while it is empty, which a deal never leaves it).</summary>
-    public static bool Accepts(DeckType pile, CardFace? wasteTop, CardFace moving, bool kingAceJoin) =>
+    public static bool WasteTakes(DeckType pile, CardFace? wasteTop, CardFace moving, bool kingAceJoin) =>
         pile == DeckType.DECK_TYPE_WASTE && (wasteTop is not { } top || AreNeighbours(top.Rank, moving.Rank, kingAceJoin));
-
-    /// <summary>Only the waste takes dropped cards.</summary>
-    public static bool TakesDrops(DeckType pile) => pile == DeckType.DECK_TYPE_WASTE;
-
-    /// <summary>A column gives up its top card only; every card of it lies face up.</summary>
-    public static int PickUpStart(int columnCount) => columnCount - 1;
-
-    /// <summary>Points for a card going from a pile of one kind to another: a column card reaching the waste. A stock turn scores nothing.</summary>
-    public static int ScoreOfMove(DeckType from, DeckType to) =>
-        from == DeckType.DECK_TYPE_BOTTOM && to == DeckType.DECK_TYPE_WASTE ? SCORE_PER_CARD : 0;
 
     /// <summary>The bonus of a win with <paramref name="stockLeft"/> cards never turned.</summary>
     public static int WinBonus(int stockLeft) => stockLeft * SCORE_PER_STOCK_CARD_LEFT;
@@ -73,48 +135,6 @@ public static class GolfRules
     /// <summary>The stock turns one card at a time onto the waste and is never turned back.</summary>
     public static bool CanTurnStock(int stockCount) => stockCount > 0;
 
-    /// <summary>Won when every column is empty, whatever the stock still holds.</summary>
-    public static bool IsWon(ITablePosition table)
-    {
-        int columns = 0;
-        for (int pile = 0; pile < table.PileCount; pile++)
-        {
-            if (table.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
-            if (table.CountOf(pile) != 0) return false;
-            columns++;
-        }
-        return columns == COLUMNS;
-    }
-
-    /// <summary>
-    /// The deal of <paramref name="cardNumberArray"/> (the stock's order, its top last): the columns take the top
-    /// 35 cards row by row, left to right, each row on the one before; the next card starts the waste; the rest
-    /// stay in the stock, lowest index at the bottom.
-    /// </summary>
-    public static (int[][] Columns, int Waste, int[] Stock) Deal(IReadOnlyList<int> cardNumberArray)
-    {
-        int n = cardNumberArray.Count;
-        if (n < COLUMN_CARDS + 1) throw new ArgumentException($"A Golf deal needs at least {COLUMN_CARDS + 1} cards, not {n}.", nameof(cardNumberArray));
-        var columns = new int[COLUMNS][];
-        for (int c = 0; c < COLUMNS; c++)
-        {
-            columns[c] = new int[ROWS];
-            for (int r = 0; r < ROWS; r++) columns[c][r] = cardNumberArray[n - 1 - (r * COLUMNS + c)];
-        }
-        int waste = cardNumberArray[n - 1 - COLUMN_CARDS];
-        var stock = new int[n - 1 - COLUMN_CARDS];
-        for (int i = 0; i < stock.Length; i++) stock[i] = cardNumberArray[i];
-        return (columns, waste, stock);
-    }
-
-    /// <summary>The table right after dealing <paramref name="cardNumberArray"/>, as plain data.</summary>
-    public static TablePosition Dealt(IReadOnlyList<int> cardNumberArray)
-    {
-        var (columns, waste, stock) = Deal(cardNumberArray);
-        var position = new TablePosition(PileKinds());
-        for (int c = 0; c < COLUMNS; c++) position.SetPile(c, Array.ConvertAll(columns[c], n => CardFace.FromNumber(n)));
-        position.SetPile(WASTE_PILE, [CardFace.FromNumber(waste)]);
-        position.SetPile(STOCK_PILE, Array.ConvertAll(stock, n => CardFace.FromNumber(n, faceUp: false)));
-        return position;
-    }
+    /// <summary>The table right after dealing <paramref name="order"/> (its top last), as plain data.</summary>
+    public static TablePosition Dealt(int[] order) => new GolfRules(false).Deal(order).Position(Kinds, n => CardFace.FromNumber(n));
 }
