@@ -2,7 +2,10 @@ namespace Engine;
 
 public enum InputContentType { Standard, IntegerNumber, DecimalNumber }
 
-/// <summary>A single-line text input: click to focus, type, Backspace to delete, Enter to finish, Escape to leave.</summary>
+/// <summary>
+/// A single-line text input: click to focus, type, Backspace to delete, Ctrl+A to select the whole text (what is
+/// typed next replaces it, Backspace or Delete clears it), Enter to finish, Escape to leave.
+/// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
     private string _value = "";
@@ -11,6 +14,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public Text? TextComponent { get; set; }
     public Text? Placeholder { get; set; }
+    /// <summary>Shown behind the text while it is all selected, as wide as the text; optional.</summary>
+    public RectTransform? Selection { get; set; }
+
+    /// <summary>The whole text is selected (Ctrl+A): typing replaces it.</summary>
+    public bool AllSelected { get; private set; }
     public int CharacterLimit { get; set; }
     public InputContentType ContentType { get; set; }
     public UIEvent<string> OnValueChanged { get; } = new();
@@ -55,6 +63,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (!IsFocused) return;
         IsFocused = false;
+        AllSelected = false;
         Refresh();
         OnEndEdit.Invoke(_value);
     }
@@ -72,15 +81,28 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         // From the clock, not summed frame times: while nothing else moves, frames come only when the caret flips.
         _blink = Time.UnscaledTime - _blinkStart;
         Runtime.Current?.RequestFrame(CARET_HALF_PERIOD - _blink % CARET_HALF_PERIOD + 0.001);
+        if (Input.ControlHeld && Input.GetKeyDown(Key.A) && _value.Length > 0) AllSelected = true;
         var typed = Input.TypedCharacters;
         if (typed.Count > 0)
         {
-            var s = _value;
+            var s = AllSelected ? "" : _value;
             foreach (var c in typed)
                 if (Accepts(c, s)) s += c;
-            SetValue(s, notify: true);
+            // A key the field does not take leaves the selection as it was.
+            if (!AllSelected || s.Length > 0)
+            {
+                AllSelected = false;
+                SetValue(s, notify: true);
+            }
         }
-        if (Input.GetKeyDown(Key.Backspace) && _value.Length > 0) SetValue(_value[..^1], notify: true);
+        if (AllSelected && (Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.Delete)))
+        {
+            AllSelected = false;
+            SetValue("", notify: true);
+        }
+        else if (Input.GetKeyDown(Key.Backspace) && _value.Length > 0) SetValue(_value[..^1], notify: true);
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Home) || Input.GetKeyDown(Key.End))
+            AllSelected = false;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) Runtime.Current?.Events.SetSelected(null);
         Refresh();
     }
@@ -89,9 +111,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (TextComponent != null)
         {
-            bool caret = IsFocused && (int)(_blink * 2) % 2 == 0;
+            bool caret = IsFocused && !AllSelected && (int)(_blink * 2) % 2 == 0;
             TextComponent.Value = caret ? _value + "|" : _value;
         }
         if (Placeholder != null) Placeholder.Enabled = _value.Length == 0 && !IsFocused;
+        if (Selection != null)
+        {
+            bool shown = IsFocused && AllSelected;
+            if (Selection.GameObject.ActiveSelf != shown) Selection.GameObject.SetActive(shown);
+            if (shown && TextComponent != null) Selection.SizeDelta = new System.Numerics.Vector2(TextComponent.PreferredWidth + 8, Selection.SizeDelta.Y);
+        }
     }
 }

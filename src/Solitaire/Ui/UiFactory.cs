@@ -153,6 +153,11 @@ public static class UiFactory
         var field = go.AddComponent<InputField>();
         field.ContentType = contentType;
         field.CharacterLimit = characterLimit;
+        // Behind the text, from where it starts: marks the text that Ctrl+A selected.
+        var selection = Node(go.Transform, "Selection", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(0, size.Y * 0.7f), new Vector2(0, 0.5f));
+        Image(selection, null, Palette.Accent);
+        selection.SetActive(false);
+        field.Selection = selection.Transform;
         field.Placeholder = LabelAt(go.Transform, "Placeholder", placeholder, size.Y * 0.5f, Palette.InkSoft, new Vector2(0.5f, 0.5f),
             Vector2.Zero, new Vector2(size.X - 32, size.Y), TextAnchor.MiddleLeft);
         field.TextComponent = LabelAt(go.Transform, "Text", "", size.Y * 0.55f, Palette.OnDark, new Vector2(0.5f, 0.5f),

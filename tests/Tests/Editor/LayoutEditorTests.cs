@@ -63,7 +63,7 @@ public sealed class LayoutEditorTests
         s.Host.Drag(at, at + new Vector2(-200.5f, -150.25f));
         Assert.Same(card, s.Editor.LastCard);
         Assert.Equal(0, card.CardInfo!.AnchoredPos.X);
-        Assert.Equal(500, card.CardInfo.AnchoredPos.Y);
+        Assert.Equal(TripeaksLayoutCreator.NEW_CARD_POSITION.Y, card.CardInfo.AnchoredPos.Y);
 
         s.Host.Drag(at, at + new Vector2(-200.5f, -150.25f));
         var pos = card.CardInfo.AnchoredPos;

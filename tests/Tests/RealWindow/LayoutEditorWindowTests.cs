@@ -49,11 +49,11 @@ public sealed class LayoutEditorWindowTests
         game.Key("Return");
     }
 
-    /// <summary>Adds a card (it appears at 0, 500) and drags it twice: the first drag selects it, the second moves it.</summary>
+    /// <summary>Adds a card (it appears at the top of the card area, that place being free) and drags it twice: the first drag selects it, the second moves it.</summary>
     private static void AddAndDrag(GameWindow game, Twin twin, Vector2 to)
     {
         game.Click(twin.Of("AddCardButton"));
-        var start = twin.At(0, 500);
+        var start = twin.At(TripeaksLayoutCreator.NEW_CARD_POSITION.X, TripeaksLayoutCreator.NEW_CARD_POSITION.Y);
         game.Drag(start, start + new Vector2(0, 20));
         game.Drag(start, twin.At(to.X, to.Y));
     }
@@ -150,6 +150,51 @@ public sealed class LayoutEditorWindowTests
             // Drawn on the table colour, not on whatever the window showed around the card area.
             var felt = shot.Average(4, 4);
             Assert.True(felt.G > felt.R + 20, $"felt colour {felt}");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void After_the_preview_the_card_area_and_the_card_labels_come_back_without_the_pointer_moving()
+    {
+        var folder = TempFolder();
+        var store = Path.Combine(folder, "layouts.json");
+        File.Copy(Path.Combine(AssetLocator.Find(), TripeaksLayoutStore.RESOURCE_PATH), store);
+        try
+        {
+            using var twin = new Twin(WINDOW);
+            using var game = GameWindow.Start($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"");
+            TypeInto(game, twin, "LayoutIdInput", "1");
+            game.Click(twin.Of("LoadLayoutButton"));
+            var empty = twin.At(-900, -500);
+            Thread.Sleep(600);
+            var before = game.Screenshot("before-preview");
+            // The pointer then rests on the button: nothing else gives the window a reason to draw.
+            game.Click(twin.Of("PreviewButton"));
+            game.WaitForLog("Screenshot Path : ");
+            Thread.Sleep(1000);
+            var after = game.Screenshot("after-preview");
+            using var a = new Screenshot(before);
+            using var b = new Screenshot(after);
+            var felt = b.Average((int)empty.X, (int)empty.Y);
+            Assert.True(felt.G > felt.R + 20, $"the card area is not drawn after the preview: {felt}");
+            // Card labels and marks back as they were: the card area looks as it did before.
+            double diff = 0;
+            int n = 0;
+            var from = twin.At(-960, -540);
+            var to = twin.At(960, 540);
+            for (int y = (int)MathF.Min(from.Y, to.Y); y < (int)MathF.Max(from.Y, to.Y); y += 2)
+                for (int x = (int)from.X; x < (int)to.X; x += 2)
+                {
+                    var p = a.At(x, y);
+                    var q = b.At(x, y);
+                    diff += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                    n += 3;
+                }
+            Assert.True(diff / n < 1.0, $"the card area differs from before the preview by {diff / n:F2} a channel");
         }
         finally
         {

@@ -54,6 +54,26 @@ public static class Build
         return i;
     }
 
+    /// <summary>
+    /// Whether every card of the pile lies on a card of higher rank, whatever the suits and the gaps: a pile
+    /// that gives its cards up lowest first (an empty pile is). Where columns build down in any suit and every
+    /// column is so, the foundations take the rest in order.
+    /// </summary>
+    public static bool IsDescending<T>(T pile) where T : IReadOnlyList<CardFace>
+    {
+        for (int i = 1; i < pile.Count; i++)
+            if (pile[i].Rank >= pile[i - 1].Rank) return false;
+        return true;
+    }
+
+    /// <summary>Whether every column (tableau pile) of the position is <see cref="IsDescending{T}"/>.</summary>
+    public static bool AllColumnsDescend(ITablePosition table)
+    {
+        for (int pile = 0; pile < table.PileCount; pile++)
+            if (table.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM && !IsDescending(new PileFaces(table, pile))) return false;
+        return true;
+    }
+
     /// <summary>A complete king-to-ace run of one suit on the top of the pile (Spider's completed sequence).</summary>
     public static bool EndsWithKingToAce(IReadOnlyList<CardFace> pile)
     {

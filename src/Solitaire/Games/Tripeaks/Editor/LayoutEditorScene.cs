@@ -14,6 +14,8 @@ public static class LayoutEditorScene
     /// <summary>The card area in layout units: the shipped layouts fit in it with room around them.</summary>
     public static readonly Vector2 AREA_SIZE = new(1920, 1080);
     private const float AREA_SCALE = 0.6f;
+    /// <summary>In layout units: 12.8 px on the screen at 1280x800, where the card area is drawn at 0.4 of them.</summary>
+    internal const float CARD_INFO_FONT_SIZE = 32;
     private static readonly Vector2 CARD_SIZE = new(Scenes.GameSceneDescription.CARD_WIDTH, Scenes.GameSceneDescription.CARD_HEIGHT);
     private static readonly Color TABLE = new(0.05f, 0.2f, 0.1f, 1);
     private const string OPEN_SPRITE = UiSprites.PANEL;
@@ -43,6 +45,9 @@ public static class LayoutEditorScene
         var tracking = UiFactory.Node(areaView.Transform, "TransportArea", new Vector2(0.5f, 0.5f), Vector2.Zero, AREA_SIZE);
         tracking.Transform.LocalScale = new Vector2(AREA_SCALE, AREA_SCALE);
         var trackRect = UiFactory.Node(tracking.Transform, "TransportRect", new Vector2(0.5f, 0.5f), Vector2.Zero, CARD_SIZE).Transform;
+        // The cover lines lie over the cards with the same placement; they take no pointer.
+        var linesArea = UiFactory.Node(areaView.Transform, "CoverLinesArea", new Vector2(0.5f, 0.5f), Vector2.Zero, AREA_SIZE);
+        linesArea.Transform.LocalScale = new Vector2(AREA_SCALE, AREA_SCALE);
 
         var transport = editorGo.AddComponent<TransportTool>();
         transport.Rect = trackRect;
@@ -60,6 +65,7 @@ public static class LayoutEditorScene
         overlaping.OverlappedSprite = Resources.LoadSprite(COVERED_SPRITE);
         overlaping.NotOverlappedSprite = Resources.LoadSprite(OPEN_SPRITE);
         overlaping.OverlappedInfoColor = Palette.OnDark;
+        overlaping.OverlappedPlateColor = Palette.Ink.WithAlpha(0.82f);
         overlaping.NotOverlappedInfoColor = Palette.Ink;
         var preview = editorGo.AddComponent<PreviewTool>();
         preview._area = cards.Transform;
@@ -76,6 +82,10 @@ public static class LayoutEditorScene
         editor.Card = parent => MakeCard(parent, overlaping);
         editor._deselectAreaBtn = deselect;
         UseStore(editor);
+        var lines = editorGo.AddComponent<CoverLines>();
+        lines.Editor = editor;
+        lines.Area = linesArea.Transform;
+        editor.Lines = lines;
 
         var title = UiFactory.LabelAt(work.Transform, "CurrentLayout", "", 44, Palette.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 420),
             new Vector2(1152, 64), TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -88,12 +98,13 @@ public static class LayoutEditorScene
         statusLine.Line = status;
         statusLine.Editor = editor;
         // Two lines at full size rather than one line shrunk until it cannot be read.
-        var help = UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Page Up/Down change its layer.  Delete removes it.  P writes the preview.",
+        var help = UiFactory.LabelAt(work.Transform, "Help", "Drag a card once to select it, again to move it.  Arrows move it by 1, with Shift by 10.  Page Up/Down change its layer.  Delete removes it.  C draws the covers.  P writes the preview.",
             22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -440), new Vector2(1152, 60), TextAnchor.MiddleLeft);
         help.ShrinkToFit = false;
         help.Wrap = true;
 
-        var panel = BuildCommands(root, editor);
+        var panel = BuildCommands(root, editor, lines);
+        BuildHoverTip(root, editorGo);
         var placement = editorGo.AddComponent<LayoutEditorPlacement>();
         placement.Workspace = work.Transform;
         placement.Commands = panel;
@@ -122,15 +133,57 @@ public static class LayoutEditorScene
         }
     }
 
-    private static RectTransform BuildCommands(RectTransform root, TripeaksLayoutCreator editor)
+    /// <summary>The tip that says what the hovered button does; drawn last, over everything.</summary>
+    private static void BuildHoverTip(RectTransform root, GameObject editorGo)
+    {
+        var plate = UiFactory.Node(root, "HoverTip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 50));
+        UiFactory.Image(plate, UiSprites.PANEL_DARK, Palette.Ink, sliced: true);
+        var line = UiFactory.Label(plate.Transform, "HoverTipText", "", HoverHelpTip.FONT_SIZE, Palette.OnDark);
+        line.Transform.Stretch(14);
+        plate.SetActive(false);
+        var tip = editorGo.AddComponent<HoverHelpTip>();
+        tip.Plate = plate.Transform;
+        tip.Line = line;
+        tip.Helps.AddRange(root.GameObject.GetComponentsInChildren<HoverHelp>(true));
+    }
+
+    /// <summary>What each command button does, for its tip.</summary>
+    internal static readonly Dictionary<string, string> Helps = new()
+    {
+        ["LoadLayoutButton"] = "Load the layout whose id is typed beside it",
+        ["NewLayoutButton"] = "Start a new, empty layout with the next id",
+        ["AddCardButton"] = "Add a card at the first free place at the top of the card area",
+        ["RemoveCardButton"] = "Remove the selected card (Delete)",
+        ["SetPositionButton"] = "Move the selected card to the typed X and Y",
+        ["LayerDownButton"] = "Bring the selected card one layer forward (Page Down)",
+        ["LayerUpButton"] = "Send the selected card one layer back (Page Up)",
+        ["SetLayerButton"] = "Give the selected card the typed layer: 0 is the front row",
+        ["ValidateLayersButton"] = "Sort the cards by layer and work out again which cards cover which",
+        ["CoverLinesButton"] = "Draw a line from each card to the cards it covers (C)",
+        ["OrderByOverlapsButton"] = "Sort the layout's slots: the most covered first",
+        ["OrderByLayersButton"] = "Sort the layout's slots by layer, the back rows first",
+        ["CopyPosButton"] = "Add 1 to every slot's id and to every id in the cover lists",
+        ["ChangePosButton"] = "Move every card of the layout 150 units down",
+        ["PreviewButton"] = "Write the layout's picture for the layouts window (P)",
+        ["ResetLayoutButton"] = "Remove every card of this layout and its picture",
+        ["ClearLayoutButton"] = "Take the cards off the canvas; the layout keeps its slots",
+        ["SaveButton"] = "Write every layout to the store file",
+        ["ReloadButton"] = "Read the store file again and drop the changes not saved",
+    };
+
+    private static RectTransform BuildCommands(RectTransform root, TripeaksLayoutCreator editor, CoverLines lines)
     {
         var panel = UiFactory.Node(root, "Commands", new Vector2(0.5f, 0.5f), COMMANDS_AT, new Vector2(640, 980));
         UiFactory.Image(panel, UiSprites.PANEL_DARK, sliced: true);
         var p = panel.Transform;
         const float ROW = 78, LEFT = -300, WIDTH = 600;
         float y = 445;
-        Button Btn(string name, string caption, float x, float w, Action click, ButtonStyle style = ButtonStyle.Green) =>
-            UiFactory.TextButton(p, name, caption, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), style, click);
+        Button Btn(string name, string caption, float x, float w, Action click, ButtonStyle style = ButtonStyle.Green)
+        {
+            var button = UiFactory.TextButton(p, name, caption, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), style, click);
+            button.GameObject.AddComponent<HoverHelp>().Help = Helps[name];
+            return button;
+        }
         InputField Field(string name, string hint, float x, float w) =>
             UiFactory.TextInput(p, name, hint, new Vector2(0.5f, 0.5f), new Vector2(x + w / 2, y), new Vector2(w - 10, 64), InputContentType.IntegerNumber, 6);
         void Caption(string text, float x, float w) =>
@@ -157,7 +210,10 @@ public static class LayoutEditorScene
         Btn("LayerUpButton", "+1", LEFT + 300, 80, editor.LayerUp);
         Btn("SetLayerButton", "Set layer", LEFT + 380, 220, editor.SetLayer);
         y -= ROW;
-        Btn("ValidateLayersButton", "Compute overlaps", LEFT, WIDTH, editor.ValidateLayers, ButtonStyle.Blue);
+        Btn("ValidateLayersButton", "Compute overlaps", LEFT, WIDTH * 0.55f, editor.ValidateLayers, ButtonStyle.Blue);
+        var linesButton = Btn("CoverLinesButton", CoverLinesCaption(false), LEFT + WIDTH * 0.55f, WIDTH * 0.45f, lines.Toggle, ButtonStyle.Blue);
+        var linesLabel = linesButton.GameObject.Find("Label")!.GetComponent<Text>()!;
+        lines.Changed = on => linesLabel.Value = CoverLinesCaption(on);
         y -= ROW + 20;
         Btn("OrderByOverlapsButton", "Order by Overlaps", LEFT, WIDTH / 2, editor.OrderByOverlaps, ButtonStyle.Blue);
         Btn("OrderByLayersButton", "Order by Layer", LEFT + WIDTH / 2, WIDTH / 2, editor.OrderByLayers, ButtonStyle.Blue);
@@ -179,6 +235,8 @@ public static class LayoutEditorScene
         return p;
     }
 
+    internal static string CoverLinesCaption(bool shown) => shown ? "Hide covers" : "Show covers";
+
     /// <summary>The end of a long store path, where the file and its folder are named, at a size that still reads.</summary>
     internal static string ShownPath(string path, int keep = 48) =>
         path.Length <= keep ? path : "…" + path[^(keep - 1)..];
@@ -198,8 +256,11 @@ public static class LayoutEditorScene
         card.Selected = UiFactory.Stretch(content.Transform, "Selected", -6);
         UiFactory.Image(card.Selected, UiSprites.CARD_FRAME, Palette.Gold, sliced: true);
         card.Selected.SetActive(false);
-        card.Info = UiFactory.Label(content.Transform, "Info", "", 30, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
-        card.Info.Transform.Stretch(8);
+        // A plate under the text on covered cards, so it reads on the pattern of a card back too.
+        card.Plate = UiFactory.Image(UiFactory.Stretch(content.Transform, "InfoPlate", 6), null, Color.Clear);
+        card.Info = UiFactory.Label(content.Transform, "Info", "", CARD_INFO_FONT_SIZE, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
+        card.Info.Transform.Stretch(6);
+        card.Info.ShrinkToFit = true;
         return card;
     }
 }

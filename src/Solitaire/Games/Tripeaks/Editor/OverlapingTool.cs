@@ -13,6 +13,8 @@ public sealed class OverlapingTool : Behaviour
     public Sprite? NotOverlappedSprite;
     public Color OverlappedInfoColor = Color.White;
     public Color NotOverlappedInfoColor = Color.Black;
+    /// <summary>The plate under a covered card's text; an open card's text needs none.</summary>
+    public Color OverlappedPlateColor = Color.Clear;
 
     /// <summary>Adds to each card's list the cards of the next lower layer that overlap it; lists only grow here.</summary>
     public void UpdateOverlapsForCard(List<TripeaksLayoutCard> cards)
@@ -37,6 +39,7 @@ public sealed class OverlapingTool : Behaviour
             bool covered = card.CardInfo?.OverlapsId is { Count: > 0 };
             if (card.Img != null) card.Img.Sprite = covered ? OverlappedSprite : NotOverlappedSprite;
             if (card.Info != null) card.Info.Color = covered ? OverlappedInfoColor : NotOverlappedInfoColor;
+            if (card.Plate != null) card.Plate.Color = covered ? OverlappedPlateColor : Color.Clear;
         }
     }
 

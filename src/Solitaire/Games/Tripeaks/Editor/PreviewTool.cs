@@ -60,6 +60,8 @@ public sealed class PreviewTool : Behaviour
         foreach (var card in cards)
             if (!card.IsDestroyed) card.SetPreviewMode(false);
         if (_areaView != null) _areaView.Enabled = true;
+        // Nothing else may move now: without this the window keeps showing the bare picture until the pointer does.
+        Runtime.Current?.RequestRedraw();
         TripeaksLayoutCreator.Tell(this, "Screenshot Path : " + path);
         onDone(written);
     }

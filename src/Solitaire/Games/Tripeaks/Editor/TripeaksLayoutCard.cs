@@ -14,6 +14,8 @@ public sealed class TripeaksLayoutCard : Behaviour, IBeginDragHandler, IDragHand
     public CanvasGroup? ContentGroup;
     public GameObject? Selected;
     public Text? Info;
+    /// <summary>Under <see cref="Info"/>: dark on a covered card, so the text reads on a card back.</summary>
+    public Image? Plate;
     public TripeaksCardPositionInfo? CardInfo;
     private bool _isDragging;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Engine;
 
@@ -25,8 +26,10 @@ public sealed class TripeaksLayoutCreator : Behaviour
     public const string LOAD_FAILED = "Layouts could not be read from {0}: {1}";
     public const string SAVED = "Layouts saved to {0} ({1} layouts).";
     public const string DANGLING_COVER = "Layout {0}: slot {1} is covered by slot {2}, which the layout no longer has; that card can never be played until \"Compute overlaps\" runs.";
-    /// <summary>Where a new card appears, clear of the cards already laid out.</summary>
-    public static readonly (int X, int Y) NEW_CARD_POSITION = (0, 500);
+    /// <summary>Where a new card appears when that place is free: the top of the card area, wholly inside it.</summary>
+    public static readonly (int X, int Y) NEW_CARD_POSITION = (0, 420);
+    /// <summary>Room kept between a new card and the area's edge or another card, in layout units.</summary>
+    public const int NEW_CARD_GAP = 24;
     /// <summary>Arrow keys move the selected card by one unit, with Shift by this many.</summary>
     public const int COARSE_STEP = 10;
 
@@ -45,6 +48,8 @@ public sealed class TripeaksLayoutCreator : Behaviour
     public LayerTool? Layer;
     public PreviewTool? Preview;
     public OverlapingTool? Overlaping;
+    /// <summary>The cover lines over the card area, switched with their button or C.</summary>
+    public CoverLines? Lines;
     public TripeaksLayoutCard? LastCard => Select?.Card;
     public InputField? _xInput;
     public InputField? _yInput;
@@ -84,6 +89,7 @@ public sealed class TripeaksLayoutCreator : Behaviour
         // Keys belong to a text input while one is being typed into.
         if (Typing) return;
         if (Input.GetKeyDown(Key.P)) MakeLayoutPreview();
+        if (Input.GetKeyDown(Key.C) && !Input.ControlHeld) Lines?.Toggle();
         if (Input.GetKeyDown(Key.Delete) && LastCard != null) RemoveCard();
         if (Input.GetKeyDown(Key.PageUp) && LastCard != null) LayerUp();
         if (Input.GetKeyDown(Key.PageDown) && LastCard != null) LayerDown();
@@ -202,11 +208,43 @@ public sealed class TripeaksLayoutCreator : Behaviour
         Reorganize();
         Overlaping?.ClearCardOverlaps(card);
 
-        Transport?.SetPosition(card, NEW_CARD_POSITION);
+        Transport?.SetPosition(card, NewCardPosition(card));
         Overlaping?.ClearCardOverlaps(card);
 
         UpdateOverlaping();
     }
+
+    /// <summary>
+    /// The first free place for a new card, row by row from the top of the card area and from its middle outwards,
+    /// wholly inside the area and touching no other card, so a new card never hides one already placed; the top
+    /// middle when the area is full.
+    /// </summary>
+    internal (int X, int Y) NewCardPosition(TripeaksLayoutCard added)
+    {
+        var area = CardsContainer is { } c && c.Rect.Width > 0 ? c.Rect.Size : LayoutEditorScene.AREA_SIZE;
+        float w = OverlapsCardSize.X, h = OverlapsCardSize.Y;
+        int stepX = (int)(w + NEW_CARD_GAP), stepY = (int)(h + NEW_CARD_GAP);
+        int maxX = (int)(area.X / 2 - w / 2 - NEW_CARD_GAP), minY = (int)(-area.Y / 2 + h / 2 + NEW_CARD_GAP);
+        for (int y = NEW_CARD_POSITION.Y; y >= minY; y -= stepY)
+            for (int i = 0; i * stepX <= maxX; i++)
+                foreach (int x in i == 0 ? [0] : new[] { -i * stepX, i * stepX })
+                {
+                    bool free = true;
+                    foreach (var other in Cards)
+                        if (other != added && other.CardInfo?.AnchoredPos is { } p
+                            && MathF.Abs(p.X - x) < w + NEW_CARD_GAP && MathF.Abs(p.Y - y) < h + NEW_CARD_GAP)
+                        {
+                            free = false;
+                            break;
+                        }
+                    if (free) return (x, y);
+                }
+        return NEW_CARD_POSITION;
+    }
+
+    private Vector2 OverlapsCardSize => Overlaping is { DeckWidth: > 0, DeckHeight: > 0 } o
+        ? new Vector2(o.DeckWidth, o.DeckHeight)
+        : new Vector2(TripeaksOverlaps.CARD_WIDTH, TripeaksOverlaps.CARD_HEIGHT);
 
     public void RemoveCard()
     {
