@@ -35,8 +35,8 @@ public static class BakersDozenRules
     /// </summary>
     public static int[][] Deal(IReadOnlyList<int> deckOrder)
     {
-        if (deckOrder.Count != Public.KLONDIKE_CARD_NUMS)
-            throw new ArgumentException($"A Baker's Dozen deal takes {Public.KLONDIKE_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
+        if (deckOrder.Count != Public.ONE_DECK_CARD_NUMS)
+            throw new ArgumentException($"A Baker's Dozen deal takes {Public.ONE_DECK_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
         var columns = new int[COLUMN_COUNT][];
         int next = deckOrder.Count - 1;
         for (int c = 0; c < COLUMN_COUNT; c++)

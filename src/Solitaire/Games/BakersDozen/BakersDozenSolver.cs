@@ -12,7 +12,7 @@ namespace Solitaire.Games.BakersDozen;
 public sealed class BakersDozenSolver(TablePosition start) : TopCardSearch(start)
 {
     public static BakersDozenSolver ForDeal(int deal) =>
-        new(BakersDozenRules.Opening(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)));
+        new(BakersDozenRules.Opening(DealNumber.Order(deal, Public.ONE_DECK_CARD_NUMS)));
 
     public override bool IsWon(TablePosition position) => BakersDozenRules.IsWon(position);
 

@@ -40,8 +40,8 @@ public static class BeleagueredCastleRules
     /// </summary>
     public static int[][] Deal(IReadOnlyList<int> deckOrder)
     {
-        if (deckOrder.Count != Public.KLONDIKE_CARD_NUMS)
-            throw new ArgumentException($"A Beleaguered Castle deal takes {Public.KLONDIKE_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
+        if (deckOrder.Count != Public.ONE_DECK_CARD_NUMS)
+            throw new ArgumentException($"A Beleaguered Castle deal takes {Public.ONE_DECK_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
         var piles = new List<int>[FOUNDATION_COUNT + ROW_COUNT];
         for (int i = 0; i < piles.Length; i++) piles[i] = new List<int>(ROW_DEAL_CARDS);
         int dealt = 0;

@@ -11,7 +11,7 @@ namespace Solitaire.Games.BeleagueredCastle;
 public sealed class BeleagueredCastleSolver(TablePosition start) : TopCardSearch(start)
 {
     public static BeleagueredCastleSolver ForDeal(int deal) =>
-        new(BeleagueredCastleRules.Opening(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)));
+        new(BeleagueredCastleRules.Opening(DealNumber.Order(deal, Public.ONE_DECK_CARD_NUMS)));
 
     public override bool IsWon(TablePosition position) => BeleagueredCastleRules.IsWon(position);
 

@@ -24,7 +24,7 @@ public static class ScorpionRules
     public const int COLUMN_DEAL_CARDS = 7;
     public const int FACE_DOWN_COLUMNS = 4;
     public const int FACE_DOWN_CARDS = 3;
-    public const int STOCK_CARDS = Public.KLONDIKE_CARD_NUMS - COLUMN_COUNT * COLUMN_DEAL_CARDS;
+    public const int STOCK_CARDS = Public.ONE_DECK_CARD_NUMS - COLUMN_COUNT * COLUMN_DEAL_CARDS;
     public const int FIRST_COLUMN = FOUNDATION_COUNT;
     public const int STOCK = FIRST_COLUMN + COLUMN_COUNT;
     /// <summary>10 points a card that ends in a finished suit, scored when the suit leaves the table.</summary>
@@ -44,8 +44,8 @@ public static class ScorpionRules
     /// </summary>
     public static ScorpionDeal Deal(IReadOnlyList<int> deckOrder)
     {
-        if (deckOrder.Count != Public.KLONDIKE_CARD_NUMS)
-            throw new ArgumentException($"A Scorpion deal takes {Public.KLONDIKE_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
+        if (deckOrder.Count != Public.ONE_DECK_CARD_NUMS)
+            throw new ArgumentException($"A Scorpion deal takes {Public.ONE_DECK_CARD_NUMS} cards, not {deckOrder.Count}.", nameof(deckOrder));
         var columns = new int[COLUMN_COUNT][];
         int next = deckOrder.Count - 1;
         for (int c = 0; c < COLUMN_COUNT; c++)

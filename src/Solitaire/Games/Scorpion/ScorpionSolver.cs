@@ -13,9 +13,9 @@ namespace Solitaire.Games.Scorpion;
 public sealed class ScorpionSolver(TablePosition start) : SearchSpace
 {
     // Where each face-up card of a column lies, by its standard number: pile * 64 + index, -1 for none.
-    private readonly int[] _where = new int[Public.KLONDIKE_CARD_NUMS];
+    private readonly int[] _where = new int[Public.ONE_DECK_CARD_NUMS];
 
-    public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Deal(DealNumber.Order(deal, Public.KLONDIKE_CARD_NUMS)).Position());
+    public static ScorpionSolver ForDeal(int deal) => new(ScorpionRules.Deal(DealNumber.Order(deal, Public.ONE_DECK_CARD_NUMS)).Position());
 
     public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
 
