@@ -90,6 +90,15 @@ public abstract class GameSceneDescription
 
     public virtual IReadOnlyList<string> Congratulations => DefaultCongratulations;
 
+    /// <summary>
+    /// The game's own texts in other languages, by language code ("ru") and English text, for those the shared
+    /// string table does not hold (its rules, tutorial lines, captions of its options); none by default.
+    /// </summary>
+    public virtual IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings => NO_STRINGS;
+
+    private static readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> NO_STRINGS =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>();
+
     public abstract TableLayout Table { get; }
 
     /// <summary>The game's sets of statistics, each with its caption and store key, for the menu's statistics window.</summary>

@@ -5,7 +5,8 @@ namespace Solitaire.UI;
 
 /// <summary>
 /// The interface's texts in the player's language. Every text is written in English in the code; the string
-/// table "MyLocaleTable" maps each English text to its entry and so to the other languages. A text without an
+/// table "MyLocaleTable" maps each English text to its entry and so to the other languages; a game's own texts
+/// may come with its description instead (<see cref="Scenes.GameSceneDescription.Strings"/>). A text without an
 /// entry, or without a translation into the player's language, stays in English.
 /// </summary>
 public static class GameText
@@ -26,7 +27,17 @@ public static class GameText
         if (language == FALLBACK_LANGUAGE) return source;
         var table = Service.Table(TABLE);
         var key = table?.KeyOfSource(source);
-        return key == null ? source : table!.Exact(key, language) ?? source;
+        if (key != null && table!.Exact(key, language) is { } translated) return translated;
+        return OfGames(source, language) ?? source;
+    }
+
+    /// <summary>A text a game's description translates itself (a game's rules, tutorial and captions travel with it).</summary>
+    private static string? OfGames(string source, string language)
+    {
+        var games = Games.GameCatalog.Known;
+        for (int i = 0; i < games.Count; i++)
+            if (games[i].Strings.TryGetValue(language, out var texts) && texts.TryGetValue(source, out var text)) return text;
+        return null;
     }
 
     /// <summary>The entry's text in the current language (English when it has none; the key when it is unknown).</summary>

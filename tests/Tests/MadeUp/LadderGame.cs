@@ -68,7 +68,7 @@ public sealed class LadderRules(bool recycles) : GameRules
 }
 
 /// <summary>Ladder's description: its only registration, in a test catalogue.</summary>
-public sealed class LadderGame : RulesGameDescription
+public class LadderGame : RulesGameDescription
 {
     public const string NAME = "GameScene_Ladder";
     public const string STATISTICS_UNLIMITED = "STATISTICS_LADDER";
@@ -104,10 +104,44 @@ public sealed class LadderGame : RulesGameDescription
 
     public override IReadOnlyList<GameOption> Options { get; } = [new("Through the stock:", ["Unlimited", "Once"])];
 
+    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["ru"] = new Dictionary<string, string> { ["Ladder"] = "Лесенка", ["Through the stock:"] = "Проходы по колоде:" },
+        };
+
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets =>
         [("Ladder, unlimited", STATISTICS_UNLIMITED), ("Ladder, once", STATISTICS_ONCE)];
 
     public override string? StatisticsKeyOf(GameOptions options) => options[0] == 1 ? STATISTICS_ONCE : STATISTICS_UNLIMITED;
 
     public override GameRules RulesFor(GameOptions options) => new LadderRules(recycles: options[0] == 0);
+}
+
+/// <summary>Ladder under another name and scene, standing in for the games of a large catalogue.</summary>
+public sealed class StandInGame(string title) : LadderGame
+{
+    public override string Name => "GameScene_" + title.Replace(" ", "");
+    public override string Title => title;
+    public override string WindowTitle => "Solitaire - " + title;
+    public override string SavedGameKey => title.Replace(" ", "") + "LastGame";
+
+    /// <summary>A catalogue of <paramref name="count"/> games: the shipped ones, then stand-ins with captions as long as real games have.</summary>
+    public static IReadOnlyList<Solitaire.Scenes.GameSceneDescription> Catalogue(int count) =>
+    [
+        .. Solitaire.Games.GameCatalog.Shipped.Take(count),
+        .. Enumerable.Range(1, Math.Max(0, count - Solitaire.Games.GameCatalog.Shipped.Count)).Select(i => Named(i)),
+    ];
+
+    private static readonly Dictionary<int, StandInGame> _made = new();
+
+    // One description per name for the whole run: the scene registry keeps the first it is given.
+    private static StandInGame Named(int i)
+    {
+        lock (_made)
+        {
+            if (!_made.TryGetValue(i, out var game)) _made[i] = game = new StandInGame($"Stand-in Patience {i:00}");
+            return game;
+        }
+    }
 }

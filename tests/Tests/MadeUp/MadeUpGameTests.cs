@@ -170,6 +170,16 @@ public sealed class MadeUpGameTests
     }
 
     [Fact]
+    public void The_games_own_texts_come_with_its_description()
+    {
+        using var catalogue = WithLadder();
+        using var host = new HeadlessHost(dataDir: DataDir(), language: "ru");
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+        Assert.Equal("Лесенка", host.FindObject("LadderButton")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
     public void Without_the_entry_the_game_is_nowhere_and_the_solve_tool_does_not_know_it()
     {
         Assert.DoesNotContain(LadderGame.Description, GameCatalog.All);

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+using Solitaire.Games;
+using Solitaire.Scenes;
+using Solitaire.Session;
+
+namespace Tests.MadeUp;
+
+/// <summary>
+/// The menu lays out as many games as its catalogue has: every game button inside the window, none over another
+/// or over the bottom row, and up to eighteen games every caption at 12 px or more at the window shapes players
+/// use (past that, long captions shrink to fit their buttons on the smallest windows).
+/// </summary>
+public sealed class MenuGridTests
+{
+    private const float READABLE_PIXELS = 12f;
+
+    public static TheoryData<int, int, int> Cases()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int games in new[] { 4, 5, 8, 12, 16, 18, 20 })
+            foreach (var (w, h) in new[] { (640, 480), (800, 1200), (1280, 800), (1920, 1080) })
+                data.Add(games, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_game_of_the_catalogue_has_a_readable_button_inside_the_window(int games, int width, int height)
+    {
+        Log.EchoToStderr = false;
+        var catalogue = StandInGame.Catalogue(games);
+        using var use = GameCatalog.UseOnThisThread(catalogue);
+        using var host = new HeadlessHost(screenSize: new Vector2(width, height));
+        SceneRegistry.RegisterAll();
+        host.LoadScene(MenuScene.NAME);
+        host.Advance(0.5);
+
+        var canvas = new RectF(0, 0, host.Runtime.CanvasSize.X, host.Runtime.CanvasSize.Y);
+        var problems = new List<string>();
+        var buttons = catalogue.Select(g => host.FindObject(g.Title.Replace(" ", "") + "Button")
+            ?? throw new InvalidOperationException($"{g.Title} has no button")).ToList();
+        var row = new[] { "MenuDailyButton", "MenuStatisticsButton", "MenuQuitButton" }.Select(n => host.FindObject(n)!).ToList();
+        var all = buttons.Concat(row).ToList();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var rect = all[i].Transform.WorldRect;
+            if (!Inside(rect, canvas)) problems.Add($"{all[i].Name} {rect} leaves the canvas");
+            for (int j = i + 1; j < all.Count; j++)
+                if (Overlap(rect, all[j].Transform.WorldRect)) problems.Add($"{all[i].Name} lies over {all[j].Name}");
+            if (games > 18) continue;
+            foreach (var text in all[i].GetComponentsInChildren<Text>(false))
+            {
+                float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+                if (pixels < READABLE_PIXELS) problems.Add($"\"{text.Value}\" is {pixels:F1} px");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(games, buttons.Count);
+    }
+
+    [Fact]
+    public void A_game_button_opens_its_own_scene()
+    {
+        Log.EchoToStderr = false;
+        var catalogue = StandInGame.Catalogue(16);
+        using var use = GameCatalog.UseOnThisThread(catalogue);
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(MenuScene.NAME);
+
+        host.ClickObject("Stand-inPatience12Button");
+        host.RunFrames(1);
+
+        Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal("Solitaire - Stand-in Patience 12", host.Services.Title);
+    }
+
+    private static bool Inside(RectF r, RectF outer) =>
+        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+}
