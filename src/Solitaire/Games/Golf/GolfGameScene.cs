@@ -86,15 +86,41 @@ public sealed class GolfGameScene : RulesGameDescription
 
     public override IReadOnlyList<GameOption> Options { get; } = [new("King and Ace:", ["King stops", "King and Ace join"])];
 
+    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
+        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+            ["ru"] = new Dictionary<string, string>
+            {
+                ["Golf"] = "Гольф",
+                [RULES] = "Переложите все карты семи столбцов в отбой.\n\n" +
+                    "Кладите верхнюю карту столбца в отбой, если она на ранг выше или ниже верхней карты отбоя, какой бы ни " +
+                    "была масть: 5 — на 6 или на 4. Король заканчивает цепочку: на него ничего не кладётся, а сам он кладётся " +
+                    "только на даму, если в окне новой игры не выбрано «Король и туз рядом».\n\n" +
+                    "Когда ни одна карта столбцов не подходит, нажмите на колоду, чтобы открыть её верхнюю карту в отбой. " +
+                    "Колода проходится только один раз.\n\n" +
+                    "Каждая карта из столбца приносит 1 очко, а победа добавляет по 1 очку за каждую карту, оставшуюся в " +
+                    "колоде; каждые 30 секунд игры отнимают 30, а победа добавляет бонус за время.\n\n" +
+                    "Стрелки переводят фокус по картам столбцов, а Enter кладёт карту в фокусе в отбой.",
+                ["Play a column's top card one rank above or below the waste's top card, of any suit."] =
+                    "Кладите верхнюю карту столбца в отбой, если она на ранг выше или ниже его верхней карты, любой масти.",
+                ["A King ends the line: only a Queen goes on it."] = "Король заканчивает цепочку: на него кладётся только дама.",
+                ["No card fits? Click the stock to turn a new card. It is turned only once."] =
+                    "Ничего не подходит? Нажмите на колоду, чтобы открыть новую карту. Колода проходится один раз.",
+                ["Clear all seven columns to win; cards left in the stock score a bonus."] =
+                    "Очистите все семь столбцов, чтобы победить; карты, оставшиеся в колоде, дают бонус.",
+                ["King and Ace:"] = "Король и туз:",
+                ["King stops"] = "Король — конец",
+                ["King and Ace join"] = "Король и туз рядом",
+                ["Golf, King–Ace"] = "Гольф, К–Т",
+            },
+        };
+
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets =>
         [("Golf", STATISTICS_GOLF), ("Golf, King–Ace", STATISTICS_GOLF_KING_ACE)];
 
     public override string? StatisticsKeyOf(GameOptions options) => options[0] == KING_ACE_JOIN ? STATISTICS_GOLF_KING_ACE : STATISTICS_GOLF;
 
     public override GameRules RulesFor(GameOptions options) => new GolfRules(kingAceJoin: options[0] == KING_ACE_JOIN);
-
-    /// <summary>Columns fan down with every card face up; the waste shows its top card.</summary>
-    public override PileLook LookOf(DeckType kind) => base.LookOf(kind);
 
     public override SolverGame Solver => SolverOfGolf;
 
