@@ -1,6 +1,8 @@
+using Solitaire.Games.AcesUp;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Golf;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Pyramid;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
@@ -18,7 +20,7 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-        GolfGameScene.Description];
+        PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

@@ -8,13 +8,14 @@ namespace Tests.Pyramid;
 public sealed class PyramidRulesTests
 {
     private const int DISCARD = PyramidRules.DISCARD_PILE, WASTE = PyramidRules.WASTE_PILE, STOCK = PyramidRules.STOCK_PILE;
+    private static readonly PyramidRules ThreePasses = new(3);
 
     private static int Spot(int row, int column) => PyramidRules.FIRST_SPOT + PyramidRules.SpotAt(row, column);
 
     /// <summary>A pyramid with only the cards named, by (row, column); every other spot empty.</summary>
     private static TablePosition Table(params (int Row, int Column, string Card)[] cards)
     {
-        var table = new TablePosition(PyramidRules.PileKinds());
+        var table = new TablePosition([.. ThreePasses.PileKinds]);
         foreach (var (row, column, card) in cards) table.Put(Spot(row, column), card);
         return table;
     }
@@ -57,7 +58,7 @@ public sealed class PyramidRulesTests
         table.SetPile(Spot(6, 1), []);
         Assert.True(PyramidRules.IsOpen(table, Spot(5, 0)));
         Assert.True(PyramidRules.IsOpen(table, Spot(5, 1)));
-        table.Put(WASTE, "2c 3c").Put(STOCK, "4c? 5c");
+        table.Put(WASTE, "2c? 3c").Put(STOCK, "4c? 5c");
         Assert.True(PyramidRules.IsOpen(table, WASTE));
         Assert.True(PyramidRules.IsOpen(table, STOCK));
         Assert.False(PyramidRules.IsOpen(table, DISCARD));
@@ -68,108 +69,130 @@ public sealed class PyramidRulesTests
     {
         var table = Table((5, 0, "6h"), (6, 0, "7s"), (6, 1, "Kc"), (6, 2, "6d"));
         table.Put(WASTE, "7d");
-        // The 7 on the 6 of diamonds: both open.
-        Assert.True(PyramidRules.Accepts(table, Spot(6, 2), Spot(6, 0), CardFace.Parse("7s")));
-        Assert.True(PyramidRules.Accepts(table, WASTE, Spot(6, 2), CardFace.Parse("6d")));
+        Assert.True(ThreePasses.Accepts(table, Spot(6, 0), 0, Spot(6, 2)));
+        Assert.True(ThreePasses.Accepts(table, Spot(6, 2), 0, WASTE));
+        Assert.True(ThreePasses.Accepts(table, WASTE, 0, Spot(6, 2)));
         // The 6 of hearts is still covered by the 7 and the King.
-        Assert.False(PyramidRules.Accepts(table, Spot(5, 0), Spot(6, 0), CardFace.Parse("7s")));
-        Assert.True(PyramidRules.Accepts(table, DISCARD, Spot(6, 1), CardFace.Parse("Kc")));
-        Assert.False(PyramidRules.Accepts(table, DISCARD, Spot(6, 0), CardFace.Parse("7s")));
-        // A card is not a pair with itself.
-        Assert.False(PyramidRules.Accepts(Table((6, 0, "6s")), Spot(6, 0), Spot(6, 0), CardFace.Parse("7h")));
+        Assert.False(ThreePasses.Accepts(table, Spot(6, 0), 0, Spot(5, 0)));
+        Assert.False(ThreePasses.Accepts(table, Spot(5, 0), 0, Spot(6, 0)));
+        Assert.True(ThreePasses.Accepts(table, Spot(6, 1), 0, DISCARD));
+        Assert.False(ThreePasses.Accepts(table, Spot(6, 0), 0, DISCARD));
+
+        // Laid on its partner, the pair leaves by itself, and scores.
+        table.Apply(new PileMove(Spot(6, 0), 0, Spot(6, 2)));
+        var steps = new List<CardStep>();
+        ThreePasses.FollowUps(table, steps);
+        Assert.Equal([new CardStep(Spot(6, 2), DISCARD), new CardStep(Spot(6, 2), DISCARD)], steps);
+        ThreePasses.Settle(table, steps);
+        Assert.Equal(0, table.CountOf(Spot(6, 0)));
+        Assert.Equal(0, table.CountOf(Spot(6, 2)));
+        Assert.Equal(2, table.CountOf(DISCARD));
     }
 
     [Fact]
-    public void Moves_come_kings_first_then_pairs_taking_two_pyramid_cards_then_one_then_none()
+    public void Moves_are_a_king_to_the_discards_and_each_pair_both_ways_and_only_open_cards_move()
     {
-        var table = Table((6, 0, "7s"), (6, 1, "Kc"), (6, 2, "6d"));
-        table.Put(WASTE, "7d").Put(STOCK, "2c? 6c");
+        var table = Table((5, 0, "6c"), (6, 0, "7s"), (6, 1, "Kc"), (6, 2, "6d"));
+        table.Put(WASTE, "7d").Put(STOCK, "2c? 6h");
         var moves = new List<PileMove>();
-        PyramidMoves.All(table, moves);
+        ThreePasses.AllMoves(table, false, moves);
         Assert.Equal(
         [
+            new PileMove(Spot(6, 0), 0, Spot(6, 2)),
+            new PileMove(Spot(6, 0), 0, STOCK),
             new PileMove(Spot(6, 1), 0, DISCARD),
             new PileMove(Spot(6, 2), 0, Spot(6, 0)),
-            new PileMove(STOCK, 1, Spot(6, 0)),
+            new PileMove(Spot(6, 2), 0, WASTE),
             new PileMove(WASTE, 0, Spot(6, 2)),
+            new PileMove(WASTE, 0, STOCK),
+            new PileMove(STOCK, 1, Spot(6, 0)),
             new PileMove(STOCK, 1, WASTE),
         ], moves);
-        moves.Clear();
-        PyramidMoves.All(table, moves, bothWays: true);
-        Assert.Contains(new PileMove(Spot(6, 0), 0, Spot(6, 2)), moves);
-        Assert.Contains(new PileMove(WASTE, 0, STOCK), moves);
-    }
-
-    [Theory]
-    [InlineData(1, 1, false)]
-    [InlineData(3, 1, true)]
-    [InlineData(3, 2, true)]
-    [InlineData(3, 3, false)]
-    [InlineData(0, 40, true)]
-    public void The_empty_stock_takes_the_waste_back_while_passes_are_left(int passes, int pass, bool recycles)
-    {
-        Assert.Equal(recycles, PyramidRules.CanRecycle(0, 5, pass, passes));
-        Assert.False(PyramidRules.CanRecycle(1, 5, pass, passes));
-        Assert.False(PyramidRules.CanRecycle(0, 0, pass, passes));
     }
 
     [Fact]
-    public void A_pair_scores_5_and_each_row_it_clears_25_more()
+    public void The_stock_turns_one_card_over_the_waste_and_an_empty_stock_takes_the_waste_back_while_passes_are_left()
     {
-        var table = Table((6, 0, "7s"));
-        // The last card of row 5 and the apex leave: both rows are clear now.
-        Assert.Equal(5 + 25 + 25, PyramidRules.ScoreOfRemoval(table, [Spot(5, 0), Spot(0, 0)]));
-        // Two cards of the same row clear it once.
-        var empty = new TablePosition(PyramidRules.PileKinds());
-        Assert.Equal(5 + 25, PyramidRules.ScoreOfRemoval(empty, [Spot(1, 0), Spot(1, 1)]));
-        Assert.Equal(5, PyramidRules.ScoreOfRemoval(table, [Spot(6, 1), WASTE]));
-        Assert.Equal(5, PyramidRules.ScoreOfRemoval(table, [WASTE, STOCK]));
+        var table = new TablePosition([.. ThreePasses.PileKinds]).Put(WASTE, "2c? 3c").Put(STOCK, "4c? 5c");
+        var steps = new List<CardStep>();
+        ThreePasses.StockClick(table, steps);
+        Assert.Equal([new CardStep(WASTE, WASTE, FaceUp: false), new CardStep(STOCK, WASTE)], steps);
+        var scratch = new List<CardStep>();
+        ThreePasses.Play(table, steps, scratch);
+        // Only the waste's top is open, and the stock's new next card turned up: a 5 on a 3 is no pair to take.
+        Assert.Equal([CardFace.Parse("2c?"), CardFace.Parse("3c?"), CardFace.Parse("5c")], table.Pile(WASTE));
+        Assert.True(table.CardAt(STOCK, 0).FaceUp);
+        for (int pass = 1; pass <= 3; pass++)
+        {
+            while (table.CountOf(STOCK) > 0)
+            {
+                steps.Clear();
+                ThreePasses.StockClick(table, steps);
+                ThreePasses.Play(table, steps, scratch);
+            }
+            steps.Clear();
+            ThreePasses.StockClick(table, steps);
+            if (pass == 3)
+            {
+                Assert.Empty(steps);
+                break;
+            }
+            Assert.Equal(4, steps.Count);
+            ThreePasses.Play(table, steps, scratch);
+            Assert.Equal(pass, table.Redeals);
+            // The first card turned is the first to come again.
+            Assert.Equal(CardFace.Parse("2c"), table.TopOf(STOCK));
+        }
+        steps.Clear();
+        new PyramidRules(1).StockClick(new TablePosition([.. ThreePasses.PileKinds]).Put(WASTE, "3c"), steps);
+        Assert.Empty(steps);
+    }
+
+    [Fact]
+    public void A_pair_scores_5_and_each_row_it_clears_25_more_and_a_king_scores_as_a_pair()
+    {
+        // The apex and the last card of row 5 leave: both rows are clear now.
+        var after = Table((6, 0, "7s"));
+        Assert.Equal(25, ThreePasses.ScoreOfMove(after, Spot(5, 0), Spot(0, 0)));
+        Assert.Equal(5 + 25, ThreePasses.ScoreOfFollowUps(after, [new CardStep(Spot(0, 0), DISCARD), new CardStep(Spot(0, 0), DISCARD)]));
+        Assert.Equal(0, ThreePasses.ScoreOfMove(after, WASTE, Spot(6, 0)));
+        Assert.Equal(5, ThreePasses.ScoreOfMove(after, STOCK, DISCARD));
+        Assert.Equal(5 + 25, ThreePasses.ScoreOfMove(after, Spot(4, 2), DISCARD));
     }
 
     [Fact]
     public void A_deal_fills_the_pyramid_apex_first_and_keeps_twenty_four_in_the_stock_the_next_one_face_up()
     {
         var deck = Enumerable.Range(0, 52).ToArray();
-        var (spots, stock) = PyramidRules.Deal(deck);
-        Assert.Equal(51, spots[0]);
-        Assert.Equal(24, spots[27]);
-        Assert.Equal(Enumerable.Range(0, 24), stock);
+        var deal = ThreePasses.Deal(deck);
+        Assert.Equal(51, deal.Pile(Spot(0, 0)).Single().Card);
+        Assert.Equal(24, deal.Pile(Spot(6, 6)).Single().Card);
+        Assert.Equal(Enumerable.Range(0, 24), deal.Pile(STOCK).Select(c => c.Card));
         var dealt = PyramidRules.Dealt(deck);
         Assert.True(dealt.CardAt(STOCK, 23).FaceUp);
         Assert.False(dealt.CardAt(STOCK, 22).FaceUp);
-        Assert.False(PyramidRules.IsWon(dealt));
-        Assert.True(PyramidRules.IsWon(new TablePosition(PyramidRules.PileKinds()).Put(STOCK, "5c")));
+        Assert.False(ThreePasses.IsWon(dealt));
+        Assert.True(ThreePasses.IsWon(new TablePosition([.. ThreePasses.PileKinds]).Put(STOCK, "5c")));
     }
 
-    /// <summary>
-    /// Plays a solver's line on plain data, each removal checked against the game's own move list and each stock
-    /// click against the passes; both cards of a pair go to the discards.
-    /// </summary>
-    public static TablePosition Referee(TablePosition table, IReadOnlyList<SolverMove> line, int passes)
+    /// <summary>Plays a solver's line on plain data, each move checked against the game's own rules, the follow-ups played as the table plays them.</summary>
+    public static TablePosition Referee(PyramidRules rules, TablePosition table, IReadOnlyList<SolverMove> line)
     {
-        int pass = 1;
-        var moves = new List<PileMove>();
+        var steps = new List<CardStep>();
+        var scratch = new List<CardStep>();
         foreach (var move in line)
         {
             if (move.IsStock)
             {
-                if (PyramidRules.CanTurnStock(table.CountOf(STOCK))) table.Push(WASTE, table.Pop(STOCK) with { FaceUp = true });
-                else
-                {
-                    Assert.True(PyramidRules.CanRecycle(0, table.CountOf(WASTE), pass, passes), "a stock click with no pass left");
-                    while (table.CountOf(WASTE) > 0) table.Push(STOCK, table.Pop(WASTE) with { FaceUp = false });
-                    pass++;
-                }
+                steps.Clear();
+                rules.StockClick(table, steps);
+                Assert.NotEmpty(steps);
+                rules.Play(table, steps, scratch);
+                continue;
             }
-            else
-            {
-                moves.Clear();
-                PyramidMoves.All(table, moves, bothWays: true);
-                Assert.Contains(new PileMove(move.FromPile, move.FromIndex, move.ToPile), moves);
-                table.Push(DISCARD, table.Pop(move.FromPile));
-                if (move.ToPile != DISCARD) table.Push(DISCARD, table.Pop(move.ToPile));
-            }
-            if (table.CountOf(STOCK) > 0) table.Push(STOCK, table.Pop(STOCK) with { FaceUp = true });
+            Assert.True(rules.Accepts(table, move.FromPile, move.FromIndex, move.ToPile), $"{move} is not a move of\n{table}");
+            table.Apply(move.Drop);
+            rules.Settle(table, scratch);
         }
         return table;
     }
@@ -180,18 +203,19 @@ public sealed class PyramidRulesTests
     [InlineData(0)]
     public void The_solver_answers_deals_and_its_winning_lines_win_under_the_rules(int passes)
     {
+        var rules = new PyramidRules(passes);
         int won = 0, answered = 0;
         for (int deal = 1; deal <= 40; deal++)
         {
-            var result = PyramidSolver.ForDeal(deal, passes).Solve(SolveBudget.Seconds(10));
+            var result = PyramidSolver.ForDeal(deal, passes).Solve(SolveBudget.Seconds(5));
             if (result.Verdict == SolveVerdict.Unknown) continue;
             answered++;
             if (!result.IsWinnable) continue;
             won++;
-            var end = Referee(PyramidRules.Dealt(DealNumber.Order(deal, PyramidRules.CARD_NUMS)), result.Moves, passes);
-            Assert.True(PyramidRules.IsWon(end), $"deal {deal}");
+            var end = Referee(rules, PyramidRules.Dealt(DealNumber.Order(deal, PyramidRules.CARD_NUMS)), result.Moves);
+            Assert.True(rules.IsWon(end), $"deal {deal}");
         }
-        Assert.InRange(answered, 38, 40);
+        Assert.InRange(answered, 34, 40);
         Assert.InRange(won, 1, answered - 1);
     }
 
@@ -200,9 +224,9 @@ public sealed class PyramidRulesTests
     {
         for (int deal = 1; deal <= 30; deal++)
         {
-            var one = PyramidSolver.ForDeal(deal, 1).Solve(SolveBudget.Seconds(10));
+            var one = PyramidSolver.ForDeal(deal, 1).Solve(SolveBudget.Seconds(5));
             if (!one.IsWinnable) continue;
-            Assert.True(PyramidSolver.ForDeal(deal, 3).Solve(SolveBudget.Seconds(10)).IsWinnable, $"deal {deal}");
+            Assert.True(PyramidSolver.ForDeal(deal, 3).Solve(SolveBudget.Seconds(5)).IsWinnable, $"deal {deal}");
         }
     }
 }

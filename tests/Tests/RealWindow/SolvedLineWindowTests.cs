@@ -21,7 +21,7 @@ public sealed class SolvedLineWindowTests : IDisposable
     private static readonly Vector2 WindowSize = new(1280, 800);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-solved-line-" + Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string> Games() => new() { GolfGameScene.NAME };
+    public static TheoryData<string> Games() => new() { GolfGameScene.NAME, Solitaire.Games.AcesUp.AcesUpGameScene.NAME, Solitaire.Games.Pyramid.PyramidGameScene.NAME };
 
     private static RulesGameDescription GameOf(string scene) => (RulesGameDescription)Solitaire.Games.GameCatalog.OfScene(scene)!;
 

@@ -8,10 +8,10 @@ namespace Solitaire.Games.AcesUp;
 // Pile numbers in saved games: discards 0, columns 1-4, stock 5.
 
 /// <summary>
-/// Aces Up's rules over pile kinds and card faces, with no engine types: which top card may be discarded, what
-/// an empty column takes, the deal, the stock, the score and the win.
+/// Aces Up's rules over pile numbers and card faces, with no engine types: which top card may be discarded,
+/// what an empty column takes, the deal, the stock, the score and the win.
 /// </summary>
-public static class AcesUpRules
+public sealed class AcesUpRules : GameRules
 {
     /// <summary>One standard deck.</summary>
     public const int CARD_NUMS = 52;
@@ -24,14 +24,77 @@ public static class AcesUpRules
     /// <summary>Points for each card discarded.</summary>
     public const int SCORE_PER_DISCARD = 1;
 
-    public static DeckType[] PileKinds()
+    private static readonly DeckType[] Kinds = [DeckType.DECK_TYPE_ACE, .. Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, COLUMNS), DeckType.DECK_TYPE_PACK];
+
+    public static AcesUpRules Instance { get; } = new();
+
+    public override IReadOnlyList<DeckType> PileKinds => Kinds;
+
+    // ---- the rules as the table asks them ----
+
+    /// <summary>One card face up on each column, left to right from the top of the deck; the rest is the stock.</summary>
+    public override DealtTable Deal(int[] order)
     {
-        var kinds = new DeckType[STOCK_PILE + 1];
-        kinds[DISCARD_PILE] = DeckType.DECK_TYPE_ACE;
-        for (int i = 0; i < COLUMNS; i++) kinds[FIRST_COLUMN + i] = DeckType.DECK_TYPE_BOTTOM;
-        kinds[STOCK_PILE] = DeckType.DECK_TYPE_PACK;
-        return kinds;
+        var deal = new DealtTable(Kinds.Length, order);
+        for (int c = 0; c < COLUMNS; c++) deal.Deal(FIRST_COLUMN + c, faceUp: true);
+        return deal.Rest(STOCK_PILE);
     }
+
+    /// <summary>A column's top card onto the discards when a higher card of its suit tops another column, or onto an empty column.</summary>
+    public override bool Accepts(ITablePosition position, int fromPile, int fromIndex, int toPile)
+    {
+        if (position.KindOf(fromPile) != DeckType.DECK_TYPE_BOTTOM || !IsTop(position, fromPile, fromIndex) || toPile == fromPile) return false;
+        return Takes(position, position.KindOf(toPile), position.CountOf(toPile), position.CardAt(fromPile, fromIndex));
+    }
+
+    public override bool TakesDrops(DeckType kind) => kind is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
+
+    /// <summary>A column's top card; nothing from the discards or the stock.</summary>
+    public override int PickUpStart(ITablePosition position, int pile)
+    {
+        int count = position.CountOf(pile);
+        return position.KindOf(pile) == DeckType.DECK_TYPE_BOTTOM && count > 0 ? count - 1 : count;
+    }
+
+    /// <summary>
+    /// A top card's moves in hint order: the discard first (the one useful move), then the first empty column,
+    /// unless the card is its column's only one and would just change places. Auto-complete plays none.
+    /// </summary>
+    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
+    {
+        if (isAutoComplete || !IsTop(position, fromPile, fromIndex) || position.KindOf(fromPile) != DeckType.DECK_TYPE_BOTTOM) return;
+        if (Accepts(position, fromPile, fromIndex, DISCARD_PILE)) moves.Add(new PileMove(fromPile, fromIndex, DISCARD_PILE));
+        if (position.CountOf(fromPile) < 2) return;
+        for (int c = FIRST_COLUMN; c < FIRST_COLUMN + COLUMNS; c++)
+            if (position.CountOf(c) == 0)
+            {
+                moves.Add(new PileMove(fromPile, fromIndex, c, Useful: false));
+                return;
+            }
+    }
+
+    /// <summary>One card from the stock onto each column, left to right, while it has cards.</summary>
+    public override void StockClick(ITablePosition position, List<CardStep> steps)
+    {
+        int stock = position.CountOf(STOCK_PILE);
+        for (int c = 0; c < COLUMNS && c < stock; c++) steps.Add(new CardStep(STOCK_PILE, FIRST_COLUMN + c));
+    }
+
+    public override int ScoreOf(DeckType from, DeckType to) => to == DeckType.DECK_TYPE_ACE ? SCORE_PER_DISCARD : 0;
+
+    /// <summary>Won when the stock is empty and each column holds one card, an Ace: every other card is discarded.</summary>
+    public override bool IsWon(ITablePosition position)
+    {
+        if (position.PileCount != Kinds.Length || position.CountOf(STOCK_PILE) != 0) return false;
+        for (int c = FIRST_COLUMN; c < FIRST_COLUMN + COLUMNS; c++)
+            if (position.CountOf(c) != 1 || position.CardAt(c, 0).Rank != CardFace.ACE) return false;
+        return true;
+    }
+
+    /// <summary>The solver's guide: the cards not discarded.</summary>
+    public override int Distance(ITablePosition position) => CARD_NUMS - position.CountOf(DISCARD_PILE);
+
+    // ---- the rules as plain functions ----
 
     /// <summary>A rank's strength: Aces are high.</summary>
     public static int Strength(int rank) => rank == CardFace.ACE ? CardFace.KING + 1 : rank;
@@ -44,80 +107,28 @@ public static class AcesUpRules
     /// Whether <paramref name="moving"/>, a column's top card, may be discarded: a higher card of its suit lies on
     /// top of another column (a card never beats itself, so its own column never counts).
     /// </summary>
-    public static bool MayDiscard(ITablePosition table, CardFace moving)
+    public static bool MayDiscard(ITablePosition position, CardFace moving)
     {
-        for (int pile = 0; pile < table.PileCount; pile++)
+        for (int pile = 0; pile < position.PileCount; pile++)
         {
-            if (table.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
-            int count = table.CountOf(pile);
-            if (count > 0 && Beats(table.CardAt(pile, count - 1), moving)) return true;
+            if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM) continue;
+            int count = position.CountOf(pile);
+            if (count > 0 && Beats(position.CardAt(pile, count - 1), moving)) return true;
         }
         return false;
     }
 
-    /// <summary>
-    /// What a pile takes: the discards a beaten top card, an empty column any top card, nothing else. The table is
-    /// read as it stands, the moving card still on its column.
-    /// </summary>
-    public static bool Accepts(ITablePosition table, DeckType pile, int pileCount, CardFace moving) => pile switch
+    /// <summary>What a pile of <paramref name="kind"/> holding <paramref name="count"/> cards takes: the discards a beaten card, an empty column any.</summary>
+    public static bool Takes(ITablePosition position, DeckType kind, int count, CardFace moving) => kind switch
     {
-        DeckType.DECK_TYPE_ACE => MayDiscard(table, moving),
-        DeckType.DECK_TYPE_BOTTOM => pileCount == 0,
+        DeckType.DECK_TYPE_ACE => MayDiscard(position, moving),
+        DeckType.DECK_TYPE_BOTTOM => count == 0,
         _ => false,
     };
 
-    /// <summary>The discards and the columns take dropped cards; the stock does not.</summary>
-    public static bool TakesDrops(DeckType pile) => pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_BOTTOM;
-
-    /// <summary>A column gives up its top card only.</summary>
-    public static int PickUpStart(int columnCount) => columnCount - 1;
-
-    /// <summary>Points for a card landing on a pile of this kind: a discard. A move to an empty column and a deal score nothing.</summary>
-    public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? SCORE_PER_DISCARD : 0;
-
-    /// <summary>A click on the stock deals one card onto each column, while it has cards.</summary>
+    /// <summary>The stock deals while it has cards.</summary>
     public static bool CanDeal(int stockCount) => stockCount > 0;
 
-    /// <summary>Won when the stock is empty and each column holds one card, an Ace: every other card is discarded.</summary>
-    public static bool IsWon(ITablePosition table)
-    {
-        int columns = 0;
-        for (int pile = 0; pile < table.PileCount; pile++)
-        {
-            var kind = table.KindOf(pile);
-            if (kind == DeckType.DECK_TYPE_PACK && table.CountOf(pile) != 0) return false;
-            if (kind != DeckType.DECK_TYPE_BOTTOM) continue;
-            if (table.CountOf(pile) != 1 || table.CardAt(pile, 0).Rank != CardFace.ACE) return false;
-            columns++;
-        }
-        return columns == COLUMNS;
-    }
-
-    /// <summary>
-    /// The deal of <paramref name="cardNumberArray"/> (the stock's order, its top last): the top four cards, one
-    /// on each column left to right; the rest stay in the stock, lowest index at the bottom.
-    /// </summary>
-    public static (int[] Columns, int[] Stock) Deal(IReadOnlyList<int> cardNumberArray)
-    {
-        int n = cardNumberArray.Count;
-        if (n < COLUMNS) throw new ArgumentException($"An Aces Up deal needs at least {COLUMNS} cards, not {n}.", nameof(cardNumberArray));
-        var columns = new int[COLUMNS];
-        for (int c = 0; c < COLUMNS; c++) columns[c] = cardNumberArray[n - 1 - c];
-        var stock = new int[n - COLUMNS];
-        for (int i = 0; i < stock.Length; i++) stock[i] = cardNumberArray[i];
-        return (columns, stock);
-    }
-
-    /// <summary>The cards a stock click deals, in column order: the stock's top card goes to the first column.</summary>
-    public static int DealtTo(int column, int stockCount) => stockCount - 1 - column;
-
-    /// <summary>The table right after dealing <paramref name="cardNumberArray"/>, as plain data.</summary>
-    public static TablePosition Dealt(IReadOnlyList<int> cardNumberArray)
-    {
-        var (columns, stock) = Deal(cardNumberArray);
-        var position = new TablePosition(PileKinds());
-        for (int c = 0; c < COLUMNS; c++) position.SetPile(FIRST_COLUMN + c, [CardFace.FromNumber(columns[c])]);
-        position.SetPile(STOCK_PILE, Array.ConvertAll(stock, n => CardFace.FromNumber(n, faceUp: false)));
-        return position;
-    }
+    /// <summary>The table right after dealing <paramref name="order"/> (its top last), as plain data.</summary>
+    public static TablePosition Dealt(int[] order) => Instance.Deal(order).Position(Kinds, n => CardFace.FromNumber(n));
 }

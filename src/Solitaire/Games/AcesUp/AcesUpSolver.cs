@@ -5,210 +5,183 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.AcesUp;
 
 /// <summary>
-/// Aces Up for the solver, seeing the stock: the four columns and how far the stock is dealt are the whole
-/// position, searched depth first. Columns are alike, so two positions whose columns differ only in order are
-/// one; moves to an empty column go to the first one only. A card that may be discarded and is the lowest of
-/// its suit still in play is discarded at once: it can never be needed to let another card go, so keeping it
-/// only blocks its column.
+/// An Aces Up position for the solver: the four columns (card numbers, bottom first, each shared by the
+/// positions that did not change it) with their fingerprints, the cards the stock still holds and the cards
+/// discarded so far.
 /// </summary>
-public sealed class AcesUpSolver : DepthFirstSearch
+public sealed class AcesUpState(byte[][] columns, (ulong A, ulong B)[] prints, int stockLeft, ulong discarded)
+{
+    public readonly byte[][] Columns = columns;
+    public readonly (ulong A, ulong B)[] Prints = prints;
+    public readonly int StockLeft = stockLeft;
+    public readonly ulong Discarded = discarded;
+
+    public CardFace? Top(int column) => Columns[column] is { Length: > 0 } cards ? CardFace.FromNumber(cards[^1]) : null;
+}
+
+/// <summary>
+/// Aces Up for the solver, seeing the stock: a depth-first search over <see cref="AcesUpState"/>. Columns are
+/// alike, so two positions whose columns differ only in order are one, and a move to an empty column goes to
+/// the first one only. A card that may be discarded and is the lowest of its suit still in play is discarded at
+/// once: it can never be needed to let another card go, so keeping it only blocks its column.
+/// </summary>
+public sealed class AcesUpSolver : SearchSpace<AcesUpState>
 {
     private const int COLUMNS = AcesUpRules.COLUMNS;
-    // Move numbers: a discard from column c is c; column c to empty column e is MOVE_BASE + c × COLUMNS + e; a deal is DEAL.
-    private const int MOVE_BASE = COLUMNS;
-    private const int DEAL = MOVE_BASE + COLUMNS * COLUMNS;
+    private const int MAX_HEIGHT = AcesUpRules.CARD_NUMS;
 
-    private readonly CardFace[][] _startColumns;
-    private readonly CardFace[] _stock; // bottom first
-
-    private readonly CardFace[][] _columns = new CardFace[COLUMNS][];
-    private readonly int[] _heights = new int[COLUMNS];
-    private readonly Stack<CardFace> _taken = new();
-    private readonly Stack<int> _dealt = new();
-    private int _stockLeft;
+    private readonly byte[] _stock; // bottom first
+    private readonly AcesUpState _start;
+    private static readonly (ulong A, ulong B)[] CardAtHeight = MakeCardAtHeight();
 
     /// <summary>An Aces Up table in the rules' pile order (discards, columns, stock).</summary>
     public AcesUpSolver(ITablePosition table)
     {
-        _startColumns = new CardFace[COLUMNS][];
+        var columns = new byte[COLUMNS][];
+        var prints = new (ulong, ulong)[COLUMNS];
+        ulong discarded = 0;
+        for (int i = 0; i < table.CountOf(AcesUpRules.DISCARD_PILE); i++) discarded |= 1UL << table.CardAt(AcesUpRules.DISCARD_PILE, i).StandardNumber;
         for (int c = 0; c < COLUMNS; c++)
         {
             int pile = AcesUpRules.FIRST_COLUMN + c;
-            _startColumns[c] = new CardFace[table.CountOf(pile)];
-            for (int i = 0; i < _startColumns[c].Length; i++) _startColumns[c][i] = table.CardAt(pile, i) with { FaceUp = true };
+            columns[c] = new byte[table.CountOf(pile)];
+            for (int i = 0; i < columns[c].Length; i++)
+            {
+                columns[c][i] = (byte)table.CardAt(pile, i).StandardNumber;
+                prints[c] = Toggle(prints[c], columns[c][i], i);
+            }
         }
-        _stock = new CardFace[table.CountOf(AcesUpRules.STOCK_PILE)];
-        for (int i = 0; i < _stock.Length; i++) _stock[i] = table.CardAt(AcesUpRules.STOCK_PILE, i) with { FaceUp = true };
-        int most = AcesUpRules.CARD_NUMS + 1;
-        for (int c = 0; c < COLUMNS; c++) most = Math.Max(most, _startColumns[c].Length + _stock.Length + 1);
-        for (int c = 0; c < COLUMNS; c++) _columns[c] = new CardFace[most];
-        Reset();
+        _stock = new byte[table.CountOf(AcesUpRules.STOCK_PILE)];
+        for (int i = 0; i < _stock.Length; i++) _stock[i] = (byte)table.CardAt(AcesUpRules.STOCK_PILE, i).StandardNumber;
+        _start = new AcesUpState(columns, prints, _stock.Length, discarded);
     }
 
     /// <summary>The table right after dealing deal <paramref name="deal"/>.</summary>
     public static AcesUpSolver ForDeal(int deal) => new(AcesUpRules.Dealt(DealNumber.Order(deal, AcesUpRules.CARD_NUMS)));
 
-    protected override void Reset()
-    {
-        for (int c = 0; c < COLUMNS; c++)
-        {
-            _heights[c] = 0;
-            _fingerprints[c] = (0, 0);
-            foreach (var card in _startColumns[c]) Put(c, card);
-        }
-        _stockLeft = _stock.Length;
-        _taken.Clear();
-        _dealt.Clear();
-        Array.Clear(_inPlay);
-        for (int c = 0; c < COLUMNS; c++)
-            foreach (var card in _startColumns[c]) _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
-        foreach (var card in _stock) _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
-    }
+    public override SearchOrder Order => SearchOrder.DepthFirst;
 
-    protected override bool IsWon()
+    public override int PositionBytes => 160;
+
+    public override SearchStep<AcesUpState> Start() => new(_start, []);
+
+    public override bool IsWon(AcesUpState position)
     {
-        if (_stockLeft != 0) return false;
+        if (position.StockLeft != 0) return false;
         for (int c = 0; c < COLUMNS; c++)
-            if (_heights[c] != 1 || _columns[c][0].Rank != CardFace.ACE) return false;
+            if (position.Columns[c].Length != 1 || position.Top(c)!.Value.Rank != CardFace.ACE) return false;
         return true;
     }
 
-    protected override UInt128 Key()
+    public override UInt128 Key(AcesUpState position)
     {
         // The sum of the columns' mixed fingerprints ignores their order.
-        UInt128 key = (UInt128)(uint)_stockLeft << 120;
+        UInt128 key = (UInt128)(uint)position.StockLeft << 120;
         for (int c = 0; c < COLUMNS; c++)
         {
-            var (a, b) = _fingerprints[c];
-            key += (UInt128)TablePosition.Mix(a ^ (ulong)_heights[c]) << 64 | TablePosition.Mix(b + a);
+            var (a, b) = position.Prints[c];
+            key += (UInt128)TablePosition.Mix(a ^ (ulong)position.Columns[c].Length) << 64 | TablePosition.Mix(b + a);
         }
         return key;
     }
 
-    // A column's fingerprint: the exclusive or of a fixed random pair per card and height, kept as cards come and go.
-    private readonly (ulong A, ulong B)[] _fingerprints = new (ulong, ulong)[COLUMNS];
-    private static readonly (ulong A, ulong B)[] CardAtHeight = MakeCardAtHeight();
+    public override int Score(AcesUpState position, int depth) => 0;
 
-    private static (ulong A, ulong B)[] MakeCardAtHeight()
-    {
-        var table = new (ulong, ulong)[AcesUpRules.CARD_NUMS * (AcesUpRules.CARD_NUMS + 1)];
-        ulong state = 0x243F6A8885A308D3UL;
-        for (int i = 0; i < table.Length; i++) table[i] = (TablePosition.Mix(state += 0x9E3779B97F4A7C15UL), TablePosition.Mix(state += 0x9E3779B97F4A7C15UL));
-        return table;
-    }
-
-    private void Put(int c, CardFace card)
-    {
-        Toggle(c, card, _heights[c]);
-        _columns[c][_heights[c]++] = card;
-    }
-
-    private CardFace Take(int c)
-    {
-        var card = _columns[c][--_heights[c]];
-        Toggle(c, card, _heights[c]);
-        return card;
-    }
-
-    private void Toggle(int c, CardFace card, int height)
-    {
-        var (a, b) = CardAtHeight[card.StandardNumber * (AcesUpRules.CARD_NUMS + 1) + Math.Min(height, AcesUpRules.CARD_NUMS)];
-        _fingerprints[c] = (_fingerprints[c].A ^ a, _fingerprints[c].B ^ b);
-    }
-
-    private CardFace? Top(int c) => _heights[c] > 0 ? _columns[c][_heights[c] - 1] : null;
-
-    private bool MayDiscard(CardFace card)
+    private static bool MayDiscard(AcesUpState position, CardFace card)
     {
         for (int c = 0; c < COLUMNS; c++)
-            if (Top(c) is { } top && AcesUpRules.Beats(top, card)) return true;
+            if (position.Top(c) is { } top && AcesUpRules.Beats(top, card)) return true;
         return false;
     }
 
-    // How many cards of each suit are in play below each strength, kept as cards leave: [suit × 16 + strength].
-    private readonly int[] _inPlay = new int[4 * 16];
-
-    private bool IsLowestOfSuit(CardFace card)
+    /// <summary>Whether no lower card of the card's suit is left anywhere but on the discards.</summary>
+    private static bool IsLowestOfSuit(AcesUpState position, CardFace card)
     {
-        int strength = AcesUpRules.Strength(card.Rank);
-        for (int s = 2; s < strength; s++)
-            if (_inPlay[card.Suit * 16 + s] > 0) return false;
+        for (int rank = 2; rank <= CardFace.KING; rank++)
+        {
+            if (AcesUpRules.Strength(rank) >= AcesUpRules.Strength(card.Rank)) break;
+            int number = new CardFace(card.Suit, rank).StandardNumber;
+            if ((position.Discarded & 1UL << number) == 0) return false;
+        }
         return true;
     }
 
-    protected override void Moves(List<int> moves)
+    public override void Steps(AcesUpState position, List<SearchStep<AcesUpState>> steps)
     {
         for (int c = 0; c < COLUMNS; c++)
-            if (Top(c) is { } top && IsLowestOfSuit(top) && MayDiscard(top))
+            if (position.Top(c) is { } top && IsLowestOfSuit(position, top) && MayDiscard(position, top))
             {
-                moves.Add(c);
+                steps.Add(Discard(position, c));
                 return;
             }
         int empty = -1;
         for (int c = 0; c < COLUMNS; c++)
         {
-            if (Top(c) is { } top)
+            if (position.Top(c) is { } top)
             {
-                if (MayDiscard(top)) moves.Add(c);
+                if (MayDiscard(position, top)) steps.Add(Discard(position, c));
             }
             else if (empty < 0) empty = c;
         }
         if (empty >= 0)
             for (int c = 0; c < COLUMNS; c++)
-                if (_heights[c] >= 2) moves.Add(MOVE_BASE + c * COLUMNS + empty);
-        if (AcesUpRules.CanDeal(_stockLeft)) moves.Add(DEAL);
+                if (position.Columns[c].Length >= 2) steps.Add(Move(position, c, empty));
+        if (AcesUpRules.CanDeal(position.StockLeft)) steps.Add(Deal(position));
     }
 
-    protected override void Play(int move)
+    private static SearchStep<AcesUpState> Discard(AcesUpState position, int c)
     {
-        if (move == DEAL)
-        {
-            int c = 0;
-            for (; c < COLUMNS && _stockLeft > 0; c++) Put(c, _stock[--_stockLeft]);
-            _dealt.Push(c);
-        }
-        else if (move < MOVE_BASE)
-        {
-            var card = Take(move);
-            _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]--;
-            _taken.Push(card);
-        }
-        else
-        {
-            int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
-            Put(to, Take(from));
-        }
+        var columns = (byte[][])position.Columns.Clone();
+        var prints = ((ulong, ulong)[])position.Prints.Clone();
+        var from = position.Columns[c];
+        byte card = from[^1];
+        columns[c] = from[..^1];
+        prints[c] = Toggle(prints[c], card, from.Length - 1);
+        return new(new AcesUpState(columns, prints, position.StockLeft, position.Discarded | 1UL << card),
+            [new SolverMove(AcesUpRules.FIRST_COLUMN + c, from.Length - 1, AcesUpRules.DISCARD_PILE)]);
     }
 
-    protected override void TakeBack(int move)
+    private static SearchStep<AcesUpState> Move(AcesUpState position, int from, int to)
     {
-        if (move == DEAL)
-        {
-            // A deal of the last cards may not have reached every column.
-            for (int c = _dealt.Pop() - 1; c >= 0; c--)
-            {
-                Take(c);
-                _stockLeft++;
-            }
-        }
-        else if (move < MOVE_BASE)
-        {
-            var card = _taken.Pop();
-            _inPlay[card.Suit * 16 + AcesUpRules.Strength(card.Rank)]++;
-            Put(move, card);
-        }
-        else
-        {
-            int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
-            Put(from, Take(to));
-        }
+        var columns = (byte[][])position.Columns.Clone();
+        var prints = ((ulong, ulong)[])position.Prints.Clone();
+        var source = position.Columns[from];
+        byte card = source[^1];
+        columns[from] = source[..^1];
+        prints[from] = Toggle(prints[from], card, source.Length - 1);
+        columns[to] = [card];
+        prints[to] = Toggle(default, card, 0);
+        return new(new AcesUpState(columns, prints, position.StockLeft, position.Discarded),
+            [new SolverMove(AcesUpRules.FIRST_COLUMN + from, source.Length - 1, AcesUpRules.FIRST_COLUMN + to)]);
     }
 
-    protected override SolverMove TableMove(int move)
+    private SearchStep<AcesUpState> Deal(AcesUpState position)
     {
-        if (move == DEAL) return SolverMove.STOCK;
-        if (move < MOVE_BASE) return new SolverMove(AcesUpRules.FIRST_COLUMN + move, _heights[move] - 1, AcesUpRules.DISCARD_PILE);
-        int from = (move - MOVE_BASE) / COLUMNS, to = (move - MOVE_BASE) % COLUMNS;
-        return new SolverMove(AcesUpRules.FIRST_COLUMN + from, _heights[from] - 1, AcesUpRules.FIRST_COLUMN + to);
+        var columns = (byte[][])position.Columns.Clone();
+        var prints = ((ulong, ulong)[])position.Prints.Clone();
+        int left = position.StockLeft;
+        for (int c = 0; c < COLUMNS && left > 0; c++)
+        {
+            byte card = _stock[--left];
+            var old = columns[c];
+            columns[c] = [.. old, card];
+            prints[c] = Toggle(prints[c], card, old.Length);
+        }
+        return new(new AcesUpState(columns, prints, left, position.Discarded), [SolverMove.STOCK]);
+    }
+
+    // A column's fingerprint: the exclusive or of a fixed random pair per card and height.
+    private static (ulong A, ulong B) Toggle((ulong A, ulong B) print, int card, int height)
+    {
+        var (a, b) = CardAtHeight[card * (MAX_HEIGHT + 1) + Math.Min(height, MAX_HEIGHT)];
+        return (print.A ^ a, print.B ^ b);
+    }
+
+    private static (ulong A, ulong B)[] MakeCardAtHeight()
+    {
+        var table = new (ulong, ulong)[AcesUpRules.CARD_NUMS * (MAX_HEIGHT + 1)];
+        ulong state = 0x243F6A8885A308D3UL;
+        for (int i = 0; i < table.Length; i++) table[i] = (TablePosition.Mix(state += 0x9E3779B97F4A7C15UL), TablePosition.Mix(state += 0x9E3779B97F4A7C15UL));
+        return table;
     }
 }

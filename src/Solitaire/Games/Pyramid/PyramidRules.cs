@@ -3,21 +3,23 @@ using Solitaire.Table.Rules;
 
 namespace Solitaire.Games.Pyramid;
 
-// Pyramid: 28 cards in seven rows, each card half covering the two below it; under it the stock, the waste
-// and the discards.
+// Pyramid: 28 cards in seven rows, each card half covering the two below it; beside it the stock and the
+// waste on one side and the discards on the other.
 //                [ 1]
 //              [ 2][ 3]
-//                ...
+//   [S ]          ...             [D ]
+//   [W ]
 //   [22][23][24][25][26][27][28]
-//   [S ][W ]                    [D ]
 // Pile numbers in saved games: discards 0, the pyramid's spots 1-28 (row by row, the apex first), waste 29,
 // stock 30. Each spot is a pile of its own holding one card or none.
 
 /// <summary>
 /// Pyramid's rules over pile numbers and card faces, with no engine types: which cards are open, which pairs
-/// leave the table, the deal, the stock and its passes, the score and the win.
+/// leave the table, the deal, the stock and its passes, the score and the win. A pair is made by laying one
+/// open card on the other; the two then leave for the discards by themselves. One instance plays with one
+/// number of passes through the stock.
 /// </summary>
-public static class PyramidRules
+public sealed class PyramidRules(int passes) : GameRules
 {
     /// <summary>One standard deck.</summary>
     public const int CARD_NUMS = 52;
@@ -35,22 +37,134 @@ public static class PyramidRules
     public const int SCORE_PER_PAIR = 5;
     public const int SCORE_PER_ROW = 25;
 
-    /// <summary>Passes through the stock the new-game window offers; 0 is no limit. Three is the default.</summary>
+    /// <summary>Passes through the stock the new-game window offers, in the order of its switches; 0 is no limit.</summary>
     public const int UNLIMITED_PASSES = 0;
-    public const int DEFAULT_PASSES = 3;
     public static readonly IReadOnlyList<int> PassChoices = [1, 3, UNLIMITED_PASSES];
 
-    public static bool IsPassChoice(int passes) => PassChoices.Contains(passes);
+    /// <summary>The choice a first game plays: three passes.</summary>
+    public const int DEFAULT_PASS_CHOICE = 1;
 
-    public static DeckType[] PileKinds()
+    private static readonly DeckType[] Kinds =
+        [DeckType.DECK_TYPE_ACE, .. Enumerable.Repeat(DeckType.DECK_TYPE_BOTTOM, SPOTS), DeckType.DECK_TYPE_WASTE, DeckType.DECK_TYPE_PACK];
+
+    /// <summary>Passes through the stock allowed; 0 for no limit.</summary>
+    public int Passes => passes;
+
+    public override IReadOnlyList<DeckType> PileKinds => Kinds;
+
+    // ---- the rules as the table asks them ----
+
+    /// <summary>The pyramid spot by spot from the top of the deck, the apex first, face up; the rest the stock, its top card face up.</summary>
+    public override DealtTable Deal(int[] order)
     {
-        var kinds = new DeckType[STOCK_PILE + 1];
-        kinds[DISCARD_PILE] = DeckType.DECK_TYPE_ACE;
-        for (int i = 0; i < SPOTS; i++) kinds[FIRST_SPOT + i] = DeckType.DECK_TYPE_BOTTOM;
-        kinds[WASTE_PILE] = DeckType.DECK_TYPE_WASTE;
-        kinds[STOCK_PILE] = DeckType.DECK_TYPE_PACK;
-        return kinds;
+        var deal = new DealtTable(Kinds.Length, order);
+        for (int i = 0; i < SPOTS; i++) deal.Deal(FIRST_SPOT + i, faceUp: true);
+        return deal.Rest(STOCK_PILE);
     }
+
+    /// <summary>
+    /// The top card of an open pile onto the discards when it is a King, or onto another open card when their
+    /// ranks add up to 13.
+    /// </summary>
+    public override bool Accepts(ITablePosition position, int fromPile, int fromIndex, int toPile)
+    {
+        if (!IsTop(position, fromPile, fromIndex) || !IsOpen(position, fromPile)) return false;
+        var moving = position.CardAt(fromPile, fromIndex);
+        if (toPile == DISCARD_PILE) return LeavesAlone(moving);
+        if (toPile == fromPile || !IsOpen(position, toPile)) return false;
+        return Pairs(position.CardAt(toPile, position.CountOf(toPile) - 1), moving);
+    }
+
+    /// <summary>Every pile takes dropped cards, the stock's and the waste's included: <see cref="Accepts"/> decides.</summary>
+    public override bool TakesDrops(DeckType kind) => kind != DeckType.DECK_TYPE_EMPTY;
+
+    /// <summary>The top card of an open pile: a pyramid card nothing covers, the waste's top, the stock's next card.</summary>
+    public override int PickUpStart(ITablePosition position, int pile)
+    {
+        int count = position.CountOf(pile);
+        return count > 0 && IsOpen(position, pile) ? count - 1 : count;
+    }
+
+    /// <summary>
+    /// An open card's removals: a King to the discards, any other card onto each open card it pairs with (so either
+    /// card of a pair finds it), the pyramid's cards first. Every removal is useful, but none is played by itself.
+    /// </summary>
+    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
+    {
+        if (isAutoComplete || !IsTop(position, fromPile, fromIndex) || !IsOpen(position, fromPile)) return;
+        var moving = position.CardAt(fromPile, fromIndex);
+        if (LeavesAlone(moving))
+        {
+            moves.Add(new PileMove(fromPile, fromIndex, DISCARD_PILE));
+            return;
+        }
+        for (int to = FIRST_SPOT; to <= STOCK_PILE; to++)
+            if (Accepts(position, fromPile, fromIndex, to)) moves.Add(new PileMove(fromPile, fromIndex, to));
+    }
+
+    /// <summary>
+    /// The stock's next card onto the waste (the waste's old top turning down under it: only the top is open);
+    /// an empty stock takes the waste back, face down, while passes are left.
+    /// </summary>
+    public override void StockClick(ITablePosition position, List<CardStep> steps)
+    {
+        int stock = position.CountOf(STOCK_PILE), waste = position.CountOf(WASTE_PILE);
+        if (CanTurnStock(stock))
+        {
+            if (waste > 0) steps.Add(new CardStep(WASTE_PILE, WASTE_PILE, FaceUp: false));
+            steps.Add(new CardStep(STOCK_PILE, WASTE_PILE));
+        }
+        else if (CanRecycle(stock, waste, position.Redeals + 1, passes))
+            for (int i = 0; i < waste; i++) steps.Add(new CardStep(WASTE_PILE, STOCK_PILE, FaceUp: false));
+    }
+
+    /// <summary>A card laid on its partner: the two open cards on top of one pile leave for the discards.</summary>
+    public override void FollowUps(ITablePosition position, List<CardStep> steps)
+    {
+        for (int pile = FIRST_SPOT; pile <= STOCK_PILE && pile < position.PileCount; pile++)
+        {
+            int count = position.CountOf(pile);
+            if (count < 2) continue;
+            var top = position.CardAt(pile, count - 1);
+            var under = position.CardAt(pile, count - 2);
+            if (!top.FaceUp || !under.FaceUp || !Pairs(top, under)) continue;
+            steps.Add(new CardStep(pile, DISCARD_PILE));
+            steps.Add(new CardStep(pile, DISCARD_PILE));
+            return;
+        }
+    }
+
+    /// <summary>Every pile turns its top card up: the stock's next card is open too.</summary>
+    public override bool TurnsTopUp(DeckType kind) => true;
+
+    /// <summary>A King leaving scores as a pair; a card leaving the pyramid scores the row it clears.</summary>
+    public override int ScoreOfMove(ITablePosition after, int fromPile, int toPile) =>
+        (toPile == DISCARD_PILE ? SCORE_PER_PAIR : 0) + RowScore(after, fromPile);
+
+    /// <summary>A pair leaving: 5, and 25 when the pile it left empty clears a row of the pyramid.</summary>
+    public override int ScoreOfFollowUps(ITablePosition after, IReadOnlyList<CardStep> steps) =>
+        steps.Count == 0 ? 0 : SCORE_PER_PAIR + RowScore(after, steps[0].FromPile);
+
+    public override int ScoreOf(DeckType from, DeckType to) => 0;
+
+    /// <summary>Won when the pyramid is cleared, whatever the stock and the waste still hold.</summary>
+    public override bool IsWon(ITablePosition position)
+    {
+        if (position.PileCount != Kinds.Length) return false;
+        for (int spot = 0; spot < SPOTS; spot++)
+            if (position.CountOf(FIRST_SPOT + spot) != 0) return false;
+        return true;
+    }
+
+    /// <summary>The solver's guide: the cards still in the pyramid.</summary>
+    public override int Distance(ITablePosition position)
+    {
+        int left = 0;
+        for (int spot = 0; spot < SPOTS; spot++) left += position.CountOf(FIRST_SPOT + spot);
+        return left;
+    }
+
+    // ---- the rules as plain functions ----
 
     public static bool IsSpot(int pile) => pile >= FIRST_SPOT && pile < FIRST_SPOT + SPOTS;
 
@@ -77,103 +191,45 @@ public static class PyramidRules
     /// Whether pile <paramref name="pile"/>'s top card is open: a pyramid card once both cards covering it have
     /// gone, the waste's top card and the stock's next card. The discards are never open.
     /// </summary>
-    public static bool IsOpen(ITablePosition table, int pile)
+    public static bool IsOpen(ITablePosition position, int pile)
     {
-        if (table.CountOf(pile) == 0) return false;
+        if (pile < 0 || pile >= position.PileCount || position.CountOf(pile) == 0) return false;
         if (pile == WASTE_PILE || pile == STOCK_PILE) return true;
         if (!IsSpot(pile)) return false;
         return CoversOf(pile - FIRST_SPOT) is not var (left, right) ||
-            table.CountOf(FIRST_SPOT + left) == 0 && table.CountOf(FIRST_SPOT + right) == 0;
+            position.CountOf(FIRST_SPOT + left) == 0 && position.CountOf(FIRST_SPOT + right) == 0;
     }
 
     public static bool Pairs(CardFace a, CardFace b) => a.Rank + b.Rank == PAIR_SUM;
 
     public static bool LeavesAlone(CardFace card) => card.Rank == CardFace.KING;
 
-    /// <summary>
-    /// Whether the top card of <paramref name="fromPile"/>, open, may be laid on pile <paramref name="target"/>:
-    /// on the discards when it is a King, on another open card when their ranks add up to 13; then both leave.
-    /// </summary>
-    public static bool Accepts(ITablePosition table, int target, int fromPile, CardFace moving)
-    {
-        if (target == DISCARD_PILE) return LeavesAlone(moving);
-        if (target == fromPile || !IsOpen(table, target)) return false;
-        return Pairs(table.CardAt(target, table.CountOf(target) - 1), moving);
-    }
-
-    /// <summary>Every pile takes dropped cards; <see cref="Accepts"/> decides.</summary>
-    public static bool TakesDrops(DeckType pile) => pile != DeckType.DECK_TYPE_EMPTY;
-
     public static bool CanTurnStock(int stockCount) => stockCount > 0;
 
     /// <summary>
-    /// Whether the empty stock may take the waste back for pass <paramref name="pass"/> + 1: there is a waste, and
-    /// <paramref name="passes"/> (0 for no limit) has not been reached.
+    /// Whether the empty stock may take the waste back to begin pass <paramref name="pass"/> + 1: there is a
+    /// waste, and <paramref name="passes"/> (0 for no limit) has not been reached.
     /// </summary>
     public static bool CanRecycle(int stockCount, int wasteCount, int pass, int passes) =>
         stockCount == 0 && wasteCount > 0 && (passes == UNLIMITED_PASSES || pass < passes);
 
     /// <summary>Whether row <paramref name="row"/> of the pyramid has no card left.</summary>
-    public static bool IsRowClear(ITablePosition table, int row)
+    public static bool IsRowClear(ITablePosition position, int row)
     {
         for (int column = 0; column <= row; column++)
-            if (table.CountOf(FIRST_SPOT + SpotAt(row, column)) != 0) return false;
+            if (position.CountOf(FIRST_SPOT + SpotAt(row, column)) != 0) return false;
         return true;
     }
 
-    /// <summary>
-    /// The points of a removal that emptied piles <paramref name="piles"/>, read on the table after it: 5 for the
-    /// pair (or the King), and 25 for each row of the pyramid it cleared.
-    /// </summary>
-    public static int ScoreOfRemoval(ITablePosition after, ReadOnlySpan<int> piles)
-    {
-        int score = SCORE_PER_PAIR;
-        Span<bool> counted = stackalloc bool[ROWS];
-        foreach (int pile in piles)
-        {
-            if (!IsSpot(pile)) continue;
-            int row = RowOf(pile - FIRST_SPOT);
-            if (counted[row] || !IsRowClear(after, row)) continue;
-            counted[row] = true;
-            score += SCORE_PER_ROW;
-        }
-        return score;
-    }
+    /// <summary>25 when <paramref name="pile"/> is a pyramid spot, now empty, whose row has no card left.</summary>
+    public static int RowScore(ITablePosition after, int pile) =>
+        IsSpot(pile) && after.CountOf(pile) == 0 && IsRowClear(after, RowOf(pile - FIRST_SPOT)) ? SCORE_PER_ROW : 0;
 
-    /// <summary>Won when the pyramid is cleared, whatever the stock and the waste still hold.</summary>
-    public static bool IsWon(ITablePosition table)
+    /// <summary>The table right after dealing <paramref name="order"/> (its top last), as plain data: the stock's next card face up.</summary>
+    public static TablePosition Dealt(int[] order)
     {
-        if (table.PileCount <= STOCK_PILE) return false;
-        for (int spot = 0; spot < SPOTS; spot++)
-            if (table.CountOf(FIRST_SPOT + spot) != 0) return false;
-        return true;
-    }
-
-    /// <summary>
-    /// The deal of <paramref name="cardNumberArray"/> (the stock's order, its top last): the pyramid takes the top
-    /// 28 cards spot by spot, the apex first, each row drawn over the one before; the rest stay in the stock,
-    /// lowest index at the bottom.
-    /// </summary>
-    public static (int[] Spots, int[] Stock) Deal(IReadOnlyList<int> cardNumberArray)
-    {
-        int n = cardNumberArray.Count;
-        if (n < SPOTS) throw new ArgumentException($"A Pyramid deal needs at least {SPOTS} cards, not {n}.", nameof(cardNumberArray));
-        var spots = new int[SPOTS];
-        for (int i = 0; i < SPOTS; i++) spots[i] = cardNumberArray[n - 1 - i];
-        var stock = new int[n - SPOTS];
-        for (int i = 0; i < stock.Length; i++) stock[i] = cardNumberArray[i];
-        return (spots, stock);
-    }
-
-    /// <summary>The table right after dealing <paramref name="cardNumberArray"/>, as plain data (the stock's next card face up).</summary>
-    public static TablePosition Dealt(IReadOnlyList<int> cardNumberArray)
-    {
-        var (spots, stock) = Deal(cardNumberArray);
-        var position = new TablePosition(PileKinds());
-        for (int i = 0; i < SPOTS; i++) position.SetPile(FIRST_SPOT + i, [CardFace.FromNumber(spots[i])]);
-        var stockFaces = Array.ConvertAll(stock, n => CardFace.FromNumber(n, faceUp: false));
-        if (stockFaces.Length > 0) stockFaces[^1] = stockFaces[^1] with { FaceUp = true };
-        position.SetPile(STOCK_PILE, stockFaces);
+        var position = new PyramidRules(UNLIMITED_PASSES).Deal(order).Position(Kinds, n => CardFace.FromNumber(n));
+        if (position.CountOf(STOCK_PILE) > 0) position.Push(STOCK_PILE, position.Pop(STOCK_PILE) with { FaceUp = true });
         return position;
     }
 }
