@@ -99,7 +99,16 @@ public class RulesTable : CardLogic
     protected override void RestoreNewGameOptions()
     {
         if (Game.Options.Count == 0 || !PlayerPrefs.HasKey(Game.NewGameOptionsKey)) return;
-        if (GameOptions.Parse(PlayerPrefs.GetString(Game.NewGameOptionsKey), Game.Options) is { } kept) SetOptionsImmediately(kept);
+        string stored = PlayerPrefs.GetString(Game.NewGameOptionsKey);
+        if (GameOptions.Parse(stored, Game.Options) is { } kept)
+        {
+            SetOptionsImmediately(kept);
+            return;
+        }
+        // A value no choice of this game's options has (another build's, a damaged store): the defaults, and it is told.
+        Log.Warning($"{Game.Title}: the stored options \"{stored}\" under \"{Game.NewGameOptionsKey}\" are not choices of this game; " +
+            $"they are reset to {Game.DefaultOptions}.");
+        PlayerPrefs.SetString(Game.NewGameOptionsKey, Game.DefaultOptions.ToString());
     }
 
     public override void UseDailyOptions() => SetOptionsImmediately(Game.DailyOptions);
@@ -185,6 +194,20 @@ public class RulesTable : CardLogic
         if (score != 0) GameManagerComponent?.AddScoreValue(score);
         PlaySound(target.Type == DeckType.DECK_TYPE_ACE ? AudioController.AudioType.MoveToAce : AudioController.AudioType.Move);
         PlayFollowUps();
+        RefreshPickUps();
+    }
+
+    /// <summary>
+    /// Every pile's draggable marks, read again from the rules: what may be picked up from a pile can depend on
+    /// others (a card open once the cards lying over it have gone), which a move or a rebuild did not lay out.
+    /// </summary>
+    public void RefreshPickUps()
+    {
+        foreach (var deck in AllDeckArray)
+        {
+            deck.UpdateDraggableStatus();
+            deck.UpdateBackgroundColor();
+        }
     }
 
     /// <summary>A click on the stock changes the table when the rules' click gives steps.</summary>
@@ -207,6 +230,7 @@ public class RulesTable : CardLogic
         LayOutTouched();
         PlaySound(back ? AudioController.AudioType.MoveToPack : AudioController.AudioType.MoveToWaste);
         PlayFollowUps();
+        RefreshPickUps();
     }
 
     /// <summary>Plays the rules' follow-ups until they give none (within the rules' bound).</summary>

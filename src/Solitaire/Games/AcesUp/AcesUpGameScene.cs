@@ -19,6 +19,9 @@ public sealed class AcesUpGameScene : RulesGameDescription
     public const string STATISTICS_ACES_UP = "STATISTICS_ACES_UP";
     public const float ROW_Y = 850f;
 
+    /// <summary>The discards' empty place: a plain frame, since any card but an Ace goes there.</summary>
+    public const string DISCARDS_MARK = "column_empty";
+
     public const string RULES =
         "Discard every card but the four Aces.\n\n" +
         "The top card of a column may be discarded when a higher card of the same suit lies on top of another " +
@@ -49,7 +52,7 @@ public sealed class AcesUpGameScene : RulesGameDescription
         ReferenceRow = 0,
         Slots =
         [
-            new PileSlot("Discards", DeckType.DECK_TYPE_ACE, AcesUpRules.COLUMNS + 1, 0, LeftColumn: 0, Mark: FOUNDATION_MARK),
+            new PileSlot("Discards", DeckType.DECK_TYPE_ACE, AcesUpRules.COLUMNS + 1, 0, LeftColumn: 0, Mark: DISCARDS_MARK),
             .. Enumerable.Range(0, AcesUpRules.COLUMNS).Select(c => new PileSlot($"Column{c}", DeckType.DECK_TYPE_BOTTOM, 1 + c, 0)),
             new PileSlot("Stock", DeckType.DECK_TYPE_PACK, 0, 0, LeftColumn: AcesUpRules.COLUMNS + 1, Mark: STOCK_MARK),
         ],

@@ -9,10 +9,10 @@ namespace Solitaire.Games.Pyramid;
 
 // The table: the pyramid in the middle, its apex at the top, each row half over the one before it; the stock
 // above the waste on the left, the discards on the right (the other way round for a left-handed player).
-//                    [ 1]                          y 930
-//   [S ]           [ 2][ 3]              [D ]      y 835, stock and discards at y 700
+//                    [ 1]                          y 900
+//   [S ]           [ 2][ 3]              [D ]      y 805, stock and discards at y 700
 //   [W ]             ...                           waste at y 470
-//          [22][23][24][25][26][27][28]            y 360
+//          [22][23][24][25][26][27][28]            y 330
 // A 1920 × 1080 block; every pile at a free place in table units.
 
 /// <summary>Pyramid's description: its only registration.</summary>
@@ -25,9 +25,13 @@ public sealed class PyramidGameScene : RulesGameDescription
     public const string STATISTICS_PYRAMID_ONE_PASS = "STATISTICS_PYRAMID_ONE_PASS";
     public const string STATISTICS_PYRAMID_UNLIMITED = "STATISTICS_PYRAMID_UNLIMITED";
 
-    public const float APEX_Y = 930f;
+    public const float APEX_Y = 900f;
     public const float ROW_STEP = 95f;
     public const float SPOT_PITCH = 150f;
+
+    /// <summary>The discards take Kings alone (and every pair); the waste's place shows when it is empty.</summary>
+    public const string KINGS_MARK = "tableau_empty";
+    public const string EMPTY_MARK = "column_empty";
 
     public const string RULES =
         "Clear the pyramid.\n\n" +
@@ -65,9 +69,9 @@ public sealed class PyramidGameScene : RulesGameDescription
         ReferencePlace = new Vector2(960, APEX_Y),
         Slots =
         [
-            PileSlot.At("Discards", DeckType.DECK_TYPE_ACE, new Vector2(1750, 700), new Vector2(170, 700), FOUNDATION_MARK),
+            PileSlot.At("Discards", DeckType.DECK_TYPE_ACE, new Vector2(1750, 700), new Vector2(170, 700), KINGS_MARK),
             .. Enumerable.Range(0, PyramidRules.ROWS).SelectMany(r => Enumerable.Range(0, r + 1).Select(c => Spot(r, c))),
-            PileSlot.At("Waste", DeckType.DECK_TYPE_WASTE, new Vector2(170, 470), new Vector2(1750, 470)),
+            PileSlot.At("Waste", DeckType.DECK_TYPE_WASTE, new Vector2(170, 470), new Vector2(1750, 470), EMPTY_MARK),
             PileSlot.At("Stock", DeckType.DECK_TYPE_PACK, new Vector2(170, 700), new Vector2(1750, 700), STOCK_MARK),
         ],
     };
