@@ -46,11 +46,15 @@ public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize
             new Vector2(width, height));
     }
 
-    /// <summary>The top centre of game button <paramref name="index"/>, from the panel's top centre; the buttons fill the rows first.</summary>
-    public Vector2 ButtonPlace(int index)
+    /// <summary>
+    /// The top centre of game button <paramref name="index"/> of <paramref name="count"/>, from the panel's top
+    /// centre; the buttons fill the rows first, and a last row that is not full is centred.
+    /// </summary>
+    public Vector2 ButtonPlace(int index, int count)
     {
         int row = index / Columns, column = index % Columns;
-        float x = (column - (Columns - 1) / 2f) * ColumnStep;
+        int inRow = Math.Min(Columns, count - row * Columns);
+        float x = (column - (inRow - 1) / 2f) * ColumnStep;
         return new Vector2(x, -(ButtonsTop + row * RowStep));
     }
 }

@@ -40,7 +40,7 @@ public static class MenuScene
             var game = games[i];
             bool available = SceneManager.IsRegistered(game.Name);
             var button = UiFactory.TextButton(panel.Transform, game.Title.Replace(" ", "") + "Button", game.MenuCaption, new Vector2(0.5f, 1),
-                grid.ButtonPlace(i), grid.ButtonSize, available ? ButtonStyle.Green : ButtonStyle.Grey, () => menu.onButtonGameClick(game));
+                grid.ButtonPlace(i, games.Count), grid.ButtonSize, available ? ButtonStyle.Green : ButtonStyle.Grey, () => menu.onButtonGameClick(game));
             button.Transform.Pivot = new Vector2(0.5f, 1);
             button.Interactable = available;
             if (game.MenuIcon is { } icon) AddIcon(button, icon, grid.ButtonSize);
