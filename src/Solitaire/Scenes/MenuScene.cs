@@ -78,11 +78,17 @@ public static class MenuScene
         if (button.GameObject.Find("Label")?.Transform is { } label) label.OffsetMin = new Vector2(label.OffsetMin.X + width + 4, label.OffsetMin.Y);
     }
 
+    private const float STATISTICS_ROW_PITCH = 64;
+    private const float STATISTICS_ROWS_ROOM = 680;
+
     /// <summary>Every game's sets of statistics side by side: played, won, win rate and best time, read when the window opens.</summary>
     private static GameObject BuildStatistics(RectTransform root, MainMenu menu)
     {
         var sets = Games.GameCatalog.All.SelectMany(g => g.StatisticsSets).ToArray();
-        var (layer, panelGo) = UiFactory.Window(root, "MenuStatisticsLayer", "Statistics", new Vector2(1300, 300 + 64 * Math.Max(1, sets.Length)));
+        // A row a set, closer together when the catalogue keeps many, so the window stays within the table's height.
+        float pitch = Math.Min(STATISTICS_ROW_PITCH, STATISTICS_ROWS_ROOM / Math.Max(1, sets.Length));
+        float rowHeight = Math.Min(50, pitch - 4);
+        var (layer, panelGo) = UiFactory.Window(root, "MenuStatisticsLayer", "Statistics", new Vector2(1300, 300 + pitch * Math.Max(1, sets.Length)));
         var panel = panelGo.Transform;
         string[] columns = ["Played", "Won", "Win rate", "Best time"];
         float[] x = [-130, 60, 250, 450];
@@ -92,13 +98,13 @@ public static class MenuScene
         var rows = new List<(string Key, Text[] Values)>();
         for (int i = 0; i < sets.Length; i++)
         {
-            float y = -190 - i * 64;
-            UiFactory.LabelAt(panel, "Set" + i, sets[i].Caption, 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(-430, y), new Vector2(380, 50),
-                TextAnchor.MiddleLeft);
+            float y = -190 - i * pitch;
+            UiFactory.LabelAt(panel, "Set" + i, sets[i].Caption, 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(-430, y), new Vector2(380, rowHeight),
+                TextAnchor.MiddleLeft).ShrinkToFit = true;
             var values = new Text[columns.Length];
             for (int c = 0; c < columns.Length; c++)
                 values[c] = UiFactory.LabelAt(panel, $"Set{i}Value{c}", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(x[c], y),
-                    new Vector2(190, 50), TextAnchor.MiddleRight, FontStyle.Bold);
+                    new Vector2(190, rowHeight), TextAnchor.MiddleRight, FontStyle.Bold);
             rows.Add((sets[i].Key, values));
         }
         menu.ShowStatistics = () =>

@@ -102,7 +102,7 @@ public sealed class PyramidGameScene : RulesGameDescription
         [new("Passes through the stock:", ["1", "3", "Unlimited"], PyramidRules.DEFAULT_PASS_CHOICE)];
 
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets =>
-        [("Pyramid, 1 pass", STATISTICS_PYRAMID_ONE_PASS), ("Pyramid, 3 passes", STATISTICS_PYRAMID), ("Pyramid, unlimited", STATISTICS_PYRAMID_UNLIMITED)];
+        [("Pyramid ×1", STATISTICS_PYRAMID_ONE_PASS), ("Pyramid ×3", STATISTICS_PYRAMID), ("Pyramid ∞", STATISTICS_PYRAMID_UNLIMITED)];
 
     public override string? StatisticsKeyOf(GameOptions options) => options[0] switch
     {
@@ -149,9 +149,9 @@ public sealed class PyramidGameScene : RulesGameDescription
                     "Нажмите на колоду, чтобы открыть карту; верхняя карта отбоя и следующая карта колоды тоже образуют пары.",
                 ["Passes through the stock:"] = "Проходов по колоде:",
                 ["Unlimited"] = "Без ограничений",
-                ["Pyramid, 1 pass"] = "Пирамида, 1 проход",
-                ["Pyramid, 3 passes"] = "Пирамида, 3 прохода",
-                ["Pyramid, unlimited"] = "Пирамида, без огр.",
+                ["Pyramid ×1"] = "Пирамида ×1",
+                ["Pyramid ×3"] = "Пирамида ×3",
+                ["Pyramid ∞"] = "Пирамида ∞",
             },
         };
 }
