@@ -48,15 +48,17 @@ public sealed class RemovalGamesSessionTests : IDisposable
         return move;
     }
 
-    /// <summary>A deal of the game whose first hint the table can play at once.</summary>
-    private GameScene<CardLogic> StartWithAHint(string scene)
+    /// <summary>A deal of the game whose hints the table can play at once (and that has what <paramref name="wanted"/> asks of them).</summary>
+    private GameScene<CardLogic> StartWithAHint(string scene, Func<IReadOnlyList<Solitaire.Hints.HintElement>, bool>? wanted = null)
     {
-        for (int seed = 1; ; seed++)
+        for (int seed = 1; seed < 200; seed++)
         {
             var s = GameScene.For(GameOf(scene), _dataDir, seed: seed);
-            if (s.Host.Find<Solitaire.Hints.HintManager>()!.Hints.Count > 0) return s;
+            var hints = s.Host.Find<Solitaire.Hints.HintManager>()!.Hints;
+            if (hints.Count > 0 && (wanted == null || wanted(hints))) return s;
             s.Dispose();
         }
+        throw new InvalidOperationException($"No deal of {scene} among 200 seeds has the hints asked for.");
     }
 
     [Theory]
@@ -86,13 +88,12 @@ public sealed class RemovalGamesSessionTests : IDisposable
     [Fact]
     public void A_pyramid_card_tapped_when_it_is_the_upper_card_of_its_pair_still_finds_the_pair()
     {
-        using var s = StartWithAHint(PyramidGameScene.NAME);
+        using var s = StartWithAHint(PyramidGameScene.NAME, hints => hints.Any(h => h.DestinationDeck!.Type != DeckType.DECK_TYPE_ACE));
         var rules = (PyramidRules)((RulesTable)s.Table).Rules;
         var moves = new List<PileMove>();
         rules.AllMoves(s.Table, false, moves);
-        // Either card of a pair is listed as the one laid on the other.
-        var pair = moves.FirstOrDefault(m => m.ToPile != PyramidRules.DISCARD_PILE);
-        if (pair == default) return;
+        // Either card of a pair is listed as the one laid on the other: a tap on the card it is laid on plays it too.
+        var pair = moves.First(m => m.ToPile != PyramidRules.DISCARD_PILE);
         var partnerPile = s.Table.AllDeckArray[pair.ToPile];
         var partner = partnerPile.GetTopCard()!;
         int discards = s.Table.AceDeckArray[0].CardsCount;

@@ -87,6 +87,9 @@ public sealed class AcesUpSolver : SearchSpace<AcesUpState>
 
     public override int Score(AcesUpState position, int depth) => 0;
 
+    /// <summary>The narrower search discards whenever it can, moving a card or dealing only when nothing may be discarded.</summary>
+    public override bool CanNarrow => true;
+
     private static bool MayDiscard(AcesUpState position, CardFace card)
     {
         for (int c = 0; c < COLUMNS; c++)
@@ -123,6 +126,7 @@ public sealed class AcesUpSolver : SearchSpace<AcesUpState>
             }
             else if (empty < 0) empty = c;
         }
+        if (Narrow && steps.Count > 0) return;
         if (empty >= 0)
             for (int c = 0; c < COLUMNS; c++)
                 if (position.Columns[c].Length >= 2) steps.Add(Move(position, c, empty));
