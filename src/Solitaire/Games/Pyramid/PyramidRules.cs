@@ -68,11 +68,13 @@ public sealed class PyramidRules(int passes) : GameRules
     /// </summary>
     public override bool Accepts(ITablePosition position, int fromPile, int fromIndex, int toPile)
     {
-        if (!IsTop(position, fromPile, fromIndex) || !IsOpen(position, fromPile)) return false;
-        var moving = position.CardAt(fromPile, fromIndex);
-        if (toPile == DISCARD_PILE) return LeavesAlone(moving);
-        if (toPile == fromPile || !IsOpen(position, toPile)) return false;
-        return Pairs(position.CardAt(toPile, position.CountOf(toPile) - 1), moving);
+        // The cheap refusals first: the hints ask this of every open card and every pile after each move.
+        if (toPile == DISCARD_PILE)
+            return IsTop(position, fromPile, fromIndex) && IsOpen(position, fromPile) && LeavesAlone(position.CardAt(fromPile, fromIndex));
+        int count = position.CountOf(toPile);
+        if (toPile == fromPile || count == 0 || !IsTop(position, fromPile, fromIndex)) return false;
+        if (!Pairs(position.CardAt(toPile, count - 1), position.CardAt(fromPile, fromIndex))) return false;
+        return IsOpen(position, fromPile) && IsOpen(position, toPile);
     }
 
     /// <summary>Every pile takes dropped cards, the stock's and the waste's included: <see cref="Accepts"/> decides.</summary>
@@ -169,23 +171,27 @@ public sealed class PyramidRules(int passes) : GameRules
     public static bool IsSpot(int pile) => pile >= FIRST_SPOT && pile < FIRST_SPOT + SPOTS;
 
     /// <summary>The row (0 the apex, 6 the widest) of spot <paramref name="spot"/> (0-27).</summary>
-    public static int RowOf(int spot)
-    {
-        int row = 0;
-        while ((row + 1) * (row + 2) / 2 <= spot) row++;
-        return row;
-    }
+    public static int RowOf(int spot) => Rows[spot];
 
     public static int SpotAt(int row, int column) => row * (row + 1) / 2 + column;
 
     /// <summary>The two spots that half cover <paramref name="spot"/>; none for the bottom row.</summary>
-    public static (int Left, int Right)? CoversOf(int spot)
+    public static (int Left, int Right)? CoversOf(int spot) => Covers[spot];
+
+    // Read on every open test, so worked out once.
+    private static readonly int[] Rows = Enumerable.Range(0, SPOTS).Select(spot =>
     {
-        int row = RowOf(spot);
-        if (row == ROWS - 1) return null;
+        int row = 0;
+        while ((row + 1) * (row + 2) / 2 <= spot) row++;
+        return row;
+    }).ToArray();
+
+    private static readonly (int Left, int Right)?[] Covers = Enumerable.Range(0, SPOTS).Select(spot =>
+    {
+        int row = Rows[spot];
         int column = spot - SpotAt(row, 0);
-        return (SpotAt(row + 1, column), SpotAt(row + 1, column + 1));
-    }
+        return row == ROWS - 1 ? null : ((int, int)?)(SpotAt(row + 1, column), SpotAt(row + 1, column + 1));
+    }).ToArray();
 
     /// <summary>
     /// Whether pile <paramref name="pile"/>'s top card is open: a pyramid card once both cards covering it have
