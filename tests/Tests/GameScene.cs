@@ -176,7 +176,7 @@ public class GameScene<TTable> : IDisposable where TTable : CardLogic
 
     // ---- cards and positions laid out by hand ----
 
-    /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank; <paramref name="copy"/> 1 is Spider's second deck.</summary>
+    /// <summary>Card number from suit (0 spade, 1 heart, 2 club, 3 diamond) and rank; <paramref name="copy"/> 1 is the second deck of a two-deck game.</summary>
     public static int N(int suit, int rank, int copy = 0) => TableArrangement.N(suit, rank, copy);
 
     /// <summary>The card that carries this number in the current deal.</summary>

@@ -33,6 +33,7 @@ public static class IconRenderer
         ("icon_trophy", Render(Trophy)),
         ("icon_clock", Render(Clock)),
         ("icon_star", Render(Star)),
+        ("icon_calendar", Render(Calendar)),
     ];
 
     private static byte[] Render(Action<SKCanvas> draw)
@@ -438,5 +439,20 @@ public static class IconRenderer
         using var round = Stroke(SKColors.White, 8f);
         c.DrawPath(star, white);
         c.DrawPath(star, round);
+    }
+
+    /// <summary>A calendar page: two rings over a filled header band, and a three-by-two grid of days below it.</summary>
+    private static void Calendar(SKCanvas c)
+    {
+        using var frame = Pen(10f);
+        c.DrawRoundRect(new SKRect(16, 26, 112, 114), 12, 12, frame);
+        using var white = White();
+        c.DrawRect(new SKRect(16, 30, 112, 52), white);
+        using var rings = Pen(10f);
+        c.DrawLine(42, 12, 42, 34, rings);
+        c.DrawLine(86, 12, 86, 34, rings);
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 3; col++)
+                c.DrawRoundRect(new SKRect(30 + col * 26, 62 + row * 22, 46 + col * 26, 76 + row * 22), 3, 3, white);
     }
 }

@@ -14,7 +14,7 @@ public static class RequiredAssets
         "panel", "panel_dark", "button_round", "lock",
         "icon_hint", "icon_undo", "icon_autocomplete", "icon_settings", "icon_newgame", "icon_themes",
         "icon_statistics", "icon_back", "icon_rules", "icon_close", "icon_play", "icon_replay", "icon_menu",
-        "icon_sound", "icon_hand", "icon_video", "icon_trophy", "icon_clock", "icon_star",
+        "icon_sound", "icon_hand", "icon_video", "icon_trophy", "icon_clock", "icon_star", "icon_calendar",
     ];
 
     private static readonly string[] _sounds =

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Solitaire.Games;
 using Solitaire.Session;
 using Solitaire.Solver;
@@ -7,14 +8,38 @@ namespace SolveTool;
 
 /// <summary>
 /// Solves numbered deals from the command line, one line per deal in deal order and a summary at the end:
-/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] --deals 1-1000
+/// <c>--game NAME [--cells N] [--draw N] [--suits N] [--layout ID] [--choices 1,0] --deals 1-1000
 /// [--threads N] [--seconds S] [--memory MB]</c>; or, with <c>--daily 2026-12-25 --game klondike</c>, the number of
 /// that day's deal of the game, found as the game finds it. The games are those of the catalogue with a solver.
 /// </summary>
 public static class Program
 {
+    /// <summary>The exit code of a command line that is not understood, as the game's own.</summary>
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>The informational version without the build metadata the SDK appends after '+'.</summary>
+    public static string Version
+    {
+        get
+        {
+            var info = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = info.IndexOf('+');
+            return plus < 0 ? info : info[..plus];
+        }
+    }
+
     public static int Main(string[] args)
     {
+        if (args.Any(x => x is "--help" or "-h"))
+        {
+            Console.WriteLine(Arguments.USAGE);
+            return 0;
+        }
+        if (args.Contains("--version"))
+        {
+            Console.WriteLine("solve " + Version);
+            return 0;
+        }
         Arguments a;
         try
         {
@@ -22,9 +47,9 @@ public static class Program
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("solve: " + e.Message);
             Console.Error.WriteLine(Arguments.USAGE);
-            return 2;
+            return EXIT_USAGE;
         }
         if (a.Daily is { } day) return PrintDaily(day, a.GameName);
         try
@@ -34,8 +59,8 @@ public static class Program
         }
         catch (Exception e) when (e is ArgumentException or IOException or Newtonsoft.Json.JsonException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            Console.Error.WriteLine("solve: " + e.Message);
+            return EXIT_USAGE;
         }
         var budget = a.Positions is long work ? SolveBudget.Positions(work, a.MemoryMegabytes << 20) : SolveBudget.Seconds(a.Seconds, a.MemoryMegabytes << 20);
         var results = new SolveResult?[a.Deals.Count];
@@ -70,8 +95,8 @@ public static class Program
         var daily = GameCatalog.All.Select(g => g.Daily).OfType<DailyGame>().FirstOrDefault(g => g.Key == gameName);
         if (daily == null)
         {
-            Console.Error.WriteLine($"{gameName} has no deal of the day in this build.");
-            return 2;
+            Console.Error.WriteLine($"solve: {gameName} has no deal of the day in this build.");
+            return EXIT_USAGE;
         }
         int deal = DailyDealNumber.Find(day, daily);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -81,12 +106,12 @@ public static class Program
 
     private static string Line(int deal, SolveResult r)
     {
-        long ms = (long)r.Elapsed.TotalMilliseconds;
+        double ms = r.Elapsed.TotalMilliseconds;
         return r.Verdict switch
         {
-            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms} ms, {r.Positions} positions"),
-            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms} ms, {r.Positions} positions"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms} ms, {r.Positions} positions"),
+            SolveVerdict.Winnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: winnable in {r.Moves.Count} moves, {ms:0.00} ms, {r.Positions} positions"),
+            SolveVerdict.NotWinnable => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: not winnable, {ms:0.00} ms, {r.Positions} positions"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"deal {deal}: unknown, {ms:0.00} ms, {r.Positions} positions"),
         };
     }
 
@@ -113,7 +138,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
     /// <summary>The solve-tool names of the catalogue's games that have a solver, as the usage lists them.</summary>
     public static string GameNames => string.Join("|", GameCatalog.All.Select(g => g.Solver?.CommandName).OfType<string>().Order(StringComparer.Ordinal));
 
-    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
+    public static string USAGE => $"usage: Solve --game {GameNames} [--cells 1|2|4] [--draw 1|3] [--suits 1|2|4] [--layout ID] [--choices 1,0] --deals 1-1000 [--threads N] [--seconds S | --positions N] [--memory MB]\n" +
         $"       Solve --daily YYYY-MM-DD --game {GameNames}";
 
     public static Arguments Parse(string[] args)
@@ -123,6 +148,7 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         DateOnly? daily = null;
         var searchOptions = new List<string>();
         int cells = 4, draw = 1, suits = 1, layout = 0, threads = 1;
+        string choices = "";
         double seconds = 2;
         long? positions = null;
         long memory = 512;
@@ -148,6 +174,11 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
                 case "--draw": draw = OneOf(name, Value(), 1, 3); break;
                 case "--suits": suits = OneOf(name, Value(), 1, 2, 4); break;
                 case "--layout": layout = Number(name, Value(), 0, int.MaxValue); break;
+                case "--choices":
+                    choices = Value();
+                    if (!System.Text.RegularExpressions.Regex.IsMatch(choices, "^[0-9]+(,[0-9]+)*$"))
+                        throw new FormatException($"--choices takes the game's option choices as numbers joined by commas (1,0), not '{choices}'.");
+                    break;
                 case "--threads": threads = Number(name, Value(), 1, 256); break;
                 case "--memory": memory = Number(name, Value(), 16, 1 << 20); break;
                 case "--seconds":
@@ -164,7 +195,16 @@ internal sealed record Arguments(SolverGame Game, string GameName, SolverOptions
         if (daily != null && searchOptions.Count > 0)
             throw new FormatException($"--daily takes only --game; the deal of the day's options are fixed ({string.Join(", ", searchOptions)} given).");
         if (daily == null && deals == null) throw new FormatException("--deals is required.");
-        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout), deals ?? [], threads, seconds, memory, daily, positions);
+        if (choices.Length > 0)
+        {
+            // A game on the shared table names its option choices; they must be choices it has.
+            var described = GameCatalog.All.FirstOrDefault(g => ReferenceEquals(g.Solver, game));
+            if (described is not Solitaire.Scenes.RulesGameDescription rules)
+                throw new FormatException($"--choices is for games whose options are numbered choices; {gameName} takes its own options.");
+            if (Solitaire.Table.Rules.GameOptions.Parse(choices, rules.Options) == null)
+                throw new FormatException($"{gameName} has {rules.Options.Count} options ({string.Join("; ", rules.Options.Select(o => $"{o.Caption} 0-{o.Choices.Count - 1}"))}), not '{choices}'.");
+        }
+        return new Arguments(game, gameName, new SolverOptions(draw, cells, suits, layout, Choices: choices), deals ?? [], threads, seconds, memory, daily, positions);
     }
 
     private static int OneOf(string name, string text, params int[] allowed)

@@ -9,6 +9,10 @@ public sealed class InputState
     internal readonly List<Key> Pressed = new();
     internal readonly List<Key> Released = new();
     internal readonly List<char> Typed = new();
+    internal readonly HashSet<object> Holders = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A panel over everything holds the input (<see cref="Input.Hold"/>).</summary>
+    public bool IsHeld => Holders.Count > 0;
 
     public Vector2 PointerScreen { get; set; }
     public bool PointerDown { get; set; }

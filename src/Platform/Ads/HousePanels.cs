@@ -125,6 +125,12 @@ internal sealed class HouseFullScreen : Behaviour
 
     public bool IsFinished => _finished;
 
+    // As an advertisement's own screen on a phone does, the panel takes every key while it shows: nothing
+    // reaches the game under it until it has gone.
+    protected override void Awake() => Input.Hold(this);
+
+    protected override void OnDestroy() => Input.LetGo(this);
+
     protected override void Update()
     {
         if (_finished) return;

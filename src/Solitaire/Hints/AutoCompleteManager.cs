@@ -44,7 +44,7 @@ public class AutoCompleteManager : Behaviour
     {
         // Not while a card is held: cards ignore the end of a drag during a completion, so it would never land.
         if (!Input.GetKeyDown(Key.A) || !IsButtonShown || Input.GetMouseButton(0)) return;
-        if ((CardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false) return;
+        if ((CardLogicComponent?.GameManagerComponent ?? GameManager.Instance) is { } session && (session.IsAnyWindowOpen || session.IsDemoTakingKeys)) return;
         // Through the button, so the key sounds and behaves exactly like a click.
         var button = AutoCompleteHintButtonObj!.GetComponent<Button>();
         if (button != null) button.Press();

@@ -92,7 +92,7 @@ public abstract class HintManager : Behaviour
         bool clickable = IsHasHint() || IsHintsEnabled && (HasSolverHint?.Invoke() ?? false);
         if (_hintButton != null && _hintButton.Interactable != clickable) _hintButton.Interactable = clickable;
         // Not while a card is held: the flight would lay the held card's pile out under the pointer.
-        if (Input.GetKeyDown(Key.H) && !Input.GetMouseButton(0) && !IsWindowOpen())
+        if (Input.GetKeyDown(Key.H) && !Input.GetMouseButton(0) && !IsWindowOpen() && !IsDemoTakingKeys())
         {
             _hintKeyDownAt = Time.UnscaledTime;
             if (IsHasHint()) PressHintButton();
@@ -527,6 +527,9 @@ public abstract class HintManager : Behaviour
     }
 
     private bool IsWindowOpen() => (_cardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false;
+
+    // The key that stops "Play for me" does only that.
+    private bool IsDemoTakingKeys() => (_cardLogicComponent?.GameManagerComponent ?? GameManager.Instance)?.IsDemoTakingKeys ?? false;
 
     private void PlaySound(AudioController.AudioType type)
     {

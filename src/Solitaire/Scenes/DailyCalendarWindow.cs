@@ -62,6 +62,10 @@ public static class DailyCalendarWindow
             button.PressedColor = new Color(0, 0, 0, 0.15f);
             button.DisabledColor = Color.Clear;
             button.OnClick.AddListener(() => calendar.SelectCell(index));
+            // The chosen day wears a ring of its own colour, so its face stays free for today's green and the marks' gold.
+            var selection = UiFactory.Image(UiFactory.Stretch(go.Transform, "Selection", -6), UiSprites.CARD_FRAME, DailyCalendar.SelectedColor,
+                sliced: true);
+            selection.GameObject.SetActive(false);
             var day = UiFactory.LabelAt(go.Transform, "Day", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(0, -20),
                 new Vector2(CELL_WIDTH - 12, 40), style: FontStyle.Bold);
             var marks = new Image[games.Count];
@@ -72,7 +76,7 @@ public static class DailyCalendarWindow
                     new Vector2(16, 16));
                 marks[g] = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             }
-            cells[i] = new DailyCalendar.Cell { Button = button, Background = bg, Day = day, Marks = marks };
+            cells[i] = new DailyCalendar.Cell { Button = button, Background = bg, Day = day, Marks = marks, Selection = selection };
         }
         calendar.Cells = cells;
 

@@ -59,6 +59,7 @@ public static class GameScene
         game.BuildStatisticsOptions(statsPanel, stats, table);
         kit.BuildExitWindow();
         kit.BuildContinueWindow();
+        kit.BuildNoMovesWindow();
         kit.BuildTutorialWindow(game.Tutorial);
         var newGamePanel = kit.BuildNewGameWindow(game.NewGameOptionsExtraHeight);
         game.BuildNewGameOptions(newGamePanel, table);

@@ -132,7 +132,7 @@ public sealed class GameSceneBuilder
 
         var clockIcon = UiFactory.Node(t, "ClockIcon", Center, new Vector2(-270, 0), new Vector2(36, 36));
         UiFactory.Image(clockIcon, UiSprites.Icon("clock"), Palette.OnDark).PreserveAspect = true;
-        Manager._timeLabel = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
+        Manager.Clock.Label = UiFactory.LabelAt(t, "TimeLabel", "00:00", 34, Palette.OnDark, Center, new Vector2(-180, 0),
             new Vector2(120, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
         UiFactory.LabelAt(t, "ScoreCaption", "Score", 28, Palette.Gold, Center, new Vector2(0, 0), new Vector2(110, 50), TextAnchor.MiddleRight);
         Manager._scoreLabel = UiFactory.LabelAt(t, "ScoreLabel", "0", 34, Palette.OnDark, Center, new Vector2(120, 0), new Vector2(120, 50),
@@ -149,7 +149,12 @@ public sealed class GameSceneBuilder
         Manager._solverStatusLabel = status;
         UiFactory.TextButton(t, "ExitButton", "Quit", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(128, 56), ButtonStyle.Red,
             Click(Manager.OnClickExitBtn));
+        // Left of Quit, which ends 80 + 128 from the right edge, and a gap.
+        DailyMark = DailyDealMark.Build(t, -80 - 128 - 12);
     }
+
+    /// <summary>The top bar's mark of the deal of the day; null until the bar is built.</summary>
+    public DailyDealMark? DailyMark { get; private set; }
 
     /// <summary>
     /// The bottom bar's buttons, left to right; a variant passes the table's undo, hint and auto-complete actions
@@ -259,15 +264,18 @@ public sealed class GameSceneBuilder
         float width = 250) =>
         UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, 48), new Vector2(width, 80), style, Click(action));
 
-    /// <summary>The settings window: five switches in a grid whose start corner follows the hand, then rules, statistics and the ad-free offer.</summary>
+    // Low enough that the switches, two rows of buttons and Close fit the window at its size.
+    private const float SWITCH_HEIGHT = 88;
+
+    /// <summary>The settings window: six switches in a grid whose start corner follows the hand, then rules, statistics, the ad-free offer and Play for me.</summary>
     public void BuildSettingsWindow()
     {
         var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 760));
         Manager._settingLayer = layer;
-        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 330), new Vector2(0.5f, 1));
+        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 288), new Vector2(0.5f, 1));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(470, 96);
-        grid.CellSpacing = new Vector2(20, 18);
+        grid.CellSize = new Vector2(470, SWITCH_HEIGHT);
+        grid.CellSpacing = new Vector2(20, 12);
         grid.ColumnCount = 2;
         Manager._settingsRef = grid;
         Manager._soundSwitcher = Switch(gridGo.Transform, "SoundSwitch", "Sound", Manager.OnClickSoundSwitch);
@@ -278,20 +286,22 @@ public sealed class GameSceneBuilder
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
         Manager._solverStatusSwitcher = Switch(gridGo.Transform, "SolverStatusSwitch", "Winnable status", Manager.OnClickSolverStatusSwitch);
 
-        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
-        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickStatisticBtn));
-        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -476), new Vector2(300, 84), ButtonStyle.Blue,
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -432), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -528), new Vector2(300, 84), ButtonStyle.Blue,
+            Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
 
     private static SwitchSpriteComponent Switch(RectTransform grid, string name, string caption, Action onClick)
     {
         var tile = new GameObject(name, grid);
-        tile.Transform.SizeDelta = new Vector2(470, 96);
+        tile.Transform.SizeDelta = new Vector2(470, SWITCH_HEIGHT);
         UiFactory.Image(tile, UiSprites.PANEL_DARK, sliced: true, hit: true);
         var button = tile.AddComponent<Button>();
         button.OnClick.AddListener(Click(onClick));
@@ -312,7 +322,7 @@ public sealed class GameSceneBuilder
         "Keys: arrows move the focus over the piles; Enter or Space picks up the movable cards and drops them on the " +
         "next pile chosen (on the stock they turn it); D turns the stock; Esc puts picked-up cards back; Enter deals " +
         "the next game from the win or new-game window. H hint, " +
-        "A finish, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
+        "A finish, P play for me, N new game, Ctrl+Z or Backspace undo, Ctrl+Y redo, F11 full screen.";
 
     public void BuildRulesWindow(string rules)
     {
@@ -407,6 +417,17 @@ public sealed class GameSceneBuilder
         Body(panel, "ExitText", "Do you want to quit the game?", new Vector2(0, -140), new Vector2(700, 120));
         WindowButton(panel, "ExitYesButton", "Yes", -150, ButtonStyle.Red, Manager.OnClickExitYesBtn);
         WindowButton(panel, "ExitNoButton", "No", 150, ButtonStyle.Green, Manager.OnClickExitNoBtn);
+    }
+
+    /// <summary>Said once when the table has no legal move left, with the two ways on: take a move back, or a new game.</summary>
+    public void BuildNoMovesWindow()
+    {
+        var (layer, panel) = Window("NoMovesLayer", GameManager.NO_MORE_MOVES_TITLE, new Vector2(900, 460));
+        Manager._noMovesLayer = layer;
+        Body(panel, "NoMovesText", GameManager.NO_MORE_MOVES_TEXT, new Vector2(0, -130), new Vector2(800, 150));
+        WindowButton(panel, "NoMovesUndoButton", "Undo", -280, ButtonStyle.Blue, Manager.OnClickNoMovesUndoBtn, width: 240);
+        WindowButton(panel, "NoMovesNewGameButton", "New game", 0, ButtonStyle.Green, Manager.OnClickNoMovesNewGameBtn, width: 280);
+        WindowButton(panel, "NoMovesCloseButton", "Close", 280, ButtonStyle.Blue, Manager.OnClickNoMovesCloseBtn, width: 240);
     }
 
     public void BuildContinueWindow()

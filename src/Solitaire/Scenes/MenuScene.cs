@@ -69,6 +69,27 @@ public static class MenuScene
         StoreProblemNotice.Build(root);
     }
 
+    public const int STATISTICS_ROWS_PER_PAGE = 8;
+
+    /// <summary>Buttons beside Close that turn the statistics pages, and the page shown between the rows and them.</summary>
+    private static void AddStatisticsPages(RectTransform panel, List<(int Page, GameObject[] Row)> rows, int pages)
+    {
+        int page = 0;
+        var label = UiFactory.LabelAt(panel, "MenuStatisticsPage", "", 30, Palette.InkSoft, new Vector2(0.5f, 0), new Vector2(0, 118),
+            new Vector2(400, 44));
+        void Show()
+        {
+            foreach (var (on, row) in rows)
+                foreach (var part in row) part.SetActive(on == page);
+            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Page {0} of {1}", page + 1, pages);
+        }
+        UiFactory.TextButton(panel, "MenuStatisticsPreviousButton", "Previous", new Vector2(0.5f, 0), new Vector2(-330, 48), new Vector2(250, 80),
+            ButtonStyle.Blue, () => { page = (page + pages - 1) % pages; Show(); }).Transform.Pivot = new Vector2(0.5f, 0.5f);
+        UiFactory.TextButton(panel, "MenuStatisticsNextButton", "Next", new Vector2(0.5f, 0), new Vector2(330, 48), new Vector2(250, 80),
+            ButtonStyle.Blue, () => { page = (page + 1) % pages; Show(); }).Transform.Pivot = new Vector2(0.5f, 0.5f);
+        Show();
+    }
+
     /// <summary>The game's picture at the button's left end, the caption beside it.</summary>
     private static void AddIcon(Button button, string icon, Vector2 size)
     {
@@ -78,17 +99,14 @@ public static class MenuScene
         if (button.GameObject.Find("Label")?.Transform is { } label) label.OffsetMin = new Vector2(label.OffsetMin.X + width + 4, label.OffsetMin.Y);
     }
 
-    private const float STATISTICS_ROW_PITCH = 64;
-    private const float STATISTICS_ROWS_ROOM = 680;
-
     /// <summary>Every game's sets of statistics side by side: played, won, win rate and best time, read when the window opens.</summary>
     private static GameObject BuildStatistics(RectTransform root, MainMenu menu)
     {
         var sets = Games.GameCatalog.All.SelectMany(g => g.StatisticsSets).ToArray();
-        // A row a set, closer together when the catalogue keeps many, so the window stays within the table's height.
-        float pitch = Math.Min(STATISTICS_ROW_PITCH, STATISTICS_ROWS_ROOM / Math.Max(1, sets.Length));
-        float rowHeight = Math.Min(50, pitch - 4);
-        var (layer, panelGo) = UiFactory.Window(root, "MenuStatisticsLayer", "Statistics", new Vector2(1300, 300 + pitch * Math.Max(1, sets.Length)));
+        // A catalogue of many games shows its sets a page at a time, so the window keeps inside the screen.
+        int perPage = Math.Min(Math.Max(1, sets.Length), STATISTICS_ROWS_PER_PAGE);
+        int pages = (sets.Length + perPage - 1) / perPage;
+        var (layer, panelGo) = UiFactory.Window(root, "MenuStatisticsLayer", "Statistics", new Vector2(1300, 300 + 64 * perPage));
         var panel = panelGo.Transform;
         string[] columns = ["Played", "Won", "Win rate", "Best time"];
         float[] x = [-130, 60, 250, 450];
@@ -96,16 +114,18 @@ public static class MenuScene
             UiFactory.LabelAt(panel, "Heading" + c, columns[c], 28, Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(x[c], -130),
                 new Vector2(190, 44), TextAnchor.MiddleRight);
         var rows = new List<(string Key, Text[] Values)>();
+        var pageOf = new List<(int Page, GameObject[] Row)>();
         for (int i = 0; i < sets.Length; i++)
         {
-            float y = -190 - i * pitch;
-            UiFactory.LabelAt(panel, "Set" + i, sets[i].Caption, 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(-430, y), new Vector2(380, rowHeight),
-                TextAnchor.MiddleLeft).ShrinkToFit = true;
+            float y = -190 - i % perPage * 64;
+            UiFactory.LabelAt(panel, "Set" + i, sets[i].Caption, 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(-430, y), new Vector2(380, 50),
+                TextAnchor.MiddleLeft);
             var values = new Text[columns.Length];
             for (int c = 0; c < columns.Length; c++)
                 values[c] = UiFactory.LabelAt(panel, $"Set{i}Value{c}", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(x[c], y),
-                    new Vector2(190, rowHeight), TextAnchor.MiddleRight, FontStyle.Bold);
+                    new Vector2(190, 50), TextAnchor.MiddleRight, FontStyle.Bold);
             rows.Add((sets[i].Key, values));
+            pageOf.Add((i / perPage, [panel.GameObject.Find("Set" + i)!, .. values.Select(v => v.GameObject)]));
         }
         menu.ShowStatistics = () =>
         {
@@ -118,6 +138,7 @@ public static class MenuScene
                 values[3].Value = f.Won > 0 && f.BestTime > 0 ? StatisticsController.ConvertLongToTimeFormat(f.BestTime) : StatisticsController.NO_VALUE;
             }
         };
+        if (pages > 1) AddStatisticsPages(panel, pageOf, pages);
         var close = UiFactory.TextButton(panel, "MenuStatisticsCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(250, 80),
             ButtonStyle.Green, menu.onButtonStatisticsCloseClick);
         close.Transform.Pivot = new Vector2(0.5f, 0.5f);

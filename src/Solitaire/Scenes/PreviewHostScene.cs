@@ -18,11 +18,17 @@ public static class PreviewHostScene
         UiFactory.LabelAt(root, "Title", "Scene previews", 64, Palette.OnDark, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1000, 90),
             style: FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 1);
 
-        var container = UiFactory.Node(root, "Scenes", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1500, 600));
+        // Four buttons a row; more columns, and the whole grid smaller, the more scenes the catalogue offers.
+        int entries = Games.GameCatalog.All.Count + 1;
+        int columns = entries <= 8 ? 4 : entries <= 15 ? 5 : 6;
+        int rows = (entries + columns - 1) / columns;
+        var gridSize = new Vector2(columns * 370 - 30, Math.Max(600, rows * 290 - 30));
+        var container = UiFactory.Node(root, "Scenes", new Vector2(0.5f, 0.5f), new Vector2(0, -40), gridSize);
+        container.Transform.LocalScale = Vector2.One * MathF.Min(1f, MathF.Min(1800f / gridSize.X, 860f / gridSize.Y));
         var grid = container.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(340, 260);
         grid.CellSpacing = new Vector2(30, 30);
-        grid.ColumnCount = 4;
+        grid.ColumnCount = columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
 
         var manager = new GameObject("PreviewScenesManager", root).AddComponent<PreviewScenesManager>();

@@ -32,8 +32,7 @@ public sealed class RulesSolver(GameRules rules, TablePosition start) : SearchSp
         foreach (var move in _moves)
         {
             var next = position.Clone();
-            next.Apply(move);
-            rules.Settle(next, _scratch);
+            rules.Play(next, move, _scratch);
             steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
         }
         _steps.Clear();

@@ -39,8 +39,10 @@ public static class SafeHome
     /// </summary>
     public static void Play(TablePosition position, Func<DeckType, bool> from, Func<DeckType, CardFace?, CardFace, bool, bool> accepts, List<SolverMove> played)
     {
-        // Only the next rank of a suit can go home: the foundations' tops say which cards to look for.
+        // Only the next rank of a suit can go home: the foundations' tops say which cards to look for, so most
+        // piles are passed over on their top card's rank alone, without asking the rules.
         Span<int> foundations = stackalloc int[position.PileCount];
+        Span<int> next = stackalloc int[SUITS];
         int count = 0;
         for (int pile = 0; pile < position.PileCount; pile++)
             if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE) foundations[count++] = pile;
@@ -49,9 +51,19 @@ public static class SafeHome
         while (moved)
         {
             moved = false;
+            next.Clear();
+            bool anyEmpty = false;
+            foreach (int f in foundations)
+            {
+                if (position.TopOf(f) is { } top) next[top.Suit] = top.Rank + 1;
+                else anyEmpty = true;
+            }
             for (int pile = 0; pile < position.PileCount; pile++)
             {
-                if (position.KindOf(pile) == DeckType.DECK_TYPE_ACE || position.TopOf(pile) is not { FaceUp: true } card || !from(position.KindOf(pile))) continue;
+                if (position.TopOf(pile) is not { FaceUp: true } card || position.KindOf(pile) == DeckType.DECK_TYPE_ACE) continue;
+                if (card.Suit < 0 || card.Suit >= SUITS) continue;
+                bool candidate = next[card.Suit] == card.Rank || next[card.Suit] == 0 && card.Rank == CardFace.ACE && anyEmpty;
+                if (!candidate || !from(position.KindOf(pile))) continue;
                 int foundation = -1;
                 foreach (int f in foundations)
                     if (accepts(DeckType.DECK_TYPE_ACE, position.TopOf(f), card, true))
@@ -64,7 +76,10 @@ public static class SafeHome
                 position.Apply(move);
                 played.Add(SolverMove.Of(move));
                 moved = true;
+                next[card.Suit] = card.Rank + 1;
             }
         }
     }
+
+    private const int SUITS = 4;
 }

@@ -13,7 +13,7 @@ public sealed class SolverGame
     private readonly Func<TablePosition, SolverOptions, ISolver>? _forPosition;
     private readonly Func<CardLogic, ISolver?>? _forTable;
 
-    /// <param name="name">The game's name in its store keys ("WinnableOnly_Klondike") and, in lower case, on the solve tool's command line.</param>
+    /// <param name="name">The game's name in its store keys ("WinnableOnly_" and the name) and, in lower case, on the solve tool's command line.</param>
     /// <param name="forDeal">The solver of a numbered deal as the game deals it under the options.</param>
     /// <param name="forPosition">The solver of a position in the game's pile order (what the table in play is solved with by default).</param>
     /// <param name="forTable">The solver of the table in play, for a game whose position is more than its piles (a layout of its own).</param>

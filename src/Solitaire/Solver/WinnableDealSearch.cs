@@ -9,8 +9,7 @@ public sealed class WinnableDealSearch : IDisposable
 {
     private readonly CancellationTokenSource _cancel = new();
     private readonly IReadOnlyList<int> _candidates;
-    private readonly SolverGame _game;
-    private readonly SolverOptions _options;
+    private readonly Func<int, ISolver> _solverOf;
     private readonly SolveBudget _perDeal;
     private readonly DateTime _deadline;
     private readonly Task _workers;
@@ -21,9 +20,14 @@ public sealed class WinnableDealSearch : IDisposable
     /// <param name="perDeal">What one candidate may spend; a win is usually found well within it.</param>
     /// <param name="total">What the whole search may spend.</param>
     public WinnableDealSearch(SolverGame game, SolverOptions options, IReadOnlyList<int> candidates, SolveBudget perDeal, TimeSpan total, int workers)
+        : this(deal => Solvers.ForDeal(game, deal, options), candidates, perDeal, total, workers)
     {
-        _game = game;
-        _options = options;
+    }
+
+    /// <param name="solverOf">The solver of a candidate deal, called on the workers.</param>
+    public WinnableDealSearch(Func<int, ISolver> solverOf, IReadOnlyList<int> candidates, SolveBudget perDeal, TimeSpan total, int workers)
+    {
+        _solverOf = solverOf;
         _candidates = candidates;
         _perDeal = perDeal;
         _deadline = DateTime.UtcNow + total;
@@ -56,7 +60,7 @@ public sealed class WinnableDealSearch : IDisposable
             var left = _deadline - DateTime.UtcNow;
             if (i >= _candidates.Count || left <= TimeSpan.Zero) return;
             var budget = _perDeal with { Time = left < _perDeal.Time ? left : _perDeal.Time };
-            var result = Solvers.SolveDeal(_game, _candidates[i], _options, budget, _cancel.Token);
+            var result = _solverOf(_candidates[i]).Solve(budget, _cancel.Token);
             if (result.Verdict != SolveVerdict.Winnable) continue;
             // Of two found at once the earlier candidate is kept.
             int seen;

@@ -384,6 +384,23 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// </summary>
     public virtual bool CanDealWinnable => SolverGame != null;
 
+    /// <summary>
+    /// Settles what a new deal depends on besides its number (a layout drawn at random, say) before a winnable number
+    /// is looked for; the next <see cref="Shuffle"/> deals with it rather than choosing again.
+    /// </summary>
+    public virtual void ChooseNewDealOptions() { }
+
+    /// <summary>
+    /// Solvers of numbered deals as this table would deal them now, free to run on any thread (what they need is
+    /// taken here, on the main thread); null when the game has none.
+    /// </summary>
+    public virtual Func<int, Solver.ISolver>? DealSolvers()
+    {
+        if (SolverGame is not { } game) return null;
+        var options = SolverOptions;
+        return deal => Solver.Solvers.ForDeal(game, deal, options);
+    }
+
     /// <summary>Whether the new-game window offers winnable deals for this game at all (whatever its options).</summary>
     public virtual bool OffersWinnableDeals => SolverGame != null;
 
@@ -463,51 +480,47 @@ public abstract class CardLogic : Behaviour, ITablePosition
 
     public abstract void InitDeckCards();
 
-    private Card?[] _dealtByNumber = Array.Empty<Card?>();
+    private Card?[] _dealing = Array.Empty<Card?>();
 
     /// <summary>
-    /// Deals the rules' opening table from the stock, for a game of one standard deck: every pile in table order
-    /// takes, bottom first, the cards the opening lays there (found by their numbers), face up or down as it
-    /// says; cards the opening lays nowhere stay on the stock in the deal's order. Then every pile is laid out.
-    /// The deal is the rules' own, so what a solver plays from the opening is what the table shows.
+    /// Deals by the rules' plan from the stock, which holds the deal in array order: every pile in table order
+    /// takes, bottom first, the cards the plan lays there, face up or down as it says; cards the plan lays nowhere
+    /// stay on the stock in the deal's order. Then the piles that got cards, and the stock, are laid out. The plan
+    /// is the one the rules' opening position is made by, so what a solver plays from is what the table shows.
     /// </summary>
-    protected void DealOpening(ITablePosition opening)
+    protected void DealOpening(DealPlan plan)
     {
         var pack = PackDeck;
         if (pack == null) return;
-        if (opening.PileCount != AllDeckArray.Length)
-            throw new InvalidOperationException($"{GetType().Name} has {AllDeckArray.Length} piles, the opening of its rules {opening.PileCount}.");
-        if (_dealtByNumber.Length != CardNums) _dealtByNumber = new Card?[CardNums];
-        var byNumber = _dealtByNumber;
-        Array.Clear(byNumber);
-        var dealt = pack.CardsArray.ToArray();
-        for (int i = 0; i < dealt.Length; i++)
-            if ((uint)dealt[i].CardNumber < (uint)byNumber.Length) byNumber[dealt[i].CardNumber] = dealt[i];
+        var stock = pack.CardsArray;
+        int count = stock.Count;
+        if (_dealing.Length < count) _dealing = new Card?[count];
+        var dealing = _dealing;
+        for (int i = 0; i < count; i++) dealing[i] = stock[i];
         pack.Clear();
         for (int pile = 0; pile < AllDeckArray.Length; pile++)
         {
             var deck = AllDeckArray[pile];
-            for (int k = 0; k < opening.CountOf(pile); k++)
+            foreach (var (index, faceUp) in plan.Pile(pile))
             {
-                var face = opening.CardAt(pile, k);
-                int number = face.StandardNumber;
-                if ((uint)number >= (uint)byNumber.Length || byNumber[number] is not { } card)
-                    throw new InvalidOperationException($"The opening of {GetType().Name} lays {face} twice or a card the deal has not.");
-                byNumber[number] = null;
+                if ((uint)index >= (uint)count || dealing[index] is not { } card)
+                    throw new InvalidOperationException($"The deal plan of {GetType().Name} lays card {index} of {count} twice or beyond the deal.");
+                dealing[index] = null;
                 deck.PushCard(card);
-                card.CardStatus = face.FaceUp ? 1 : 0;
+                card.CardStatus = faceUp ? 1 : 0;
             }
         }
-        for (int i = 0; i < dealt.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            if ((uint)dealt[i].CardNumber >= (uint)byNumber.Length || byNumber[dealt[i].CardNumber] == null) continue;
-            pack.PushCard(dealt[i]);
-            dealt[i].CardStatus = 0;
+            if (dealing[i] is not { } card) continue;
+            dealing[i] = null;
+            pack.PushCard(card);
+            card.CardStatus = 0;
         }
         for (int pile = 0; pile < AllDeckArray.Length; pile++)
         {
             var deck = AllDeckArray[pile];
-            if (deck == pack) continue;
+            if (deck == pack || !deck.HasCards) continue;
             deck.UpdateCardsPosition(true);
             deck.UpdateDraggableStatus();
         }
@@ -605,8 +618,11 @@ public abstract class CardLogic : Behaviour, ITablePosition
         EndMove(scoreBefore);
     }
 
-    /// <summary>Whether a click on the stock changes the table now, as the game's rules say; by default it never does.</summary>
-    protected virtual bool CanClickStock() => false;
+    /// <summary>
+    /// Whether a click on the stock changes the table now (turns a card, deals a row, turns the waste back), as the
+    /// game's rules say; by default it never does. The session asks it too, to tell when no move is left.
+    /// </summary>
+    public virtual bool CanClickStock() => false;
 
     /// <summary>The game's stock click, once its snapshot is taken: the cards it moves, laid out again, with their sounds and points.</summary>
     protected virtual void PlayStockClick() { }
@@ -720,10 +736,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
         PlaySound(AudioController.AudioType.MoveToPack);
     }
 
+    /// <summary>
+    /// The empty stock's mark: the turn-back arrow only where a click would still do something (the waste turned
+    /// back); a stock dealt only once shows the plain mark when it is spent.
+    /// </summary>
     public virtual void SetPackDeckBg()
     {
         if (PackDeck == null) return;
-        bool any = PackDeck.HasCards || (WasteDeck?.HasCards ?? false);
+        bool any = PackDeck.HasCards || CanClickStock();
         PackDeck.SetBackgroundImg(any ? _packRotate : _packNone);
     }
 

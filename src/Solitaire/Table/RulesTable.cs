@@ -211,7 +211,7 @@ public class RulesTable : CardLogic
     }
 
     /// <summary>A click on the stock changes the table when the rules' click gives steps.</summary>
-    protected override bool CanClickStock()
+    public override bool CanClickStock()
     {
         _steps.Clear();
         Rules.StockClick(this, _steps);

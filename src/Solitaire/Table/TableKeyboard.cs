@@ -92,7 +92,7 @@ public sealed class TableKeyboard : Behaviour
 
     private static bool IsBlocked(CardLogic table) =>
         Input.GetMouseButton(0) || (table.AutoCompleteComponent?.IsAutoCompleteActive ?? false) ||
-        ((table.GameManagerComponent ?? GameManager.Instance)?.IsAnyWindowOpen ?? false);
+        ((table.GameManagerComponent ?? GameManager.Instance) is { } session && (session.IsAnyWindowOpen || session.IsDemoTakingKeys));
 
     // ---- focus ----
 

@@ -75,7 +75,8 @@ public sealed class StoreProblemNotice : Behaviour
         if (runtime == null || _closed.TryGetValue(runtime, out _)) return;
         string? problem = runtime.Store?.Problem;
         if (problem == null) return;
-        _text.Value = runtime.Store?.Notice ?? PREFIX + problem;
+        // The store speaks English; the player reads the line in the game's language, reason included.
+        _text.Value = GameText.TranslateFilled(runtime.Store?.Notice ?? PREFIX + problem);
         _panel.SetActive(true);
     }
 

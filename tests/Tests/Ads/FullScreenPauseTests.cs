@@ -1,8 +1,13 @@
+using Engine;
 using Solitaire.Ads;
+using Solitaire.Games.Klondike;
 
 namespace Tests.Ads;
 
-/// <summary>A full-screen advertisement pauses the game under it: the clock and its score decrease stand still.</summary>
+/// <summary>
+/// A full-screen advertisement pauses the game under it: the clock and its score decrease stand still, and no key
+/// reaches the table, the bars or the windows until it has gone.
+/// </summary>
 public sealed class FullScreenPauseTests
 {
     [Theory]
@@ -49,5 +54,87 @@ public sealed class FullScreenPauseTests
         s.Advance(3);
         Assert.False(s.Manager.IsClockRunning);
         Assert.Equal(0, s.Manager.TimeCount);
+    }
+
+    /// <summary>
+    /// Each key the game answers on a table with a move to undo and one to redo, pressed while an advertisement
+    /// covers it.
+    /// </summary>
+    public static TheoryData<string, Key, Key[]> KeysOfTheGame => new()
+    {
+        { "new game", Key.N, [] },
+        { "hint", Key.H, [] },
+        { "undo", Key.Backspace, [] },
+        { "undo", Key.Z, [Key.LeftControl] },
+        { "redo", Key.Y, [Key.LeftControl] },
+        { "turn the stock", Key.D, [] },
+        { "focus frame", Key.Left, [] },
+        { "focus frame", Key.Space, [] },
+        { "back to the menu", Key.Escape, [] },
+        { "answer a window", Key.Enter, [] },
+    };
+
+    /// <summary>The bars' buttons and the table under the advertisement, clicked through it.</summary>
+    [Theory]
+    [InlineData("NewGameButton")]
+    [InlineData("UndoButton")]
+    [InlineData("SettingsButton")]
+    [InlineData("MenuButton")]
+    [InlineData("ExitButton")]
+    [InlineData("Stock")]
+    public void No_click_reaches_the_bars_or_the_table_under_a_full_screen_advertisement(string target)
+    {
+        using var s = GameScene.WithAds();
+        s.Host.Advance(1.5);
+        s.ClickStock();
+        s.Advance(1);
+        s.Ads.ShowInterstitial();
+        s.Host.RunFrames(2);
+        int steps = s.Manager.StepCount;
+
+        s.Host.ClickObject(target);
+        s.Advance(1);
+
+        Assert.Equal(KlondikeGameScene.NAME, SceneManager.ActiveScene?.Name);
+        Assert.Equal(steps, s.Manager.StepCount);
+        Assert.False(s.Manager.IsAnyWindowOpen, $"a click on {target} opened a window under the advertisement");
+        Assert.True(s.IsShown("HouseAdInterstitial"));
+    }
+
+    [Theory]
+    [MemberData(nameof(KeysOfTheGame))]
+    public void No_key_reaches_the_game_under_a_full_screen_advertisement(string what, Key key, Key[] modifiers)
+    {
+        using var s = GameScene.WithAds();
+        s.Host.Advance(1.5);
+        s.ClickStock();
+        s.Advance(1);
+        s.ClickStock();
+        s.Advance(1);
+        s.Undo.Undo(false);
+        s.Advance(1);
+        s.Ads.ShowInterstitial();
+        s.Host.RunFrames(2);
+        Assert.True(s.Ads.IsFullScreenAdShowing);
+        int steps = s.Manager.StepCount;
+
+        s.Host.PressKey(key, modifiers);
+        Assert.False(s.Hints.IsHintProcess, $"{what} started a hint under the advertisement");
+        s.Advance(1);
+
+        Assert.Equal(KlondikeGameScene.NAME, SceneManager.ActiveScene?.Name);
+        Assert.Equal(steps, s.Manager.StepCount);
+        Assert.False(s.Manager.IsAnyWindowOpen, $"{what} opened a window under the advertisement");
+        Assert.False(s.Table.Keyboard?.IsFocusShown ?? false, $"{what} showed the focus frame under the advertisement");
+        Assert.True(s.IsShown("HouseAdInterstitial"));
+
+        // Once it has gone the same keys work again.
+        s.Advance(6);
+        s.Host.ClickObject("HouseAdClose");
+        s.Host.RunFrames(2);
+        Assert.False(s.Ads.IsFullScreenAdShowing);
+        s.Host.PressKey(Key.N);
+        s.Advance(1);
+        Assert.True(s.IsShown("GameLayer"));
     }
 }

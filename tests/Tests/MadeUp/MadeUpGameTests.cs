@@ -153,20 +153,39 @@ public sealed class MadeUpGameTests
         Assert.NotNull(solver);
         Assert.Equal(SolveVerdict.Winnable, Solvers.Solve(solver!, SolveBudget.Seconds(10)).Verdict);
 
+        var (code, output, _) = RunSolveTool("--game", "ladder", "--deals", $"{deal}");
+        Assert.Equal(0, code);
+        Assert.StartsWith($"deal {deal}: winnable in ", output);
+
+        // The game's own option choices reach the solver; choices it does not have are refused with what it has.
+        var once = WinnableDeal(new GameOptions(1)).Deal;
+        (code, output, _) = RunSolveTool("--game", "ladder", "--choices", "1", "--deals", $"{once}");
+        Assert.Equal(0, code);
+        Assert.StartsWith($"deal {once}: winnable in ", output);
+        var (refused, _, error) = RunSolveTool("--game", "ladder", "--choices", "3", "--deals", "1");
+        Assert.Equal(2, refused);
+        Assert.Contains("ladder has 1 options (Through the stock: 0-1), not '3'.", error);
+        (refused, _, error) = RunSolveTool("--game", "klondike", "--choices", "1", "--deals", "1");
+        Assert.Equal(2, refused);
+        Assert.Contains("--choices is for games whose options are numbered choices", error);
+    }
+
+    private static (int Code, string Out, string Error) RunSolveTool(params string[] args)
+    {
         var output = new StringWriter();
-        var old = Console.Out;
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
         Console.SetOut(output);
-        int code;
+        Console.SetError(error);
         try
         {
-            code = SolveTool.Program.Main(["--game", "ladder", "--deals", $"{deal}"]);
+            return (SolveTool.Program.Main(args), output.ToString(), error.ToString());
         }
         finally
         {
-            Console.SetOut(old);
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
         }
-        Assert.Equal(0, code);
-        Assert.StartsWith($"deal {deal}: winnable in ", output.ToString());
     }
 
     [Fact]
@@ -186,5 +205,29 @@ public sealed class MadeUpGameTests
         Assert.False(Solvers.Knows("ladder"));
         using var host = Menu(DataDir());
         Assert.Null(host.FindObject("LadderButton"));
+    }
+
+    /// <summary>
+    /// "No more moves" reaches a game that names nothing but its rules and moves: its dead end (each column a three on
+    /// a hidden ace, nothing in the stock or the waste) is told about through its own move list and stock rule.
+    /// </summary>
+    [Fact]
+    public void A_made_up_game_with_no_move_left_says_so()
+    {
+        using var catalogue = WithLadder();
+        string data = DataDir();
+        using var host = Menu(data);
+        host.ClickObject("LadderButton");
+        host.RunFrames(2);
+        var table = host.Find<RulesTable>()!;
+        TableArrangement.ClearTable(table);
+        for (int c = 0; c < LadderRules.COLUMNS; c++)
+            TableArrangement.Arrange(table, table.BottomDeckArray[c], 1, c * LadderRules.RANKS, (c + 1) % 4 * LadderRules.RANKS + 2);
+        table.HintManagerComponent!.UpdateAvailableForDragCards(false);
+
+        Assert.False(table.CanClickStock());
+        Assert.True(GameManager.Instance!.HasNoLegalMove());
+        host.Advance(2);
+        Assert.True(host.FindObject("NoMovesLayer")!.ActiveSelf);
     }
 }

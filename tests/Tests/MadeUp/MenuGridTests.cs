@@ -79,6 +79,43 @@ public sealed class MenuGridTests
         Assert.Equal(last.WindowTitle, host.Services.Title);
     }
 
+    [Fact]
+    public void The_statistics_of_many_games_turn_a_page_at_a_time_inside_the_window()
+    {
+        Log.EchoToStderr = false;
+        var catalogue = StandInGame.Catalogue(16);
+        using var use = GameCatalog.UseOnThisThread(catalogue);
+        using var host = new HeadlessHost(screenSize: new Vector2(640, 480));
+        SceneRegistry.RegisterAll();
+        var sets = catalogue.SelectMany(g => g.StatisticsSets).ToList();
+        host.Store!.SetString(sets[^1].Key, "0/0/0/7/3/0/0/0/0/0");
+        host.LoadScene(MenuScene.NAME);
+        host.ClickObject("MenuStatisticsButton");
+        host.Advance(0.6);
+
+        var window = host.FindObject("MenuStatisticsLayer")!.Find("Window")!.Transform.WorldRect;
+        var canvas = host.Runtime.CanvasSize;
+        Assert.True(window.X >= 0 && window.Y >= 0 && window.XMax <= canvas.X && window.YMax <= canvas.Y, $"{window} leaves the {canvas} canvas");
+        int pages = (sets.Count + MenuScene.STATISTICS_ROWS_PER_PAGE - 1) / MenuScene.STATISTICS_ROWS_PER_PAGE;
+        Assert.Equal($"Page 1 of {pages}", Shown(host, "MenuStatisticsPage"));
+        Assert.Equal(sets[0].Caption, Shown(host, "Set0"));
+        Assert.False(host.FindObject("Set" + (sets.Count - 1))!.ActiveInHierarchy);
+
+        // Back from the first page is the last, where the last set shows its figures.
+        host.ClickObject("MenuStatisticsPreviousButton");
+        Assert.Equal($"Page {pages} of {pages}", Shown(host, "MenuStatisticsPage"));
+        Assert.False(host.FindObject("Set0")!.ActiveInHierarchy);
+        int last = sets.Count - 1;
+        Assert.Equal((sets[^1].Caption, "7", "3"), (Shown(host, "Set" + last), Shown(host, $"Set{last}Value0"), Shown(host, $"Set{last}Value1")));
+    }
+
+    private static string Shown(HeadlessHost host, string name)
+    {
+        var found = host.FindObject(name)!;
+        Assert.True(found.ActiveInHierarchy, $"{name} is not shown");
+        return found.GetComponent<Text>()!.Value;
+    }
+
     private static bool Inside(RectF r, RectF outer) =>
         r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
 

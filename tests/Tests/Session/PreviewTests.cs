@@ -42,4 +42,27 @@ public sealed class PreviewTests
 
         Assert.Equal(manager.Scenes.Count, host.FindObject("Scenes")!.Transform.ChildCount);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(16)]
+    public void Every_game_of_the_catalogue_has_a_button_inside_the_window_and_the_gallery_comes_last(int games)
+    {
+        var catalogue = Tests.MadeUp.StandInGame.Catalogue(games);
+        using var use = Solitaire.Games.GameCatalog.UseOnThisThread(catalogue);
+        using var host = new HeadlessHost();
+        SceneRegistry.RegisterAll();
+        host.LoadScene(PreviewHostScene.NAME);
+        host.RunFrames(1);
+
+        var manager = host.Find<PreviewScenesManager>()!;
+        Assert.Equal([.. catalogue.Select(g => g.Name), GalleryScene.NAME], manager.Scenes.Select(p => p.Scene));
+        var canvas = host.Runtime.CanvasSize;
+        var container = host.FindObject("Scenes")!.Transform;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var rect = container.GetChild(i).WorldRect;
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= canvas.X && rect.YMax <= canvas.Y, $"button {i} {rect} leaves the {canvas} canvas");
+        }
+    }
 }

@@ -109,6 +109,24 @@ public sealed class SolverInGameTests : IDisposable
     }
 
     [Fact]
+    public void When_the_solver_gives_up_the_status_line_says_not_known_and_stays()
+    {
+        Open(store => store.SetInt(GameManager.SOLVER_STATUS_KEY, 1));
+        // A fresh deal that takes more than a few steps to settle, searched with next to no room: no answer either way.
+        Manager.TableSolveBudget = new SolveBudget(TimeSpan.FromMilliseconds(1), 1);
+        Table.NextDealNumber = 2;
+        Table.Shuffle(false);
+        _host.RunFrames(1);
+        Assert.Equal(GameManager.THINKING_TEXT, Manager.SolverStatusText);
+
+        WaitFor(() => Manager.SolverStatusText != GameManager.THINKING_TEXT, "the verdict");
+        Assert.Equal(GameManager.NOT_KNOWN_TEXT, Manager.SolverStatusText);
+        _host.RunFrames(30);
+        Assert.Equal(GameManager.NOT_KNOWN_TEXT, Manager.SolverStatusText);
+        Assert.True(_host.FindObject("SolverStatusLabel")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hint_key_with_no_ordinary_hint_flies_the_solvers_move_from_the_stock()
     {
         Open();

@@ -94,6 +94,8 @@ public sealed class TripeaksSceneTests : IDisposable
         Assert.Equal("error", _game.Sounds[^1]);
         Assert.Equal(wasteCount, _game.Waste.CardsCount);
         Assert.Empty(_game.Stock.CardsArray);
+        // The stock is never turned back, so its empty pile shows the plain mark, not the turn-back arrow.
+        Assert.Equal("pack_deck_none", _game.Stock.GetComponent<global::Engine.Image>()!.Sprite!.Name);
     }
 
     [Fact]

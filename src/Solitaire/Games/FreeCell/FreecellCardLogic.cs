@@ -251,7 +251,7 @@ public sealed class FreecellCardLogic : CardLogic
     /// Deals the rules' opening: one round at a time across the columns from the holding pile's top, seven cards on
     /// the first four, six on the rest; the free cells in play start empty.
     /// </summary>
-    public override void InitDeckCards() => DealOpening(FreecellRules.Opening(CardNumberArray, AllDeckArray.Length - FreecellRules.FIRST_FREE_CELL));
+    public override void InitDeckCards() => DealOpening(FreecellRules.Plan(CardNums));
 
     // ---- moves ----
 

@@ -41,10 +41,11 @@ public static class FreecellMoves
         {
             if (to == fromPile) continue;
             var kind = table.KindOf(to);
+            // The landing rule a drop asks (MayLand: the run fits, then the pile takes it), so a hint or a solver
+            // move is one the table takes; the fit is asked first, as it needs no card.
+            if (!FreecellRules.RunFits(kind, runLength, limit)) continue;
             int count = table.CountOf(to);
             CardFace? top = count > 0 ? table.CardAt(to, count - 1) : null;
-            // The landing rule a drop asks, so a hint or a solver move is one the table takes.
-            if (!FreecellRules.MayLand(kind, top, card, runLength, limit)) continue;
             bool useful;
             if (top != null || kind == DeckType.DECK_TYPE_ACE) useful = true;
             else if (isAutoComplete) continue;
@@ -62,6 +63,7 @@ public static class FreecellMoves
                 if (isAutoComplete && !differ) continue;
                 useful = useful && differ;
             }
+            if (!FreecellRules.Accepts(kind, top, card, runLength == 1)) continue;
             moves.Add(new PileMove(fromPile, fromIndex, to, useful));
         }
     }

@@ -42,13 +42,32 @@ public static class FreecellRules
         ];
     }
 
-    /// <summary>The table right after the deal of <paramref name="cardNumberArray"/>.</summary>
-    public static TablePosition Opening(int[] cardNumberArray, int freeCells)
+    /// <summary>The table right after the deal of <paramref name="cardNumberArray"/> (<see cref="Plan"/>).</summary>
+    public static TablePosition Opening(int[] cardNumberArray, int freeCells) =>
+        Plan(cardNumberArray.Length).Lay(PileKinds(freeCells), cardNumberArray);
+
+    /// <summary>
+    /// The deal of a deck of <paramref name="cardCount"/> cards: the holding pile gets the array in order and is
+    /// dealt from its top (the array's last entry), one round at a time across the columns, each column up to its
+    /// limit, every card face up. Foundations and free cells start empty.
+    /// </summary>
+    public static DealPlan Plan(int cardCount = CARD_NUMS) =>
+        cardCount == CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
+
+    private static readonly DealPlan? _plan = MakePlan(CARD_NUMS);
+
+    private static DealPlan MakePlan(int cardCount)
     {
-        var position = new TablePosition(PileKinds(freeCells));
-        var columns = Deal(cardNumberArray);
-        for (int c = 0; c < columns.Length; c++) position.SetPile(FIRST_COLUMN + c, Array.ConvertAll(columns[c], n => CardFace.FromNumber(n)));
-        return position;
+        var columns = new List<(int, bool)>[COLUMN_COUNT];
+        for (int c = 0; c < COLUMN_COUNT; c++) columns[c] = new List<(int, bool)>();
+        int next = cardCount - 1;
+        for (int round = 0; round < LONG_COLUMN_CARDS && next >= 0; round++)
+            for (int c = 0; c < COLUMN_COUNT && next >= 0; c++)
+                if (round < ColumnDealLimit(c)) columns[c].Add((next--, true));
+        var piles = new (int Index, bool FaceUp)[FIRST_FREE_CELL][];
+        for (int p = 0; p < FIRST_COLUMN; p++) piles[p] = [];
+        for (int c = 0; c < COLUMN_COUNT; c++) piles[FIRST_COLUMN + c] = [.. columns[c]];
+        return new DealPlan(piles);
     }
 
     /// <summary>How many cards the deal puts on a column.</summary>
@@ -57,18 +76,19 @@ public static class FreecellRules
     public static bool IsLow(int cardNumber) => cardNumber % Public.CARD_NUMS_OF_SUIT <= EASY_LOW_RANK_INDEX_MAX;
 
     /// <summary>
-    /// The deal: the holding pile gets the array in order and is dealt from its top (the array's last entry),
-    /// one round at a time across the columns, each column up to its limit. Columns are returned bottom first,
-    /// so the column tops are entries 0–7 of the array.
+    /// The card numbers <see cref="Plan"/> lays on each column, bottom first, so the column tops are entries 0–7
+    /// of the array.
     /// </summary>
     public static int[][] Deal(int[] cardNumberArray)
     {
+        var plan = Plan(cardNumberArray.Length);
         var columns = new int[COLUMN_COUNT][];
-        for (int c = 0; c < COLUMN_COUNT; c++) columns[c] = new int[ColumnDealLimit(c)];
-        int next = cardNumberArray.Length - 1;
-        for (int round = 0; round < LONG_COLUMN_CARDS && next >= 0; round++)
-            for (int c = 0; c < COLUMN_COUNT && next >= 0; c++)
-                if (round < columns[c].Length) columns[c][round] = cardNumberArray[next--];
+        for (int c = 0; c < COLUMN_COUNT; c++)
+        {
+            var laid = plan.Pile(FIRST_COLUMN + c);
+            columns[c] = new int[laid.Length];
+            for (int i = 0; i < laid.Length; i++) columns[c][i] = cardNumberArray[laid[i].Index];
+        }
         return columns;
     }
 
@@ -126,13 +146,20 @@ public static class FreecellRules
     };
 
     /// <summary>
-    /// Whether a drop of <paramref name="runLength"/> cards lands: a column takes a run within the super-move
-    /// limit, a foundation and a free cell one card.
+    /// Whether a drop of <paramref name="runLength"/> cards lands: the run fits the pile (<see cref="RunFits"/>)
+    /// and the pile takes its lowest card (<see cref="Accepts"/>).
     /// </summary>
-    public static bool MayLand(DeckType pile, CardFace? top, CardFace moving, int runLength, int superMoves) => pile switch
+    public static bool MayLand(DeckType pile, CardFace? top, CardFace moving, int runLength, int superMoves) =>
+        RunFits(pile, runLength, superMoves) && Accepts(pile, top, moving, runLength == 1);
+
+    /// <summary>
+    /// Whether a run of <paramref name="runLength"/> cards may land on a pile of this kind at all: a column takes
+    /// a run within the super-move limit, a foundation and a free cell one card, nothing else a card.
+    /// </summary>
+    public static bool RunFits(DeckType pile, int runLength, int superMoves) => pile switch
     {
-        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves && Accepts(pile, top, moving, runLength == 1),
-        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1 && Accepts(pile, top, moving, true),
+        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves,
+        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1,
         _ => false,
     };
 

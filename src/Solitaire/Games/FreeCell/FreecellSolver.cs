@@ -29,9 +29,13 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
         _moves.Clear();
         FreecellMoves.All(position, false, _moves);
         var played = new List<SolverMove>(4);
+        // Empty piles of one kind are the same place: a move into any but the first of them is a move already listed.
+        int firstEmptyCell = FirstEmpty(position, DeckType.DECK_TYPE_FREECELL), firstEmptyColumn = FirstEmpty(position, DeckType.DECK_TYPE_BOTTOM);
         foreach (var move in _moves)
         {
             if (IsPointless(position, move)) continue;
+            if (position.CountOf(move.ToPile) == 0 && move.ToPile != firstEmptyCell && move.ToPile != firstEmptyColumn
+                && position.KindOf(move.ToPile) is DeckType.DECK_TYPE_FREECELL or DeckType.DECK_TYPE_BOTTOM) continue;
             var next = position.Clone();
             next.Apply(move);
             played.Clear();
@@ -42,6 +46,13 @@ public sealed class FreecellSolver(TablePosition start) : SearchSpace
     }
 
     public override UInt128 Key(TablePosition position) => UnorderedKey(position);
+
+    private static int FirstEmpty(TablePosition position, DeckType kind)
+    {
+        for (int pile = 0; pile < position.PileCount; pile++)
+            if (position.KindOf(pile) == kind && position.CountOf(pile) == 0) return pile;
+        return -1;
+    }
 
     public override int PositionBytes => 700;
 

@@ -120,7 +120,7 @@ public sealed class KlondikeCardLogic : CardLogic
     }
 
     /// <summary>Deals the rules' opening: 1 to 7 cards onto the columns from the stock's top; only each column's top card faces up.</summary>
-    public override void InitDeckCards() => DealOpening(KlondikeRules.Opening(CardNumberArray));
+    public override void InitDeckCards() => DealOpening(KlondikeRules.Plan(CardNums));
 
     // ---- moves ----
 
@@ -164,7 +164,7 @@ public sealed class KlondikeCardLogic : CardLogic
     private int? StockClick() =>
         PackDeck is { } pack && WasteDeck is { } waste ? KlondikeRules.StockClick(pack.CardsCount, waste.CardsCount, CurrentRule) : null;
 
-    protected override bool CanClickStock() => StockClick() != null;
+    public override bool CanClickStock() => StockClick() != null;
 
     protected override void OnStockClickRefused()
     {

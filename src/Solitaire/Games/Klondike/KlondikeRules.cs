@@ -68,26 +68,36 @@ public static class KlondikeRules
         overlappingPileRefused || from is DeckType.DECK_TYPE_BOTTOM or DeckType.DECK_TYPE_ACE;
 
     /// <summary>
-    /// The table right after the deal of <paramref name="cardNumberArray"/>: the whole deck goes onto the stock in
-    /// array order (the last entry on top), then columns 0 to 6 take 1 to 7 cards from the stock's top, only
-    /// each column's top card face up.
+    /// The deal of a deck of <paramref name="cardCount"/> cards: the whole deck lies on the stock in array order
+    /// (the last entry on top), then columns 0 to 6 take 1 to 7 cards from the stock's top, only each column's top
+    /// card face up; the rest stays on the stock, face down.
     /// </summary>
-    public static TablePosition Opening(int[] cardNumberArray)
+    public static DealPlan Plan(int cardCount = CARD_NUMS) =>
+        cardCount == CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
+
+    private static readonly DealPlan? _plan = MakePlan(CARD_NUMS);
+
+    private static DealPlan MakePlan(int cardCount)
     {
-        var position = new TablePosition(PileKinds());
-        int next = cardNumberArray.Length - 1;
+        var piles = new (int Index, bool FaceUp)[FOUNDATION_NUMS + COLUMN_NUMS + 2][];
+        for (int p = 0; p < piles.Length; p++) piles[p] = [];
+        int next = cardCount - 1;
         for (int c = 0; c < COLUMN_NUMS; c++)
         {
-            var column = new CardFace[DealtToColumn(c)];
-            for (int k = 0; k < column.Length && next >= 0; k++)
-                column[k] = CardFace.FromNumber(cardNumberArray[next--], faceUp: k == column.Length - 1);
-            position.SetPile(FOUNDATION_NUMS + c, column);
+            var column = new List<(int, bool)>();
+            for (int k = 0; k < DealtToColumn(c) && next >= 0; k++) column.Add((next--, k == DealtToColumn(c) - 1));
+            piles[FOUNDATION_NUMS + c] = [.. column];
         }
-        var stock = new CardFace[next + 1];
-        for (int i = 0; i <= next; i++) stock[i] = CardFace.FromNumber(cardNumberArray[i], faceUp: false);
-        position.SetPile(FOUNDATION_NUMS + COLUMN_NUMS + 1, stock);
-        return position;
+        var stock = new (int, bool)[next + 1];
+        for (int i = 0; i <= next; i++) stock[i] = (i, false);
+        piles[FOUNDATION_NUMS + COLUMN_NUMS + 1] = stock;
+        return new DealPlan(piles);
     }
+
+    private static readonly DeckType[] _pileKinds = PileKinds();
+
+    /// <summary>The table right after the deal of <paramref name="cardNumberArray"/> (<see cref="Plan"/>).</summary>
+    public static TablePosition Opening(int[] cardNumberArray) => Plan(cardNumberArray.Length).Lay(_pileKinds, cardNumberArray);
 
     /// <summary>The deck order of deal <paramref name="deal"/>, made easier as the scene's easy deals are.</summary>
     public static int[] DealOrder(int deal, bool easy = false, int budget = DEFAULT_DIFFICULTY_REPLACE_AMOUNT)

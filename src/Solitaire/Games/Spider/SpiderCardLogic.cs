@@ -169,7 +169,7 @@ public sealed class SpiderCardLogic : CardLogic
     public const float STOCK_DEAL_STAGGER = 0.04f;
 
     /// <summary>The stock deals a row only while it has cards and no column is empty.</summary>
-    protected override bool CanClickStock() => PackDeck is { } pack && SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount);
+    public override bool CanClickStock() => PackDeck is { } pack && SpiderRules.CanDealRow(ColumnCounts(), pack.CardsCount);
 
     protected override void OnStockClickRefused()
     {

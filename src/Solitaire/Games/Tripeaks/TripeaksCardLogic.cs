@@ -99,7 +99,18 @@ public sealed class TripeaksCardLogic : CardLogic
 
     public override void Shuffle(bool bReplay)
     {
-        if (!bReplay)
+        if (!bReplay && !_layoutChosen) ChooseNewDealOptions();
+        _layoutChosen = false;
+        base.Shuffle(bReplay);
+    }
+
+    // Set between choosing a new deal's layout and dealing it, so the deal keeps the layout it was searched on.
+    private bool _layoutChosen;
+
+    /// <summary>A new deal's layout: the default one first, then one of the enabled layouts at random.</summary>
+    public override void ChooseNewDealOptions()
+    {
+        _layoutChosen = true;
         {
             if (isFirstGeneration)
             {
@@ -111,7 +122,6 @@ public sealed class TripeaksCardLogic : CardLogic
             if (LayoutContainer.CurrentLayout == null) LayoutContainer.SetDefaultLayout();
             if (LayoutContainer.CurrentLayout == null) UI.MessageController.Instance?.ShowMessageTranslated(NO_LAYOUT_MESSAGE);
         }
-        base.Shuffle(bReplay);
     }
 
     /// <summary>
@@ -231,10 +241,11 @@ public sealed class TripeaksCardLogic : CardLogic
 
     public override SolverOptions SolverOptions => new(Layout: LayoutContainer.CurrentLayout?.LayoutId ?? 0);
 
-    // The layout of a new deal is drawn when it is dealt, after a deal number would have been looked for.
-    public override bool CanDealWinnable => false;
+    public override bool CanDealWinnable => LayoutContainer.CurrentLayout is { SlotCount: > 0 };
 
-    public override bool OffersWinnableDeals => false;
+    /// <summary>Deals on the layout in play (the one just chosen for the new deal), the store's copy the table deals from.</summary>
+    public override Func<int, ISolver>? DealSolvers() =>
+        LayoutContainer.CurrentLayout is { } layout ? deal => TripeaksSolver.ForDeal(deal, layout) : null;
 
     /// <summary>The table's layout cards by slot, the waste's top and the stock, for the Tripeaks solver.</summary>
     public ISolver? CreateTableSolver()
@@ -267,7 +278,7 @@ public sealed class TripeaksCardLogic : CardLogic
     }
 
     /// <summary>The stock turns its top card onto the waste while it has cards; the waste never goes back. No score.</summary>
-    protected override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
+    public override bool CanClickStock() => PackDeck is { } pack && WasteDeck != null && TripeaksRules.CanTurnStock(pack.CardsCount);
 
     protected override void OnStockClickRefused()
     {

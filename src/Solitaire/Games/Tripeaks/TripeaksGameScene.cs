@@ -70,9 +70,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
 
     /// <summary>The store's default layout (the solver's layout 0).</summary>
     public override DailyGame Daily { get; } = new("tripeaks", "default layout", NAME, "Tripeaks", DealNumber.MAX,
-        // A Tripeaks position is a few numbers, opened many times faster than another game's: five times the count
+        // A Tripeaks position is a few numbers, opened many times faster than another game's: twenty times the count
         // still takes a tenth of a second.
-        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0), positions: 5 * DailyGame.DEFAULT_POSITIONS));
+        DailyGame.ProvedBy(SolverGame.Tripeaks, new SolverOptions(Layout: 0), positions: 20 * DailyGame.DEFAULT_POSITIONS));
 
     /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
     public override bool UndoCountable => true;

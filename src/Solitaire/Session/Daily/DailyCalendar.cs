@@ -33,6 +33,8 @@ public sealed class DailyCalendar : Behaviour
     public static readonly Color WonColor = Palette.Gold;
     public static readonly Color PlayedColor = Color.FromRgb(120, 150, 200);
     public static readonly Color NotPlayedColor = new(0.38f, 0.41f, 0.45f, 0.3f);
+    /// <summary>The ring around the chosen day: a deep blue, apart from today's green, the won gold and the played blue-grey.</summary>
+    public static readonly Color SelectedColor = Color.FromRgb(28, 84, 190);
 
     // Found numbers, for the life of the program: the answer never changes, and a solver run is not free.
     private static readonly ConcurrentDictionary<(DateOnly, string), int> Found = new();
@@ -43,6 +45,8 @@ public sealed class DailyCalendar : Behaviour
         public required Image Background;
         public required Text Day;
         public required Image[] Marks;
+        /// <summary>The ring shown around the chosen day.</summary>
+        public Image? Selection;
     }
 
     public sealed class GameRow
@@ -216,7 +220,8 @@ public sealed class DailyCalendar : Behaviour
             cell.Day.Value = d.Day.ToString(CultureInfo.InvariantCulture);
             cell.Day.Color = d > today ? Palette.InkSoft : d == today ? Palette.OnDark : Palette.Ink;
             // Days to come are there to see the month whole, faded: they have no deal yet.
-            cell.Background.Color = d == today ? Palette.Accent : d == SelectedDay ? Palette.Gold : d > today ? Palette.Paper.WithAlpha(0.35f) : Palette.Paper;
+            cell.Background.Color = d == today ? Palette.Accent : d > today ? Palette.Paper.WithAlpha(0.35f) : Palette.Paper;
+            cell.Selection?.GameObject.SetActive(d == SelectedDay);
             cell.Button.Interactable = d <= today;
             for (int g = 0; g < cell.Marks.Length; g++)
             {

@@ -42,9 +42,9 @@ public sealed class DailyGame
     /// <summary>
     /// The check by the game's solver: winnable only when it found the winning line within
     /// <paramref name="positions"/> positions opened, never by the clock: a slow machine would answer "unknown"
-    /// where a fast one proves the deal, and the day's deals would differ. The count is what a second's search holds
-    /// for most games; a deal that needs more is passed over for the next one, which is soon found. The guard time
-    /// of the budget only stops a search that would never end.
+    /// where a fast one proves the deal, and the day's deals would differ. A deal that needs more is passed over for
+    /// the next one, which is soon found. The memory estimate counts positions too; the guard time of the budget only
+    /// stops a search that would never end.
     /// </summary>
     public static Func<int, CancellationToken, bool> ProvedBy(SolverGame game, SolverOptions options, long positions = DEFAULT_POSITIONS)
     {
@@ -52,8 +52,12 @@ public sealed class DailyGame
         return (deal, cancel) => Solvers.SolveDeal(game, deal, options, budget, cancel).IsWinnable;
     }
 
-    /// <summary>Positions a daily check may open: about a tenth of a second of most games' searches on one core.</summary>
-    public const long DEFAULT_POSITIONS = 20_000;
+    /// <summary>
+    /// Positions a daily check may open: a few hundredths of a second of most games' searches, so even a run of
+    /// deals left unknown costs well under a second before one is proved.
+    /// </summary>
+    public const long DEFAULT_POSITIONS = 5_000;
 
-    private const long MEMORY_BYTES = 64L << 20;
+    // Well above what the count lets a search hold, so the count decides.
+    private const long MEMORY_BYTES = 256L << 20;
 }

@@ -40,8 +40,10 @@ public abstract partial class GameManager
     {
         SettleSavedGameRead();
         UpdateSolver();
+        WatchForNoMoves();
         // A new deal is on its way: the table under the spinner is the game given up.
         if (IsLookingForWinnableDeal) return;
+        if (UpdateDemoInput()) return;
         // Escape that puts back a run held with the keyboard is not the back key.
         if (Input.BackKeyDown && !(_cardLogic?.Keyboard?.ConsumesBack ?? false)) OnBackKey();
         else if (Input.GetKeyDown(Key.N) && OpenWindowCount() == 0) OnClickPlayBtn();
@@ -90,6 +92,7 @@ public abstract partial class GameManager
     protected virtual IEnumerable<GameObject?> WindowsInBackOrder()
     {
         yield return _adsLayer;
+        yield return _noMovesLayer;
         yield return _themeLayer;
         yield return _settingLayer;
         yield return _ruleLayer;

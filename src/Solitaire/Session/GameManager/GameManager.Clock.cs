@@ -8,7 +8,7 @@ using Solitaire.Undo;
 
 namespace Solitaire.Session;
 
-/// <summary>The session's counters: moves, the clock from the first move, and the score.</summary>
+/// <summary>The session's counters: moves, the clock from the first move (<see cref="SessionClock"/>), and the score.</summary>
 public abstract partial class GameManager
 {
     // ---- moves, clock, score ----
@@ -17,13 +17,11 @@ public abstract partial class GameManager
     public void InitMenuView(bool isLoadGame)
     {
         var saved = isLoadGame ? _undoPerformComponent?.StatesData : null;
-        _timeCount = saved?.Time ?? 0;
         _stepCount = saved?.Steps ?? 0;
         _scoreCount = saved?.Score ?? 0;
-        SetTimeLabel(_timeCount);
         SetStepsLabel();
         SetScoreLabel();
-        StopClock();
+        Clock.Reset(saved?.Time ?? 0);
     }
 
     public void RestoreInitialState() => InitMenuView(false);
@@ -33,58 +31,13 @@ public abstract partial class GameManager
         _stepCount++;
         StatisticsController.Instance?.Moves?.Invoke();
         SetStepsLabel();
-        if (_stepCount > 0 && !IsClockRunning) _timeCoroutine = StartCoroutine(GameTimer());
+        if (_stepCount > 0) Clock.Run();
     }
 
     public void AddScoreValue(int value)
     {
         _scoreCount = Math.Max(0, _scoreCount + value);
         SetScoreLabel();
-    }
-
-    private IEnumerator GameTimer()
-    {
-        // Seconds are counted from the clock's start rather than from each late frame, so the clock never drifts.
-        double next = Time.GameTimeAsDouble + 1;
-        // A timed wait, not a condition looked at every frame, so a table left alone needs a frame once a second only.
-        var second = new WaitForSeconds(1);
-        while (true)
-        {
-            second.Seconds = (float)Math.Max(0, next - Time.GameTimeAsDouble);
-            yield return second;
-            next += 1;
-            _timeCount++;
-            if (_timeCount % 30 == 0) AddScoreValue(Public.SCORE_OVER_THIRTY_SECONDS_DECREASE);
-            SetTimeLabel(_timeCount);
-        }
-    }
-
-    private void StopClock()
-    {
-        StopCoroutine(_timeCoroutine);
-        _timeCoroutine = null;
-        _clockHeldByAd = false;
-    }
-
-    private bool _clockHeldByAd;
-
-    /// <summary>
-    /// A full-screen advertisement pauses the game: the clock and its score decrease stand still under it and
-    /// go on when it has gone, unless the game was ended or replaced meanwhile.
-    /// </summary>
-    private void OnFullScreenAd(bool covering)
-    {
-        if (covering)
-        {
-            if (!IsClockRunning) return;
-            StopClock();
-            _clockHeldByAd = true;
-        }
-        else if (_clockHeldByAd)
-        {
-            _clockHeldByAd = false;
-            _timeCoroutine = StartCoroutine(GameTimer());
-        }
     }
 
     /// <summary>Minutes and seconds of the clock; hours are not shown, so 3600 seconds read 00:00.</summary>
@@ -95,11 +48,6 @@ public abstract partial class GameManager
     }
 
     private static string Pad(int v) => v.ToString(CultureInfo.InvariantCulture).PadLeft(2, '0');
-
-    private void SetTimeLabel(int seconds)
-    {
-        if (_timeLabel != null) _timeLabel.Value = FormatClock(seconds);
-    }
 
     private void SetStepsLabel()
     {

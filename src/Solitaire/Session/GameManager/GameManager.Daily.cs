@@ -82,11 +82,11 @@ public abstract partial class GameManager
         _dailyWinLabel?.GameObject.SetActive(date != null);
         if (date is not { } day || Daily == null || _cardLogic == null) return;
         var deals = DailyDeals.Read();
-        deals.MarkWon(day, Daily.Key, _cardLogic.DealNumber, _timeCount, _stepCount, finalScore);
+        deals.MarkWon(day, Daily.Key, _cardLogic.DealNumber, TimeCount, _stepCount, finalScore);
         var (current, best) = deals.Streak(DailyClock.Today);
         if (_dailyWinLabel == null) return;
         _dailyWinLabel.Value = string.Format(CultureInfo.InvariantCulture, GameText.Translate(DAILY_WIN_FORMAT),
-                day.ToString(DailyDealNumber.DATE_FORMAT, CultureInfo.InvariantCulture)) + "\n" +
+                DailyCalendar.DateText(day)) + "\n" +
             string.Format(CultureInfo.InvariantCulture, GameText.Translate(DAILY_STREAK_FORMAT), current, best);
         // The window was sized for its texts as it opened, before this one had any.
         _winLayer?.GetComponent<ReadableScale>()?.Refresh();

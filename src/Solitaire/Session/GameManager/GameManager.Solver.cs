@@ -18,6 +18,8 @@ public abstract partial class GameManager
     public const string WINNABLE_TEXT = "Winnable";
     public const string NOT_WINNABLE_TEXT = "Not winnable from here";
     public const string THINKING_TEXT = "…";
+    /// <summary>The solver ran out of time or room before it could tell: said so, rather than left blank.</summary>
+    public const string NOT_KNOWN_TEXT = "Not known";
     public const string NO_WINNABLE_DEAL_TEXT = "No winnable deal was found in time; this deal is not checked.";
     public const string NO_SOLVER_MOVE_TEXT = "The solver finds no winning move from here.";
     public const string SOLVER_GAVE_UP_TEXT = "The solver could not settle this table in time.";
@@ -28,6 +30,9 @@ public abstract partial class GameManager
     public static readonly TimeSpan WINNABLE_DEAL_TOTAL = TimeSpan.FromSeconds(10);
     /// <summary>What the solver may spend on the table in play.</summary>
     public static readonly SolveBudget TABLE_BUDGET = SolveBudget.Seconds(5, 256L << 20);
+
+    /// <summary>What this scene's solver may spend on the table in play.</summary>
+    public SolveBudget TableSolveBudget { get; set; } = TABLE_BUDGET;
     private const int WINNABLE_DEAL_CANDIDATES = 200;
 
     internal Toggle? _winnableOnlyToggle;
@@ -106,18 +111,27 @@ public abstract partial class GameManager
     /// </summary>
     private void DealThen(bool replay, Action after)
     {
+        StopDemo(tell: false);
         var logic = _cardLogic;
         if (logic == null) return;
-        if (replay || !IsWinnableOnly || !logic.CanDealWinnable || logic.NextDealNumber != null || DealRequest.Pending != null || logic.SolverGame is not { } game)
+        if (replay || !IsWinnableOnly || logic.NextDealNumber != null || DealRequest.Pending != null || logic.SolverGame == null)
         {
             logic.Shuffle(replay);
+            after();
+            return;
+        }
+        // What else the deal depends on (Tripeaks' layout) is settled first: the number is searched on it.
+        logic.ChooseNewDealOptions();
+        if (!logic.CanDealWinnable || logic.DealSolvers() is not { } solverOf)
+        {
+            logic.Shuffle(false);
             after();
             return;
         }
         var candidates = new int[WINNABLE_DEAL_CANDIDATES];
         for (int i = 0; i < candidates.Length; i++) candidates[i] = logic.DrawNewDealNumber();
         _dealSearch?.Dispose();
-        _dealSearch = new WinnableDealSearch(game, logic.SolverOptions, candidates, WINNABLE_DEAL_BUDGET, WINNABLE_DEAL_TOTAL, WinnableDealSearch.DefaultWorkers);
+        _dealSearch = new WinnableDealSearch(solverOf, candidates, WINNABLE_DEAL_BUDGET, WINNABLE_DEAL_TOTAL, WinnableDealSearch.DefaultWorkers);
         _afterWinnableDeal = after;
         SpinnerController.Instance?.ShowSpinner();
     }
@@ -168,9 +182,10 @@ public abstract partial class GameManager
                 _solverHintWanted = false;
                 ShowSolverMove(_solved!);
             }
+            if (_demoWanted) BeginDemo(_solved!);
             return;
         }
-        if (!_solverStatusEnabled && !_solverHintWanted || _tableKey == 0) return;
+        if (!_solverStatusEnabled && !_solverHintWanted && !_demoWanted || _tableKey == 0) return;
         if (_tableSolve != null && _tableSolveKey == _tableKey) return;
         StartTableSolve(logic);
         if (_solverStatusEnabled) ShowSolverStatus(THINKING_TEXT);
@@ -182,15 +197,15 @@ public abstract partial class GameManager
         _tableSolveCancel = new CancellationTokenSource();
         _tableSolveKey = _tableKey;
         if (logic.CreateSolver() is not { } solver) return;
-        _tableSolve = Solvers.SolveAsync(solver, TABLE_BUDGET, _tableSolveCancel.Token);
+        _tableSolve = Solvers.SolveAsync(solver, TableSolveBudget, _tableSolveCancel.Token);
     }
 
     private static string VerdictText(SolveVerdict verdict) => verdict switch
     {
         SolveVerdict.Winnable => WINNABLE_TEXT,
         SolveVerdict.NotWinnable => NOT_WINNABLE_TEXT,
-        // Unknown is not a verdict: nothing is shown rather than a guess.
-        _ => "",
+        // The search gave up: no guess either way, but the player is told there is no answer.
+        _ => NOT_KNOWN_TEXT,
     };
 
     private void ShowSolverStatus(string text)
@@ -251,6 +266,7 @@ public abstract partial class GameManager
 
     private void StopSolver()
     {
+        StopDemo(tell: false);
         _tableSolveCancel?.Cancel();
         _dealSearch?.Dispose();
         _dealSearch = null;

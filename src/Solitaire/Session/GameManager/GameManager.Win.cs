@@ -17,28 +17,36 @@ public abstract partial class GameManager
     {
         _cardLayer?.SetActive(false);
         _winLayer?.SetActive(true);
-        StopClock();
+        Clock.Stop();
         _congratManagerComponent?.CongratulationTextFill();
-        int bonus = _timeCount > 0 ? Public.SCORE_NUMBER / _timeCount : 0;
+        int bonus = TimeCount > 0 ? Public.SCORE_NUMBER / TimeCount : 0;
         int finalScore = _scoreCount + bonus;
-        if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(_timeCount);
+        if (_timeWinLabel != null) _timeWinLabel.Value = _timeWinCaption + FormatClock(TimeCount);
         // The score the bar showed and what the time adds, above their sum.
         if (_runningScoreWinLabel != null) _runningScoreWinLabel.Value = _runningScoreWinCaption + _scoreCount.ToString(CultureInfo.InvariantCulture);
         if (_bonusWinLabel != null) _bonusWinLabel.Value = _bonusWinCaption + bonus.ToString(CultureInfo.InvariantCulture);
         if (_scoreWinLabel != null) _scoreWinLabel.Value = _scoreWinCaption + finalScore.ToString(CultureInfo.InvariantCulture);
         if (_stepsWinLabel != null) _stepsWinLabel.Value = _stepsWinCaption + _stepCount.ToString(CultureInfo.InvariantCulture);
         _audioController?.Play(AudioController.AudioType.Win);
-        if (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore)
+        // The demo's own move ended the game: it was played, not won by the player.
+        bool byDemo = _demoMoving;
+        if (!byDemo && (!PlayerPrefs.HasKey(_bestScoreKey) || PlayerPrefs.GetInt(_bestScoreKey) < finalScore))
             PlayerPrefs.SetInt(_bestScoreKey, finalScore);
-        RecordDailyWin(finalScore);
+        if (byDemo) _dailyWinLabel?.GameObject.SetActive(false);
+        else RecordDailyWin(finalScore);
         AppearWindow(_winLayer);
         var stats = StatisticsController.Instance;
         if (stats == null) return;
-        stats.PlayedGamesTime?.Invoke(_timeCount);
+        stats.PlayedGamesTime?.Invoke(TimeCount);
         stats.AverageTime?.Invoke();
+        if (byDemo)
+        {
+            stats.LostGame?.Invoke();
+            return;
+        }
         stats.IncreaseScore?.Invoke(finalScore);
         stats.IncreaseWonGames?.Invoke();
-        stats.BestTime?.Invoke(_timeCount);
+        stats.BestTime?.Invoke(TimeCount);
         stats.BestMoves?.Invoke(_stepCount);
     }
 

@@ -41,7 +41,7 @@ public abstract partial class GameManager : Behaviour
     internal TutorialManager? _tutorialComponent;
     internal CongratulationManager? _congratManagerComponent;
     internal AutoCompleteManager? _autoCompleteComponent;
-    internal Text? _timeLabel, _stepsLabel, _scoreLabel;
+    internal Text? _stepsLabel, _scoreLabel;
     /// <summary>The new-game window's line that a played game will count as lost.</summary>
     internal GameObject? _lostGameWarning;
     public const string LOST_GAME_WARNING = "The game in progress will count as lost.";
@@ -75,10 +75,8 @@ public abstract partial class GameManager : Behaviour
 
     protected AudioController? _audioController;
     private bool _isSavedGameBeingRead;
-    protected int _timeCount;
     protected int _stepCount;
     protected int _scoreCount;
-    private Coroutine? _timeCoroutine;
     private string _timeWinCaption = "", _stepsWinCaption = "", _scoreWinCaption = "", _runningScoreWinCaption = "", _bonusWinCaption = "";
     private bool _soundEnable;
     private bool _autoCompleteEnable;
@@ -91,13 +89,18 @@ public abstract partial class GameManager : Behaviour
     /// <summary>The session controller of the loaded game scene, or null.</summary>
     public static GameManager? Instance => _instance is { IsDestroyed: false } g ? g : null;
 
-    public int TimeCount => _timeCount;
+    private SessionClock? _clock;
+
+    /// <summary>The clock of the game in play.</summary>
+    public SessionClock Clock => _clock ??= new SessionClock(this, AddScoreValue);
+
+    public int TimeCount => Clock.Seconds;
     public int StepCount => _stepCount;
     public int ScoreCount => _scoreCount;
     public bool IsSoundEnabled => _soundEnable;
     public bool IsAutoCompleteEnabled => _autoCompleteEnable;
     public bool IsBarActive => _isBarActive;
-    public bool IsClockRunning => _timeCoroutine is { IsDone: false };
+    public bool IsClockRunning => Clock.IsRunning;
     /// <summary>A window is open over the table, so keys that act on the table wait.</summary>
     public bool IsAnyWindowOpen => OpenWindowCount() > 0;
     public RewardAdsType CurrentAdsType => _currentAdsType;
@@ -138,7 +141,7 @@ public abstract partial class GameManager : Behaviour
         if (AdManager.Instance is { } ads)
         {
             ads.RewardAction += OnRewardActionState;
-            ads.OnFullScreenAd += OnFullScreenAd;
+            ads.OnFullScreenAd += Clock.OnFullScreenAd;
             ads.LoadInterstitial();
         }
         if (_cardLogic != null)
@@ -175,7 +178,7 @@ public abstract partial class GameManager : Behaviour
             (_autoCompleteComponent, "auto-complete controller"),
             (_cardLogic?.HintManagerComponent, "hint engine"),
             (_cardLayer, "table layer"),
-            (_timeLabel, "clock label"),
+            (Clock.Label, "clock label"),
             (_stepsLabel, "moves label"),
             (_scoreLabel, "score label"),
             (_gameLayer, "new-game window"),
@@ -236,7 +239,7 @@ public abstract partial class GameManager : Behaviour
         if (AdManager.Instance is { } ads)
         {
             ads.RewardAction -= OnRewardActionState;
-            ads.OnFullScreenAd -= OnFullScreenAd;
+            ads.OnFullScreenAd -= Clock.OnFullScreenAd;
         }
         _cardLogic?.UnsubscribeEvents();
         if (_instance == this) _instance = null;

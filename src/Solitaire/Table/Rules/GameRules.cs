@@ -167,6 +167,22 @@ public abstract class GameRules
         position.Push(step.ToPile, card with { FaceUp = step.FaceUp });
     }
 
+    /// <summary>
+    /// Plays <paramref name="move"/> and then the follow-ups on a plain position as the shared table does: a card
+    /// left uncovered turns face up only on a pile whose kind turns its top up.
+    /// </summary>
+    public void Play(TablePosition position, PileMove move, List<CardStep> scratch)
+    {
+        bool uncoversDown = move.FromIndex > 0 && !position.CardAt(move.FromPile, move.FromIndex - 1).FaceUp;
+        position.Apply(move);
+        if (uncoversDown && !TurnsTopUp(position.KindOf(move.FromPile)))
+        {
+            var top = position.Pop(move.FromPile);
+            position.Push(move.FromPile, top with { FaceUp = false });
+        }
+        Settle(position, scratch);
+    }
+
     /// <summary>Plays <paramref name="steps"/> and then the follow-ups on a plain position, turning uncovered tops face up.</summary>
     public void Play(TablePosition position, IReadOnlyList<CardStep> steps, List<CardStep> scratch)
     {

@@ -112,13 +112,98 @@ public sealed class DailySessionTests : IDisposable
         Assert.False(s.IsOpen("ContinueLayer"));
         Assert.Equal(DailyResult.Played, DailyDeals.Read().ResultOf(Christmas, "freecell"));
         Assert.Equal(1, s.Statistics.PlayedGamesAmount);
+        var mark = host.Find<DailyDealMark>()!;
+        Assert.True(mark.IsShown && mark.ShowsWords, "the top bar does not say this is the deal of the day");
 
         WinBySolver(s);
 
-        Assert.Equal("Deal of the day, 2026-12-25\nDays won in a row: 2 (best 2)", WinDailyText(host));
+        // The date as the calendar writes it.
+        Assert.Equal("Deal of the day, December 25, 2026\nDays won in a row: 2 (best 2)", WinDailyText(host));
         var entry = DailyDeals.Read().Get(Christmas, "freecell")!;
         Assert.Equal((ChristmasDeal, DailyResult.Won, s.Manager.StepCount), (entry.Deal, entry.Result, entry.Moves));
         Assert.Equal(1, s.Statistics.WonGamesAmount);
+    }
+
+    /// <summary>
+    /// The chosen day wears a ring of a colour no mark uses, over its own face; a day won keeps its gold mark
+    /// whether chosen or not, and today keeps its green.
+    /// </summary>
+    [Fact]
+    public void The_chosen_day_is_ringed_apart_from_the_won_marks_and_today()
+    {
+        using var host = Host(store => store.SetString(DailyDeals.KEY, """{"2026-12-24":{"freecell":{"deal":5,"result":"won"}}}"""));
+        var calendar = OpenCalendar(host);
+        int Cell(DateOnly d) => Enumerable.Range(0, DailyCalendar.CELLS).Single(i => calendar.DateOfCell(i) == d);
+        var eve = calendar.Cells[Cell(Christmas.AddDays(-1))];
+        var today = calendar.Cells[Cell(Christmas)];
+        Assert.True(today.Selection!.GameObject.ActiveSelf);
+
+        eve.Button.OnClick.Invoke();
+        host.RunFrames(1);
+
+        Assert.Equal(Christmas.AddDays(-1), calendar.SelectedDay);
+        Assert.True(eve.Selection!.GameObject.ActiveSelf);
+        Assert.False(today.Selection!.GameObject.ActiveSelf);
+        Assert.Equal(Palette.Accent, today.Background.Color);
+        Assert.Equal(Palette.Paper, eve.Background.Color);
+        int freecell = RowOf(calendar, "freecell");
+        Assert.Equal(DailyCalendar.WonColor, eve.Marks[freecell].Color);
+        Color[] others = [DailyCalendar.WonColor, DailyCalendar.PlayedColor, DailyCalendar.NotPlayedColor, Palette.Accent, Palette.Paper];
+        Assert.DoesNotContain(DailyCalendar.SelectedColor, others);
+        Assert.Equal(DailyCalendar.SelectedColor, eve.Selection.Color);
+    }
+
+    /// <summary>The part of a text's box its text takes on the canvas, by its alignment (one line).</summary>
+    private static RectF TextRect(HeadlessHost host, string name)
+    {
+        var text = host.FindObject(name)!.GetComponent<Text>()!;
+        var box = text.Transform.WorldRect;
+        float width = text.PreferredWidth * box.Width / text.Transform.Size.X;
+        float x = text.Alignment switch
+        {
+            TextAnchor.MiddleLeft or TextAnchor.UpperLeft or TextAnchor.LowerLeft => box.X,
+            TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight => box.XMax - width,
+            _ => box.Center.X - width / 2,
+        };
+        return new RectF(x, box.Y, width, box.Height);
+    }
+
+    /// <summary>
+    /// The top bar marks the deal of the day: with words where the bar has room, with the calendar icon alone on
+    /// a small window; a new game of any other deal drops the mark.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 800, true)]
+    [InlineData(640, 480, false)]
+    [InlineData(800, 1200, false)]
+    public void The_top_bar_marks_the_deal_of_the_day_with_an_icon_and_words_where_they_fit(int width, int height, bool words)
+    {
+        using var host = Host(screen: new System.Numerics.Vector2(width, height));
+        var s = PlayFreeCell(host, OpenCalendar(host));
+        var mark = host.Find<DailyDealMark>()!;
+        Assert.True(mark.IsShown);
+        Assert.Equal(words, mark.ShowsWords);
+        var icon = host.FindObject("DailyDealIcon")!.Transform.WorldRect;
+        // What each neighbour's text takes, not its box.
+        float Left(string name) => TextRect(host, name).X;
+        float Right(string name) => TextRect(host, name).XMax;
+        if (words)
+        {
+            var quit = host.FindObject("ExitButton")!.Transform.WorldRect;
+            Assert.True(icon.XMax <= quit.X, $"the icon {icon} runs under Quit {quit}");
+            Assert.True(TextRect(host, "DailyDealWords").X >= Right("MovesLabel"), "the words reach the moves counter");
+        }
+        else
+        {
+            Assert.True(icon.X >= Right("TimeLabel") && icon.XMax <= Left("ScoreCaption"),
+                $"the icon {icon} is not in the gap between the clock ({Right("TimeLabel")}) and the score ({Left("ScoreCaption")})");
+        }
+
+        s.Manager.OnClickModalRandom();
+        s.Host.Advance(1);
+        Assert.Null(s.Table.DailyDate);
+        Assert.False(mark.IsShown);
     }
 
     /// <summary>
@@ -155,7 +240,7 @@ public sealed class DailySessionTests : IDisposable
         host.Advance(2);
 
         Assert.True(host.FindObject("WinLayer")!.ActiveSelf);
-        Assert.StartsWith("Deal of the day, 2026-12-25\n", WinDailyText(host));
+        Assert.StartsWith("Deal of the day, December 25, 2026\n", WinDailyText(host));
         Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(Christmas, key));
     }
 
@@ -239,7 +324,7 @@ public sealed class DailySessionTests : IDisposable
         Assert.Equal(DailyDealNumber.Find(new DateOnly(2026, 11, 30), FreeCell), s.Table.DealNumber);
         WinBySolver(s);
 
-        Assert.StartsWith("Deal of the day, 2026-11-30\n", WinDailyText(host));
+        Assert.StartsWith("Deal of the day, November 30, 2026\n", WinDailyText(host));
         Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(new DateOnly(2026, 11, 30), "freecell"));
         Assert.Equal(DailyResult.NotPlayed, DailyDeals.Read().ResultOf(Christmas, "freecell"));
     }
@@ -281,7 +366,7 @@ public sealed class DailySessionTests : IDisposable
             Assert.Equal(Christmas, s.Table.DailyDate);
             s.Play(rest);
             host.Advance(1);
-            Assert.StartsWith("Deal of the day, 2026-12-25\n", WinDailyText(host));
+            Assert.StartsWith("Deal of the day, December 25, 2026\n", WinDailyText(host));
             Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(Christmas, "freecell"));
         }
     }
