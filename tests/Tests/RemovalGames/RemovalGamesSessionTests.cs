@@ -186,6 +186,20 @@ public sealed class RemovalGamesSessionTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_deal_of_the_day_is_a_deal_the_games_solver_wins_under_its_first_options(string scene)
+    {
+        var game = GameOf(scene);
+        var daily = game.Daily!;
+        Assert.Equal(scene, daily.SceneName);
+        var day = new DateOnly(2027, 1, 4);
+        int deal = Solitaire.Session.DailyDealNumber.Find(day, daily);
+        Assert.Equal(deal, Solitaire.Session.DailyDealNumber.Find(day, daily));
+        var result = Solitaire.Solver.Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DailyOptions), Solitaire.Solver.SolveBudget.Seconds(10));
+        Assert.True(result.IsWinnable, $"{scene}'s deal of the day {deal}");
+    }
+
     public static TheoryData<string> GamesWithOptions => new() { PyramidGameScene.NAME, GolfGameScene.NAME };
 
     [Theory]

@@ -58,12 +58,13 @@ public sealed class AcesUpGameScene : RulesGameDescription
         ],
     };
 
-    public static readonly AcesUpGameScene Description = new();
-
     private static readonly SolverGame SolverOfAcesUp = new("AcesUp",
         (deal, _) => AcesUpSolver.ForDeal(deal),
         (position, _) => new AcesUpSolver(position),
         table => table is RulesTable own ? new AcesUpSolver(TablePosition.Copy(own)) : null);
+
+    // After the solver: the description's deal of the day is proved by it.
+    public static readonly AcesUpGameScene Description = new();
 
     public override string Name => NAME;
     public override string WindowTitle => WINDOW_TITLE;

@@ -62,12 +62,13 @@ public sealed class GolfGameScene : RulesGameDescription
         ],
     };
 
-    public static readonly GolfGameScene Description = new();
-
     private static readonly SolverGame SolverOfGolf = new("Golf",
         (deal, options) => GolfSolver.ForDeal(deal, KingAceJoinOf(options)),
         (position, options) => new GolfSolver(position, KingAceJoinOf(options)),
         table => table is RulesTable { Rules: GolfRules rules } own ? new GolfSolver(TablePosition.Copy(own), rules.KingAceJoin) : null);
+
+    // After the solver: the description's deal of the day is proved by it.
+    public static readonly GolfGameScene Description = new();
 
     private static bool KingAceJoinOf(SolverOptions options) => Description.OptionsOf(options)[0] == KING_ACE_JOIN;
 

@@ -76,12 +76,13 @@ public sealed class PyramidGameScene : RulesGameDescription
         ],
     };
 
-    public static readonly PyramidGameScene Description = new();
-
     private static readonly SolverGame SolverOfPyramid = new("Pyramid",
         (deal, options) => PyramidSolver.ForDeal(deal, PassesOf(options)),
         (position, options) => new PyramidSolver(position, PassesOf(options)),
         table => table is RulesTable { Rules: PyramidRules rules } own ? new PyramidSolver(TablePosition.Copy(own), rules.Passes) : null);
+
+    // After the solver: the description's deal of the day is proved by it.
+    public static readonly PyramidGameScene Description = new();
 
     private static int PassesOf(SolverOptions options) => PyramidRules.PassChoices[Description.OptionsOf(options)[0]];
 
