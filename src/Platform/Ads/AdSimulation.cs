@@ -49,6 +49,32 @@ public sealed class AdSimulation : Behaviour
         _runtime?.Post(() => _runtime.RequestFrame(seconds));
     }
 
+    private int _inFlight;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread-pool worker, as an SDK raises its callbacks. Counted while it runs,
+    /// so whoever drives the clock by hand (a test) can wait for the answers a service has given before moving time on.
+    /// </summary>
+    public void OnWorker(Action work)
+    {
+        Interlocked.Increment(ref _inFlight);
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            var (sim, action) = ((AdSimulation, Action))state!;
+            try
+            {
+                action();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref sim._inFlight);
+            }
+        }, (this, work));
+    }
+
+    /// <summary>Callbacks handed to workers (<see cref="OnWorker"/>) that have not finished yet.</summary>
+    public int WorkInFlight => Volatile.Read(ref _inFlight);
+
     // Workers cannot read the main thread's clock; they schedule from the time of the last frame.
     private double _lastFrameTime;
 

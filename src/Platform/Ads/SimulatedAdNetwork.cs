@@ -41,7 +41,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     internal void Raise(Action raise)
     {
         if (RaiseAdEventsOnMainThread || _mainThreadEvents) raise();
-        else ThreadPool.QueueUserWorkItem(static r => ((Action)r!)(), raise);
+        else _sim.OnWorker(raise);
     }
 
     public void Initialize(Action<IReadOnlyList<(string Adapter, int State)>> done)

@@ -72,7 +72,7 @@ public sealed class ConsentService
         });
     });
 
-    private static void OnWorker(Action action) => ThreadPool.QueueUserWorkItem(static a => ((Action)a!)(), action);
+    private void OnWorker(Action action) => _sim.OnWorker(action);
 
     private void ShowForm(Action<bool> answered)
     {

@@ -48,7 +48,7 @@ public sealed class AppOpenAdManager
     {
         Volatile.Write(ref _loadCallback, OpenAppAdDoneLoadingWith);
         // The timer's answer is given on a background thread, as a timer's would be.
-        _platform.Simulation.Schedule(withTimeoutInSeconds, () => ThreadPool.QueueUserWorkItem(_ =>
+        _platform.Simulation.Schedule(withTimeoutInSeconds, () => _platform.Simulation.OnWorker(() =>
         {
             Log.Info(TAG + string.Format(System.Globalization.CultureInfo.InvariantCulture, "withTimeoutInSeconds {0} executed, stop loading!",
                 withTimeoutInSeconds));

@@ -138,12 +138,15 @@ public abstract class CardLogic : Behaviour, ITablePosition
             {
                 var at = card.Transform.LocalPosition;
                 text.Append(' ').Append(card.CardNumber).Append(card.CardStatus == 1 ? 'u' : 'd').Append(card.IsDraggable ? "+" : "")
-                    .Append(System.FormattableString.Invariant($"@{at.X:0},{at.Y:0}")).Append(PlaceNoteOf(card));
+                    .Append(System.FormattableString.Invariant($"@{Whole(at.X)},{Whole(at.Y)}")).Append(PlaceNoteOf(card));
             }
             text.Append('\n');
         }
         return text.ToString();
     }
+
+    // A place in whole units; a hair left of zero reads 0, not -0.
+    private static float Whole(float value) => MathF.Round(value) + 0f;
 
     /// <summary>What the game keeps of where a card lies beyond its pile and place (a layout's slot); nothing by default.</summary>
     protected virtual string PlaceNoteOf(Card card) => "";

@@ -16,6 +16,32 @@ public class UndoData
     /// <summary>Entry i is the card number dealt to the table's i-th card, so a continued game can be replayed.</summary>
     public int[]? CardsNums;
 
+    /// <summary>
+    /// The most moves, seconds or points a saved game may carry: far beyond any game played, and far enough
+    /// below the largest integer that a move, a second or a win's bonus added to it can never wrap round.
+    /// </summary>
+    public const int MAX_COUNTER = 999_999_999;
+
+    /// <summary>
+    /// Brings the counters read from a store (moves, seconds, points, undo uses left) into 0 to
+    /// <see cref="MAX_COUNTER"/>; says what was out of range, or null.
+    /// </summary>
+    public string? ClampCounters()
+    {
+        var wrong = new List<string>();
+        int Clamp(int value, int max, string name)
+        {
+            if (value >= 0 && value <= max) return value;
+            wrong.Add($"{name} {value}");
+            return Math.Clamp(value, 0, max);
+        }
+        Steps = Clamp(Steps, MAX_COUNTER, "moves");
+        Time = Clamp(Time, MAX_COUNTER, "seconds");
+        Score = Clamp(Score, MAX_COUNTER, "score");
+        AvailableUndoCounts = Clamp(AvailableUndoCounts, MAX_COUNTER, "undo uses");
+        return wrong.Count == 0 ? null : string.Join(", ", wrong);
+    }
+
     /// <summary>This record with an empty snapshot list and its own copy of the deal: what a save writes around the snapshots.</summary>
     internal UndoData HeaderCopy()
     {

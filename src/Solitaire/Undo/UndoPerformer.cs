@@ -305,6 +305,17 @@ public abstract class UndoPerformer : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// What is wrong with the table as it stands, as a snapshot of it would show (a card missing or twice, a card
+    /// not its number's, a card off its game's place), or null: for tools that play the table and check it.
+    /// </summary>
+    public string? TableProblem()
+    {
+        var logic = _cardLogicComponent;
+        if (logic == null) return null;
+        return Fits(Snapshot(logic.AllDeckArray, true), logic, out var problem) ? null : problem;
+    }
+
     /// <summary>Whether a snapshot of the game in play can be put back on its table, its game's own records included.</summary>
     private bool Fits(UndoStates state, CardLogic logic, out string problem)
     {
@@ -635,6 +646,10 @@ public abstract class UndoPerformer : Behaviour
             UI.MessageController.Instance?.ShowMessageTranslated(DAMAGED_MESSAGE);
             game = null;
         }
+        // A counter out of range (a crafted or damaged value) would wrap round at the next move: the cards are
+        // continued, the counter brought into range.
+        if (game?.Record.ClampCounters() is { } counters)
+            Log.Warning($"The saved game under \"{LastGameKey}\" has counters out of range ({counters}); they are brought into range.");
         _checkedText = text;
         _checkedJournal = journal;
         _checked = game;

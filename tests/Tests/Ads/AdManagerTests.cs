@@ -278,11 +278,7 @@ public sealed class AdManagerTests
         Assert.Equal(0, undo.AvailableUndoCounts);
         Assert.False(s.Host.Logged("OnUserRewardedAdmobHandler True"));
         var toast = Solitaire.UI.MessageController.Instance!;
-        for (int i = 0; i < 200 && !toast.IsShowing; i++)
-        {
-            Thread.Sleep(5);
-            s.Host.RunFrames(1);
-        }
+        Eventually.Frames(s.Host, () => toast.IsShowing, "the toast's text");
         Assert.Equal("The video was closed before its end, so there is no reward.", Solitaire.UI.MessageController.Instance!.PanelText!.Value);
     }
 
@@ -391,7 +387,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
             Volatile.Write(ref thread, Environment.CurrentManagedThreadId);
         });
         _host.Advance(0.6);
-        for (int i = 0; i < 400 && Volatile.Read(ref thread) < 0; i++) Thread.Sleep(5);
+        Eventually.True(() => Volatile.Read(ref thread) >= 0, "the load's answer");
         return (thread, loaded);
     }
 

@@ -35,17 +35,40 @@ public sealed class LaunchTests : IDisposable
     private string Scene => SceneManager.ActiveScene?.Name ?? "";
     private bool Shown(string name) => Host.FindObject(name) is { IsDestroyed: false } o && o.ActiveInHierarchy;
 
-    /// <summary>Frames until the condition holds; the services answer on worker threads, so real time passes too.</summary>
+    /// <summary>
+    /// Runs the clock until the condition holds, at most <paramref name="seconds"/> of game time. The services answer
+    /// on worker threads in real time, later on a busy machine; before each step of game time those answers are
+    /// waited for, so every timer they start starts at the game time it would on an idle machine.
+    /// </summary>
     private bool Until(Func<bool> condition, double seconds = 2)
     {
-        for (int i = 0; i < 400; i++)
+        const int STEPS = 400;
+        for (int i = 0; i < STEPS; i++)
         {
+            Settle();
             if (condition()) return true;
-            Host.Advance(seconds / 400);
-            Thread.Sleep(2);
+            Host.RunFrames(1, seconds / STEPS);
         }
+        Settle();
         return condition();
     }
+
+    /// <summary>Runs <paramref name="seconds"/> of game time a frame at a time, the services' answers settled before each frame.</summary>
+    private void Run(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / HeadlessHost.FRAME - 1e-9);
+        for (int i = 0; i < frames; i++)
+        {
+            Settle();
+            Host.RunFrames(1);
+        }
+        Settle();
+    }
+
+    /// <summary>Every answer a service handed to a worker has come back and been run on the main thread.</summary>
+    private void Settle() => Eventually.Frames(Host,
+        () => AdSimulation.Current is not { WorkInFlight: > 0 } && Solitaire.UI.MainThreadDispatcher.instance is not { PendingCount: > 0 },
+        "the simulated services' answers");
 
     [Fact]
     public void With_consent_given_on_an_earlier_run_the_app_open_ad_is_asked_for_at_once_shown_and_the_menu_follows_it()
@@ -57,7 +80,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, AdPlatform.Current.First.RequestCount(AdKind.AppOpen));
         Assert.Equal(LaunchScene.NAME, Scene);
 
-        Host.Advance(3.2);
+        Run(3.2);
         Host.ClickObject("HouseAdClose");
         Assert.True(Until(() => Scene == MenuScene.NAME));
         Assert.True(Host.Logged("appdebug-> SplashManager ->  Menu Scene loaded"));
@@ -86,11 +109,11 @@ public sealed class LaunchTests : IDisposable
     {
         Launch("""{ "first": { "appOpen": { "latency": 12 } } }""", consent: ConsentService.ACCEPTED);
 
-        Host.Advance(7.5);
+        Run(7.5);
         Assert.Equal(LaunchScene.NAME, Scene);
         Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 1.5));
 
-        Host.Advance(5);
+        Run(5);
         Assert.NotNull(AppOpenAdManager.GetInstance.appOpenAdAdmob);
         Assert.False(Shown("HouseAdAppOpen"));
     }
@@ -109,7 +132,7 @@ public sealed class LaunchTests : IDisposable
     {
         Launch("""{ "consent": { "updateError": "offline" } }""");
 
-        Host.Advance(1);
+        Run(1);
         Assert.Equal(LaunchScene.NAME, Scene);
         Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 3.5));
         Assert.All(Enum.GetValues<AdKind>(), k => Assert.Equal(0, AdPlatform.Current.First.RequestCount(k)));
@@ -138,9 +161,9 @@ public sealed class LaunchTests : IDisposable
     {
         Launch("""{ "first": { "appOpen": { "latency": 20 } } }""", consent: ConsentService.ACCEPTED);
         // The timer's answer comes from a worker thread: let it open the menu before the late ad arrives.
-        Host.Advance(7.9);
+        Run(7.9);
         Assert.True(Until(() => Scene == MenuScene.NAME, seconds: 1));
-        Host.Advance(13);
+        Run(13);
         var manager = AppOpenAdManager.GetInstance;
         Assert.NotNull(manager.appOpenAdAdmob);
         var loaded = manager.ExpireTime - AppOpenAdManager.EXPIRY;

@@ -175,4 +175,99 @@ public sealed class LayoutStoreEditingTests
         Assert.Equal(1, s.Layout.LayoutId);
         Assert.Equal(s.Layout.Infos!.Count, s.Cards.Count);
     }
+
+    /// <summary>The shipped store with one field of its first layout turned into a word.</summary>
+    private static string WithOneBadField() =>
+        new System.Text.RegularExpressions.Regex("\"LayoutId\": 1,").Replace(ShippedJson, "\"LayoutId\": \"one\",", 1);
+
+    [Fact]
+    public void A_store_that_cannot_be_read_whole_opens_read_only_says_so_and_is_never_written()
+    {
+        var bad = WithOneBadField();
+        var folder = Path.Combine(Path.GetTempPath(), "solitaire-editor-ro-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "layouts.json");
+        File.WriteAllText(file, bad);
+        TripeaksLayoutStore.FilePath = file;
+        try
+        {
+            Log.EchoToStderr = false;
+            Solitaire.Scenes.SceneRegistry.RegisterAll();
+            using var host = new HeadlessHost(dataDir: Path.Combine(folder, "data"));
+            host.LoadScene(LayoutEditorScene.NAME);
+            host.RunFrames(2);
+            var editor = host.Find<TripeaksLayoutCreator>()!;
+
+            Assert.NotNull(editor.ReadOnlyReason);
+            var status = host.FindObject("Status")!.GetComponent<Text>()!.Value;
+            Assert.StartsWith("Read-only: layouts.json cannot be read whole", status);
+            Assert.False(host.FindObject("SaveButton")!.GetComponent<Button>()!.Interactable);
+            Assert.EndsWith("(READ-ONLY)", host.FindObject("CurrentLayout")!.GetComponent<Text>()!.Value);
+            // Whatever the designer does, Save writes nothing: not the file, not a backup.
+            editor.CreateNewLayout();
+            editor.AddCard();
+            Assert.False(editor.SaveStore());
+            Assert.Equal(bad, File.ReadAllText(file));
+            Assert.False(File.Exists(file + TripeaksLayoutCreator.BACKUP_SUFFIX));
+            Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Read-only: layouts.json"));
+
+            // Mended and reloaded, the store is the editor's again.
+            File.WriteAllText(file, ShippedJson);
+            Assert.True(editor.ReloadStore());
+            Assert.Null(editor.ReadOnlyReason);
+            Assert.True(host.FindObject("SaveButton")!.GetComponent<Button>()!.Interactable);
+            Assert.DoesNotContain("READ-ONLY", host.FindObject("CurrentLayout")!.GetComponent<Text>()!.Value);
+            Assert.True(editor.SaveStore());
+        }
+        finally
+        {
+            TripeaksLayoutStore.FilePath = null;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_store_that_goes_bad_while_open_turns_read_only_at_its_reload()
+    {
+        using var s = EditorSession.Start(ShippedJson);
+        File.WriteAllText(s.StorePath, WithOneBadField());
+        Assert.False(s.Editor.ReloadStore());
+        Assert.False(s.Editor.SaveStore());
+        Assert.Equal(WithOneBadField(), File.ReadAllText(s.StorePath));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_version_it_replaces_beside_the_store_so_no_single_save_loses_a_layout()
+    {
+        var shipped = ShippedJson;
+        using var s = EditorSession.Start(shipped);
+        var backup = s.StorePath + TripeaksLayoutCreator.BACKUP_SUFFIX;
+        Open(s, 1);
+        int slots = s.Layout.Infos!.Count;
+        // The worst a slip can do: every card of a layout gone, then saved.
+        s.Click("ResetLayoutButton");
+        s.Click("SaveButton");
+
+        Assert.Equal(shipped, File.ReadAllText(backup));
+        Assert.Equal(slots, TripeaksLayoutStore.Load(backup).LoadLayout(1)!.SlotCount);
+        Assert.Equal(0, TripeaksLayoutStore.Load(s.StorePath).LoadLayout(1)!.SlotCount);
+
+        // One backup: the next save keeps the version the first one wrote.
+        var first = File.ReadAllText(s.StorePath);
+        s.Click("NewLayoutButton");
+        s.Click("SaveButton");
+        Assert.Equal(first, File.ReadAllText(backup));
+        Assert.False(File.Exists(backup + ".tmp"));
+    }
+
+    [Fact]
+    public void A_first_save_of_a_new_store_file_has_nothing_to_keep()
+    {
+        using var s = EditorSession.Start();
+        s.Click("NewLayoutButton");
+        s.Place(0, 0, 0);
+        s.Click("SaveButton");
+        Assert.True(File.Exists(s.StorePath));
+        Assert.False(File.Exists(s.StorePath + TripeaksLayoutCreator.BACKUP_SUFFIX));
+    }
 }

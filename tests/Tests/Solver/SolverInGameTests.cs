@@ -59,7 +59,7 @@ public sealed class SolverInGameTests : IDisposable
     /// <summary>Frames until <paramref name="done"/> holds; the solver works on its own threads in real time meanwhile.</summary>
     private void WaitFor(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow + Eventually.Patience;
         while (!done())
         {
             Assert.True(DateTime.UtcNow < until, $"Waited in vain for {what}.");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
@@ -122,21 +121,20 @@ public sealed class SolverVerdictTests
         { SolverGame.Tripeaks, 3, new SolverOptions(Layout: 2) },
     };
 
-    // A search with a day of budget, cancelled while it runs, hands back Unknown at once.
+    // A search with a day of budget, cancelled once it runs, hands back Unknown: only the cancellation can have
+    // ended it. How soon it stops is a speed, measured outside the tests (the cancel benchmark).
     [Theory]
     [MemberData(nameof(HardDeals))]
-    public async Task A_cancelled_search_stops_within_50_ms(SolverGame game, int deal, SolverOptions options)
+    public async Task A_cancelled_search_stops_and_answers_unknown(SolverGame game, int deal, SolverOptions options)
     {
         using var cancel = new CancellationTokenSource();
         var task = Solvers.SolveDealAsync(game, deal, options, SolveBudget.Seconds(86400), cancel.Token);
-        await Task.Delay(300);
-        Assert.False(task.IsCompleted, "The deal was answered before it could be cancelled; pick a harder one.");
+        Eventually.True(() => task.Status != TaskStatus.WaitingToRun && task.Status != TaskStatus.Created, "the search to start");
 
-        var clock = Stopwatch.StartNew();
         cancel.Cancel();
-        var first = await Task.WhenAny(task, Task.Delay(50));
+        var first = await Task.WhenAny(task, Task.Delay(Eventually.Patience));
 
-        Assert.True(first == task, $"Still searching {clock.ElapsedMilliseconds} ms after the cancellation.");
+        Assert.True(first == task, "The search went on after its cancellation.");
         Assert.Equal(SolveVerdict.Unknown, (await task).Verdict);
     }
 }

@@ -56,11 +56,7 @@ public sealed class SpiderLargeSavedGameTests : IDisposable
         string damaged = "";
         LeaveLargeGame(text => damaged = text.Replace("\"SuitsType\":0", "\"SuitsType\":9"));
         using var s = GameScene.Spider(dataDir: _dir);
-        for (int i = 0; i < 600 && s.Host.FindObject("ContinueLayer")!.ActiveSelf; i++)
-        {
-            Thread.Sleep(5);
-            s.Host.RunFrames(1);
-        }
+        Eventually.Frames(s.Host, () => !s.Host.FindObject("ContinueLayer")!.ActiveSelf, "the background read to settle");
 
         Assert.False(s.Host.FindObject("ContinueLayer")!.ActiveSelf);
         Assert.True(s.Host.FindObject("CardLayer")!.ActiveSelf);

@@ -119,11 +119,7 @@ public sealed class TripeaksSessionTests
         game.Table.OnNewGameStart();
         // The message's text may still be on its way from the string table.
         var message = Solitaire.UI.MessageController.Instance!;
-        for (int i = 0; i < 200 && !message.IsShowing; i++)
-        {
-            Thread.Sleep(5);
-            game.Host.RunFrames(1);
-        }
+        Eventually.Frames(game.Host, () => message.IsShowing, "the message's text");
         Assert.True(message.IsShowing);
         Assert.Contains("no layout to deal", message.PanelText!.Value);
         game.ClickStock();

@@ -25,7 +25,12 @@ public sealed class CrashReportingTests
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
-            foreach (var f in Directory.GetFiles(reporter.Folder, "crash-*.txt")) File.Delete(f);
+            // The process's one reporter may write into another test's data folder, which that test deletes when it ends.
+            try
+            {
+                foreach (var f in Directory.GetFiles(reporter.Folder, "crash-*.txt")) File.Delete(f);
+            }
+            catch (DirectoryNotFoundException) { }
         }
     }
 
@@ -52,11 +57,7 @@ public sealed class CrashReportingTests
         using var host = new HeadlessHost();
         host.LoadScene(Solitaire.Scenes.LaunchScene.NAME);
         var starter = host.Find<CrashReportingStarter>()!;
-        for (int i = 0; i < 200 && starter.Reporter == null; i++)
-        {
-            Thread.Sleep(5);
-            host.RunFrames(1);
-        }
+        Eventually.Frames(host, () => starter.Reporter != null, "the crash reporter's start");
         Assert.NotNull(starter.Reporter);
         Assert.Contains(host.LogEntries, e => e.Message.StartsWith("Crash reports are written to"));
     }

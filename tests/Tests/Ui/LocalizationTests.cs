@@ -149,11 +149,7 @@ public sealed class LocalizationTests
 
             toast.ShowMessageTranslated("hello");
             Assert.False(toast.IsShowing);
-            for (int i = 0; i < 200 && !toast.IsShowing; i++)
-            {
-                Thread.Sleep(5);
-                host.RunFrames(1);
-            }
+            Eventually.Frames(host, () => toast.IsShowing, "the toast's text from the string table");
 
             Assert.True(toast.IsShowing);
             Assert.Equal("Привет", toast.PanelText!.Value);

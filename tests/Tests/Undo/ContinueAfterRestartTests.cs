@@ -252,6 +252,44 @@ public sealed class ContinueAfterRestartTests : IDisposable
         Assert.Equal(0, s.Manager.StepCount);
     }
 
+    public static TheoryData<string, Action<KlondikeUndoData>, Func<GameManager, UndoPerformer, int>, int> OutOfRange => new()
+    {
+        { "the most moves there are", g => g.Steps = int.MaxValue, (m, _) => m.StepCount, UndoData.MAX_COUNTER },
+        { "negative moves", g => g.Steps = -7, (m, _) => m.StepCount, 0 },
+        { "the most seconds there are", g => g.Time = int.MaxValue, (m, _) => m.TimeCount, UndoData.MAX_COUNTER },
+        { "negative seconds", g => g.Time = int.MinValue, (m, _) => m.TimeCount, 0 },
+        { "the most points there are", g => g.Score = int.MaxValue, (m, _) => m.ScoreCount, UndoData.MAX_COUNTER },
+        { "negative undo uses", g => g.AvailableUndoCounts = -1, (_, u) => u.AvailableUndoCounts, 0 },
+    };
+
+    /// <summary>A counter out of range is brought into it, with a warning; the game continues, and the next move counts on from there.</summary>
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Counters_read_from_a_save_are_brought_into_range_and_never_wrap_round(string what, Action<KlondikeUndoData> craft,
+        Func<GameManager, UndoPerformer, int> counter, int continued)
+    {
+        var played = PlayAndLeave();
+        using (var store = PreferenceStore.Open(_dataDir))
+        {
+            var game = UndoPerformer.DeserializeData<KlondikeUndoData>(store.GetString(KlondikeUndoPerformer.LAST_GAME_KEY));
+            craft(game);
+            store.SetString(KlondikeUndoPerformer.LAST_GAME_KEY, UndoPerformer.SerializeData(game));
+        }
+
+        using var s = Start();
+        AnswerYes(s);
+
+        Assert.Equal(played.Table, TableSignature.Of(s.Table));
+        Assert.Equal(continued, counter(s.Manager, Undo(s)));
+        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("counters out of range"));
+        s.ClickStock();
+        s.Advance(2);
+        Assert.InRange(s.Manager.StepCount, 1, UndoData.MAX_COUNTER + 1);
+        Assert.InRange(s.Manager.TimeCount, 0, UndoData.MAX_COUNTER + 2);
+        Assert.InRange(s.Manager.ScoreCount, 0, UndoData.MAX_COUNTER);
+        Assert.True(Undo(s).AvailableUndoCounts >= 0, what);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dataDir, true); }

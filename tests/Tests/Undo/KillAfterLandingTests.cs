@@ -86,8 +86,7 @@ public sealed class KillAfterLandingTests : IDisposable
             steps = s.Manager.StepCount;
 
             Thread.Sleep(100);
-            Directory.CreateDirectory(_killedDir);
-            foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
+            KeepStoreAsKilled();
         }
 
         using var again = Start(_killedDir);
@@ -96,6 +95,51 @@ public sealed class KillAfterLandingTests : IDisposable
         again.Advance(0.5);
         Assert.Equal(landed, again.Picture());
         Assert.Equal(steps, again.Manager.StepCount);
+    }
+
+    /// <summary>
+    /// A new deal is saved at once: killed before its first move, the game continues that deal, not the one given
+    /// up for it (found by the soak tool).
+    /// </summary>
+    [Theory]
+    [InlineData("the new-game window")]
+    [InlineData("the win window")]
+    public void A_kill_right_after_a_new_deal_continues_the_new_deal(string how)
+    {
+        string dealt;
+        using (var s = Start(_dataDir))
+        {
+            s.ClickStock();
+            s.Advance(0.5);
+            if (how == "the new-game window")
+            {
+                s.Manager.OnClickPlayBtn();
+                s.Advance(0.6);
+                s.Manager.OnClickModalRandom();
+            }
+            else
+            {
+                s.Manager.OnInterstitialClosed();
+            }
+            s.Advance(1);
+            dealt = s.Picture();
+            s.Undo.FlushSaves();
+            KeepStoreAsKilled();
+        }
+
+        using var again = Start(_killedDir);
+        Assert.True(again.IsOpen("ContinueLayer"), "the new deal is not offered");
+        again.Host.ClickObject("ContinueYesButton");
+        again.Advance(0.5);
+        Assert.Equal(dealt, again.Picture());
+        Assert.Equal(0, again.Manager.StepCount);
+    }
+
+    /// <summary>The store's files as they are now, copied aside: what a kill at this moment would leave.</summary>
+    private void KeepStoreAsKilled()
+    {
+        Directory.CreateDirectory(_killedDir);
+        foreach (var file in Directory.GetFiles(_dataDir, "prefs.db*")) File.Copy(file, Path.Combine(_killedDir, Path.GetFileName(file)), true);
     }
 
     public void Dispose()

@@ -98,7 +98,17 @@ public abstract partial class GameManager
         _gameLayer?.SetActive(false);
         closedWindow?.SetActive(false);
         _cardLayer?.SetActive(true);
-        DealThen(replay, () => _undoPerformComponent?.ResetUndoStates());
+        DealThen(replay, DealtAnew);
+    }
+
+    /// <summary>
+    /// A new deal (or replay) stands: its history starts empty, and it is saved at once, so a kill before its first
+    /// move continues this deal, not the game given up for it.
+    /// </summary>
+    private void DealtAnew()
+    {
+        _undoPerformComponent?.ResetUndoStates();
+        _cardLogic?.SaveGameInBackground();
     }
 
     public void OnClickWinNewGame() => ShowInterstitial(OnInterstitialClosed);
@@ -116,7 +126,7 @@ public abstract partial class GameManager
         _cardLayer?.SetActive(true);
         DealThen(replay, () =>
         {
-            _undoPerformComponent?.ResetUndoStates();
+            DealtAnew();
             StatisticsController.Instance?.PlayedGames?.Invoke();
         });
     });

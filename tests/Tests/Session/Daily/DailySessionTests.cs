@@ -69,11 +69,7 @@ public sealed class DailySessionTests : IDisposable
     private static FreecellScene PlayFreeCell(HeadlessHost host, DailyCalendar calendar)
     {
         host.ClickObject("DailyPlay" + RowOf(calendar, "freecell"));
-        for (int i = 0; i < 600 && host.Find<FreecellCardLogic>() == null; i++)
-        {
-            Thread.Sleep(5);
-            host.RunFrames(1);
-        }
+        Eventually.Frames(host, () => host.Find<FreecellCardLogic>() != null, "FreeCell's scene");
         host.RunFrames(2);
         return new FreecellScene(host);
     }
@@ -220,11 +216,7 @@ public sealed class DailySessionTests : IDisposable
         var calendar = OpenCalendar(host);
         var game = calendar.Rows[RowOf(calendar, key)].Game;
         host.ClickObject("DailyPlay" + RowOf(calendar, key));
-        for (int i = 0; i < 6000 && GameManager.Instance == null; i++)
-        {
-            Thread.Sleep(5);
-            host.RunFrames(1);
-        }
+        Eventually.Frames(host, () => GameManager.Instance != null, "the game's scene");
         host.RunFrames(2);
         var table = host.Find<CardLogic>()!;
         Assert.Equal(DailyDealNumber.Find(Christmas, game), table.DealNumber);

@@ -10,7 +10,10 @@ public sealed class EditorStatusLine : Behaviour
 
     protected override void Start()
     {
-        if (Editor != null) Editor.Reported += Show;
+        if (Editor == null) return;
+        Editor.Reported += Show;
+        // Opened before this line was there to listen: a store it may not write is said at once.
+        if (Editor.ReadOnlyReason != null) Show(LogLevel.Error, Editor.ReadOnlyMessage);
     }
 
     protected override void OnDestroy()

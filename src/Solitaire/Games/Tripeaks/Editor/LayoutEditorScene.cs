@@ -121,16 +121,7 @@ public static class LayoutEditorScene
             editor.DataFolder = Path.GetDirectoryName(Path.GetFullPath(editor.StorePath)) ?? "";
             editor.RelativePreviewsFolderPath = "";
         }
-        try
-        {
-            editor.Container = TripeaksLayoutStore.Load(editor.StorePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
-        {
-            // A new store file is started; nothing is written until the designer saves.
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, TripeaksLayoutCreator.LOAD_FAILED, editor.StorePath, e.Message));
-            editor.Container = new TripeaksLayoutContainer();
-        }
+        editor.OpenStore();
     }
 
     /// <summary>The tip that says what the hovered button does; drawn last, over everything.</summary>
@@ -226,7 +217,8 @@ public static class LayoutEditorScene
         y -= ROW;
         Btn("ClearLayoutButton", "Clear canvas", LEFT, WIDTH / 2, editor.ClearLayout, ButtonStyle.Blue);
         y -= ROW + 20;
-        Btn("SaveButton", "Save", LEFT, WIDTH / 2, () => editor.SaveStore());
+        editor._saveBtn = Btn("SaveButton", "Save", LEFT, WIDTH / 2, () => editor.SaveStore());
+        editor._saveBtn.Interactable = editor.ReadOnlyReason == null;
         Btn("ReloadButton", "Reload", LEFT + WIDTH / 2, WIDTH / 2, () => editor.ReloadStore(), ButtonStyle.Blue);
         y -= ROW - 10;
         var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),

@@ -25,6 +25,12 @@ public sealed class TripeaksLayoutCreator : Behaviour
     public const string SAVE_FAILED = "Layouts could not be saved to {0}: {1}";
     public const string LOAD_FAILED = "Layouts could not be read from {0}: {1}";
     public const string SAVED = "Layouts saved to {0} ({1} layouts).";
+    public const string READ_ONLY = "Read-only: {0} cannot be read whole, so Save writes nothing. Mend it and press Reload.";
+    /// <summary>Beside the current layout's caption while the store may not be written.</summary>
+    public const string READ_ONLY_MARK = "  (READ-ONLY)";
+    public const string BACKUP_FAILED = "Layouts not saved to {0}: its previous version could not be kept as {1} ({2}).";
+    /// <summary>What the file the store replaces is kept as, beside it: one Save can always be taken back.</summary>
+    public const string BACKUP_SUFFIX = ".bak";
     public const string DANGLING_COVER = "Layout {0}: slot {1} is covered by slot {2}, which the layout no longer has; that card can never be played until \"Compute overlaps\" runs.";
     /// <summary>Where a new card appears when that place is free: the top of the card area, wholly inside it.</summary>
     public static readonly (int X, int Y) NEW_CARD_POSITION = (0, 420);
@@ -349,12 +355,18 @@ public sealed class TripeaksLayoutCreator : Behaviour
     /// </summary>
     public bool SaveStore()
     {
+        if (ReadOnlyReason != null)
+        {
+            Refuse(ReadOnlyMessage);
+            return false;
+        }
         foreach (var layout in Container.Layouts ?? [])
             if (layout.Problem is { } problem)
             {
                 Refuse(string.Format(CultureInfo.InvariantCulture, SAVE_REFUSED, StorePath, problem));
                 return false;
             }
+        if (!KeepPreviousVersion()) return false;
         try
         {
             TripeaksLayoutStore.Save(Container, StorePath);
@@ -388,19 +400,106 @@ public sealed class TripeaksLayoutCreator : Behaviour
         return null;
     }
 
-    /// <summary>Reads the store file again, dropping unsaved changes; the layout being edited is opened again if it is still there.</summary>
-    public bool ReloadStore()
+    /// <summary>The backup of the store file: the version the last Save replaced.</summary>
+    public string BackupPath => StorePath + BACKUP_SUFFIX;
+
+    /// <summary>
+    /// Copies the store file as it stands to <see cref="BackupPath"/> (through a temporary file renamed over the
+    /// old backup, so a kill leaves one whole backup) before a Save replaces it; nothing to keep when there is no
+    /// file yet. False, with the reason on the status line, when the copy fails: the Save then writes nothing.
+    /// </summary>
+    private bool KeepPreviousVersion()
     {
-        TripeaksLayoutContainer store;
+        if (!File.Exists(StorePath)) return true;
+        var temp = BackupPath + ".tmp";
+        try
+        {
+            File.Copy(StorePath, temp, overwrite: true);
+            File.Move(temp, BackupPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse(string.Format(CultureInfo.InvariantCulture, BACKUP_FAILED, StorePath, BackupPath, e.Message.TrimEnd('.')));
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Why the store file is not written: it is there but could not be read whole, and a Save of what the editor
+    /// holds would replace layouts it never read. Null while Save may write it.
+    /// </summary>
+    public string? ReadOnlyReason { get; private set; }
+
+    /// <summary>
+    /// Opens the store file for editing: a file that is not there yet (or holds only blanks) starts a new store,
+    /// written at the first Save; a file that cannot be read whole opens read-only with an empty canvas, said on
+    /// the status line, until a Reload reads it.
+    /// </summary>
+    public void OpenStore()
+    {
+        if (!File.Exists(StorePath) || IsBlank(StorePath))
+        {
+            Container = new TripeaksLayoutContainer();
+            ReadOnlyReason = null;
+            return;
+        }
+        if (!TryRead(out var store)) return;
+        Container = store;
+    }
+
+    private static bool IsBlank(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length < 4096 && string.IsNullOrWhiteSpace(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Reads the store file whole; when it cannot be, the editor goes read-only and says why.</summary>
+    private bool TryRead(out TripeaksLayoutContainer store)
+    {
         try
         {
             store = TripeaksLayoutStore.Load(StorePath);
+            ReadOnlyReason = null;
+            SyncSaveButton();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
         {
-            Refuse(string.Format(CultureInfo.InvariantCulture, LOAD_FAILED, StorePath, e.Message));
+            store = Container;
+            Log.Error(string.Format(CultureInfo.InvariantCulture, LOAD_FAILED, StorePath, e.Message));
+            ReadOnlyReason = e.Message.TrimEnd('.');
+            SyncSaveButton();
+            Refuse(ReadOnlyMessage);
             return false;
         }
+    }
+
+    /// <summary>What the status line says while the store is read-only: the file by name, and why.</summary>
+    public string ReadOnlyMessage => string.Format(CultureInfo.InvariantCulture, READ_ONLY, Path.GetFileName(StorePath));
+
+    /// <summary>The Save button; it cannot be pressed while the store is read-only.</summary>
+    public Button? _saveBtn;
+
+    private void SyncSaveButton()
+    {
+        ShowCurrentLayout();
+        if (_saveBtn != null) _saveBtn.Interactable = ReadOnlyReason == null;
+    }
+
+    /// <summary>
+    /// Reads the store file again, dropping unsaved changes; the layout being edited is opened again if it is
+    /// still there. A file that cannot be read whole leaves what the editor holds, read-only.
+    /// </summary>
+    public bool ReloadStore()
+    {
+        if (!TryRead(out var store)) return false;
         int id = _currentPuzzleId;
         if (Cards.Count > 0) ClearLayout();
         Container = store;
@@ -526,7 +625,7 @@ public sealed class TripeaksLayoutCreator : Behaviour
     private void ShowCurrentLayout()
     {
         if (_currentLayoutText != null)
-            _currentLayoutText.Value = string.Format(CultureInfo.InvariantCulture, CURRENT_LAYOUT, _currentPuzzleId);
+            _currentLayoutText.Value = string.Format(CultureInfo.InvariantCulture, CURRENT_LAYOUT, _currentPuzzleId) + (ReadOnlyReason != null ? READ_ONLY_MARK : "");
     }
 
     /// <summary>A whole number typed by the designer; anything else (a fraction, letters, nothing) gives the fallback.</summary>
