@@ -85,6 +85,43 @@ public sealed class RemovalGamesSessionTests : IDisposable
         _ = move;
     }
 
+    /// <summary>Moves the focus onto <paramref name="target"/> with the arrow keys only.</summary>
+    private static void FocusOn(GameScene<CardLogic> s, Deck target)
+    {
+        var keyboard = s.Table.Keyboard!;
+        for (int i = 0; i < 40 && keyboard.Focus != target; i++)
+        {
+            var focus = keyboard.Focus;
+            if (focus == null)
+            {
+                s.Host.PressKey(Key.Right);
+                continue;
+            }
+            float dy = target.Transform.Position.Y - focus.Transform.Position.Y;
+            float dx = target.Transform.Position.X - focus.Transform.Position.X;
+            if (MathF.Abs(dy) > s.Table.DeckHeight / 2f) s.Host.PressKey(dy > 0 ? Key.Up : Key.Down);
+            else s.Host.PressKey(dx > 0 ? Key.Right : Key.Left);
+        }
+        Assert.Same(target, keyboard.Focus);
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_first_hint_is_played_with_the_arrow_keys_and_enter_alone(string scene)
+    {
+        using var s = StartWithAHint(scene);
+        var hint = s.Host.Find<Solitaire.Hints.HintManager>()!.Hints[0];
+        var card = hint.HintCard!;
+        int number = card.CardNumber;
+        FocusOn(s, card.Deck!);
+        s.Host.PressKey(Key.Enter);
+        FocusOn(s, hint.DestinationDeck!);
+        s.Host.PressKey(Key.Enter);
+        s.Advance(1);
+        Assert.Equal(1, s.Manager.StepCount);
+        Assert.DoesNotContain(s.Table.AllDeckArray.Where(d => d.Type != DeckType.DECK_TYPE_ACE && d != hint.DestinationDeck), d => d.CardsArray.Any(c => c.CardNumber == number));
+    }
+
     [Fact]
     public void A_pyramid_card_tapped_when_it_is_the_upper_card_of_its_pair_still_finds_the_pair()
     {

@@ -10,9 +10,9 @@ namespace Solitaire.Games.Pyramid;
 // The table: the pyramid in the middle, its apex at the top, each row half over the one before it; the stock
 // above the waste on the left, the discards on the right (the other way round for a left-handed player).
 //                    [ 1]                          y 900
-//   [S ]           [ 2][ 3]              [D ]      y 805, stock and discards at y 700
+//   [S ]           [ 2][ 3]              [D ]      y 800, stock and discards at y 700
 //   [W ]             ...                           waste at y 470
-//          [22][23][24][25][26][27][28]            y 330
+//          [22][23][24][25][26][27][28]            y 300
 // A 1920 × 1080 block; every pile at a free place in table units.
 
 /// <summary>Pyramid's description: its only registration.</summary>
@@ -26,7 +26,7 @@ public sealed class PyramidGameScene : RulesGameDescription
     public const string STATISTICS_PYRAMID_UNLIMITED = "STATISTICS_PYRAMID_UNLIMITED";
 
     public const float APEX_Y = 900f;
-    public const float ROW_STEP = 95f;
+    public const float ROW_STEP = 100f;
     public const float SPOT_PITCH = 150f;
 
     /// <summary>The discards take Kings alone (and every pair); the waste's place shows when it is empty.</summary>
