@@ -92,12 +92,25 @@ internal static class HousePanels
 /// <summary>The banner strip: its height follows the banner's pixels at any window size.</summary>
 internal sealed class HouseBanner : Behaviour
 {
+    /// <summary>The least its text is drawn at, in pixels.</summary>
+    public const float MIN_TEXT_PIXELS = 12;
+
     public int HeightPixels;
+    /// <summary>Laid out in pixels: scaled by the inverse of the canvas's scale, it covers the strip exactly.</summary>
+    public RectTransform? Content;
 
     protected override void LateUpdate()
     {
-        float units = HeightPixels / MathF.Max(Screen.CanvasScale, 0.01f);
+        float scale = MathF.Max(Screen.CanvasScale, 0.01f);
+        float units = HeightPixels / scale;
         if (Transform.SizeDelta.Y != units) Transform.SizeDelta = new Vector2(0, units);
+        if (Content == null) return;
+        var size = Transform.Rect.Size;
+        float k = 1 / scale;
+        if (Content.LocalScale.X == k && Content.SizeDelta == size / k - size) return;
+        Content.Stretch();
+        Content.LocalScale = new Vector2(k, k);
+        Content.SizeDelta = size / k - size;
     }
 }
 

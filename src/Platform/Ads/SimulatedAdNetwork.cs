@@ -143,17 +143,26 @@ internal sealed class SimBanner : IBannerView
         root.Transform.AnchorMin = Vector2.Zero;
         root.Transform.AnchorMax = new Vector2(1, 0);
         root.Transform.Pivot = new Vector2(0.5f, 0);
-        root.AddComponent<HouseBanner>().HeightPixels = HeightInPixels;
+        var banner = root.AddComponent<HouseBanner>();
+        banner.HeightPixels = HeightInPixels;
         HousePanels.Box(root, HousePanels.Strip, hit: true);
+        // The strip is so many pixels tall at any window size; so is what it shows, laid out here in pixels.
+        var content = new GameObject("BannerContent", root.Transform);
+        banner.Content = content.Transform;
         // Wide enough for the tag in a longer language.
-        var tag = HousePanels.Node(root.Transform, "AdTag", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(140, 34));
+        var tag = HousePanels.Node(content.Transform, "AdTag", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(80, 22));
         HousePanels.Box(tag, HousePanels.Gold);
-        HousePanels.Label(tag.Transform, "AdTagText", "AD", 24, HousePanels.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(132, 32),
+        HousePanels.Label(tag.Transform, "AdTagText", "AD", 14, HousePanels.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 20),
             FontStyle.Bold);
-        var text = HousePanels.Label(root.Transform, "BannerText",
+        var text = HousePanels.Label(content.Transform, "BannerText",
             HousePanels.Tr(BANNER_TEXT) + " · " + HousePanels.Tr(_network.Name) + (request.Personalised ? "" : " · " + HousePanels.Tr("non-personalised")),
-            26, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1500, 40));
-        text.Wrap = false;
+            16, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        // Between the tag and the strip's right end; two lines rather than letters too small to read.
+        text.Transform.AnchorMin = new Vector2(0, 0);
+        text.Transform.AnchorMax = new Vector2(1, 1);
+        text.Transform.OffsetMin = new Vector2(96, 2);
+        text.Transform.OffsetMax = new Vector2(-8, -2);
+        text.MinFontSize = HouseBanner.MIN_TEXT_PIXELS;
         return root;
     }
 

@@ -15,11 +15,14 @@ public static class ThemesWindowBuilder
     public const string LAYER_NAME = "ThemeLayer";
     public const float ROW_WIDTH = 1290;
     public const int BACKS_PER_PAGE = 8;
-    public const int WIDE_ITEMS_PER_PAGE = 4;
 
     private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 BackItemSize = new(138, 188);
-    private static readonly Vector2 WideItemSize = new(276, 160);
+    private static readonly Vector2 BackItemSize = new(126, 172);
+    private static readonly Vector2 WideItemSize = new(250, 142);
+    /// <summary>The fronts and the backgrounds share the second row, a half each, two pictures a page.</summary>
+    public const int HALF_ROW_ITEMS_PER_PAGE = 2;
+    private const float HALF_ROW_WIDTH = 540;
+    private const float HALF_ROW_CENTRE = 360;
 
     public sealed record Result(GameObject Layer, RectTransform Panel, CardShirtManager Shirts, ThumbnailPager Backs,
         ThumbnailPager Fronts, ThumbnailPager Backgrounds, Toggle FlagsToggle);
@@ -30,16 +33,18 @@ public static class ThemesWindowBuilder
     /// </summary>
     public static Result Build(RectTransform root, Image? background, CardLogic? table, Action close)
     {
-        var (layer, panelObject) = UiFactory.Window(root, LAYER_NAME, "Themes", new Vector2(1580, 1000));
+        // As low as fits between the bars of a 640x480 window: the backs in one row, the fronts and the backgrounds
+        // side by side in the second.
+        var (layer, panelObject) = UiFactory.Window(root, LAYER_NAME, "Themes", new Vector2(1580, Scenes.GameSceneBuilder.WINDOW_HEIGHT_BETWEEN_BARS));
         var panel = panelObject.Transform;
 
-        Caption(panel, "CardBacksCaption", "Card backs", -132);
+        Caption(panel, "CardBacksCaption", "Card backs", -ROW_WIDTH / 2, -132);
         var flags = FlagsToggle(panel, new Vector2(ROW_WIDTH / 2 - 110, -132));
-        var backs = Row(panel, "CardBacks", -164, 196, BACKS_PER_PAGE);
-        Caption(panel, "CardFrontsCaption", "Card fronts", -394);
-        var fronts = Row(panel, "CardFronts", -424, 170, WIDE_ITEMS_PER_PAGE);
-        Caption(panel, "BackgroundsCaption", "Table backgrounds", -630);
-        var backgrounds = Row(panel, "Backgrounds", -660, 170, WIDE_ITEMS_PER_PAGE);
+        var backs = Row(panel, "CardBacks", 0, ROW_WIDTH, -164, 180, BACKS_PER_PAGE, 84);
+        Caption(panel, "CardFrontsCaption", "Card fronts", -HALF_ROW_CENTRE - HALF_ROW_WIDTH / 2, -372);
+        var fronts = Row(panel, "CardFronts", -HALF_ROW_CENTRE, HALF_ROW_WIDTH, -398, 150, HALF_ROW_ITEMS_PER_PAGE, 64);
+        Caption(panel, "BackgroundsCaption", "Table backgrounds", HALF_ROW_CENTRE - HALF_ROW_WIDTH / 2, -372);
+        var backgrounds = Row(panel, "Backgrounds", HALF_ROW_CENTRE, HALF_ROW_WIDTH, -398, 150, HALF_ROW_ITEMS_PER_PAGE, 64);
         UiFactory.TextButton(panel, "ThemesCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(280, 84),
             ButtonStyle.Green, close);
 
@@ -70,17 +75,18 @@ public static class ThemesWindowBuilder
         return new Result(layer, panel, shirts, backs, fronts, backgrounds, flags);
     }
 
-    private static void Caption(RectTransform panel, string name, string text, float y)
+    private static void Caption(RectTransform panel, string name, string text, float left, float y)
     {
-        var label = UiFactory.LabelAt(panel, name, text, 36, Palette.Ink, Top, new Vector2(-ROW_WIDTH / 2, y), new Vector2(760, 52),
+        var label = UiFactory.LabelAt(panel, name, text, 36, Palette.Ink, Top, new Vector2(left, y), new Vector2(HALF_ROW_WIDTH + 100, 48),
             TextAnchor.MiddleLeft, FontStyle.Bold);
         label.Transform.Pivot = new Vector2(0, 0.5f);
     }
 
     /// <summary>A row: a clipped, paged view with an arrow on either side.</summary>
-    private static ThumbnailPager Row(RectTransform panel, string name, float top, float height, int perPage)
+    private static ThumbnailPager Row(RectTransform panel, string name, float centre, float width, float top, float height, int perPage,
+        float arrowWidth)
     {
-        var view = UiFactory.Node(panel, name + "Row", Top, new Vector2(0, top), new Vector2(ROW_WIDTH, height), Top);
+        var view = UiFactory.Node(panel, name + "Row", Top, new Vector2(centre, top), new Vector2(width, height), Top);
         // A clear backdrop makes the gaps between items grab a drag too.
         UiFactory.Image(view, null, Color.Clear, hit: true);
         view.AddComponent<RectMask>();
@@ -90,18 +96,20 @@ public static class ThemesWindowBuilder
         snap.Horizontal = true;
         var pager = view.AddComponent<ThumbnailPager>();
         pager.ItemsPerPage = perPage;
-        pager.Spacing = perPage == BACKS_PER_PAGE ? 18 : 40;
+        pager.Spacing = perPage == BACKS_PER_PAGE ? 18 : 30;
         pager.Content = content.Transform;
         pager.Snap = snap;
-        float arrowY = top - height / 2;
-        snap.LeftArrow = Arrow(panel, name + "Left", "<", new Vector2(-ROW_WIDTH / 2 - 64, arrowY), snap.PreviousScreen);
-        snap.RightArrow = Arrow(panel, name + "Right", ">", new Vector2(ROW_WIDTH / 2 + 64, arrowY), snap.NextScreen);
+        // Level with the row's middle (a button hangs from its top edge here).
+        var arrowSize = new Vector2(arrowWidth, MathF.Min(110, height - 30));
+        float arrowY = top - height / 2 + arrowSize.Y / 2, arrowX = width / 2 + arrowWidth / 2 + 12;
+        snap.LeftArrow = Arrow(panel, name + "Left", "<", new Vector2(centre - arrowX, arrowY), arrowSize, snap.PreviousScreen);
+        snap.RightArrow = Arrow(panel, name + "Right", ">", new Vector2(centre + arrowX, arrowY), arrowSize, snap.NextScreen);
         return pager;
     }
 
-    private static GameObject Arrow(RectTransform panel, string name, string caption, Vector2 at, Action turn)
+    private static GameObject Arrow(RectTransform panel, string name, string caption, Vector2 at, Vector2 size, Action turn)
     {
-        var button = UiFactory.TextButton(panel, name + "Arrow", caption, Top, at, new Vector2(84, 110), ButtonStyle.Blue,
+        var button = UiFactory.TextButton(panel, name + "Arrow", caption, Top, at, size, ButtonStyle.Blue,
             Scenes.GameSceneBuilder.Click(turn));
         return button.GameObject;
     }

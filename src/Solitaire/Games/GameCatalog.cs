@@ -66,6 +66,10 @@ public static class GameCatalog
             if (_known.Contains(game)) return;
             if (_known.Any(g => g.Name == game.Name))
                 throw new ArgumentException($"Another game already has the scene name \"{game.Name}\".", nameof(game));
+            // Saved games name their records by class name alone: two games' records must not share one.
+            foreach (var type in game.SavedRecordTypes)
+                if (_known.SelectMany(g => g.SavedRecordTypes).FirstOrDefault(t => t.Name == type.Name && t != type) is { } other)
+                    throw new ArgumentException($"{game.Title}'s saved-game record {type} has the name of {other}.", nameof(game));
             _known = [.. _known, game];
         }
         GameAdded?.Invoke(game);

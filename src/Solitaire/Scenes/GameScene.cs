@@ -65,6 +65,13 @@ public static class GameScene
         game.BuildNewGameOptions(newGamePanel, table);
         kit.BuildWinWindow(game.Congratulations);
         kit.BuildAdsWindow();
+        // Every window keeps clear of both bars, so their labels stay in sight under any window.
+        foreach (var scale in kit.Root.GameObject.GetComponentsInChildren<ReadableScale>(true))
+            if (scale.KeepsAboveBanner)
+            {
+                scale.TopBar = kit.TopBar?.Transform;
+                scale.BottomBar = kit.BottomBar?.Transform;
+            }
         // Under the top bar and growing with it; the table hangs lower while it shows.
         var storeNotice = StoreProblemNotice.Build(kit.TopBarScale!.Transform, GameSceneBuilder.TOP_BAR_HEIGHT);
         if (table.GetComponent<TableFitter>() is { } tableFitter) tableFitter.StoreNotice = storeNotice;

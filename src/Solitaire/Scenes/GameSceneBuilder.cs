@@ -25,13 +25,21 @@ public sealed class GameSceneBuilder
     public const float NEW_GAME_WINDOW_HEIGHT = 640;
     // The "Winnable deals only" row between the game's options and the deal number.
     public const float WINNABLE_ROW_HEIGHT = 80;
-    public const float TUTORIAL_WINDOW_HEIGHT = 920;
+    /// <summary>
+    /// The height a window is kept within, so it fits between the bars (and the bottom bar's tab) at 640x480 under
+    /// the taller banner with its text at 12 px.
+    /// </summary>
+    public const float WINDOW_HEIGHT_BETWEEN_BARS = 696;
+    public const float TUTORIAL_WINDOW_HEIGHT = WINDOW_HEIGHT_BETWEEN_BARS;
+    public const float SETTINGS_WINDOW_HEIGHT = 716;
+    // Low enough that the switches, two rows of buttons and Close fit the window at its size.
+    private const float SWITCH_HEIGHT = 80;
     /// <summary>The canvas is never shorter than 1080, so a window this tall fits any window shape.</summary>
     public const float TUTORIAL_WINDOW_MAX_HEIGHT = 1040;
-    private const float TUTORIAL_ROWS_TOP = 128;
-    private const float TUTORIAL_ROW_PITCH = 126;
-    // The button's top edge (88) and a gap above it.
-    private const float TUTORIAL_ROWS_BOTTOM = 128;
+    private const float TUTORIAL_ROWS_TOP = 114;
+    private const float TUTORIAL_ROW_PITCH = 90;
+    // The button's top edge (128) and a gap above it.
+    private const float TUTORIAL_ROWS_BOTTOM = 132;
     public const string BACKGROUND_SPRITE = "Sprites/Backgrounds/GreenBG";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -53,6 +61,7 @@ public sealed class GameSceneBuilder
     public CongratulationManager? Congratulations { get; private set; }
     public GameObject? CardLayer { get; private set; }
     public GameObject? BottomBar { get; private set; }
+    public GameObject? TopBar { get; private set; }
     /// <summary>The table's full-window background picture, which the themes controller repaints.</summary>
     public Image? BackgroundImage { get; private set; }
     public CardShirtManager? Shirts { get; private set; }
@@ -126,6 +135,7 @@ public sealed class GameSceneBuilder
         bar.Transform.Pivot = new Vector2(0.5f, 1);
         bar.Transform.SizeDelta = new Vector2(0, TOP_BAR_HEIGHT);
         UiFactory.Image(bar, null, Palette.BarBackground, hit: true);
+        TopBar = bar;
         var t = bar.Transform;
         UiFactory.LabelAt(t, "GameTitle", gameTitle, 34, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(300, 50),
             TextAnchor.MiddleLeft, FontStyle.Bold).Transform.Pivot = new Vector2(0.5f, 0.5f);
@@ -264,15 +274,13 @@ public sealed class GameSceneBuilder
         float width = 250) =>
         UiFactory.TextButton(panel, name, caption, Bottom, new Vector2(x, 48), new Vector2(width, 80), style, Click(action));
 
-    // Low enough that the switches, two rows of buttons and Close fit the window at its size.
-    private const float SWITCH_HEIGHT = 88;
-
     /// <summary>The settings window: six switches in a grid whose start corner follows the hand, then rules, statistics, the ad-free offer and Play for me.</summary>
     public void BuildSettingsWindow()
     {
-        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, 760));
+        // Narrow enough to clear the bottom bar's tab, so it may be a little taller than the other windows.
+        var (layer, panel) = Window("SettingLayer", "Settings", new Vector2(1040, SETTINGS_WINDOW_HEIGHT));
         Manager._settingLayer = layer;
-        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -128), new Vector2(960, 288), new Vector2(0.5f, 1));
+        var gridGo = UiFactory.Node(panel, "Switches", Top, new Vector2(0, -120), new Vector2(960, 264), new Vector2(0.5f, 1));
         var grid = gridGo.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(470, SWITCH_HEIGHT);
         grid.CellSpacing = new Vector2(20, 12);
@@ -286,14 +294,14 @@ public sealed class GameSceneBuilder
         Manager._orientationSwitcher = Switch(gridGo.Transform, "OrientationSwitch", "Right-handed layout", Manager.OnClickOrientationSwitch);
         Manager._solverStatusSwitcher = Switch(gridGo.Transform, "SolverStatusSwitch", "Winnable status", Manager.OnClickSolverStatusSwitch);
 
-        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -432), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "RulesButton", "Rules", Top, new Vector2(-330, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickSettingLayerRuleBtn));
-        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -432), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "StatisticsButton", "Statistics", Top, new Vector2(0, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickStatisticBtn));
-        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -432), new Vector2(300, 84), ButtonStyle.Blue,
+        var ads = UiFactory.TextButton(panel, "NoAdsButton", "Remove ads", Top, new Vector2(330, -396), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickNoAdsBtn));
         Manager.AdsBtn = ads.GameObject;
-        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -528), new Vector2(300, 84), ButtonStyle.Blue,
+        UiFactory.TextButton(panel, "PlayForMeButton", GameManager.PLAY_FOR_ME_TEXT, Top, new Vector2(0, -492), new Vector2(300, 84), ButtonStyle.Blue,
             Click(Manager.OnClickPlayForMe));
         WindowButton(panel, "SettingsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickSettingLayerCloseBtn);
     }
@@ -305,8 +313,11 @@ public sealed class GameSceneBuilder
         UiFactory.Image(tile, UiSprites.PANEL_DARK, sliced: true, hit: true);
         var button = tile.AddComponent<Button>();
         button.OnClick.AddListener(Click(onClick));
-        UiFactory.LabelAt(tile.Transform, "Caption", caption, 30, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(300, 60),
-            TextAnchor.MiddleLeft).Transform.Pivot = new Vector2(0, 0.5f);
+        // Two lines of room, so a long caption wraps instead of shrinking.
+        var switchCaption = UiFactory.LabelAt(tile.Transform, "Caption", caption, 30, Palette.OnDark, new Vector2(0, 0.5f), new Vector2(24, 0),
+            new Vector2(310, SWITCH_HEIGHT - 6), TextAnchor.MiddleLeft);
+        switchCaption.Transform.Pivot = new Vector2(0, 0.5f);
+        switchCaption.Wrap = true;
         var knob = UiFactory.Node(tile.Transform, "Switch", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(112, 56), new Vector2(1, 0.5f));
         var image = UiFactory.Image(knob, UiSprites.SWITCH_ON);
         image.PreserveAspect = true;
@@ -326,10 +337,10 @@ public sealed class GameSceneBuilder
 
     public void BuildRulesWindow(string rules)
     {
-        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, 940));
+        var (layer, panel) = Window("RuleLayer", "Rules", new Vector2(1240, WINDOW_HEIGHT_BETWEEN_BARS));
         Manager._ruleLayer = layer;
         // Rules and keys scroll together in one view that ends above the button.
-        var view = UiFactory.Node(panel, "RulesView", Top, new Vector2(0, -124), new Vector2(1140, 690), new Vector2(0.5f, 1));
+        var view = UiFactory.Node(panel, "RulesView", Top, new Vector2(0, -124), new Vector2(1140, WINDOW_HEIGHT_BETWEEN_BARS - 272), new Vector2(0.5f, 1));
         UiFactory.Image(view, null, Color.Clear, hit: true);
         view.AddComponent<RectMask>();
         var content = new GameObject("RulesContent", view.Transform);
@@ -374,7 +385,7 @@ public sealed class GameSceneBuilder
     /// <summary>The statistics window; returns its panel so a variant can add rule toggles above the rows.</summary>
     public RectTransform BuildStatisticsWindow(StatisticsController stats, float rowsTop = -130)
     {
-        var (layer, panel) = Window("StatisticLayer", "Statistics", new Vector2(1400, 880));
+        var (layer, panel) = Window("StatisticLayer", "Statistics", new Vector2(1400, WINDOW_HEIGHT_BETWEEN_BARS));
         Manager._statisticLayer = layer;
         (string Caption, Action<Text> Assign)[] rows =
         [
@@ -395,17 +406,18 @@ public sealed class GameSceneBuilder
         for (int i = 0; i < rows.Length; i++)
         {
             var (caption, assign) = rows[i];
-            float x = i < perColumn ? -345 : 345, y = rowsTop - (i % perColumn) * 58;
-            var rowGo = UiFactory.Node(panel, caption.Replace(" ", "") + "Row", Top, new Vector2(x, y), new Vector2(620, 52), new Vector2(0.5f, 1));
+            float x = i < perColumn ? -345 : 345, y = rowsTop - (i % perColumn) * 48;
+            var rowGo = UiFactory.Node(panel, caption.Replace(" ", "") + "Row", Top, new Vector2(x, y), new Vector2(620, 48), new Vector2(0.5f, 1));
             UiFactory.LabelAt(rowGo.Transform, "Caption", caption, 30, Palette.InkSoft, new Vector2(0, 0.5f), Vector2.Zero,
                 new Vector2(400, 50), TextAnchor.MiddleLeft);
             var value = UiFactory.LabelAt(rowGo.Transform, "Value", "0", 32, Palette.Ink, new Vector2(1, 0.5f), Vector2.Zero,
                 new Vector2(220, 50), TextAnchor.MiddleRight, FontStyle.Bold);
             assign(value);
         }
-        Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 190),
-            new Vector2(600, 36));
-        stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 146), new Vector2(700, 42));
+        // The deal and the version share one line above the button, so the rows keep their room.
+        Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 30, Palette.InkSoft, Bottom, new Vector2(-320, 136),
+            new Vector2(600, 38));
+        stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 30, Palette.InkSoft, Bottom, new Vector2(320, 136), new Vector2(600, 38));
         WindowButton(panel, "StatisticsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickStatisticLayerCloseBtn);
         return panel;
     }
@@ -451,7 +463,7 @@ public sealed class GameSceneBuilder
         float pitch = lines.Count == 0 ? TUTORIAL_ROW_PITCH
             : MathF.Min(TUTORIAL_ROW_PITCH, (height - TUTORIAL_ROWS_TOP - TUTORIAL_ROWS_BOTTOM) / lines.Count);
         float rowScale = pitch / TUTORIAL_ROW_PITCH;
-        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1340, height));
+        var (layer, panel) = Window("TutorialLayer", "How to play", new Vector2(1480, height));
         Manager._tutorialLayer = layer;
         var tutorial = new GameObject("Tutorial", _root).AddComponent<TutorialManager>();
         tutorial.GameManagerComponent = Manager;
@@ -461,18 +473,18 @@ public sealed class GameSceneBuilder
         for (int i = 0; i < lines.Count; i++)
         {
             var (pictures, line) = lines[i];
-            var row = UiFactory.Node(panel, $"TutorialLine{i}", Top, new Vector2(0, y), new Vector2(1220, 118), new Vector2(0.5f, 1));
+            var row = UiFactory.Node(panel, $"TutorialLine{i}", Top, new Vector2(0, y), new Vector2(1380, TUTORIAL_ROW_PITCH - 4), new Vector2(0.5f, 1));
             row.Transform.LocalScale = new Vector2(rowScale, rowScale);
             float x = 10;
             foreach (var picture in pictures)
             {
-                var pic = UiFactory.Node(row.Transform, "Picture", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(80, 112), new Vector2(0, 0.5f));
+                var pic = UiFactory.Node(row.Transform, "Picture", new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(60, 84), new Vector2(0, 0.5f));
                 bool icon = picture.StartsWith(UiSprites.FOLDER, StringComparison.Ordinal);
                 UiFactory.Image(pic, picture, icon ? Palette.Ink : null).PreserveAspect = true;
-                x += 60;
+                x += 48;
             }
-            var text = UiFactory.LabelAt(row.Transform, "Line", line, 30, Palette.Ink, new Vector2(0, 0.5f), new Vector2(250, 0),
-                new Vector2(960, 112), TextAnchor.MiddleLeft);
+            var text = UiFactory.LabelAt(row.Transform, "Line", line, 30, Palette.Ink, new Vector2(0, 0.5f), new Vector2(230, 0),
+                new Vector2(1140, TUTORIAL_ROW_PITCH - 4), TextAnchor.MiddleLeft);
             text.Transform.Pivot = new Vector2(0, 0.5f);
             text.Wrap = true;
             // A translation longer than the English still keeps inside its row.
@@ -499,9 +511,11 @@ public sealed class GameSceneBuilder
             TextAnchor.MiddleRight);
         Manager._dealNumberField = UiFactory.TextInput(panel, "DealNumberField", "random", Bottom, new Vector2(110, 286), new Vector2(380, 64),
             InputContentType.IntegerNumber, characterLimit: 10);
-        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 26, Palette.InkSoft, Bottom, new Vector2(0, 218),
-            new Vector2(860, 44));
-        Manager._lostGameWarning = UiFactory.LabelAt(panel, "NewGameLostWarning", GameManager.LOST_GAME_WARNING, 28, Palette.Danger, Bottom,
+        // Two lines of room, so a long line (Russian) wraps instead of shrinking out of reading.
+        Manager._dealNumberInfo = UiFactory.LabelAt(panel, "DealNumberInfo", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 212),
+            new Vector2(880, 74));
+        Manager._dealNumberInfo.Wrap = true;
+        Manager._lostGameWarning = UiFactory.LabelAt(panel, "NewGameLostWarning", GameManager.LOST_GAME_WARNING, 30, Palette.Danger, Bottom,
             new Vector2(0, 164), new Vector2(860, 40), style: FontStyle.Bold).GameObject;
         Manager._lostGameWarning.SetActive(false);
         WindowButton(panel, "NewGameRandomButton", "New game", -310, ButtonStyle.Green, Manager.OnClickModalRandom, width: 280);

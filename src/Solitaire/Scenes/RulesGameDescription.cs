@@ -104,7 +104,8 @@ public abstract class RulesGameDescription : GameSceneDescription<RulesTable, Ru
     protected override void BuildStatisticsOptions(RectTransform panel, StatisticsController statistics, RulesTable table)
     {
         if (StatisticsSets.Count < 2) return;
-        float pitch = Math.Min(GameSceneBuilder.OPTION_PITCH, 1000f / StatisticsSets.Count);
+        // The sets are named in full ("Game, option"), so their switches take the window's width between them.
+        float pitch = Math.Min(560f, 1240f / StatisticsSets.Count);
         var toggles = GameSceneBuilder.OptionToggles(panel, "StatisticsSets", new Vector2(0, -122), pitch,
             StatisticsSets.Select((set, i) => ($"StatisticsSet{i}Toggle", set.Caption)).ToArray());
         string? current = StatisticsKeyOf(table.Options);

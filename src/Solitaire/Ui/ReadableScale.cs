@@ -15,6 +15,8 @@ namespace Solitaire.UI;
 public sealed class ReadableScale : Behaviour
 {
     public const float MIN_TEXT_PIXELS = 12.5f;
+    /// <summary>The least a window may give up of <see cref="MIN_TEXT_PIXELS"/> to fit between the bars: 12 px still reads.</summary>
+    public const float MIN_PIXELS_BETWEEN_BARS = 12f;
     /// <summary>Part of the canvas a window may take, so its edge stays visible around it.</summary>
     public const float FILL = 0.97f;
 
@@ -27,10 +29,18 @@ public sealed class ReadableScale : Behaviour
     /// <summary>A window fits and centres itself in the room above the banner, which is drawn over the canvas's bottom.</summary>
     public bool KeepsAboveBanner;
 
+    /// <summary>
+    /// The bars a window keeps clear of (a game scene's): it fits and centres itself between the bottom edge of
+    /// <see cref="TopBar"/> and the top of whatever <see cref="BottomBar"/> shows (its tab too), so the bars' labels
+    /// stay in sight whatever the banner's height. A bar that is not shown gives its room to the window.
+    /// </summary>
+    public RectTransform? TopBar, BottomBar;
+
     private Vector2 _measuredFor = new(float.NaN, float.NaN);
     private float _measuredScale = float.NaN;
     private float _measuredInset = float.NaN;
     private float _measuredNeed = float.NaN;
+    private (float Bottom, float Top)? _measuredBars;
 
     /// <summary>How much larger than designed the layer is drawn.</summary>
     public float Factor { get; private set; } = 1f;
@@ -46,7 +56,7 @@ public sealed class ReadableScale : Behaviour
         // A text filled in after the layer opened (a window's deal line, say) is measured too, so a window
         // is the same size however it was reached.
         if (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale || BannerInset() != _measuredInset
-            || Needed(GameObject, Screen.CanvasScale) != _measuredNeed) Refresh();
+            || BarsRoom(_measuredNeed) != _measuredBars || Needed(GameObject, Screen.CanvasScale) != _measuredNeed) Refresh();
     }
 
     /// <summary>Measures the texts and sets the scale now.</summary>
@@ -58,29 +68,90 @@ public sealed class ReadableScale : Behaviour
         _measuredScale = Screen.CanvasScale;
         float inset = BannerInset();
         _measuredInset = inset;
-        var fitRoom = new Vector2(room.X, MathF.Max(room.Y - inset, room.Y * 0.5f));
-        float k = Needed(GameObject, Screen.CanvasScale);
-        _measuredNeed = k;
+        float need = Needed(GameObject, Screen.CanvasScale);
+        _measuredNeed = need;
+        var bars = BarsRoom(need);
+        _measuredBars = bars;
+
+        // Above the banner: from its top (or the canvas's bottom) to the canvas's top.
+        float bottom = inset, top = room.Y;
+        if (top - bottom < room.Y * 0.5f) bottom = top - room.Y * 0.5f;
+        float k = MathF.Min(need, Cap(room.X, top - bottom, room));
+        // Between the bars, in the parent's units from its bottom edge, when the window still reads there; a
+        // window that cannot keeps its readable size above the banner instead.
+        if (bars is var (barBottom, barTop))
+        {
+            float origin = parent.WorldRect.Y, scale = MathF.Max(parent.LossyScale.Y, 1e-6f);
+            float b = MathF.Max(bottom, (barBottom - origin) / scale), t = MathF.Min(top, (barTop - origin) / scale);
+            float between = t > b ? MathF.Min(need, Cap(room.X, t - b, room)) : 0;
+            if (between >= need * (MIN_PIXELS_BETWEEN_BARS / MIN_TEXT_PIXELS) - 0.001f || between >= k)
+            {
+                (bottom, top, k) = (b, t, between);
+                InBetweenBars = true;
+            }
+            else InBetweenBars = false;
+        }
+        else InBetweenBars = false;
+        if (!float.IsFinite(k) || k <= 0) k = 1f;
+        // Scaled about its centre, a layer of the parent's size divided by k covers the parent again. Moved to the
+        // middle of its room, it is made taller by twice the move, so its dimmer still covers the whole parent.
+        float shift = (bottom + top) / 2 - room.Y / 2;
+        Transform.Stretch();
+        Transform.SizeDelta = new Vector2(room.X / k - room.X, (room.Y + 2 * MathF.Abs(shift)) / k - room.Y);
+        Transform.LocalScale = new Vector2(k, k);
+        Transform.AnchoredPosition = new Vector2(0, shift);
+        if (k == Factor) return;
+        Factor = k;
+        Changed?.Invoke();
+    }
+
+    /// <summary>True while the layer fits between the bars it keeps clear of.</summary>
+    public bool InBetweenBars { get; private set; }
+
+    /// <summary>The largest scale at which the fixed-size children fit a room of the given size.</summary>
+    private float Cap(float width, float height, Vector2 room)
+    {
         float cap = float.MaxValue;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
-            if (child.AnchorMin.X == child.AnchorMax.X && child.SizeDelta.X > 0) cap = MathF.Min(cap, fitRoom.X * FILL / child.SizeDelta.X);
-            if (child.AnchorMin.Y == child.AnchorMax.Y && child.SizeDelta.Y > 0) cap = MathF.Min(cap, fitRoom.Y * FILL / child.SizeDelta.Y);
+            if (child.AnchorMin.X == child.AnchorMax.X && child.SizeDelta.X > 0) cap = MathF.Min(cap, width * FILL / child.SizeDelta.X);
+            if (child.AnchorMin.Y == child.AnchorMax.Y && child.SizeDelta.Y > 0) cap = MathF.Min(cap, height * FILL / child.SizeDelta.Y);
         }
         if (ContentWidth > 0) cap = MathF.Min(cap, room.X / ContentWidth);
-        k = MathF.Min(k, cap);
-        if (!float.IsFinite(k) || k <= 0) k = 1f;
-        // Scaled about its centre, a layer of the parent's size divided by k covers the parent again.
-        Transform.Stretch();
-        Transform.SizeDelta = room / k - room;
-        Transform.LocalScale = new Vector2(k, k);
-        // Half the banner up: the window's centre comes to the middle of the room above it; the strip the dimmer
-        // leaves at the bottom lies under the banner.
-        if (inset > 0) Transform.AnchoredPosition = new Vector2(0, (room.Y - fitRoom.Y) / 2);
-        if (k == Factor) return;
-        Factor = k;
-        Changed?.Invoke();
+        return cap;
+    }
+
+    /// <summary>World heights of the bottom bar's top (with its tab) and the top bar's bottom, or null without bars.</summary>
+    /// <remarks>
+    /// What stands up from the bottom bar (its tab) counts only where the window, drawn at <paramref name="scale"/>,
+    /// would reach across it.
+    /// </remarks>
+    private (float Bottom, float Top)? BarsRoom(float scale)
+    {
+        if (TopBar == null && BottomBar == null) return null;
+        float half = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.AnchorMin.X == child.AnchorMax.X) half = MathF.Max(half, child.SizeDelta.X * (float.IsFinite(scale) ? scale : 1) / 2);
+        }
+        float centre = Transform.Parent?.WorldRect.Center.X ?? 0;
+        float bottom = float.MinValue, top = float.MaxValue;
+        if (TopBar is { GameObject.ActiveInHierarchy: true }) top = TopBar.WorldRect.Y;
+        if (BottomBar is { GameObject.ActiveInHierarchy: true })
+        {
+            bottom = BottomBar.WorldRect.YMax;
+            foreach (var graphic in BottomBar.GameObject.GetComponentsInChildren<Graphic>(false))
+            {
+                if (!graphic.Enabled || graphic.Color.A <= 0) continue;
+                var r = graphic.Transform.WorldRect;
+                if (half > 0 && (r.XMax < centre - half || r.X > centre + half)) continue;
+                bottom = MathF.Max(bottom, r.YMax);
+            }
+        }
+        if (bottom == float.MinValue && top == float.MaxValue) return null;
+        return (bottom == float.MinValue ? 0 : bottom, top == float.MaxValue ? float.MaxValue : top);
     }
 
     private float BannerInset()

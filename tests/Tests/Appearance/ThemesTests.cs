@@ -19,6 +19,20 @@ public sealed class ThemesTests
         s.Host.Advance(0.5);
     }
 
+    /// <summary>Turns the item's row to the page it is on, then clicks it as the player would.</summary>
+    private static void ClickItem(GameScene<KlondikeCardLogic> s, string name)
+    {
+        var item = s.Host.FindObject(name)!;
+        for (var t = item.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Solitaire.UI.ThumbnailPager>() is { } pager)
+            {
+                pager.Snap?.SetPage(pager.PageOf(item));
+                break;
+            }
+        s.Host.RunFrames(1);
+        s.Host.ClickObject(name);
+    }
+
     private static string[] Names(GameVisual list) => list.Elements.Select(e => e.ElementName).ToArray();
 
     private static IEnumerable<Card> FaceDown(GameScene<KlondikeCardLogic> s) => s.Table.CardsArray.Where(c => c.CardStatus == 0);
@@ -85,8 +99,8 @@ public sealed class ThemesTests
         using var s = GameScene.Klondike();
         OpenThemes(s);
 
-        s.Host.ClickObject("high_contrast");
-        s.Host.ClickObject("WoodBG");
+        ClickItem(s, "high_contrast");
+        ClickItem(s, "WoodBG");
 
         Assert.All(FaceUp(s), c => Assert.Equal($"Sprites/Cards/high_contrast/{c.GetTypeName()}{c.Number}", c.GetTexture()));
         Assert.All(FaceUp(s), c => Assert.False(c.BackgroundImage!.Sprite!.IsEmpty));
@@ -106,7 +120,7 @@ public sealed class ThemesTests
             var locked = Shirts.CardBackVisual.Find("checker_brown")!;
             Assert.True(locked.IsLocked);
 
-            s.Host.ClickObject("checker_brown");
+            ClickItem(s, "checker_brown");
             Assert.True(s.IsOpen("AdsLayer"));
             Assert.Same(locked, Shirts.elementForUnlocking);
             Assert.Equal("default_blue", s.Host.Store!.GetString(CardShirtManager.CARD_BACK_KEY));
@@ -122,7 +136,7 @@ public sealed class ThemesTests
 
             s.Manager.OnClickAdsCloseBtn();
             s.Host.Advance(0.5);
-            s.Host.ClickObject("checker_brown");
+            ClickItem(s, "checker_brown");
             Assert.True(locked.IsCheckmarkOn);
             Assert.All(FaceDown(s), c => Assert.Equal("checker_brown", c.BackgroundImage!.Sprite!.Name));
         }
@@ -146,7 +160,7 @@ public sealed class ThemesTests
         using var s = GameScene.Klondike();
         OpenThemes(s);
 
-        s.Host.ClickObject("BlueBG");
+        ClickItem(s, "BlueBG");
         Assert.Equal(Solitaire.Session.GameManager.UNLOCK_VISUAL_ELEMENT_INFO_TEXT, s.TextOf("AdsInfoText"));
         s.Host.ClickObject("WatchButton");
         s.Host.Advance(1);

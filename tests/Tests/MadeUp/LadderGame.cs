@@ -145,3 +145,15 @@ public sealed class StandInGame(string title) : LadderGame
         }
     }
 }
+
+/// <summary>A record that takes the class name of a shipped game's record, as a careless new game might.</summary>
+public sealed class SpiderUndoData : Solitaire.Undo.UndoData;
+
+/// <summary>Ladder saving its games in a record whose name another game's record has.</summary>
+public sealed class ClashingLadder : LadderGame
+{
+    public override string Name => "GameScene_ClashingLadder";
+    public override string Title => "Clashing Ladder";
+    public override string SavedGameKey => "ClashingLadderLastGame";
+    public override IReadOnlyList<Type> SavedRecordTypes => [typeof(SpiderUndoData)];
+}

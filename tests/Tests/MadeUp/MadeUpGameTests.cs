@@ -198,6 +198,42 @@ public sealed class MadeUpGameTests
         Assert.Equal("Лесенка", host.FindObject("LadderButton")!.GetComponentInChildren<Text>()!.Value);
     }
 
+    /// <summary>Ladder with no solver given.</summary>
+    private sealed class UnsolvedLadder : LadderGame
+    {
+        public override string Name => "GameScene_UnsolvedLadder";
+        public override string Title => "Unsolved Ladder";
+        public override string SavedGameKey => "UnsolvedLadderLastGame";
+        public override SolverGame? Solver => null;
+    }
+
+    private static readonly UnsolvedLadder Unsolved = new();
+
+    [Fact]
+    public void A_game_whose_description_gives_no_solver_is_offered_no_solving()
+    {
+        using var catalogue = GameCatalog.UseOnThisThread([.. GameCatalog.Shipped, Unsolved]);
+        Assert.False(Solvers.Knows(Unsolved.Key));
+        var (code, _, error) = RunSolveTool("--game", Unsolved.Key, "--deals", "1");
+        Assert.Equal(2, code);
+        Assert.Contains($"There is no solver for {Unsolved.Key} in this build.", error);
+
+        using var host = Menu(DataDir());
+        host.ClickObject("UnsolvedLadderButton");
+        host.RunFrames(1);
+        var table = host.Find<RulesTable>()!;
+        Assert.Null(table.CreateSolver());
+        Assert.False(table.OffersWinnableDeals);
+    }
+
+    [Fact]
+    public void A_game_whose_saved_record_has_another_games_record_name_is_refused_when_it_joins()
+    {
+        var refused = Assert.Throws<ArgumentException>(() => GameCatalog.UseOnThisThread([.. GameCatalog.Shipped, new ClashingLadder()]));
+        Assert.Contains("saved-game record Tests.MadeUp.SpiderUndoData has the name of Solitaire.Games.Spider.SpiderUndoData", refused.Message);
+        Assert.DoesNotContain(GameCatalog.Known, g => g is ClashingLadder);
+    }
+
     [Fact]
     public void Without_the_entry_the_game_is_nowhere_and_the_solve_tool_does_not_know_it()
     {

@@ -121,3 +121,38 @@ public sealed class MenuGridTests
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }
+
+/// <summary>A made-up game's windows, its option switches in the new-game window included, keep inside and readable.</summary>
+public sealed class MadeUpWindowTests
+{
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(800, 1200)]
+    [InlineData(1920, 1080)]
+    public void Every_window_of_a_game_on_the_shared_table_is_inside_and_readable(int width, int height)
+    {
+        Log.EchoToStderr = false;
+        using var use = GameCatalog.UseOnThisThread([.. GameCatalog.Shipped, LadderGame.Description, PairsGame.Description]);
+        foreach (var game in new GameSceneDescription[] { LadderGame.Description, PairsGame.Description })
+        {
+            using var host = new HeadlessHost(screenSize: new Vector2(width, height));
+            SceneRegistry.RegisterAll();
+            host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+            host.LoadScene(game.Name);
+            host.Advance(0.5);
+            var problems = new List<string>();
+            foreach (var bar in new[] { "TopBar", "BottomBar" })
+                if (host.FindObject(bar) is { } found) Tests.Session.WindowSizeTests.Check(host, found, problems);
+            var layers = host.FindAll<Solitaire.UI.ReadableScale>().Select(s => s.GameObject).Where(g => g.Find("Window") != null).ToList();
+            foreach (var layer in layers)
+            {
+                foreach (var other in layers) other.SetActive(false);
+                layer.SetActive(true);
+                host.Advance(0.6);
+                Tests.Session.WindowSizeTests.Check(host, layer.Find("Window")!, problems);
+            }
+            if (game == LadderGame.Description) Assert.NotNull(host.FindObject("Option0Choice1Toggle"));
+            Assert.True(problems.Count == 0, game.Title + ": " + string.Join("\n", problems));
+        }
+    }
+}

@@ -78,7 +78,7 @@ public sealed class WindowSizeTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    private static void Check(HeadlessHost host, GameObject part, List<string> problems)
+    internal static void Check(HeadlessHost host, GameObject part, List<string> problems)
     {
         var canvas = new RectF(0, 0, host.Runtime.CanvasSize.X, host.Runtime.CanvasSize.Y);
         var rect = part.Transform.WorldRect;

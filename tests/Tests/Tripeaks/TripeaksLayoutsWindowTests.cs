@@ -157,3 +157,38 @@ public sealed class TripeaksLayoutsWindowTests
         Assert.True(Inside(canvas, layer.Transform.WorldRect), $"the dimmer {layer.Transform.WorldRect} leaves part of the {canvas.Size} table");
     }
 }
+
+/// <summary>The corner index of every open card reads on every shipped layout, even in the smallest window.</summary>
+public sealed class TripeaksCardIndexTests
+{
+    public static TheoryData<int, int, int> Cases()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var id in Enumerable.Range(1, 6))
+            foreach (var (w, h) in new[] { (640, 480), (800, 1200), (1280, 800) })
+                data.Add(id, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_open_card_shows_a_rank_at_least_8_px_tall(int layoutId, int width, int height)
+    {
+        using var game = TripeaksScene.Start(shipped: true, screenSize: new Vector2(width, height));
+        game.Table.LayoutContainer.SetCurrentLayout(layoutId);
+        Assert.Equal(layoutId, game.LayoutInPlay);
+        game.Table.Shuffle(true);
+        game.Table.OnNewGameStart();
+        game.Host.Advance(2);
+        var open = game.Layout.CardsArray.Concat(game.Waste.CardsArray).Where(c => c.CardStatus == 1).ToList();
+        Assert.NotEmpty(open);
+        foreach (var card in open)
+        {
+            var index = card.GetComponent<Solitaire.Table.SmallCardIndex>()!;
+            Assert.True(index.IndexPixels >= Solitaire.Table.SmallCardIndex.MIN_INDEX_PIXELS,
+                $"layout {layoutId} at {width}x{height}: {card.Face}'s rank is {index.IndexPixels:F1} px");
+        }
+        // Where the picture's own index is large enough, nothing covers it.
+        if (width >= 1280) Assert.All(open, c => Assert.False(c.GetComponent<Solitaire.Table.SmallCardIndex>()!.IsShown));
+    }
+}

@@ -109,15 +109,16 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 
     // Two rows of switches where other games have one.
-    public override float NewGameOptionsExtraHeight => 150;
+    public override float NewGameOptionsExtraHeight => 18;
 
     protected override void BuildNewGameOptions(RectTransform panel, FreecellCardLogic table)
     {
-        Caption(panel, "FreecellAmountCaption", "Free cells:", -120);
-        var amounts = GameSceneBuilder.OptionToggles(panel, "FreecellAmounts", new Vector2(0, -168), OPTION_PITCH,
+        // Each caption close over its row, so the window stays low enough to fit between the bars at 640x480.
+        Caption(panel, "FreecellAmountCaption", "Free cells:", -106);
+        var amounts = GameSceneBuilder.OptionToggles(panel, "FreecellAmounts", new Vector2(0, -136), OPTION_PITCH,
             ("OneFreecellToggle", "One"), ("TwoFreecellToggle", "Two"), ("FourFreecellToggle", "Four"));
-        Caption(panel, "FreecellDifficultyCaption", "Deal:", -250);
-        var difficulty = GameSceneBuilder.OptionToggles(panel, "FreecellDifficulty", new Vector2(0, -298), OPTION_PITCH,
+        Caption(panel, "FreecellDifficultyCaption", "Deal:", -212);
+        var difficulty = GameSceneBuilder.OptionToggles(panel, "FreecellDifficulty", new Vector2(0, -242), OPTION_PITCH,
             ("RandomToggle", "Random"), ("EasyToggle", "Easy"));
         table.SetToggles(amounts[0], amounts[1], amounts[2], difficulty[0], difficulty[1]);
     }
@@ -125,5 +126,5 @@ public sealed class FreecellGameScene : GameSceneDescription<FreecellCardLogic, 
     private const float OPTION_PITCH = 260;
 
     private static void Caption(RectTransform panel, string name, string text, float y) =>
-        UiFactory.LabelAt(panel, name, text, 30, Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, 50));
+        UiFactory.LabelAt(panel, name, text, 30, Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, 36));
 }

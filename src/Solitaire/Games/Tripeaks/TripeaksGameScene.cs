@@ -104,6 +104,8 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         table.LayoutNotice = notice;
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
+        // A tall layout in a small window draws its cards small: each card shows a larger index then.
+        foreach (var card in table.CardsArray) card.GameObject.AddComponent<SmallCardIndex>();
         return table;
     }
 
@@ -131,13 +133,13 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
             Palette.InkSoft, new Vector2(0.5f, 1), new Vector2(0, -116), new Vector2(1120, 86));
         help.Transform.Pivot = new Vector2(0.5f, 1);
         help.Wrap = true;
-        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, LAYOUTS_TILES_TOP), new Vector2(1080, 372),
+        var content = UiFactory.Node(panel, "LayoutsContent", new Vector2(0.5f, 1), new Vector2(0, LAYOUTS_TILES_TOP), new Vector2(948, 296),
             new Vector2(0.5f, 1));
         var grid = content.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(344, 176);
-        grid.CellSpacing = new Vector2(24, 20);
+        grid.CellSize = new Vector2(300, 140);
+        grid.CellSpacing = new Vector2(24, 16);
         grid.ColumnCount = 3;
-        var page = UiFactory.LabelAt(panel, "LayoutsPageText", "", 30, Palette.InkSoft, new Vector2(0.5f, 0), new Vector2(0, 130),
+        var page = UiFactory.LabelAt(panel, "LayoutsPageText", "", 30, Palette.InkSoft, new Vector2(0.5f, 0), new Vector2(0, 146),
             new Vector2(600, 44));
         var previous = UiFactory.TextButton(panel, "LayoutsPreviousButton", "<", new Vector2(0.5f, 0), new Vector2(-300, 56), new Vector2(120, 84),
             ButtonStyle.Blue, GameSceneBuilder.Click(manager.OnClickLayoutsPreviousBtn));
@@ -153,9 +155,9 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         manager._layout = parent => ThumbnailItem(parent, grid.CellSize);
     }
 
-    public const float LAYOUTS_WINDOW_HEIGHT = 760;
+    public const float LAYOUTS_WINDOW_HEIGHT = GameSceneBuilder.WINDOW_HEIGHT_BETWEEN_BARS;
     /// <summary>Where the tiles begin, below the title and the two lines of help.</summary>
-    public const float LAYOUTS_TILES_TOP = -214;
+    public const float LAYOUTS_TILES_TOP = -206;
 
     /// <summary>A layout's tile: the themes' thumbnail, with a sketch of the slots under the picture for a layout that has none.</summary>
     private static VisualiseElement ThumbnailItem(RectTransform parent, Vector2 size)

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Platform.Ads;
+using Platform.Consent;
+using Solitaire.Games;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.UI;
+
+namespace Tests.Session;
+
+/// <summary>
+/// With the banner showing (the second network's is the taller one, which Russian gets), every window of every
+/// game leaves the bars' labels in sight and keeps its own text readable.
+/// </summary>
+public sealed class WindowsBetweenBarsTests
+{
+    private const float READABLE_PIXELS = 12f;
+
+
+    public static TheoryData<string, string, int, int> Cases()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var game in GameCatalog.All)
+            foreach (var language in new[] { "en", "ru" })
+                foreach (var (w, h) in new[] { (640, 480), (800, 1200), (1280, 800), (1920, 1080) })
+                    data.Add(game.Name, language, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void No_window_covers_a_label_of_either_bar_and_every_window_reads_at_12_px(string scene, string language, int width, int height)
+    {
+        Log.EchoToStderr = false;
+        AdPlatform.ProfileForThisThread = AdSimulationProfile.Parse("{}");
+        HeadlessHost host;
+        try
+        {
+            host = new HeadlessHost(language: language, screenSize: new Vector2(width, height));
+            SceneRegistry.RegisterAll();
+            host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+            host.Store.SetInt(ConsentService.STATUS_KEY, ConsentService.ACCEPTED);
+            host.LoadScene(scene);
+        }
+        finally
+        {
+            AdPlatform.ProfileForThisThread = null;
+        }
+        using var _ = host;
+        host.Advance(1.5);
+        Assert.True(host.FindObject("HouseBanner") is { ActiveInHierarchy: true }, "no banner shows");
+        var problems = new List<string>();
+        // The banner is a bar too: its tag and line read at any window size.
+        foreach (var text in host.FindObject("HouseBanner")!.GetComponentsInChildren<Text>(false))
+        {
+            float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+            if (text.Value.Length > 0 && pixels < READABLE_PIXELS) problems.Add($"the banner's \"{text.Value}\" is {pixels:F1} px");
+        }
+        var labels = new[] { "TopBar", "BottomBar" }.SelectMany(b => host.FindObject(b)!.GetComponentsInChildren<Text>(false))
+            .Where(t => t.Value.Length > 0 && t.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(labels);
+        var layers = host.FindAll<ReadableScale>().Select(r => r.GameObject).Where(g => g.Find("Window") != null).ToList();
+        foreach (var layer in layers)
+        {
+            foreach (var other in layers) other.SetActive(false);
+            layer.SetActive(true);
+            host.Advance(0.6);
+            var window = layer.Find("Window")!;
+            var rect = window.Transform.WorldRect;
+            foreach (var label in labels)
+            {
+                var box = label.Transform.WorldRect;
+                if (rect.X < box.XMax && box.X < rect.XMax && rect.Y < box.YMax && box.Y < rect.YMax)
+                    problems.Add($"{layer.Name} {rect} covers the bar's \"{label.Value}\" {box}");
+            }
+            foreach (var text in window.GetComponentsInChildren<Text>(false))
+            {
+                if (text.Value.Length == 0) continue;
+                float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+                if (pixels < READABLE_PIXELS) problems.Add($"{layer.Name}: \"{text.Value}\" is {pixels:F1} px");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
