@@ -30,7 +30,7 @@ public sealed class GolfGameScene : RulesGameDescription
         "Clear all seven columns onto the waste.\n\n" +
         "Play the top card of a column onto the waste when it is one rank above or below the waste's top card, " +
         "whatever its suit: a 5 goes on a 6 or a 4. A King ends the line: nothing goes on it, and it goes only on a " +
-        "Queen, unless King and Ace join is chosen in the new-game window.\n\n" +
+        "Queen, unless King–Ace is chosen in the new-game window.\n\n" +
         "When no column card fits, click the stock to turn its top card onto the waste. The stock is turned only once.\n\n" +
         "Every card played from a column scores 1 point, and a win adds 1 point for each card left in the stock; " +
         "every 30 seconds of play costs 30, and a win adds a time bonus.\n\n" +
@@ -85,7 +85,7 @@ public sealed class GolfGameScene : RulesGameDescription
     /// <summary>Nothing in Golf plays itself out.</summary>
     public override Hints.AutoCompleteMode AutoCompleteMode => Hints.AutoCompleteMode.OnlyWhenAllDecksClear;
 
-    public override IReadOnlyList<GameOption> Options { get; } = [new("King and Ace:", ["King stops", "King and Ace join"])];
+    public override IReadOnlyList<GameOption> Options { get; } = [new("King and Ace:", ["King stops", "King–Ace"])];
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>
@@ -96,7 +96,7 @@ public sealed class GolfGameScene : RulesGameDescription
                 [RULES] = "Переложите все карты семи столбцов в отбой.\n\n" +
                     "Кладите верхнюю карту столбца в отбой, если она на ранг выше или ниже верхней карты отбоя, какой бы ни " +
                     "была масть: 5 — на 6 или на 4. Король заканчивает цепочку: на него ничего не кладётся, а сам он кладётся " +
-                    "только на даму, если в окне новой игры не выбрано «Король и туз рядом».\n\n" +
+                    "только на даму, если в окне новой игры не выбрано «Король–туз».\n\n" +
                     "Когда ни одна карта столбцов не подходит, нажмите на колоду, чтобы открыть её верхнюю карту в отбой. " +
                     "Колода проходится только один раз.\n\n" +
                     "Каждая карта из столбца приносит 1 очко, а победа добавляет по 1 очку за каждую карту, оставшуюся в " +
@@ -110,8 +110,8 @@ public sealed class GolfGameScene : RulesGameDescription
                 ["Clear all seven columns to win; cards left in the stock score a bonus."] =
                     "Очистите все семь столбцов, чтобы победить; карты, оставшиеся в колоде, дают бонус.",
                 ["King and Ace:"] = "Король и туз:",
-                ["King stops"] = "Король — конец",
-                ["King and Ace join"] = "Король и туз рядом",
+                ["King stops"] = "Король стоп",
+                ["King–Ace"] = "Король–туз",
                 ["Golf, King–Ace"] = "Гольф, К–Т",
             },
         };

@@ -100,7 +100,7 @@ public sealed class PyramidGameScene : RulesGameDescription
     public override Hints.AutoCompleteMode AutoCompleteMode => Hints.AutoCompleteMode.OnlyWhenAllDecksClear;
 
     public override IReadOnlyList<GameOption> Options { get; } =
-        [new("Passes through the stock:", ["1", "3", "Unlimited"], PyramidRules.DEFAULT_PASS_CHOICE)];
+        [new("Passes through the stock:", ["1", "3", "No limit"], PyramidRules.DEFAULT_PASS_CHOICE)];
 
     public override IReadOnlyList<(string Caption, string Key)> StatisticsSets =>
         [("Pyramid ×1", STATISTICS_PYRAMID_ONE_PASS), ("Pyramid ×3", STATISTICS_PYRAMID), ("Pyramid ∞", STATISTICS_PYRAMID_UNLIMITED)];
@@ -149,7 +149,7 @@ public sealed class PyramidGameScene : RulesGameDescription
                 ["Click the stock to turn a card; the waste's top and the stock's next card pair too."] =
                     "Нажмите на колоду, чтобы открыть карту; верхняя карта отбоя и следующая карта колоды тоже образуют пары.",
                 ["Passes through the stock:"] = "Проходов по колоде:",
-                ["Unlimited"] = "Без ограничений",
+                ["No limit"] = "Без предела",
                 ["Pyramid ×1"] = "Пирамида ×1",
                 ["Pyramid ×3"] = "Пирамида ×3",
                 ["Pyramid ∞"] = "Пирамида ∞",
