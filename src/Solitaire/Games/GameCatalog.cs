@@ -1,11 +1,14 @@
 using Solitaire.Games.BakersDozen;
 using Solitaire.Games.BeleagueredCastle;
+using Solitaire.Games.AcesUp;
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
 using Solitaire.Games.Yukon;
 using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Scorpion;
+using Solitaire.Games.Pyramid;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
@@ -24,7 +27,8 @@ public static class GameCatalog
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
             ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description,
-            YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description];
+            YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
+            PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];
