@@ -22,9 +22,9 @@ public static class DailyCalendarWindow
 
     private static readonly Vector2 Top = new(0.5f, 1);
 
-    // The game rows: a full pitch each while they fit, and all of them within the room above the streak lines.
+    // The game rows: four to a page at a full pitch, within the room above the streak lines.
     private const float ROW_PITCH = 104;
-    private const float ROWS_ROOM = 455;
+    private const int ROWS_PER_PAGE = 4;
 
     public static DailyCalendar Build(RectTransform root, IReadOnlyList<DailyGame> games)
     {
@@ -69,11 +69,15 @@ public static class DailyCalendarWindow
             var day = UiFactory.LabelAt(go.Transform, "Day", "", 30, Palette.Ink, new Vector2(0.5f, 1), new Vector2(0, -20),
                 new Vector2(CELL_WIDTH - 12, 40), style: FontStyle.Bold);
             var marks = new Image[games.Count];
-            float markPitch = 22, markLeft = -(games.Count - 1) * markPitch / 2;
+            // One line of marks while four fit, two lines after, the dots smaller so they stay inside the cell.
+            int perLine = games.Count <= 4 ? games.Count : (games.Count + 1) / 2;
+            float markPitch = MathF.Min(22, (CELL_WIDTH - 20) / Math.Max(1, perLine)), markSize = MathF.Min(16, markPitch - 2);
             for (int g = 0; g < games.Count; g++)
             {
-                var mark = UiFactory.Node(go.Transform, "Mark" + g, new Vector2(0.5f, 0), new Vector2(markLeft + g * markPitch, 11),
-                    new Vector2(16, 16));
+                int inLine = g < perLine ? perLine : games.Count - perLine;
+                float markLeft = -(inLine - 1) * markPitch / 2;
+                var mark = UiFactory.Node(go.Transform, "Mark" + g, new Vector2(0.5f, 0),
+                    new Vector2(markLeft + g % perLine * markPitch, g < perLine ? 11 : 11 + markSize + 3), new Vector2(markSize, markSize));
                 marks[g] = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             }
             cells[i] = new DailyCalendar.Cell { Button = button, Background = bg, Day = day, Marks = marks, Selection = selection };
@@ -99,27 +103,48 @@ public static class DailyCalendarWindow
         }
 
         // The chosen day.
-        calendar.DayText = Label(panel, "DailyDay", "", new Vector2(RIGHT_LEFT + 300, -150), new Vector2(600, 60), 38, FontStyle.Bold);
-        // The rows share the room above the streak lines: as many games as the catalogue has, closer together when many.
-        float pitch = Math.Min(ROW_PITCH, ROWS_ROOM / Math.Max(1, games.Count));
-        float rowHeight = Math.Min(50, pitch - 8), buttonHeight = Math.Min(80, pitch - 2);
+        calendar.DayText = Label(panel, "DailyDay", "", new Vector2(RIGHT_LEFT + (games.Count > ROWS_PER_PAGE ? 210 : 300), -150),
+            new Vector2(games.Count > ROWS_PER_PAGE ? 420 : 600, 60), 38, FontStyle.Bold);
+        // A page of rows at their full pitch; more games than a page holds turn pages with the arrows beside the day,
+        // so every row keeps its readable size however many games the catalogue has.
+        int pages = (games.Count + ROWS_PER_PAGE - 1) / ROWS_PER_PAGE;
+        var rowParts = new List<GameObject[]>();
         for (int g = 0; g < games.Count; g++)
         {
             var game = games[g];
-            float y = -250 - g * pitch;
+            float y = -250 - g % ROWS_PER_PAGE * ROW_PITCH;
             var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 4, y - 6), new Vector2(20, 20));
             var markImage = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             var caption = UiFactory.LabelAt(panel, "DailyGame" + g, game.Caption, 32, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 150, y),
-                new Vector2(220, rowHeight), TextAnchor.MiddleLeft, FontStyle.Bold);
+                new Vector2(220, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
             caption.ShrinkToFit = true;
             var status = UiFactory.LabelAt(panel, "DailyStatus" + g, "", 30, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 340, y),
-                new Vector2(190, rowHeight), TextAnchor.MiddleLeft);
+                new Vector2(190, 50), TextAnchor.MiddleLeft);
             status.ShrinkToFit = true;
-            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 525, y), new Vector2(170, buttonHeight),
+            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 525, y), new Vector2(170, 80),
                 ButtonStyle.Green, () => calendar.Play(game));
             calendar.Rows.Add(new DailyCalendar.GameRow { Game = game, Mark = markImage, Status = status, Play = play });
+            rowParts.Add([mark, caption.GameObject, status.GameObject, play.GameObject]);
         }
-        float after = -250 - games.Count * pitch - 20;
+        if (pages > 1)
+        {
+            int page = 0;
+            Button? previous = null, next = null;
+            void Show(int shown)
+            {
+                page = Math.Clamp(shown, 0, pages - 1);
+                for (int g = 0; g < rowParts.Count; g++)
+                    foreach (var part in rowParts[g]) part.SetActive(g / ROWS_PER_PAGE == page);
+                previous!.Interactable = page > 0;
+                next!.Interactable = page < pages - 1;
+            }
+            previous = UiFactory.TextButton(panel, "DailyGamesPrevious", "<", Top, new Vector2(RIGHT_LEFT + 480, -150), new Vector2(84, 70),
+                ButtonStyle.Blue, () => Show(page - 1));
+            next = UiFactory.TextButton(panel, "DailyGamesNext", ">", Top, new Vector2(RIGHT_LEFT + 575, -150), new Vector2(84, 70),
+                ButtonStyle.Blue, () => Show(page + 1));
+            Show(0);
+        }
+        float after = -250 - Math.Min(games.Count, ROWS_PER_PAGE) * ROW_PITCH - 20;
         calendar.StreakText = Label(panel, "DailyStreak", "", new Vector2(RIGHT_LEFT + 300, after), new Vector2(600, 50), 32, FontStyle.Bold);
         calendar.BestStreakText = Label(panel, "DailyBestStreak", "", new Vector2(RIGHT_LEFT + 300, after - 56), new Vector2(600, 50), 30);
         calendar.InfoText = Label(panel, "DailyInfo", "", new Vector2(RIGHT_LEFT + 300, after - 108), new Vector2(600, 50), 30);
