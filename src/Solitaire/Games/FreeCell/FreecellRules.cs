@@ -52,9 +52,13 @@ public static class FreecellRules
     /// limit, every card face up. Foundations and free cells start empty.
     /// </summary>
     public static DealPlan Plan(int cardCount = CARD_NUMS) =>
-        cardCount == CARD_NUMS && _plan != null ? _plan : MakePlan(cardCount);
+        cardCount == CARD_NUMS ? Plans.Standard : MakePlan(cardCount);
 
-    private static readonly DealPlan? _plan = MakePlan(CARD_NUMS);
+    // Worked out on first use, in a class of its own, so the rules themselves need no start-up.
+    private static class Plans
+    {
+        public static readonly DealPlan Standard = MakePlan(CARD_NUMS);
+    }
 
     private static DealPlan MakePlan(int cardCount)
     {
@@ -156,12 +160,10 @@ public static class FreecellRules
     /// Whether a run of <paramref name="runLength"/> cards may land on a pile of this kind at all: a column takes
     /// a run within the super-move limit, a foundation and a free cell one card, nothing else a card.
     /// </summary>
-    public static bool RunFits(DeckType pile, int runLength, int superMoves) => pile switch
-    {
-        DeckType.DECK_TYPE_BOTTOM => runLength <= superMoves,
-        DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL => runLength == 1,
-        _ => false,
-    };
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static bool RunFits(DeckType pile, int runLength, int superMoves) =>
+        pile == DeckType.DECK_TYPE_BOTTOM ? runLength <= superMoves
+        : runLength == 1 && pile is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_FREECELL;
 
     /// <summary>Points for a card landing on a pile of this kind: 10 for a foundation, nothing elsewhere.</summary>
     public static int ScoreOfMoveTo(DeckType pile) => pile == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;

@@ -58,8 +58,8 @@ public abstract partial class GameManager
     /// </summary>
     private void OnEnterKey()
     {
-        if (_winLayer is { ActiveSelf: true } && !_closing.Contains(_winLayer)) OnClickWinNewGame();
-        else if (_gameLayer is { ActiveSelf: true } && OpenWindowCount() == 1 && !_closing.Contains(_gameLayer)) OnClickModalRandom();
+        if (_winLayer is { ActiveSelf: true } && !Windows.IsClosing(_winLayer)) OnClickWinNewGame();
+        else if (_gameLayer is { ActiveSelf: true } && OpenWindowCount() == 1 && !Windows.IsClosing(_gameLayer)) OnClickModalRandom();
     }
 
     // Not while a card is held: the rebuild would hand the dragged card another identity mid-drag.
@@ -115,7 +115,7 @@ public abstract partial class GameManager
             return;
         }
         // A window already on its way out has had its answer; closing it again would act twice (deal over a continue).
-        if (_closing.Contains(open)) return;
+        if (Windows.IsClosing(open)) return;
         var animated = open == _adsLayer && open.Transform.ChildCount > 1 ? open.Transform.GetChild(1).GameObject : open;
         var animator = FindAnimator(animated);
         if (animator != null)

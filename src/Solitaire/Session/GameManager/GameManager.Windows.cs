@@ -13,35 +13,17 @@ public abstract partial class GameManager
 {
     // ---- windows ----
 
-    private static Animator? FindAnimator(GameObject? window) =>
-        window == null ? null : window.GetComponent<Animator>() ?? window.GetComponentInChildren<Animator>(true);
+    private static Animator? FindAnimator(GameObject? window) => SessionWindows.AnimatorOf(window);
 
-    public void AppearWindow(GameObject? window)
-    {
-        var animator = FindAnimator(window);
-        if (animator == null) return;
-        _audioController?.Play(AudioController.AudioType.WindowOpen);
-        animator.SetTrigger(_appearTrigger);
-    }
+    private SessionWindows? _windows;
+
+    /// <summary>Opening and closing the scene's windows, with the state that needs.</summary>
+    public SessionWindows Windows => _windows ??= new SessionWindows(this, () => _audioController);
+
+    public void AppearWindow(GameObject? window) => Windows.Appear(window);
 
     /// <summary>Plays the window's disappear and runs <paramref name="action"/> when it has finished.</summary>
-    public void DisappearWindow(GameObject? window, Action? action)
-    {
-        // A second click during the animation must not run the follow-up twice (two deals, two games counted).
-        if (window == null || !_closing.Add(window)) return;
-        var animator = FindAnimator(window);
-        if (animator != null)
-        {
-            _audioController?.Play(AudioController.AudioType.WindowClose);
-            animator.SetTrigger(_disappearTrigger);
-        }
-        // Without an animator the follow-up still comes, so a window never stays stuck open.
-        StartCoroutine(InvokeAction(() =>
-        {
-            _closing.Remove(window);
-            action?.Invoke();
-        }, _windowAnimationTime));
-    }
+    public void DisappearWindow(GameObject? window, Action? action) => Windows.Disappear(window, action);
 
     /// <summary>Waits, then runs the action; a time of 0 runs it on the next frame.</summary>
     public IEnumerator InvokeAction(Action? action, float time)

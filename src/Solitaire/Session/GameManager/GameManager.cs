@@ -84,7 +84,6 @@ public abstract partial class GameManager : Behaviour
     private RewardAdsType _currentAdsType;
     private bool _registered;
     private bool _entryCounted;
-    private readonly HashSet<GameObject> _closing = new();
 
     /// <summary>The session controller of the loaded game scene, or null.</summary>
     public static GameManager? Instance => _instance is { IsDestroyed: false } g ? g : null;
