@@ -94,9 +94,16 @@ public sealed class WindowsBetweenBarsTests
         using var host = new HeadlessHost(language: language, screenSize: new Vector2(width, height));
         SceneRegistry.RegisterAll();
         host.LoadScene(LaunchScene.NAME);
-        for (int i = 0; i < 100 && host.FindObject("ConsentCard") == null; i++) host.Advance(0.1);
+        // The form comes after the splash, with the consent service's answer from a worker: game time runs a step at
+        // a time, each step once the services' answers are in.
+        for (int i = 0; i < 400 && host.FindObject("ConsentCard") == null; i++)
+        {
+            Eventually.Frames(host, () => Platform.Ads.AdSimulation.Current is not { WorkInFlight: > 0 }
+                && Solitaire.UI.MainThreadDispatcher.instance is not { PendingCount: > 0 }, "the simulated services' answers");
+            host.RunFrames(1, 0.025);
+        }
         var card = host.FindObject("ConsentCard") ?? throw new InvalidOperationException("The consent form never showed.");
-        host.Advance(0.5);
+        host.RunFrames(2);
         var canvas = new RectF(0, 0, host.Runtime.CanvasSize.X, host.Runtime.CanvasSize.Y);
         var rect = card.Transform.WorldRect;
         Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= canvas.XMax + 0.5f && rect.YMax <= canvas.YMax + 0.5f,
