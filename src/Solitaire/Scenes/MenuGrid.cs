@@ -31,7 +31,7 @@ public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize
         int columns = games <= 5 ? 1 : games <= 10 ? 2 : games <= 18 ? 3 : 4;
         int rows = (games + columns - 1) / columns;
         float step = MathF.Min(DESIGNED_STEP, BUTTONS_ROOM / rows);
-        float width = columns == 4 ? 400 : columns == 3 ? 420 : DESIGNED_WIDTH;
+        float width = columns == 4 ? 400 : DESIGNED_WIDTH;
         var size = new Vector2(width, MathF.Max(60, step - 18));
         float panelWidth = MathF.Max(720, columns * width + (columns - 1) * BUTTON_GAP + 80);
         return Layout(columns, rows, size, step, titleTop: 24, titleSize: 72, subtitleTop: 116, buttonsTop: 180, width: panelWidth, minHeight: 0);

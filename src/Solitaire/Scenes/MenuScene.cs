@@ -55,10 +55,12 @@ public static class MenuScene
             ("MenuStatisticsButton", "Statistics", ButtonStyle.Blue, menu.onButtonStatisticsClick),
             ("MenuQuitButton", "Quit", ButtonStyle.Red, menu.onButtonQuitClick),
         ];
+        // A wide grid's panel is scaled down more on a small window, so its row buttons widen to keep their captions' size.
+        float rowWidth = grid.Columns >= 3 ? 250 : 210, rowStep = rowWidth + 15;
         for (int i = 0; i < row.Length; i++)
         {
-            var button = UiFactory.TextButton(panel.Transform, row[i].Name, row[i].Caption, new Vector2(0.5f, 1), new Vector2(-225 + 225 * i, -grid.RowTop),
-                new Vector2(210, MenuGrid.ROW_HEIGHT), row[i].Style, row[i].Click);
+            var button = UiFactory.TextButton(panel.Transform, row[i].Name, row[i].Caption, new Vector2(0.5f, 1), new Vector2(rowStep * (i - 1), -grid.RowTop),
+                new Vector2(rowWidth, MenuGrid.ROW_HEIGHT), row[i].Style, row[i].Click);
             button.Transform.Pivot = new Vector2(0.5f, 1);
         }
         menu.StatisticsLayer = BuildStatistics(root, menu);

@@ -50,7 +50,8 @@ public sealed class LaunchWindowTests : IDisposable
                 // The house banner is a dark strip along the bottom edge; the felt above it is green.
                 var strip = shot.Average(shot.Width / 4, shot.Height - 12, 3);
                 Assert.True(strip.R < 40 && strip.G < 45 && strip.B < 55, $"banner colour {strip}");
-                var felt = shot.Average(shot.Width / 4, shot.Height - 120, 3);
+                // Beside the menu panel, which grows with the catalogue.
+                var felt = shot.Average(12, shot.Height - 120, 3);
                 Assert.True(felt.G > felt.R + 20, $"felt colour {felt}");
             }
             game.Terminate();
