@@ -1,3 +1,4 @@
+using Solitaire.Games.Canfield;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Yukon;
 using Solitaire.Games.RussianSolitaire;
@@ -19,7 +20,7 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-         YukonGameScene.Description, RussianSolitaireGameScene.Description];
+         YukonGameScene.Description, RussianSolitaireGameScene.Description, CanfieldGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];
