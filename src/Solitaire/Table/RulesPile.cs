@@ -63,7 +63,8 @@ public class RulesPile : Deck
         for (int i = 0; i < CardsArray.Count; i++)
         {
             var card = CardsArray[i];
-            bool dim = logic.HighlightDraggable && card.CardStatus == 1 && !card.IsDraggable;
+            // A foundation's cards stay bright, as in every game: there is nothing to tell apart on one.
+            bool dim = logic.HighlightDraggable && card.CardStatus == 1 && !card.IsDraggable && Type != DeckType.DECK_TYPE_ACE;
             card.SetBackgroundColor(dim ? logic.NondraggableColor : logic.DraggableColor);
         }
     }
