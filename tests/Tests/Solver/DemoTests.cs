@@ -166,3 +166,43 @@ public sealed class DemoTests : IDisposable
                     $"{rects[i].Name} and {rects[j].Name} overlap.");
     }
 }
+
+/// <summary>"Play for me" plays every game with a solver to its end through that game's own table.</summary>
+public sealed class DemoEveryGameTests
+{
+    public static TheoryData<string, int> Deals => new()
+    {
+        { KlondikeGameScene.NAME, 1 },
+        { Solitaire.Games.FreeCell.FreecellGameScene.NAME, 164 },
+        { Solitaire.Games.Spider.SpiderGameScene.NAME, 2 },
+        { Solitaire.Games.Tripeaks.TripeaksGameScene.NAME, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void The_demo_plays_a_winnable_deal_to_the_win_window(string scene, int deal)
+    {
+        Log.EchoToStderr = false;
+        using var host = new HeadlessHost(seed: 3);
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(scene);
+        host.RunFrames(3);
+        var table = host.Find<CardLogic>()!;
+        DealRequest.Ask(deal);
+        table.Shuffle(false);
+        host.RunFrames(2);
+
+        host.PressKey(Key.P);
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (host.FindObject("WinLayer")?.ActiveSelf != true)
+        {
+            Assert.True(DateTime.UtcNow < until, $"{scene} deal {deal}: no win after {GameManager.Instance!.StepCount} of the demo's moves.");
+            host.Advance(0.2, 0.05);
+            Thread.Sleep(1);
+        }
+        Assert.DoesNotContain(host.Runtime.LogEntries, e => e.Message.StartsWith("The demo's move", StringComparison.Ordinal));
+        // Played by the demo, move by move: a game of this deal takes dozens.
+        Assert.True(GameManager.Instance!.StepCount >= 20, $"Only {GameManager.Instance.StepCount} moves were counted.");
+    }
+}
