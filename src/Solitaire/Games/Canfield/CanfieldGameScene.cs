@@ -46,7 +46,6 @@ public sealed class CanfieldGameScene : RulesGameDescription
         (["Sprites/Cards/classic/spade1", "Sprites/Cards/classic/heart13"], COLUMN_LINE),
         (["Sprites/Cards/Backs/default_blue"], RESERVE_LINE),
         (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/Backs/default_blue"], STOCK_LINE),
-        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
         UndoLine,
     ];
 
