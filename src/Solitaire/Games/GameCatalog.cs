@@ -1,6 +1,7 @@
 using Solitaire.Games.BakersDozen;
 using Solitaire.Games.BeleagueredCastle;
 using Solitaire.Games.AcesUp;
+using Solitaire.Games.Canfield;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
@@ -27,7 +28,7 @@ public static class GameCatalog
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
             ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description,
-            YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
+            YukonGameScene.Description, RussianSolitaireGameScene.Description, CanfieldGameScene.Description, GypsyGameScene.Description,
             PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();

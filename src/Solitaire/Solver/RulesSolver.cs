@@ -45,5 +45,7 @@ public sealed class RulesSolver(GameRules rules, TablePosition start) : SearchSp
         }
     }
 
+    public override UInt128 Key(TablePosition position) => rules.PilesOfAKindAlike ? UnorderedKey(position) : base.Key(position);
+
     public override int Score(TablePosition position, int depth) => rules.Distance(position) * 8 + depth;
 }

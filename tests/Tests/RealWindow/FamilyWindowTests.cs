@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Solitaire.Games.Canfield;
 using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Yukon;
 using Solitaire.Scenes;
@@ -10,7 +11,7 @@ using Solitaire.Table;
 namespace Tests.RealWindow;
 
 /// <summary>
-/// Yukon and Russian Solitaire in a real window: a winning line of the game's solver, played with the pointer at
+/// Yukon, Russian Solitaire and Canfield in a real window: a winning line of the game's solver, played with the pointer at
 /// screen coordinates (drags, and clicks on the stock), ends in the win window and counts under the game's key.
 /// </summary>
 [Collection("RealWindow")]
@@ -19,7 +20,7 @@ public sealed class FamilyWindowTests : IDisposable
     private static readonly Vector2 WindowSize = new(1280, 800);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-family-window-" + Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string> Games => new() { YukonGameScene.NAME, RussianSolitaireGameScene.NAME };
+    public static TheoryData<string> Games => new() { YukonGameScene.NAME, RussianSolitaireGameScene.NAME, CanfieldGameScene.NAME };
 
     private sealed record Gesture(Vector2 From, Vector2? To);
 

@@ -173,4 +173,15 @@ public sealed class YukonRulesTests
         }
         Assert.Fail("No winnable deal among the first 20.");
     }
+
+    [Fact]
+    public void The_solver_takes_two_tables_with_columns_swapped_for_one_and_tables_with_a_card_moved_for_two()
+    {
+        var first = Table((0, "Kh Qs"), (1, "5d? 9c"), (F, "As"));
+        var swapped = Table((0, "5d? 9c"), (1, "Kh Qs"), (F, "As"));
+        var moved = Table((0, "Kh"), (1, "5d? 9c Qs"), (F, "As"));
+        var solver = new RulesSolver(Yukon, first);
+        Assert.Equal(solver.Key(first), solver.Key(swapped));
+        Assert.NotEqual(solver.Key(first), solver.Key(moved));
+    }
 }

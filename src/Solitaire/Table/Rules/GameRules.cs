@@ -142,6 +142,12 @@ public abstract class GameRules
         return away;
     }
 
+    /// <summary>
+    /// Whether two piles of one kind play alike wherever they stand, so a position with two of them swapped is
+    /// the same to the solver (columns that differ only in place). Not by default.
+    /// </summary>
+    public virtual bool PilesOfAKindAlike => false;
+
     /// <summary>The top card of a pile, or none when it is empty.</summary>
     public static CardFace? TopOf(ITablePosition position, int pile)
     {

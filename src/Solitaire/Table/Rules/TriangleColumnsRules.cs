@@ -30,6 +30,9 @@ public sealed class TriangleColumnsRules : GameRules
 
     public override IReadOnlyList<DeckType> PileKinds => Kinds;
 
+    /// <summary>Columns differ only in place, and an empty foundation takes any suit's first card.</summary>
+    public override bool PilesOfAKindAlike => true;
+
     public override DealtTable Deal(int[] order)
     {
         var deal = new DealtTable(Kinds.Length, order);
