@@ -468,7 +468,7 @@ public sealed class GameSceneBuilder
             row.PlayAgain = UiFactory.TextButton(rowGo.Transform, "HistoryPlayAgainButton", "Play again", new Vector2(0.5f, 0.5f),
                 new Vector2(480, 0), new Vector2(280, 48), ButtonStyle.Green);
             // As large as the row's own text: a low button would otherwise shrink its caption below it.
-            if (row.PlayAgain.GetComponentInChildren<Text>() is { } caption)
+            if (row.PlayAgain.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
             {
                 caption.FontSize = 28;
                 caption.Transform.Stretch(2);

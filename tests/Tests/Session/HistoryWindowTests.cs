@@ -120,5 +120,7 @@ public sealed class HistoryWindowTests
         var list = OpenHistory(s);
         Assert.Equal("Сыграть снова", s.Host.FindObject("HistoryPlayAgainButton")!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(["Проиграно", "Выиграно"], list.Rows.Take(2).Select(r => r.Result!.Value));
+        // The button's caption is as large as the row's text, not shrunk to the low button's own size.
+        Assert.All(list.Rows.Take(2), r => Assert.Equal(r.Result!.FontSize, r.PlayAgain!.GetComponentInChildren<Text>()!.FontSize));
     }
 }
