@@ -430,12 +430,12 @@ public sealed class GameSceneBuilder
     // The history window's columns: caption, centre and width; the last is the "Play again" button.
     private static readonly (string Caption, float X, float Width)[] _historyColumns =
     [
-        ("Finished", -555, 270),
-        ("Deal", -330, 170),
-        ("Result", -155, 170),
-        ("Moves", -20, 90),
-        ("Time", 105, 150),
-        ("Score", 235, 110),
+        ("Finished", -550, 280),
+        ("Deal", -325, 160),
+        ("Result", -145, 180),
+        ("Moves", 0, 90),
+        ("Time", 120, 150),
+        ("Score", 250, 110),
     ];
 
     /// <summary>The history window: the games of the set on show, a page of rows at a time, each with "Play again".</summary>
@@ -448,12 +448,12 @@ public sealed class GameSceneBuilder
         list.PlayAgain = Manager.PlayAgain;
         const float top = -112, step = 52;
         foreach (var (caption, x, width) in _historyColumns)
-            UiFactory.LabelAt(panel, "History" + caption + "Caption", caption, 26, Palette.InkSoft, Top, new Vector2(x, top), new Vector2(width, 40));
+            UiFactory.LabelAt(panel, "History" + caption + "Caption", caption, 30, Palette.InkSoft, Top, new Vector2(x, top), new Vector2(width, 40));
         for (int i = 0; i < HISTORY_ROWS; i++)
         {
             var rowGo = UiFactory.Node(panel, "HistoryRow" + i, Top, new Vector2(0, top - 48 - i * step), new Vector2(1360, 48));
             Text Cell(int column, FontStyle style = FontStyle.Regular) =>
-                UiFactory.LabelAt(rowGo.Transform, _historyColumns[column].Caption, "", 28, Palette.Ink, new Vector2(0.5f, 0.5f),
+                UiFactory.LabelAt(rowGo.Transform, _historyColumns[column].Caption, "", 30, Palette.Ink, new Vector2(0.5f, 0.5f),
                     new Vector2(_historyColumns[column].X, 0), new Vector2(_historyColumns[column].Width, 48), TextAnchor.MiddleCenter, style);
             var row = new HistoryList.Row
             {
@@ -470,13 +470,13 @@ public sealed class GameSceneBuilder
             // As large as the row's own text: a low button would otherwise shrink its caption below it.
             if (row.PlayAgain.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
             {
-                caption.FontSize = 28;
+                caption.FontSize = 30;
                 caption.Transform.Stretch(2);
             }
             list.Rows.Add(row);
         }
         list.EmptyText = Body(panel, "HistoryEmpty", HistoryList.EMPTY_TEXT, new Vector2(0, -260), new Vector2(1000, 60));
-        list.RangeText = UiFactory.LabelAt(panel, "HistoryRange", "", 28, Palette.InkSoft, Bottom, new Vector2(0, 146), new Vector2(400, 36));
+        list.RangeText = UiFactory.LabelAt(panel, "HistoryRange", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 144), new Vector2(400, 36));
         list.NewerButton = WindowButton(panel, "HistoryNewerButton", "Newer", -450, ButtonStyle.Blue, list.OnClickNewer);
         list.OlderButton = WindowButton(panel, "HistoryOlderButton", "Older", 450, ButtonStyle.Blue, list.OnClickOlder);
         WindowButton(panel, "HistoryBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickHistoryBackBtn);

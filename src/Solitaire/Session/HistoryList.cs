@@ -17,8 +17,6 @@ public sealed class HistoryList : Behaviour
     public const string WON_TEXT = "Won";
     public const string LOST_TEXT = "Lost";
     public const string UNFINISHED_TEXT = "Unfinished";
-    public const string DAILY_MARK = "•";
-    public const string PROVEN_MARK = "✓";
 
     /// <summary>One row of the list: its texts and its button.</summary>
     public sealed class Row
@@ -98,8 +96,8 @@ public sealed class HistoryList : Behaviour
     {
         row.Root?.SetActive(game != null);
         if (game == null) return;
-        Set(row.When, game.FinishedUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + (game.Daily ? " " + DAILY_MARK : ""));
-        Set(row.Deal, (game.Deal > 0 ? game.Deal.ToString(CultureInfo.InvariantCulture) : StatisticsController.NO_VALUE) + (game.ProvenWinnable ? " " + PROVEN_MARK : ""));
+        Set(row.When, game.FinishedUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+        Set(row.Deal, game.Deal > 0 ? game.Deal.ToString(CultureInfo.InvariantCulture) : StatisticsController.NO_VALUE);
         Set(row.Result, GameText.Translate(game.Result switch
         {
             GameResult.Won => WON_TEXT,
