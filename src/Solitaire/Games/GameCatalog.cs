@@ -1,3 +1,4 @@
+using Solitaire.Games.FortyThieves;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Gypsy;
 using Solitaire.Games.Yukon;
@@ -20,7 +21,8 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-         YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description];
+         YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
+         FortyThievesGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];
