@@ -1,9 +1,15 @@
+<<<<<<< HEAD
 using Solitaire.Games.FortyThieves;
+=======
+using Solitaire.Games.AcesUp;
+>>>>>>> main
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
 using Solitaire.Games.Yukon;
 using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Pyramid;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
@@ -21,8 +27,13 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
+<<<<<<< HEAD
          YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
          FortyThievesGameScene.Description];
+=======
+        YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
+        PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
+>>>>>>> main
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

@@ -152,6 +152,7 @@ public abstract partial class GameManager
         }
         _cardLogic.NextDealNumber = found;
         _cardLogic.Shuffle(false);
+        if (found != null && _cardLogic.DealNumber == found) NoteProvenWinnable();
         after?.Invoke();
     }
 
@@ -176,6 +177,7 @@ public abstract partial class GameManager
         bool current = _solvedKey == _tableKey && _tableKey != 0;
         if (current)
         {
+            if (_solved!.IsWinnable) NoteProvenWinnable();
             if (_solverStatusEnabled) ShowSolverStatus(VerdictText(_solved!.Verdict));
             if (_solverHintWanted)
             {
