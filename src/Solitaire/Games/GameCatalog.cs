@@ -1,8 +1,5 @@
-<<<<<<< HEAD
-using Solitaire.Games.FortyThieves;
-=======
 using Solitaire.Games.AcesUp;
->>>>>>> main
+using Solitaire.Games.FortyThieves;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
@@ -27,13 +24,8 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-<<<<<<< HEAD
-         YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
-         FortyThievesGameScene.Description];
-=======
         YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
-        PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
->>>>>>> main
+        FortyThievesGameScene.Description, PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];
