@@ -1,4 +1,6 @@
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Yukon;
+using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Klondike;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
@@ -16,7 +18,8 @@ public static class GameCatalog
 {
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
-        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description];
+        [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
+         YukonGameScene.Description, RussianSolitaireGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

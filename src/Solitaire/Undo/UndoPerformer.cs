@@ -228,7 +228,10 @@ public abstract class UndoPerformer : Behaviour
     /// <summary>After an undo or a redo has rebuilt the table; a game re-tints its piles here.</summary>
     protected virtual void OnTableRebuilt() { }
 
-    /// <summary>Every pile emptied and every card of the table on the stock, face down: where a rebuild starts.</summary>
+    /// <summary>
+    /// Every pile emptied and every card of the table on the stock, face down: where a rebuild starts. A table
+    /// without a stock keeps its cards off every pile until the rebuild hands them out.
+    /// </summary>
     private static void PutAllCardsOnPack(CardLogic logic)
     {
         foreach (var deck in logic.AllDeckArray) deck?.Clear();
@@ -248,8 +251,11 @@ public abstract class UndoPerformer : Behaviour
     private void RebuildFrom(UndoStates state)
     {
         var logic = _cardLogicComponent;
-        var pack = logic?.PackDeck;
-        if (logic == null || pack == null) return;
+        if (logic == null) return;
+        var pack = logic.PackDeck;
+        // Without a stock the cards are handed out from the table's own list, as the deal does.
+        int handedOut = 0;
+        Card? Next() => pack != null ? pack.Pop() : handedOut < logic.CardsArray.Length ? logic.CardsArray[handedOut++] : null;
         var restored = new List<(Card Card, int SiblingIndex)>(logic.CardsArray.Length);
         foreach (var record in state.DecksRecord)
         {
@@ -261,7 +267,7 @@ public abstract class UndoPerformer : Behaviour
             }
             for (int i = 0; i < record.CardsRecord.Count; i++)
             {
-                var card = pack.Pop();
+                var card = Next();
                 if (card == null) break;
                 card.Deck = deck;
                 deck.CardsArray.Add(card);

@@ -70,11 +70,13 @@ public sealed class MenuGridTests
         host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
         host.LoadScene(MenuScene.NAME);
 
-        host.ClickObject("Stand-inPatience12Button");
+        // The last game, whichever stand-in it is once the shipped games are counted.
+        var last = catalogue[^1];
+        host.ClickObject(last.Title.Replace(" ", "") + "Button");
         host.RunFrames(1);
 
-        Assert.Equal(catalogue[^1].Name, SceneManager.ActiveScene?.Name);
-        Assert.Equal("Solitaire - Stand-in Patience 12", host.Services.Title);
+        Assert.Equal(last.Name, SceneManager.ActiveScene?.Name);
+        Assert.Equal(last.WindowTitle, host.Services.Title);
     }
 
     [Fact]
