@@ -35,6 +35,8 @@ public sealed class CommandLine
           --ads PROFILE     how the simulated advertising networks behave (a JSON file)
           --layouts FILE    play and edit the Tripeaks layouts of FILE instead of the shipped ones
           --dev             a development build: test ad units, consent asked again at every launch
+          --export-history FILE  write the history of games played to FILE as CSV and exit (no window)
+          --import-history FILE  add the games of such a CSV file to the history, skipping those already there, and exit
           --help            print this help and exit
           --version         print the version and exit
         """;
@@ -55,6 +57,10 @@ public sealed class CommandLine
     /// <summary>A Tripeaks layout store to use instead of the shipped one (a designer's copy), if one was given.</summary>
     public string? Layouts { get; private set; }
     public bool Development { get; private set; }
+    /// <summary>The CSV file to write the game history to, without opening a window, if one was given.</summary>
+    public string? ExportHistory { get; private set; }
+    /// <summary>The CSV file whose games to add to the history, without opening a window, if one was given.</summary>
+    public string? ImportHistory { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
     /// <summary>What was wrong with the arguments; null when they were all understood.</summary>
@@ -97,11 +103,13 @@ public sealed class CommandLine
         var ads = Valued<string>("--ads", static v => v);
         var layouts = Valued<string>("--layouts", static v => v);
         var development = Flag("--dev");
+        var exportHistory = Valued<string>("--export-history", static v => v);
+        var importHistory = Valued<string>("--import-history", static v => v);
 
         var root = new RootCommand("Solitaire");
         // The program's own usage text and version line replace the library's.
         root.Options.Clear();
-        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, layouts, development }) root.Options.Add(option);
+        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, layouts, development, exportHistory, importHistory }) root.Options.Add(option);
         var parsed = root.Parse(args.ToArray());
 
         if (parsed.Errors.Count > 0)
@@ -131,6 +139,10 @@ public sealed class CommandLine
         result.AdsProfile = parsed.GetValue(ads);
         result.Layouts = parsed.GetValue(layouts);
         result.Development = parsed.GetValue(development);
+        result.ExportHistory = parsed.GetValue(exportHistory);
+        result.ImportHistory = parsed.GetValue(importHistory);
+        if (result.ExportHistory != null && result.ImportHistory != null)
+            result.Error = "--export-history and --import-history cannot be given together.";
         return result;
     }
 

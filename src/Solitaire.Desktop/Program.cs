@@ -29,6 +29,7 @@ public static class Program
                 return CommandLine.EXIT_USAGE;
             }
         }
+        if (cl.ExportHistory != null || cl.ImportHistory != null) return HistoryTransfer.Run(cl, Console.Out, Console.Error);
         SceneRegistry.RegisterAll();
         if (UnknownScene(cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
         if (cl.Layouts != null && !UseLayouts(cl.Layouts, cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;

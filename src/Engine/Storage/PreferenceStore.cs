@@ -12,7 +12,7 @@ namespace Engine;
 /// memory (<see cref="IsInMemory"/>); a write that fails is kept and tried again at the next change.
 /// <see cref="Problem"/> says why progress is not reaching the disk.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -522,6 +522,7 @@ public sealed class PreferenceStore : IDisposable
             _delete?.Dispose();
             _deleteAll?.Dispose();
             if (_connection != null) Close(_connection);
+            _historyWarned.Clear();
         }
     }
 
@@ -588,6 +589,7 @@ public sealed class PreferenceStore : IDisposable
                 {
                     throw new IOException($"Cannot open the preference store '{path}': the store is read-only");
                 }
+                MigrateHistory(connection, path);
 
                 cache = ReadAll(connection, path);
             }

@@ -1,7 +1,11 @@
+using Solitaire.Games.AcesUp;
 using Solitaire.Games.FreeCell;
+using Solitaire.Games.Golf;
+using Solitaire.Games.Gypsy;
 using Solitaire.Games.Yukon;
 using Solitaire.Games.RussianSolitaire;
 using Solitaire.Games.Klondike;
+using Solitaire.Games.Pyramid;
 using Solitaire.Games.Spider;
 using Solitaire.Games.Tripeaks;
 using Solitaire.Scenes;
@@ -19,7 +23,8 @@ public static class GameCatalog
     /// <summary>The games this build ships, in menu order.</summary>
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
-         YukonGameScene.Description, RussianSolitaireGameScene.Description];
+        YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
+        PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

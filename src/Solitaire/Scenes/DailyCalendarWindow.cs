@@ -22,6 +22,10 @@ public static class DailyCalendarWindow
 
     private static readonly Vector2 Top = new(0.5f, 1);
 
+    // The game rows: a full pitch each while they fit, and all of them within the room above the streak lines.
+    private const float ROW_PITCH = 104;
+    private const float ROWS_ROOM = 455;
+
     public static DailyCalendar Build(RectTransform root, IReadOnlyList<DailyGame> games)
     {
         var (layer, panelGo) = UiFactory.Window(root, LAYER_NAME, "Daily deal", new Vector2(1400, 960));
@@ -96,26 +100,29 @@ public static class DailyCalendarWindow
 
         // The chosen day.
         calendar.DayText = Label(panel, "DailyDay", "", new Vector2(RIGHT_LEFT + 300, -150), new Vector2(600, 60), 38, FontStyle.Bold);
+        // The rows share the room above the streak lines: as many games as the catalogue has, closer together when many.
+        float pitch = Math.Min(ROW_PITCH, ROWS_ROOM / Math.Max(1, games.Count));
+        float rowHeight = Math.Min(50, pitch - 8), buttonHeight = Math.Min(80, pitch - 2);
         for (int g = 0; g < games.Count; g++)
         {
             var game = games[g];
-            float y = -250 - g * 104;
+            float y = -250 - g * pitch;
             var mark = UiFactory.Node(panel, "DailyGameMark" + g, Top, new Vector2(RIGHT_LEFT + 4, y - 6), new Vector2(20, 20));
             var markImage = UiFactory.Image(mark, null, DailyCalendar.NotPlayedColor);
             var caption = UiFactory.LabelAt(panel, "DailyGame" + g, game.Caption, 32, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 150, y),
-                new Vector2(220, 50), TextAnchor.MiddleLeft, FontStyle.Bold);
+                new Vector2(220, rowHeight), TextAnchor.MiddleLeft, FontStyle.Bold);
             caption.ShrinkToFit = true;
             var status = UiFactory.LabelAt(panel, "DailyStatus" + g, "", 30, Palette.Ink, Top, new Vector2(RIGHT_LEFT + 340, y),
-                new Vector2(190, 50), TextAnchor.MiddleLeft);
+                new Vector2(190, rowHeight), TextAnchor.MiddleLeft);
             status.ShrinkToFit = true;
-            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 525, y), new Vector2(170, 80),
+            var play = UiFactory.TextButton(panel, "DailyPlay" + g, "Play", Top, new Vector2(RIGHT_LEFT + 525, y), new Vector2(170, buttonHeight),
                 ButtonStyle.Green, () => calendar.Play(game));
             calendar.Rows.Add(new DailyCalendar.GameRow { Game = game, Mark = markImage, Status = status, Play = play });
         }
-        float after = -250 - games.Count * 104 - 20;
+        float after = -250 - games.Count * pitch - 20;
         calendar.StreakText = Label(panel, "DailyStreak", "", new Vector2(RIGHT_LEFT + 300, after), new Vector2(600, 50), 32, FontStyle.Bold);
         calendar.BestStreakText = Label(panel, "DailyBestStreak", "", new Vector2(RIGHT_LEFT + 300, after - 56), new Vector2(600, 50), 30);
-        calendar.InfoText = Label(panel, "DailyInfo", "", new Vector2(RIGHT_LEFT + 300, after - 130), new Vector2(600, 50), 30);
+        calendar.InfoText = Label(panel, "DailyInfo", "", new Vector2(RIGHT_LEFT + 300, after - 108), new Vector2(600, 50), 30);
         calendar.InfoText.Color = Palette.InkSoft;
 
         var close = UiFactory.TextButton(panel, "DailyCloseButton", "Close", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(250, 80),

@@ -81,7 +81,7 @@ public static class MenuScene
         {
             foreach (var (on, row) in rows)
                 foreach (var part in row) part.SetActive(on == page);
-            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Page {0} of {1}", page + 1, pages);
+            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, UI.GameText.Translate("Page {0} of {1}"), page + 1, pages);
         }
         UiFactory.TextButton(panel, "MenuStatisticsPreviousButton", "Previous", new Vector2(0.5f, 0), new Vector2(-330, 48), new Vector2(250, 80),
             ButtonStyle.Blue, () => { page = (page + pages - 1) % pages; Show(); }).Transform.Pivot = new Vector2(0.5f, 0.5f);

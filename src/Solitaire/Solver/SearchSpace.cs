@@ -78,7 +78,8 @@ public abstract class SearchSpace : SearchSpace<TablePosition>
     {
         UInt128 key = 0;
         for (int pile = 0; pile < position.PileCount; pile++) key = key * 0x100000001B3UL + position.PileHash(pile);
-        return key;
+        // Passes used count too: a game that limits them plays the same piles differently.
+        return key * 0x100000001B3UL + (uint)position.Redeals;
     }
 
     /// <summary>The key when piles of one kind may be swapped freely: the sum of the piles' fingerprints, which ignores their order.</summary>
@@ -86,6 +87,6 @@ public abstract class SearchSpace : SearchSpace<TablePosition>
     {
         UInt128 key = 0;
         for (int pile = 0; pile < position.PileCount; pile++) key += position.PileHash(pile);
-        return key;
+        return key + (uint)position.Redeals;
     }
 }

@@ -459,6 +459,7 @@ public abstract class CardLogic : Behaviour, ITablePosition
     public virtual void Shuffle(bool bReplay)
     {
         Motion?.FinishAll();
+        Redeals = 0;
         GameManagerComponent?.RestoreInitialState();
         for (int i = 0; i < AllDeckArray.Length; i++) AllDeckArray[i]?.RestoreInitialState();
         if (!bReplay)
@@ -791,6 +792,14 @@ public abstract class CardLogic : Behaviour, ITablePosition
     int ITablePosition.CountOf(int pile) => AllDeckArray[pile].CardsArray.Count;
 
     CardFace ITablePosition.CardAt(int pile, int index) => AllDeckArray[pile].CardsArray[index].Face;
+
+    int ITablePosition.Redeals => Redeals;
+
+    /// <summary>
+    /// How many times in this game a stock click has taken cards back into the stock; 0 after a deal. Undo
+    /// snapshots carry it, so an undone redeal is not counted.
+    /// </summary>
+    public int Redeals { get; set; }
 
     // ---- resources and sound ----
 

@@ -99,7 +99,16 @@ public class RulesTable : CardLogic
     protected override void RestoreNewGameOptions()
     {
         if (Game.Options.Count == 0 || !PlayerPrefs.HasKey(Game.NewGameOptionsKey)) return;
-        if (GameOptions.Parse(PlayerPrefs.GetString(Game.NewGameOptionsKey), Game.Options) is { } kept) SetOptionsImmediately(kept);
+        string stored = PlayerPrefs.GetString(Game.NewGameOptionsKey);
+        if (GameOptions.Parse(stored, Game.Options) is { } kept)
+        {
+            SetOptionsImmediately(kept);
+            return;
+        }
+        // A value no choice of this game's options has (another build's, a damaged store): the defaults, and it is told.
+        Log.Warning($"{Game.Title}: the stored options \"{stored}\" under \"{Game.NewGameOptionsKey}\" are not choices of this game; " +
+            $"they are reset to {Game.DefaultOptions}.");
+        PlayerPrefs.SetString(Game.NewGameOptionsKey, Game.DefaultOptions.ToString());
     }
 
     public override void UseDailyOptions() => SetOptionsImmediately(Game.DailyOptions);
@@ -181,10 +190,24 @@ public class RulesTable : CardLogic
     /// <summary>The move's points and sound, then what the rules play by themselves after it.</summary>
     protected override void OnRunMoved(Deck? source, Deck target, Card[] run)
     {
-        int score = Rules.ScoreOf(source?.Type ?? DeckType.DECK_TYPE_EMPTY, target.Type);
+        int score = source != null ? Rules.ScoreOfMove(this, source.DeckNum, target.DeckNum) : Rules.ScoreOf(DeckType.DECK_TYPE_EMPTY, target.Type);
         if (score != 0) GameManagerComponent?.AddScoreValue(score);
         PlaySound(target.Type == DeckType.DECK_TYPE_ACE ? AudioController.AudioType.MoveToAce : AudioController.AudioType.Move);
         PlayFollowUps();
+        RefreshPickUps();
+    }
+
+    /// <summary>
+    /// Every pile's draggable marks, read again from the rules: what may be picked up from a pile can depend on
+    /// others (a card open once the cards lying over it have gone), which a move or a rebuild did not lay out.
+    /// </summary>
+    public void RefreshPickUps()
+    {
+        foreach (var deck in AllDeckArray)
+        {
+            deck.UpdateDraggableStatus();
+            deck.UpdateBackgroundColor();
+        }
     }
 
     /// <summary>A click on the stock changes the table when the rules' click gives steps.</summary>
@@ -201,15 +224,13 @@ public class RulesTable : CardLogic
         _steps.Clear();
         Rules.StockClick(this, _steps);
         _touched.Clear();
-        bool back = false;
-        for (int i = 0; i < _steps.Count; i++)
-        {
-            PlayStep(_steps[i]);
-            back |= AllDeckArray[_steps[i].ToPile].Type == DeckType.DECK_TYPE_PACK;
-        }
+        bool back = GameRules.IsRedeal(this, _steps);
+        if (back) Redeals++;
+        for (int i = 0; i < _steps.Count; i++) PlayStep(_steps[i]);
         LayOutTouched();
         PlaySound(back ? AudioController.AudioType.MoveToPack : AudioController.AudioType.MoveToWaste);
         PlayFollowUps();
+        RefreshPickUps();
     }
 
     /// <summary>Plays the rules' follow-ups until they give none (within the rules' bound).</summary>
@@ -221,12 +242,9 @@ public class RulesTable : CardLogic
             Rules.FollowUps(this, _steps);
             if (_steps.Count == 0) return;
             _touched.Clear();
-            for (int i = 0; i < _steps.Count; i++)
-            {
-                PlayStep(_steps[i]);
-                int score = Rules.ScoreOf(AllDeckArray[_steps[i].FromPile].Type, AllDeckArray[_steps[i].ToPile].Type);
-                if (score != 0) GameManagerComponent?.AddScoreValue(score);
-            }
+            for (int i = 0; i < _steps.Count; i++) PlayStep(_steps[i]);
+            int score = Rules.ScoreOfFollowUps(this, _steps);
+            if (score != 0) GameManagerComponent?.AddScoreValue(score);
             LayOutTouched();
         }
         Log.Warning($"{Game.Title}'s rules kept giving steps after a move; the table stopped after {GameRules.MAX_FOLLOW_UP_ROUNDS} rounds.");

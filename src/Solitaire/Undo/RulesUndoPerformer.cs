@@ -36,6 +36,9 @@ public class RulesUndoPerformer : UndoPerformer<RulesUndoData, RulesTable>
             ? $"its options {new GameOptions(own.Options ?? [])} are not choices of {Game.Title}'s"
             : null;
 
+    /// <summary>Piles rebuilt one by one were marked before the ones after them stood: the marks are read again on the whole table.</summary>
+    protected override void OnPilesRebuilt(CardLogic logic) => (logic as RulesTable)?.RefreshPickUps();
+
     protected override CardFace IdentityOfSaved(int cardNumber, UndoData saved) =>
         saved is RulesUndoData own && Game != null && new GameOptions(own.Options ?? []) is var options && options.AreChoicesOf(Game.Options)
             ? Game.RulesFor(options).IdentityOf(cardNumber)

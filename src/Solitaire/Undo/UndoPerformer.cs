@@ -102,7 +102,7 @@ public abstract class UndoPerformer : Behaviour
             // A new move starts a new line of play: what was undone before it can no longer be redone.
             _redoStates.Clear();
         }
-        States.Add(Snapshot(allDeckArray, isTemp));
+        States.Add(TableSnapshot(allDeckArray, isTemp));
     }
 
     /// <summary>
@@ -110,6 +110,14 @@ public abstract class UndoPerformer : Behaviour
     /// snapshot is taken here, the saved ones included: a save that took another kind would lose what the game adds.
     /// </summary>
     protected virtual UndoStates Snapshot(Deck[] decks, bool isTemp) => new(decks, isTemp);
+
+    /// <summary>The game's snapshot with what the table keeps beside its piles.</summary>
+    private UndoStates TableSnapshot(Deck[] decks, bool isTemp)
+    {
+        var state = Snapshot(decks, isTemp);
+        state.Redeals = _cardLogicComponent?.Redeals ?? 0;
+        return state;
+    }
 
     /// <summary>
     /// The move just made after the newest snapshot scored <paramref name="points"/>; kept on that snapshot
@@ -167,7 +175,7 @@ public abstract class UndoPerformer : Behaviour
             AvailableUndoCounts--;
             ShowUndoCounts();
         }
-        var redo = Snapshot(logic.AllDeckArray, false);
+        var redo = TableSnapshot(logic.AllDeckArray, false);
         _redoStates.Add(redo);
         int? points = states[^1].Score;
         logic.Motion?.Capture();
@@ -203,7 +211,7 @@ public abstract class UndoPerformer : Behaviour
             return;
         }
         DropTemporaryOnTop();
-        var current = Snapshot(logic.AllDeckArray, false);
+        var current = TableSnapshot(logic.AllDeckArray, false);
         current.Score = state.Score;
         States.Add(current);
         logic.Motion?.Capture();
@@ -281,6 +289,7 @@ public abstract class UndoPerformer : Behaviour
             }
             deck.UpdateCardsPosition(false);
         }
+        logic.Redeals = state.Redeals;
         OnPilesRebuilt(logic);
         // Brought to the front one by one in recorded order: the cards end up drawn exactly as recorded.
         restored.Sort(static (a, b) => a.SiblingIndex.CompareTo(b.SiblingIndex));
@@ -503,7 +512,7 @@ public abstract class UndoPerformer : Behaviour
     /// </summary>
     public void SaveWithTable(Deck[] piles, int time, int steps, int score, bool keepInHistory)
     {
-        var table = Snapshot(piles, true);
+        var table = TableSnapshot(piles, true);
         if (keepInHistory)
         {
             States.Add(table);

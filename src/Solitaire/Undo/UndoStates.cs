@@ -44,6 +44,10 @@ public class UndoStates
     [JsonProperty(Order = 2, NullValueHandling = NullValueHandling.Ignore)]
     public int? Score;
 
+    /// <summary>The table's redeals when the snapshot was taken (<see cref="CardLogic.Redeals"/>); absent while none were made.</summary>
+    [JsonProperty(Order = 3, DefaultValueHandling = DefaultValueHandling.Ignore)]
+    public int Redeals;
+
     private List<DeckRecord>? _decks;
     private volatile PackedTable? _packed;
 
@@ -70,6 +74,6 @@ public class UndoStates
     {
         var packed = _packed;
         if (packed == null) return this;
-        return new UndoStates { IsTemp = IsTemp, Score = Score, _decks = packed.Unpack() };
+        return new UndoStates { IsTemp = IsTemp, Score = Score, Redeals = Redeals, _decks = packed.Unpack() };
     }
 }

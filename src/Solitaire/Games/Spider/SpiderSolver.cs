@@ -9,12 +9,12 @@ namespace Solitaire.Games.Spider;
 /// the stock's new row, each followed by the completed runs the table sends home itself; columns and
 /// foundations are taken in any order.
 /// </summary>
-public sealed class SpiderSolver(TablePosition start) : SearchSpace
+public sealed class SpiderSolver(TablePosition start, bool verdictOnly = false) : SearchSpace
 {
     private readonly List<PileMove> _moves = new();
 
     public static SpiderSolver ForDeal(int deal, SpiderSuitsType suits) =>
-        new(SpiderRules.Deal(DealNumber.Order(deal, SpiderRules.CARD_NUMS)).Position(suits));
+        new(SpiderRules.Deal(DealNumber.Order(deal, SpiderRules.CARD_NUMS)).Position(suits), verdictOnly: true);
 
     public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
 
@@ -39,6 +39,11 @@ public sealed class SpiderSolver(TablePosition start) : SearchSpace
     }
 
     public override bool CanNarrow => true;
+
+    // A numbered deal is asked about for its verdict (is it winnable?): down the best-scored step first settles more of
+    // them (one suit: 97% of 1,000 deals in 2 s, against 88% best first). But the line it finds can run to thousands
+    // of moves, so the table in play, whose line the hint and the demo play, is searched best first.
+    public override SearchOrder Order => verdictOnly ? SearchOrder.DepthFirst : SearchOrder.BestFirst;
 
     // A complete Spider search seldom ends within a budget; the narrower one is where wins are found.
     public override double NarrowShare => 0.9;

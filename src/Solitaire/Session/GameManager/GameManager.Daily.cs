@@ -37,6 +37,7 @@ public abstract partial class GameManager
     /// <summary>The first deal of the scene: the deal of the day asked for, else a random one.</summary>
     private void DealFirstGame()
     {
+        BeginHistoryGame(false);
         if (_pendingDaily is { } daily)
         {
             _pendingDaily = null;

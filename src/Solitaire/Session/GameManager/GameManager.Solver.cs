@@ -151,6 +151,7 @@ public abstract partial class GameManager
         }
         _cardLogic.NextDealNumber = found;
         _cardLogic.Shuffle(false);
+        if (found != null && _cardLogic.DealNumber == found) NoteProvenWinnable();
         after?.Invoke();
     }
 
@@ -176,6 +177,7 @@ public abstract partial class GameManager
         long table = CurrentTableKey();
         if (IsSolvedTable(table))
         {
+            if (_solved!.IsWinnable) NoteProvenWinnable();
             if (_solverStatusEnabled) ShowSolverStatus(VerdictText(_solved!.Verdict));
             if (_solverHintWanted)
             {

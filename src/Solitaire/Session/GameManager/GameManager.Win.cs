@@ -35,6 +35,8 @@ public abstract partial class GameManager
         if (byDemo) _dailyWinLabel?.GameObject.SetActive(false);
         else RecordDailyWin(finalScore);
         AppearWindow(_winLayer);
+        // A game the demo finished was shown, not won: it counts as given up, as in the statistics.
+        WriteHistory(byDemo ? GameResult.Lost : GameResult.Won, byDemo ? _scoreCount : finalScore);
         var stats = StatisticsController.Instance;
         if (stats == null) return;
         stats.PlayedGamesTime?.Invoke(TimeCount);
@@ -90,6 +92,7 @@ public abstract partial class GameManager
     {
         var stats = StatisticsController.Instance;
         if (_cardLogic is { IsGameStarted: true } && _stepCount > 0) stats?.LostGame?.Invoke();
+        WriteGivenUpGame();
         _cardLogic?.OnNewGameStart();
         _cardLogic?.RememberNewGameOptions();
         KeepDailyOnlyUnderDailyOptions();
@@ -98,6 +101,7 @@ public abstract partial class GameManager
         _gameLayer?.SetActive(false);
         closedWindow?.SetActive(false);
         _cardLayer?.SetActive(true);
+        BeginHistoryGame(replay);
         DealThen(replay, DealtAnew);
     }
 
@@ -124,6 +128,7 @@ public abstract partial class GameManager
     {
         _winLayer?.SetActive(false);
         _cardLayer?.SetActive(true);
+        BeginHistoryGame(replay);
         DealThen(replay, () =>
         {
             DealtAnew();

@@ -234,6 +234,7 @@ public abstract partial class GameManager : Behaviour
     protected override void OnDestroy()
     {
         if (!_registered) return;
+        WriteLeftGame();
         StopSolver();
         if (AdManager.Instance is { } ads)
         {
@@ -280,6 +281,7 @@ public abstract partial class GameManager : Behaviour
     private void DealAfterContinueRefused()
     {
         _isSavedGameBeingRead = false;
+        TakeBackUnfinishedRow(continued: false);
         _cardLogic?.InitCardLogic();
         DealFirstGame();
         CountSceneEntry();
@@ -299,6 +301,8 @@ public abstract partial class GameManager : Behaviour
             return;
         }
         _cardLogic?.OnNewGameStart();
+        BeginHistoryGame(false);
+        TakeBackUnfinishedRow(continued: true);
         RestoreDailyDate();
         _pendingDaily = null;
         OnOptionsApplied();

@@ -86,6 +86,14 @@ public abstract class GameRules
             for (int i = 0; i < position.CountOf(waste); i++) steps.Add(new CardStep(waste, stock, FaceUp: false));
     }
 
+    /// <summary>Whether a stock click of <paramref name="steps"/> takes cards back into the stock: a new pass through it.</summary>
+    public static bool IsRedeal(ITablePosition position, IReadOnlyList<CardStep> steps)
+    {
+        for (int i = 0; i < steps.Count; i++)
+            if (position.KindOf(steps[i].ToPile) == DeckType.DECK_TYPE_PACK && position.KindOf(steps[i].FromPile) != DeckType.DECK_TYPE_PACK) return true;
+        return false;
+    }
+
     /// <summary>
     /// What the table plays by itself once a move or a stock click is made (a finished run going home, a pair
     /// leaving the table): the next steps, read again after they are played until none are given. None by default.
@@ -97,6 +105,21 @@ public abstract class GameRules
 
     /// <summary>The points of a move from a pile of <paramref name="from"/> onto one of <paramref name="to"/>: a foundation's by default.</summary>
     public virtual int ScoreOf(DeckType from, DeckType to) => to == DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE : 0;
+
+    /// <summary>
+    /// The points of a move from pile <paramref name="fromPile"/> onto <paramref name="toPile"/>, read on the table
+    /// <paramref name="after"/> it: by default <see cref="ScoreOf(DeckType, DeckType)"/> of the two kinds. A game whose
+    /// points depend on more than the kinds (a row of its table cleared) says so here.
+    /// </summary>
+    public virtual int ScoreOfMove(ITablePosition after, int fromPile, int toPile) => ScoreOf(after.KindOf(fromPile), after.KindOf(toPile));
+
+    /// <summary>The points of one round of follow-ups, read on the table after it: by default each step's as a move.</summary>
+    public virtual int ScoreOfFollowUps(ITablePosition after, IReadOnlyList<CardStep> steps)
+    {
+        int score = 0;
+        for (int i = 0; i < steps.Count; i++) score += ScoreOf(after.KindOf(steps[i].FromPile), after.KindOf(steps[i].ToPile));
+        return score;
+    }
 
     /// <summary>
     /// Whether the position can play itself out, for a game whose auto-complete waits for it
@@ -163,6 +186,7 @@ public abstract class GameRules
     /// <summary>Plays <paramref name="steps"/> and then the follow-ups on a plain position, turning uncovered tops face up.</summary>
     public void Play(TablePosition position, IReadOnlyList<CardStep> steps, List<CardStep> scratch)
     {
+        if (IsRedeal(position, steps)) position.Redeals++;
         for (int i = 0; i < steps.Count; i++) Apply(position, steps[i]);
         Settle(position, scratch);
     }

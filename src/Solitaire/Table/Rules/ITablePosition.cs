@@ -14,6 +14,12 @@ public interface ITablePosition
     int CountOf(int pile);
 
     CardFace CardAt(int pile, int index);
+
+    /// <summary>
+    /// How many times in this game a stock click has taken cards back into the stock: the passes through the
+    /// stock so far, less one. A game that limits its passes reads it; the piles alone cannot tell.
+    /// </summary>
+    int Redeals => 0;
 }
 
 /// <summary>One move of a run: the card at <see cref="FromIndex"/> of pile <see cref="FromPile"/> and everything on it

@@ -60,7 +60,10 @@ public sealed class TablePosition : ITablePosition
     public CardFace? TopOf(int pile) => _piles[pile] is { Length: > 0 } cards ? cards[^1] : null;
 
     /// <summary>A copy that shares the piles; changing either afterwards leaves the other as it was.</summary>
-    public TablePosition Clone() => new(_kinds, (CardFace[][])_piles.Clone(), (UInt128[])_hashes.Clone());
+    public TablePosition Clone() => new(_kinds, (CardFace[][])_piles.Clone(), (UInt128[])_hashes.Clone()) { Redeals = Redeals };
+
+    /// <summary>How many times a stock click has taken cards back into the stock (see <see cref="ITablePosition.Redeals"/>).</summary>
+    public int Redeals { get; set; }
 
     /// <summary>Replaces a pile's cards, bottom first.</summary>
     public void SetPile(int pile, CardFace[] cards)
@@ -160,6 +163,7 @@ public sealed class TablePosition : ITablePosition
             foreach (var card in _piles[i]) text.Append((char)('0' + card.StandardNumber)).Append(card.FaceUp ? "" : "?");
             text.Append('|');
         }
+        if (Redeals != 0) text.Append('r').Append(Redeals);
         return text.ToString();
     }
 

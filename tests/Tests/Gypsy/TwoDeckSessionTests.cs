@@ -1,0 +1,327 @@
+using Engine;
+using Solitaire.Games.Gypsy;
+using Solitaire.Scenes;
+using Solitaire.Session;
+using Solitaire.Solver;
+using Solitaire.Table;
+using Solitaire.Table.Rules;
+using Solitaire.Undo;
+using Tests.Table;
+using Tests.Undo;
+
+namespace Tests.Gypsy;
+
+/// <summary>
+/// The two-deck games as a player meets them in their scenes: the deal of 104 cards, a stock click, a tap and a
+/// drag, undo with the points, a game saved and continued, a winning line played to the win and counted under
+/// the game's key with auto-complete playing the rest, and a saved game the table cannot hold (a card more times
+/// than two decks have, a pile that is not there) refused with a warning and a new deal.
+/// </summary>
+[Collection("Log")]
+public sealed class TwoDeckSessionTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-twodeck-" + Guid.NewGuid().ToString("N"));
+
+    private static readonly string[] Scenes = [GypsyGameScene.NAME];
+
+    public static TheoryData<string> Games => new(Scenes);
+
+    private static RulesGameDescription GameOf(string scene) => (RulesGameDescription)Solitaire.Games.GameCatalog.OfScene(scene)!;
+
+    private GameScene<CardLogic> Start(string scene, int seed = 1) => GameScene.For(GameOf(scene), _dataDir, seed: seed);
+
+    /// <summary>The table card by card, without the drawing order (a tap lifts its card before the move's snapshot).</summary>
+    private static string Piles(CardLogic table)
+    {
+        string signature = TableSignature.Of(table);
+        return signature[..signature.IndexOf("order:", StringComparison.Ordinal)];
+    }
+
+    private static readonly Dictionary<string, (int, SolveResult)> _winnable = new();
+
+    /// <summary>The first deal from 1 on that the game's solver wins within two seconds, with its line.</summary>
+    private static (int Deal, SolveResult Result) WinnableDeal(RulesGameDescription game)
+    {
+        lock (_winnable)
+        {
+            if (_winnable.TryGetValue(game.Name, out var known)) return known;
+            for (int deal = 1; deal < 50; deal++)
+            {
+                // A count of positions, not seconds: the same deal on a loaded machine as on a quiet one.
+                var result = Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DefaultOptions), SolveBudget.Positions(60_000));
+                if (result.IsWinnable) return _winnable[game.Name] = (deal, result);
+            }
+        }
+        throw new InvalidOperationException($"No winnable {game.Title} deal among the first 50.");
+    }
+
+    private static void Deal(GameScene<CardLogic> s, int deal)
+    {
+        s.Table.NextDealNumber = deal;
+        s.Table.Shuffle(false);
+        s.Advance(1);
+    }
+
+    private static void Play(GameScene<CardLogic> s, SolverMove move, double settle = 0.3)
+    {
+        if (move.IsStock) s.Host.ClickObject(s.Table.PackDeck!.GetTopCard()!.GameObject.Name);
+        else SolverReplay.Drop(s.Table, move);
+        s.Advance(settle);
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_scene_deals_all_104_cards_under_its_own_title_and_statistics_key(string scene)
+    {
+        using var s = Start(scene);
+        var game = GameOf(scene);
+        Assert.Equal(game.WindowTitle, s.Host.Services.Title);
+        Assert.Equal(104, s.Table.CardsArray.Length);
+        Assert.Equal(104, s.Table.CardsArray.Count(c => c.Deck != null));
+        var dealt = game.RulesFor(game.DefaultOptions).Deal(DealNumber.Order(s.Table.DealNumber, 104));
+        for (int pile = 0; pile < dealt.PileCount; pile++)
+            Assert.Equal(dealt.Pile(pile).Select(c => (c.Card, c.FaceUp)), s.Table.AllDeckArray[pile].CardsArray.Select(c => (c.CardNumber, c.CardStatus == 1)));
+        Assert.Equal(game.StatisticsSets[0].Key, s.Table.StatisticsKey);
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_stock_click_a_tap_and_a_drag_are_moves_which_undo_takes_back_with_their_points(string scene)
+    {
+        var game = GameOf(scene);
+        var (deal, result) = WinnableDeal(game);
+        using var s = Start(scene);
+        Deal(s, deal);
+        string dealt = Piles(s.Table);
+        var rules = ((RulesTable)s.Table).Rules;
+
+        // The line's moves (drags and stock clicks) until a card may be tapped home: that one by a tap.
+        int played = 0;
+        bool stockClicked = false, tapped = false;
+        foreach (var move in result.Moves)
+        {
+            if (!move.IsStock && s.Table.AllDeckArray[move.ToPile].Type == DeckType.DECK_TYPE_ACE
+                && move.FromIndex == s.Table.AllDeckArray[move.FromPile].CardsCount - 1)
+            {
+                var card = s.Table.AllDeckArray[move.FromPile].CardsArray[move.FromIndex];
+                s.Host.Click(card.Transform.Position2D);
+                s.Advance(1);
+                Assert.Equal(DeckType.DECK_TYPE_ACE, card.Deck!.Type);
+                played++;
+                tapped = true;
+                if (stockClicked) break;
+                continue;
+            }
+            int stock = s.Table.PackDeck!.CardsCount;
+            Play(s, move, 0.5);
+            if (move.IsStock)
+            {
+                Assert.True(s.Table.PackDeck.CardsCount < stock);
+                stockClicked = true;
+            }
+            played++;
+            if (stockClicked && tapped) break;
+        }
+        Assert.True(stockClicked && tapped);
+        Assert.Equal(played, s.Manager.StepCount);
+        int home = s.Table.AllDeckArray.Where(d => d.Type == DeckType.DECK_TYPE_ACE).Sum(d => d.CardsCount);
+        Assert.Equal(home * Public.SCORE_MOVE_TO_ACE, s.Manager.ScoreCount);
+
+        for (int i = 0; i < played; i++)
+        {
+            s.Host.ClickObject("UndoButton");
+            s.Advance(0.5);
+        }
+        Assert.Equal(dealt, Piles(s.Table));
+        Assert.Equal(0, s.Manager.ScoreCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_card_taken_back_from_a_foundation_costs_fifteen_points(string scene)
+    {
+        var game = GameOf(scene);
+        var (deal, result) = WinnableDeal(game);
+        using var s = Start(scene);
+        Deal(s, deal);
+        var rules = ((RulesTable)s.Table).Rules;
+        foreach (var move in result.Moves)
+        {
+            Play(s, move);
+            // The first time a foundation card could go back onto a column, it is dragged there.
+            for (int f = 0; f < s.Table.AllDeckArray.Length; f++)
+            {
+                if (s.Table.AllDeckArray[f].Type != DeckType.DECK_TYPE_ACE) continue;
+                int top = s.Table.AllDeckArray[f].CardsCount - 1;
+                for (int c = 0; top >= 0 && c < s.Table.AllDeckArray.Length; c++)
+                {
+                    if (s.Table.AllDeckArray[c].Type != DeckType.DECK_TYPE_BOTTOM || !rules.Accepts(s.Table, f, top, c)) continue;
+                    int score = s.Manager.ScoreCount;
+                    SolverReplay.Drop(s.Table, new SolverMove(f, top, c));
+                    s.Advance(0.5);
+                    Assert.Equal(score - 15, s.Manager.ScoreCount);
+                    return;
+                }
+            }
+        }
+        Assert.Fail("The line never let a foundation card go back.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_game_saved_on_leaving_continues_as_it_was_and_undoes_down_to_the_deal(string scene)
+    {
+        var game = GameOf(scene);
+        var (deal, result) = WinnableDeal(game);
+        // Up to and including the first stock click, at least six moves.
+        int count = Math.Max(6, result.Moves.ToList().FindIndex(m => m.IsStock) + 1);
+        string dealt, picture;
+        using (var s = Start(scene))
+        {
+            Deal(s, deal);
+            dealt = Piles(s.Table);
+            foreach (var move in result.Moves.Take(count)) Play(s, move);
+            picture = Piles(s.Table);
+            s.Host.SendFocus(false);
+            s.Table.UndoPerformerComponent!.FlushSaves();
+        }
+        using (var s = Start(scene))
+        {
+            s.Host.ClickObject("ContinueYesButton");
+            s.Advance(1);
+            var table = s.Host.Find<RulesTable>()!;
+            Assert.Equal(picture, Piles(table));
+            Assert.Equal(count, table.GameManagerComponent!.StepCount);
+            Assert.Equal(deal, table.DealNumber);
+            for (int i = 0; i < count; i++)
+            {
+                s.Host.ClickObject("UndoButton");
+                s.Advance(0.3);
+            }
+            Assert.Equal(dealt, Piles(table));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_winning_line_wins_and_counts_under_the_games_key_and_auto_complete_plays_the_rest(string scene)
+    {
+        var game = GameOf(scene);
+        var (deal, result) = WinnableDeal(game);
+        using var s = Start(scene);
+        Deal(s, deal);
+        string key = game.StatisticsSets[0].Key;
+        int played = StatisticsController.Read(key).Played;
+        // Auto-complete is the player's setting, off until switched on.
+        if (!s.AutoComplete.IsFeatureEnabled) s.Manager.OnClickAutoCompleteEnablingSwitch();
+
+        int i = 0;
+        for (; i < result.Moves.Count && !s.Table.IsReadyToPlayOut(); i++) Play(s, result.Moves[i]);
+        Assert.True(i < result.Moves.Count, "the line never reached a position that plays itself out");
+        Assert.False(s.Table.IsWon());
+        s.Advance(0.5);
+        Assert.True(s.AutoComplete.IsButtonShown);
+        s.PressAutoCompleteButton();
+        s.Advance(40);
+
+        Assert.True(s.Table.IsWon());
+        Assert.True(s.IsOpen("WinLayer"));
+        var figures = StatisticsController.Read(key);
+        Assert.Equal((played, 1), (figures.Played, figures.Won));
+    }
+
+    public static TheoryData<string, string> Damages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var game in Scenes)
+        {
+            data.Add(game, "a card three times");
+            data.Add(game, "a pile the table lacks");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_saved_game_naming_a_card_more_times_than_two_decks_hold_or_a_pile_that_is_not_there_is_refused_with_a_warning_and_a_new_deal(string scene, string damage)
+    {
+        var game = GameOf(scene);
+        var (deal, result) = WinnableDeal(game);
+        using (var s = Start(scene))
+        {
+            Deal(s, deal);
+            Play(s, result.Moves[0], 0.5);
+            s.Host.SendFocus(false);
+            s.Table.UndoPerformerComponent!.FlushSaves();
+        }
+        using (var store = PreferenceStore.Open(_dataDir))
+        {
+            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(game.SavedGameKey));
+            var newest = saved.States[^1].DecksRecord;
+            if (damage == "a card three times")
+            {
+                // The card's own number, its twin's from the other deck, and one more: three of one card.
+                var cards = newest.SelectMany(d => d.CardsRecord).ToList();
+                int number = cards[0].CardNumber % 52;
+                var others = cards.Where(c => c.CardNumber % 52 != number).Take(3).ToList();
+                others[0].CardNumber = number;
+                others[1].CardNumber = number + 52;
+                others[2].CardNumber = number;
+            }
+            else newest[^1].DeckNum = 99;
+            store.SetString(game.SavedGameKey, UndoPerformer.SerializeData(saved));
+        }
+        using (var s = Start(scene))
+        {
+            Assert.False(s.IsOpen("ContinueLayer"), damage);
+            Assert.True(s.Table.IsGameStarted);
+            Assert.Equal(0, s.Manager.StepCount);
+            Assert.Equal(104, s.Table.CardsArray.Count(c => c.Deck != null));
+            Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_solver_of_the_table_in_play_and_the_solve_tool_answer_winnable_and_a_hint_is_a_move_of_the_rules(string scene)
+    {
+        var game = GameOf(scene);
+        var (deal, _) = WinnableDeal(game);
+        using var s = Start(scene);
+        Deal(s, deal);
+        Assert.Equal(SolveVerdict.Winnable, Solvers.Solve(s.Table.CreateSolver()!, SolveBudget.Positions(60_000)).Verdict);
+        var hints = s.Hints.Hints;
+        Assert.NotEmpty(hints);
+        var card = hints[0].HintCard!;
+        Assert.True(((RulesTable)s.Table).Rules.Accepts(s.Table, card.Deck!.DeckNum, card.Deck.CardsArray.IndexOf(card), hints[0].DestinationDeck!.DeckNum));
+
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = SolveTool.Program.Main(["--game", game.Key, "--deals", $"{deal}", "--positions", "60000"]); }
+        finally { Console.SetOut(old); }
+        Assert.Equal(0, code);
+        Assert.StartsWith($"deal {deal}: winnable in ", output.ToString());
+    }
+
+    [Theory]
+    [InlineData(GypsyGameScene.NAME, "Цыганка")]
+    public void The_games_caption_rules_and_first_play_help_read_in_russian(string scene, string caption)
+    {
+        var game = GameOf(scene);
+        Assert.Equal(caption, game.Strings["ru"][game.Title]);
+        Assert.Contains(game.Rules, game.Strings["ru"].Keys);
+        Assert.Contains(game.WindowTitle, game.Strings["ru"].Keys);
+        // Every tutorial line is in Russian, from the game or from the shared table of strings.
+        var shared = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Strings", "MyLocaleTable.json"));
+        Assert.All(game.Tutorial, line => Assert.True(game.Strings["ru"].ContainsKey(line.Line) || shared.Contains(line.Line), line.Line));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
