@@ -35,9 +35,11 @@ public sealed class SmallCardIndex : Behaviour
     /// <summary>The rank's height on the screen now, in pixels: the larger index's while it shows, else the picture's.</summary>
     public float IndexPixels { get; private set; }
 
-    protected override void Awake()
+    protected override void Awake() => _card = GetComponent<Card>();
+
+    // Built the first time the card is drawn small: a table of cards large enough carries no plates to walk.
+    private void BuildPlate()
     {
-        _card = GetComponent<Card>();
         // Over the top-left corner, where the picture has its own index; as wide as two letters and a suit.
         _plate = new GameObject("SmallCardIndex", Transform);
         _plate.Transform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(3, -3), new Vector2(60, 44));
@@ -56,7 +58,7 @@ public sealed class SmallCardIndex : Behaviour
     /// <summary>Follows the card's size on the screen and its face; at once when none of them changed.</summary>
     internal void Follow(float canvasScale)
     {
-        if (_card == null || _plate == null || _label == null) return;
+        if (_card == null) return;
         var face = _card.Face;
         if (Transform.Version == _followedVersion && canvasScale == _followedScale && face == _followedFace) return;
         float cardPixels = Transform.WorldRect.Height * canvasScale;
@@ -68,10 +70,12 @@ public sealed class SmallCardIndex : Behaviour
         bool small = faceUp && cardPixels > 0 && cardPixels * PICTURE_INDEX_SHARE < MIN_INDEX_PIXELS;
         if (!small)
         {
-            if (_plate.ActiveSelf) _plate.SetActive(false);
+            if (_plate is { ActiveSelf: true }) _plate.SetActive(false);
             IndexPixels = faceUp ? cardPixels * PICTURE_INDEX_SHARE : 0;
             return;
         }
+        if (_plate == null) BuildPlate();
+        if (_plate == null || _label == null) return;
         // A rank of 8 px needs a font of 8 / 0.73 px; in the card's own units, at the card's scale on the screen.
         float unitsPerPixel = Transform.Rect.Height / cardPixels;
         float font = MIN_INDEX_PIXELS / CAP_HEIGHT_SHARE * unitsPerPixel * 1.05f;
