@@ -89,6 +89,36 @@ internal static class HousePanels
     public static string Tr(string text) => Text.Translator?.Invoke(text) ?? text;
 }
 
+/// <summary>
+/// Grows a centred card (the consent form, a full-screen house ad) until its smallest text reads at
+/// <see cref="MIN_TEXT_PIXELS"/> on the screen, as far as the card still fits the window; never smaller than drawn.
+/// Hooks: LateUpdate follows the window's size.
+/// </summary>
+internal sealed class HouseReadableCard : Behaviour
+{
+    public const float MIN_TEXT_PIXELS = 12.5f;
+    private const float FILL = 0.97f;
+    private float _measuredScale = float.NaN;
+    private Vector2 _measuredCanvas;
+
+    protected override void LateUpdate()
+    {
+        float scale = Screen.CanvasScale;
+        var canvas = Screen.CanvasSize;
+        if (scale == _measuredScale && canvas == _measuredCanvas) return;
+        _measuredScale = scale;
+        _measuredCanvas = canvas;
+        float smallest = float.MaxValue;
+        foreach (var text in GameObject.GetComponentsInChildren<Text>(true))
+            if (text.Value.Length > 0) smallest = MathF.Min(smallest, text.EffectiveFontSize);
+        var size = Transform.SizeDelta;
+        float k = smallest == float.MaxValue || scale <= 0 ? 1 : MathF.Max(1, MIN_TEXT_PIXELS / (smallest * scale));
+        if (size.X > 0 && size.Y > 0) k = MathF.Min(k, MathF.Min(canvas.X * FILL / size.X, canvas.Y * FILL / size.Y));
+        if (!float.IsFinite(k) || k <= 0) k = 1;
+        Transform.LocalScale = new Vector2(k, k);
+    }
+}
+
 /// <summary>The banner strip: its height follows the banner's pixels at any window size.</summary>
 internal sealed class HouseBanner : Behaviour
 {

@@ -233,6 +233,7 @@ internal sealed class SimFullScreen : IRewardedAd
         var root = HousePanels.Root("HouseAd" + _kind);
         HousePanels.Box(root, HousePanels.Backdrop, hit: true);
         var card = HousePanels.Node(root.Transform, "HouseAdCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 640));
+        card.AddComponent<HouseReadableCard>();
         HousePanels.Box(card, Color.White, hit: true, sprite: HousePanels.PANEL_SPRITE);
         var c = card.Transform;
         string title = _kind switch

@@ -81,6 +81,7 @@ public sealed class ConsentService
         HousePanels.Box(root, new Color(0, 0, 0, 0.55f), hit: true);
         var card = HousePanels.Node(root.Transform, "ConsentCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 680));
         HousePanels.Box(card, Color.White, hit: true, sprite: HousePanels.PANEL_SPRITE);
+        card.AddComponent<Ads.HouseReadableCard>();
         var c = card.Transform;
         HousePanels.Label(c, "ConsentTitle", "Your privacy", 56, HousePanels.Accent, new Vector2(0.5f, 1), new Vector2(0, -70),
             new Vector2(1000, 80), FontStyle.Bold);

@@ -83,4 +83,37 @@ public sealed class WindowsBetweenBarsTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Theory]
+    [InlineData("en", 640, 480)]
+    [InlineData("ru", 640, 480)]
+    [InlineData("ru", 800, 1200)]
+    public void The_consent_form_reads_at_12_px_inside_the_window(string language, int width, int height)
+    {
+        Log.EchoToStderr = false;
+        using var host = new HeadlessHost(language: language, screenSize: new Vector2(width, height));
+        SceneRegistry.RegisterAll();
+        host.LoadScene(LaunchScene.NAME);
+        // The form comes after the splash, with the consent service's answer from a worker: game time runs a step at
+        // a time, each step once the services' answers are in.
+        for (int i = 0; i < 400 && host.FindObject("ConsentCard") == null; i++)
+        {
+            Eventually.Frames(host, () => Platform.Ads.AdSimulation.Current is not { WorkInFlight: > 0 }
+                && Solitaire.UI.MainThreadDispatcher.instance is not { PendingCount: > 0 }, "the simulated services' answers");
+            host.RunFrames(1, 0.025);
+        }
+        var card = host.FindObject("ConsentCard") ?? throw new InvalidOperationException("The consent form never showed.");
+        host.RunFrames(2);
+        var canvas = new RectF(0, 0, host.Runtime.CanvasSize.X, host.Runtime.CanvasSize.Y);
+        var rect = card.Transform.WorldRect;
+        Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= canvas.XMax + 0.5f && rect.YMax <= canvas.YMax + 0.5f,
+            $"the form {rect} leaves the {canvas.Size} window");
+        var texts = card.GetComponentsInChildren<Text>(false).Where(t => t.Value.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;
+            Assert.True(pixels >= READABLE_PIXELS, $"\"{text.Value}\" is {pixels:F1} px");
+        }
+    }
 }
