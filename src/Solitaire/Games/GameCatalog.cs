@@ -1,4 +1,5 @@
 using Solitaire.Games.AcesUp;
+using Solitaire.Games.FortyThieves;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
@@ -24,7 +25,7 @@ public static class GameCatalog
     public static IReadOnlyList<GameSceneDescription> Shipped { get; } =
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
         YukonGameScene.Description, RussianSolitaireGameScene.Description, GypsyGameScene.Description,
-        PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
+        FortyThievesGameScene.Description, PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];
