@@ -293,10 +293,17 @@ public sealed class RectTransform : Component
         return new Vector2(-pp.X * ps.X + ps.X * norm.X, -pp.Y * ps.Y + ps.Y * norm.Y);
     }
 
+    /// <summary>
+    /// Goes up when the place or size in the world may have changed since it was last read: what follows a
+    /// transform every frame compares this and reads the world rectangle again only when it moved.
+    /// </summary>
+    public int Version { get; private set; }
+
     internal void SetDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         _inverseDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].SetDirty();
     }

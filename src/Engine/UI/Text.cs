@@ -38,10 +38,30 @@ public sealed class Text : Graphic
             if (value == _text) return;
             _text = value;
             _layoutWidth = -1;
+            Interlocked.Increment(ref _changes);
         }
     }
 
-    public float FontSize { get; set; } = 32;
+    private static int _changes;
+
+    /// <summary>
+    /// Goes up whenever any text's value or font size changes: what measures texts every frame reads this first
+    /// and measures again only when it moved.
+    /// </summary>
+    public static int Changes => Volatile.Read(ref _changes);
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (value == _fontSize) return;
+            _fontSize = value;
+            Interlocked.Increment(ref _changes);
+        }
+    }
+
+    private float _fontSize = 32;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public FontStyle Style { get; set; }
     public bool Wrap { get; set; }

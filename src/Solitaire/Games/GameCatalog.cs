@@ -2,6 +2,7 @@ using Solitaire.Games.BakersDozen;
 using Solitaire.Games.BeleagueredCastle;
 using Solitaire.Games.AcesUp;
 using Solitaire.Games.Canfield;
+using Solitaire.Games.FortyThieves;
 using Solitaire.Games.FreeCell;
 using Solitaire.Games.Golf;
 using Solitaire.Games.Gypsy;
@@ -29,7 +30,7 @@ public static class GameCatalog
         [KlondikeGameScene.Description, SpiderGameScene.Description, FreecellGameScene.Description, TripeaksGameScene.Description,
             ScorpionGameScene.Description, BakersDozenGameScene.Description, BeleagueredCastleGameScene.Description,
             YukonGameScene.Description, RussianSolitaireGameScene.Description, CanfieldGameScene.Description, GypsyGameScene.Description,
-            PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
+            FortyThievesGameScene.Description, PyramidGameScene.Description, GolfGameScene.Description, AcesUpGameScene.Description];
 
     private static readonly object _lock = new();
     private static volatile GameSceneDescription[] _known = [.. Shipped];

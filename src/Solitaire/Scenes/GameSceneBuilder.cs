@@ -418,8 +418,68 @@ public sealed class GameSceneBuilder
         Manager._statisticsDealText = UiFactory.LabelAt(panel, "StatisticsDeal", "", 30, Palette.InkSoft, Bottom, new Vector2(-320, 136),
             new Vector2(600, 38));
         stats.GameVersionText = UiFactory.LabelAt(panel, "GameVersion", "", 30, Palette.InkSoft, Bottom, new Vector2(320, 136), new Vector2(600, 38));
+        WindowButton(panel, "StatisticsHistoryButton", "History", -300, ButtonStyle.Blue, Manager.OnClickHistoryBtn);
         WindowButton(panel, "StatisticsCloseButton", "Close", 0, ButtonStyle.Green, Manager.OnClickStatisticLayerCloseBtn);
+        BuildHistoryWindow();
         return panel;
+    }
+
+    /// <summary>Rows of games the history window shows at once.</summary>
+    public const int HISTORY_ROWS = 7;
+
+    // The history window's columns: caption, centre and width; the last is the "Play again" button.
+    private static readonly (string Caption, float X, float Width)[] _historyColumns =
+    [
+        ("Finished", -550, 280),
+        ("Deal", -325, 160),
+        ("Result", -145, 180),
+        ("Moves", 0, 90),
+        ("Time", 120, 150),
+        ("Score", 250, 110),
+    ];
+
+    /// <summary>The history window: the games of the set on show, a page of rows at a time, each with "Play again".</summary>
+    private void BuildHistoryWindow()
+    {
+        var (layer, panel) = Window("HistoryLayer", "History", new Vector2(1400, WINDOW_HEIGHT_BETWEEN_BARS));
+        Manager._historyLayer = layer;
+        var list = layer.AddComponent<HistoryList>();
+        Manager._historyList = list;
+        list.PlayAgain = Manager.PlayAgain;
+        const float top = -112, step = 52;
+        foreach (var (caption, x, width) in _historyColumns)
+            UiFactory.LabelAt(panel, "History" + caption + "Caption", caption, 30, Palette.InkSoft, Top, new Vector2(x, top), new Vector2(width, 40));
+        for (int i = 0; i < HISTORY_ROWS; i++)
+        {
+            var rowGo = UiFactory.Node(panel, "HistoryRow" + i, Top, new Vector2(0, top - 48 - i * step), new Vector2(1360, 48));
+            Text Cell(int column, FontStyle style = FontStyle.Regular) =>
+                UiFactory.LabelAt(rowGo.Transform, _historyColumns[column].Caption, "", 30, Palette.Ink, new Vector2(0.5f, 0.5f),
+                    new Vector2(_historyColumns[column].X, 0), new Vector2(_historyColumns[column].Width, 48), TextAnchor.MiddleCenter, style);
+            var row = new HistoryList.Row
+            {
+                Root = rowGo,
+                When = Cell(0),
+                Deal = Cell(1),
+                Result = Cell(2, FontStyle.Bold),
+                Moves = Cell(3),
+                Time = Cell(4),
+                Score = Cell(5),
+            };
+            row.PlayAgain = UiFactory.TextButton(rowGo.Transform, "HistoryPlayAgainButton", "Play again", new Vector2(0.5f, 0.5f),
+                new Vector2(480, 0), new Vector2(280, 48), ButtonStyle.Green);
+            // As large as the row's own text: a low button would otherwise shrink its caption below it.
+            if (row.PlayAgain.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
+            {
+                caption.FontSize = 30;
+                caption.Transform.Stretch(2);
+            }
+            list.Rows.Add(row);
+        }
+        list.EmptyText = Body(panel, "HistoryEmpty", HistoryList.EMPTY_TEXT, new Vector2(0, -260), new Vector2(1000, 60));
+        list.RangeText = UiFactory.LabelAt(panel, "HistoryRange", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 144), new Vector2(400, 36));
+        list.NewerButton = WindowButton(panel, "HistoryNewerButton", "Newer", -450, ButtonStyle.Blue, list.OnClickNewer);
+        list.OlderButton = WindowButton(panel, "HistoryOlderButton", "Older", 450, ButtonStyle.Blue, list.OnClickOlder);
+        WindowButton(panel, "HistoryBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickHistoryBackBtn);
     }
 
     public void BuildExitWindow()

@@ -28,6 +28,7 @@ public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize
             // The designed menu: one column of tall buttons under a large title.
             return Layout(1, games, new Vector2(DESIGNED_WIDTH, 104), DESIGNED_STEP, titleTop: 40, titleSize: 88, subtitleTop: 170, buttonsTop: 270,
                 width: 720, minHeight: 960);
+        // Up to twelve games stay in two columns: three wide ones shrink the panel, and its row of buttons, too far on a small window.
         int columns = games <= 5 ? 1 : games <= 12 ? 2 : games <= 18 ? 3 : 4;
         int rows = (games + columns - 1) / columns;
         float step = MathF.Min(DESIGNED_STEP, BUTTONS_ROOM / rows);

@@ -320,6 +320,18 @@ public abstract class CardLogic : Behaviour, ITablePosition
     /// <summary>The piles stand at the hand's places: room for a game that moves some of them further.</summary>
     protected virtual void AfterHandApplied() { }
 
+    /// <summary>
+    /// Makes <paramref name="options"/> the ones the next new game starts with (a game played again from the
+    /// history); false when this table cannot play them. The options in play are always possible.
+    /// </summary>
+    public virtual bool ChooseOptionsForNextGame(Solver.SolverOptions options)
+    {
+        if (options != SolverOptions) return false;
+        // Back to the options in play: a choice left in the new-game window must not change the game played again.
+        RefreshOptionSwitches();
+        return true;
+    }
+
     /// <summary>Hooks each of the new-game window's option switches (<see cref="OptionSwitches"/>) to the option it picks.</summary>
     public virtual void SubscribeEvents()
     {

@@ -40,6 +40,8 @@ public sealed class ReadableScale : Behaviour
     private float _measuredScale = float.NaN;
     private float _measuredInset = float.NaN;
     private float _measuredNeed = float.NaN;
+    // Text.Changes when the texts were last measured and found as measured; -1 just after a refresh.
+    private int _measuredTexts = -1;
     private (float Bottom, float Top)? _measuredBars;
 
     /// <summary>How much larger than designed the layer is drawn.</summary>
@@ -56,7 +58,16 @@ public sealed class ReadableScale : Behaviour
         // A text filled in after the layer opened (a window's deal line, say) is measured too, so a window
         // is the same size however it was reached.
         if (parent.Rect.Size != _measuredFor || Screen.CanvasScale != _measuredScale || BannerInset() != _measuredInset
-            || BarsRoom(_measuredNeed) != _measuredBars || Needed(GameObject, Screen.CanvasScale) != _measuredNeed) Refresh();
+            || BarsRoom(_measuredNeed) != _measuredBars || TextsChanged()) Refresh();
+    }
+
+    // Measuring walks every text of the layer; it is done again only after some text changed somewhere.
+    private bool TextsChanged()
+    {
+        int changes = Text.Changes;
+        if (changes == _measuredTexts) return false;
+        _measuredTexts = changes;
+        return Needed(GameObject, Screen.CanvasScale) != _measuredNeed;
     }
 
     /// <summary>Measures the texts and sets the scale now.</summary>
@@ -68,6 +79,8 @@ public sealed class ReadableScale : Behaviour
         _measuredScale = Screen.CanvasScale;
         float inset = BannerInset();
         _measuredInset = inset;
+        // Looked at again next frame: the new size can change what a shrinking text gets.
+        _measuredTexts = -1;
         float need = Needed(GameObject, Screen.CanvasScale);
         _measuredNeed = need;
         var bars = BarsRoom(need);

@@ -1,4 +1,5 @@
 using Engine;
+using Solitaire.Games.FortyThieves;
 using Solitaire.Games.Gypsy;
 using Solitaire.Scenes;
 using Solitaire.Session;
@@ -22,7 +23,7 @@ public sealed class TwoDeckSessionTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-twodeck-" + Guid.NewGuid().ToString("N"));
 
-    private static readonly string[] Scenes = [GypsyGameScene.NAME];
+    private static readonly string[] Scenes = [GypsyGameScene.NAME, FortyThievesGameScene.NAME];
 
     public static TheoryData<string> Games => new(Scenes);
 
@@ -307,6 +308,7 @@ public sealed class TwoDeckSessionTests : IDisposable
 
     [Theory]
     [InlineData(GypsyGameScene.NAME, "Цыганка")]
+    [InlineData(FortyThievesGameScene.NAME, "Сорок разбойников")]
     public void The_games_caption_rules_and_first_play_help_read_in_russian(string scene, string caption)
     {
         var game = GameOf(scene);

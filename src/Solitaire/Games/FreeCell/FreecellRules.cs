@@ -173,7 +173,7 @@ public static class FreecellRules
     /// columns. The destination is counted when it is empty itself, so a run may be as long onto an empty
     /// column as onto a card.
     /// </summary>
-    public static int SuperMovesAmount(int emptyFreeCells, int emptyColumns) => (emptyFreeCells + 1) << emptyColumns;
+    public static int SuperMovesAmount(int emptyFreeCells, int emptyColumns) => Build.RunLimit(emptyFreeCells, emptyColumns);
 
     /// <summary>The super-move limit of a table: only the piles it has count, so hidden free cells do not.</summary>
     public static int SuperMovesAmount(ITablePosition table)

@@ -1,3 +1,4 @@
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 

@@ -60,6 +60,17 @@ public sealed class KlondikeCardLogic : CardLogic
 
     // ---- draw rule ----
 
+    /// <summary>Either draw rule can be chosen for the next game; easy deals are the scene's, so they must match.</summary>
+    public override bool ChooseOptionsForNextGame(SolverOptions options)
+    {
+        if (options.EasyDeal != (CurrentDifficultyType == KlondikeDifficultyType.Easy)) return false;
+        DeckRule rule = options.Draw == KlondikeRules.CardsPerTurn(DeckRule.THREE_RULE) ? DeckRule.THREE_RULE : DeckRule.ONE_RULE;
+        if (options != (SolverOptions with { Draw = KlondikeRules.CardsPerTurn(rule) })) return false;
+        InitRuleToggles();
+        TempRule = rule;
+        return true;
+    }
+
     public void InitRuleToggles()
     {
         TempRule = CurrentRule;

@@ -105,7 +105,8 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
         if (undoPerformer is TripeaksUndoPerformer undo) undo.LayoutContainer = store;
         if (gameManager is TripeaksGameManager manager) manager._layoutsContainer = store;
         // A tall layout in a small window draws its cards small: each card shows a larger index then.
-        foreach (var card in table.CardsArray) card.GameObject.AddComponent<SmallCardIndex>();
+        var indexes = table.GameObject.AddComponent<SmallCardIndexes>();
+        foreach (var card in table.CardsArray) indexes.Indexes.Add(card.GameObject.AddComponent<SmallCardIndex>());
         return table;
     }
 

@@ -96,6 +96,7 @@ public abstract partial class GameManager
         yield return _themeLayer;
         yield return _settingLayer;
         yield return _ruleLayer;
+        yield return _historyLayer;
         yield return _statisticLayer;
         yield return _exitLayer;
         yield return _continueLayer;

@@ -53,7 +53,7 @@ public abstract partial class GameManager
     {
         if (_cardLogic?.SolverGame == null || !_cardLogic.IsGameStarted || IsDemoPlaying) return;
         _demoWanted = true;
-        if (!(_solvedKey == _tableKey && _tableKey != 0)) MessageController.Instance?.ShowMessage(GameText.Translate(DEMO_THINKING_TEXT));
+        if (!IsSolvedTable(CurrentTableKey())) MessageController.Instance?.ShowMessage(GameText.Translate(DEMO_THINKING_TEXT));
     }
 
     /// <summary>Stops the demo after the move under way; nothing more is played. <paramref name="tell"/> says so on the table.</summary>

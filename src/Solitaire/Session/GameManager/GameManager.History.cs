@@ -78,6 +78,50 @@ public abstract partial class GameManager
         if (continued && HistoryEntry.IsValidId(id)) Runtime.Current?.Store?.QueueDeleteHistory(id);
     }
 
+    // ---- the history window ----
+
+    public const string OPTIONS_GONE_TEXT = "This game cannot be played again here: its options are not offered in this game.";
+
+    internal GameObject? _historyLayer;
+    internal HistoryList? _historyList;
+
+    /// <summary>From the statistics window: the history of the set it shows.</summary>
+    public void OnClickHistoryBtn() => DisappearWindow(_statisticLayer, () =>
+    {
+        _statisticLayer?.SetActive(false);
+        Open(_historyLayer);
+        _historyList?.Show(StatisticsController.Instance?.ShownKey ?? _cardLogic?.StatisticsKey);
+    });
+
+    /// <summary>Back to the statistics window it was opened from.</summary>
+    public void OnClickHistoryBackBtn() => DisappearWindow(_historyLayer, () =>
+    {
+        _historyLayer?.SetActive(false);
+        Open(_statisticLayer);
+    });
+
+    /// <summary>
+    /// Deals a game of the history again: same options and deal number. The game on the table is given up as a
+    /// new deal would give it up. Options this table cannot play (a game of another scene) keep the history open.
+    /// </summary>
+    public void PlayAgain(HistoryEntry game)
+    {
+        var logic = _cardLogic;
+        if (logic == null || game.Deal <= 0) return;
+        if (game.Game != logic.Description?.Key || HistoryOptions.Parse(game.Options) is not { } options ||
+            !logic.IsDealNumberOfGame(game.Deal) || !logic.ChooseOptionsForNextGame(options))
+        {
+            _audioController?.Play(AudioController.AudioType.Error);
+            UI.MessageController.Instance?.ShowMessage(UI.GameText.Translate(OPTIONS_GONE_TEXT));
+            return;
+        }
+        DisappearWindow(_historyLayer, () =>
+        {
+            logic.NextDealNumber = game.Deal;
+            StartNewGame(false, _historyLayer);
+        });
+    }
+
     /// <summary>The solver proved the deal can be won (a winnable-deal search found it, or it found a win from the table).</summary>
     private void NoteProvenWinnable() => _dealProvenWinnable = true;
 }

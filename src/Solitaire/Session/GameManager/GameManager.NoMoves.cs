@@ -48,7 +48,8 @@ public abstract partial class GameManager
     /// </summary>
     private void WatchForNoMoves()
     {
-        if (_waitingOnTable != 0 || IsTableSettling() || !HasNoLegalMove()) return;
+        // Cheapest first: a held button or a table with a move ends the look at once, as in nearly every frame.
+        if (_waitingOnTable != 0 || Input.GetMouseButton(0) || !HasNoLegalMove() || IsTableSettling()) return;
         long table = TableKey(_cardLogic!);
         if (table == _toldStuckTable) return;
         _waitingOnTable = table;

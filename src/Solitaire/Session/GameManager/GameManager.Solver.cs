@@ -42,7 +42,6 @@ public abstract partial class GameManager
     private bool _solverStatusEnabled;
     private WinnableDealSearch? _dealSearch;
     private Action? _afterWinnableDeal;
-    private long _tableKey;
     private long _solvedKey = -1;
     private SolveResult? _solved;
     private Task<SolveResult>? _tableSolve;
@@ -82,7 +81,7 @@ public abstract partial class GameManager
         if (_cardLogic?.HintManagerComponent is { } hints)
         {
             hints.SolverHintRequested = RequestSolverHint;
-            hints.HasSolverHint = () => _solvedKey == _tableKey && _tableKey != 0 && _solved is { IsWinnable: true };
+            hints.HasSolverHint = () => _solved is { IsWinnable: true } && IsSolvedTable(CurrentTableKey());
         }
     }
 
@@ -159,23 +158,24 @@ public abstract partial class GameManager
     // ---- the table in play ----
 
     /// <summary>
-    /// Once a frame: settles a finished search, and when the table has changed (a move, an undo, a redo, a deal)
-    /// starts the next one if the status line or a hint wants it. Reading the piles costs a few hundred steps.
+    /// Once a frame: settles a finished search, and when the status line, a hint or the demo wants the verdict on
+    /// the table (a move, an undo, a redo or a deal changes it) starts the next search. The table's key, a few
+    /// hundred steps over every card, is read only then: a frame nobody asks in reads nothing.
     /// </summary>
     private void UpdateSolver()
     {
         SettleWinnableDeal();
         var logic = _cardLogic;
         if (logic?.SolverGame == null || _dealSearch != null) return;
-        _tableKey = logic.IsGameStarted ? TableKey(logic) : 0;
         if (_tableSolve is { IsCompleted: true } done)
         {
             _tableSolve = null;
             _solved = done.Result;
             _solvedKey = _tableSolveKey;
         }
-        bool current = _solvedKey == _tableKey && _tableKey != 0;
-        if (current)
+        if (!_solverStatusEnabled && !_solverHintWanted && !_demoWanted) return;
+        long table = CurrentTableKey();
+        if (IsSolvedTable(table))
         {
             if (_solved!.IsWinnable) NoteProvenWinnable();
             if (_solverStatusEnabled) ShowSolverStatus(VerdictText(_solved!.Verdict));
@@ -187,17 +187,23 @@ public abstract partial class GameManager
             if (_demoWanted) BeginDemo(_solved!);
             return;
         }
-        if (!_solverStatusEnabled && !_solverHintWanted && !_demoWanted || _tableKey == 0) return;
-        if (_tableSolve != null && _tableSolveKey == _tableKey) return;
-        StartTableSolve(logic);
+        if (table == 0) return;
+        if (_tableSolve != null && _tableSolveKey == table) return;
+        StartTableSolve(logic, table);
         if (_solverStatusEnabled) ShowSolverStatus(THINKING_TEXT);
     }
 
-    private void StartTableSolve(CardLogic logic)
+    /// <summary>The key of the table in play, 0 while no game is started.</summary>
+    private long CurrentTableKey() => _cardLogic is { IsGameStarted: true } logic ? TableKey(logic) : 0;
+
+    /// <summary>Whether the last finished search was on the table with key <paramref name="table"/>.</summary>
+    private bool IsSolvedTable(long table) => table != 0 && _solvedKey == table;
+
+    private void StartTableSolve(CardLogic logic, long table)
     {
         _tableSolveCancel?.Cancel();
         _tableSolveCancel = new CancellationTokenSource();
-        _tableSolveKey = _tableKey;
+        _tableSolveKey = table;
         if (logic.CreateSolver() is not { } solver) return;
         _tableSolve = Solvers.SolveAsync(solver, TableSolveBudget, _tableSolveCancel.Token);
     }

@@ -33,6 +33,12 @@ public static class Build
     public static bool AnySuitStep(CardFace lower, CardFace upper) =>
         lower.FaceUp && upper.FaceUp && upper.Rank == lower.Rank - 1;
 
+    /// <summary>
+    /// The most cards that may move onto a column in one drop where cards move one at a time: (f + 1) × 2^e for f
+    /// empty free cells and e empty columns, an empty target counted among them.
+    /// </summary>
+    public static int RunLimit(int emptyFreeCells, int emptyColumns) => (emptyFreeCells + 1) << emptyColumns;
+
     /// <summary>Whether the cards from <paramref name="from"/> to the end of <paramref name="pile"/> form a run by <paramref name="step"/>.</summary>
     public static bool IsRun(IReadOnlyList<CardFace> pile, int from, Func<CardFace, CardFace, bool> step)
     {

@@ -1,12 +1,11 @@
-using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 
-namespace Solitaire.Games.Gypsy;
+namespace Solitaire.Solver;
 
 /// <summary>
-/// The search of a two-deck game that builds on columns and by suit on eight foundations (Gypsy, and Forty
-/// Thieves after it): the moves of its rules and its stock click, each followed by the cards that may go home
+/// The search of a game that builds on columns and by suit on its foundations, with a stock (two-deck games
+/// of columns and eight foundations use it): the moves of its rules and its stock click, each followed by the cards that may go home
 /// without loss. The first, narrow pass leaves out cards taken back from a foundation and runs split where the
 /// split frees nothing for a foundation; the complete pass after it tries everything, so a search that runs out
 /// of positions proves the deal lost.

@@ -1,0 +1,126 @@
+using Engine;
+using Solitaire.Games.Klondike;
+using Solitaire.Scenes;
+using Solitaire.Session;
+
+namespace Tests.Session;
+
+/// <summary>The history window: the set on show, newest first, a page at a time, and "Play again".</summary>
+public sealed class HistoryWindowTests
+{
+    private static readonly DateTime T0 = new(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    private static string Options(int draw) => $"draw={draw};cells=4;suits=1;layout=0;easy=0;choices=";
+
+    private static HistoryEntry Game(int i, string set = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, int draw = 1) =>
+        new(HistoryEntry.NewId(), T0.AddMinutes(i), "klondike", Options(draw), set, 1000 + i, i % 2 == 0 ? GameResult.Won : GameResult.Lost,
+            50 + i, 200 + i, 900 + i, false, false);
+
+    private static GameScene<KlondikeCardLogic> WithHistory(params HistoryEntry[] games) =>
+        GameScene.Klondike(prepare: store => store.AddHistory(games));
+
+    private static HistoryList OpenHistory(GameScene<KlondikeCardLogic> s)
+    {
+        s.Host.ClickObject("SettingsButton");
+        s.Advance(0.5);
+        s.Host.ClickObject("StatisticsButton");
+        s.Advance(1);
+        s.Host.ClickObject("StatisticsHistoryButton");
+        s.Advance(1);
+        Assert.True(s.IsOpen("HistoryLayer"));
+        Assert.False(s.IsOpen("StatisticLayer"));
+        return s.Host.Find<HistoryList>()!;
+    }
+
+    [Fact]
+    public void The_window_shows_the_set_on_show_newest_first_and_scrolls_a_page_at_a_time()
+    {
+        var games = Enumerable.Range(0, 20).Select(i => Game(i)).Append(Game(99, KlondikeCardLogic.STATISTICS_THREE_DECK_RULE, 3)).ToArray();
+        using var s = WithHistory(games);
+        Assert.Equal("klondike", s.Table.Description!.Key);
+        var list = OpenHistory(s);
+
+        int rows = GameSceneBuilder.HISTORY_ROWS;
+        var newest = games.Take(20).OrderByDescending(g => g.FinishedUtc).ToList();
+        Assert.Equal(20, list.Count);
+        Assert.Equal(newest.Take(rows), list.Page);
+        Assert.Equal("1019", list.Rows[0].Deal!.Value);
+        Assert.Equal($"1–{rows} / 20", list.RangeText!.Value);
+        Assert.False(list.NewerButton!.Interactable);
+
+        s.Host.ClickObject("HistoryOlderButton");
+        Assert.Equal(newest.Skip(rows).Take(rows), list.Page);
+        list.ScrollBy(100);
+        Assert.Equal(newest.TakeLast(rows), list.Page);
+        Assert.False(list.OlderButton!.Interactable);
+        list.ScrollBy(-1);
+        Assert.Equal(newest.Skip(20 - rows - 1).Take(rows), list.Page);
+
+        s.Host.ClickObject("HistoryBackButton");
+        s.Advance(1);
+        Assert.True(s.IsOpen("StatisticLayer"));
+    }
+
+    [Fact]
+    public void With_no_games_the_window_says_so_and_shows_no_rows()
+    {
+        using var s = GameScene.Klondike();
+        var list = OpenHistory(s);
+        Assert.True(s.IsOpen("HistoryEmpty"));
+        Assert.All(list.Rows, r => Assert.False(r.Root!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Play_again_deals_the_same_deal_under_the_options_it_was_played_with()
+    {
+        var three = Game(5, KlondikeCardLogic.STATISTICS_THREE_DECK_RULE, 3);
+        using var s = WithHistory(three);
+        Assert.Equal(DeckRule.ONE_RULE, s.Table.CurrentRule);
+        s.ClickStock();
+        s.Advance(0.5);
+        s.Host.ClickObject("SettingsButton");
+        s.Advance(0.5);
+        s.Host.ClickObject("StatisticsButton");
+        s.Advance(1);
+        s.Host.ClickObject("StatisticsDrawThreeToggle");
+        s.Host.ClickObject("StatisticsHistoryButton");
+        s.Advance(1);
+        var list = s.Host.Find<HistoryList>()!;
+        Assert.Equal([three], list.Page);
+
+        list.Rows[0].PlayAgain!.Press();
+        s.Advance(2);
+
+        Assert.False(s.IsOpen("HistoryLayer"));
+        Assert.True(s.IsOpen("CardLayer"));
+        Assert.Equal(three.Deal, s.Table.DealNumber);
+        Assert.Equal(DeckRule.THREE_RULE, s.Table.CurrentRule);
+        Assert.Equal(0, s.Manager.StepCount);
+        // The game on the table was given up for it, as a new deal gives it up.
+        Assert.Contains(s.Host.Store!.ReadHistory(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, 0, 5), g => g.Result == GameResult.Lost);
+    }
+
+    [Fact]
+    public void A_row_whose_options_this_game_cannot_play_keeps_the_window_open_and_the_game_on_the_table()
+    {
+        var easy = Game(1) with { Options = "draw=1;cells=4;suits=1;layout=0;easy=1;choices=" };
+        using var s = WithHistory(easy);
+        int deal = s.Table.DealNumber;
+        var list = OpenHistory(s);
+        list.Rows[0].PlayAgain!.Press();
+        s.Advance(2);
+        Assert.True(s.IsOpen("HistoryLayer"));
+        Assert.Equal(deal, s.Table.DealNumber);
+    }
+
+    [Fact]
+    public void In_Russian_the_window_reads_in_Russian()
+    {
+        using var s = GameScene.Klondike(prepare: store => store.AddHistory([Game(0), Game(1)]), language: "ru");
+        var list = OpenHistory(s);
+        Assert.Equal("Сыграть снова", s.Host.FindObject("HistoryPlayAgainButton")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(["Проиграно", "Выиграно"], list.Rows.Take(2).Select(r => r.Result!.Value));
+        // The button's caption is as large as the row's text, not shrunk to the low button's own size.
+        Assert.All(list.Rows.Take(2), r => Assert.Equal(r.Result!.FontSize, r.PlayAgain!.GetComponentInChildren<Text>()!.FontSize));
+    }
+}
