@@ -245,7 +245,7 @@ internal sealed class SimFullScreen : IRewardedAd
         };
         HousePanels.Label(c, "HouseAdTitle", title, 54, HousePanels.Accent, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 80),
             FontStyle.Bold);
-        HousePanels.Label(c, "HouseAdBody", "Solitaire Collection: Klondike, Spider, FreeCell and Tripeaks. Play every day, free.", 36, HousePanels.Ink,
+        HousePanels.Label(c, "HouseAdBody", "Solitaire Collection: the classic patience games on one table. Play every day, free.", 36, HousePanels.Ink,
             new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(960, 120));
         HousePanels.Label(c, "HouseAdNetwork", HousePanels.Format(HOUSE_AD_LINE, HousePanels.Tr(_network.Name), HousePanels.Tr(_request.Describe)), 28, HousePanels.Ink, new Vector2(0.5f, 0),
             new Vector2(0, 40), new Vector2(900, 36));

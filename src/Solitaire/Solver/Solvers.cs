@@ -3,9 +3,9 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Solver;
 
 /// <summary>
-/// The options that change what a deal is or how it plays: Klondike's cards per turn (1 or 3) and easy deals,
-/// FreeCell's free cells (1, 2 or 4), Spider's suits (1, 2 or 4), the Tripeaks layout's id; a game on the shared
-/// table passes the choices of its own options as it keeps them ("1,0").
+/// The options that change what a deal is or how it plays: cards per stock turn (1 or 3) and easy deals, free
+/// cells (1, 2 or 4), suits (1, 2 or 4), a layout's id; a game on the shared table passes the choices of its own
+/// options as it keeps them ("1,0").
 /// </summary>
 public sealed record SolverOptions(int Draw = 1, int FreeCells = 4, int Suits = 1, int Layout = 0, bool EasyDeal = false, string Choices = "")
 {

@@ -5,6 +5,14 @@ namespace Tests.FreeCell;
 
 public sealed class FreecellDealNumberTests
 {
+    // The columns of the opening the table deals, each bottom first, as card numbers.
+    private static int[][] Columns(int[] deal)
+    {
+        var opening = FreecellRules.Opening(deal, 4);
+        return [.. Enumerable.Range(0, FreecellRules.COLUMN_COUNT)
+            .Select(c => opening.Pile(FreecellRules.FIRST_COLUMN + c).Select(f => f.StandardNumber).ToArray())];
+    }
+
     private static string Row(int[][] columns, int row) =>
         string.Join(" ", columns.Where(c => c.Length > row).Select(c => CardFace.FromNumber(c[row]).ToString()));
 
@@ -13,7 +21,7 @@ public sealed class FreecellDealNumberTests
     [InlineData(1, 6, "6♠ 9♣ 2♥ 6♥")]
     [InlineData(617, 0, "7♦ A♦ 5♣ 3♠ 5♠ 8♣ 2♦ A♥")]
     public void A_numbered_deal_lays_out_the_published_rows(int deal, int row, string cards) =>
-        Assert.Equal(cards, Row(FreecellRules.Deal(FreecellDealNumbers.CardNumbers(deal)), row));
+        Assert.Equal(cards, Row(Columns(FreecellDealNumbers.CardNumbers(deal)), row));
 
     [Theory]
     [InlineData(1)]

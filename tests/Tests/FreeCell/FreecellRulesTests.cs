@@ -7,6 +7,14 @@ namespace Tests.FreeCell;
 
 public sealed class FreecellRulesTests
 {
+    // The columns of the opening the table deals, each bottom first, as card numbers.
+    private static int[][] Columns(int[] deal)
+    {
+        var opening = FreecellRules.Opening(deal, 4);
+        return [.. Enumerable.Range(0, FreecellRules.COLUMN_COUNT)
+            .Select(c => opening.Pile(FreecellRules.FIRST_COLUMN + c).Select(f => f.StandardNumber).ToArray())];
+    }
+
     private static CardFace F(string name) => CardFace.FromNumber(Card(name));
     private static CardFace? Top(string? name) => name == null ? null : F(name);
 
@@ -15,7 +23,7 @@ public sealed class FreecellRulesTests
     {
         int[] deal = Enumerable.Range(0, 52).Reverse().ToArray();
 
-        var columns = FreecellRules.Deal(deal);
+        var columns = Columns(deal);
 
         Assert.Equal([7, 7, 7, 7, 6, 6, 6, 6], columns.Select(c => c.Length));
         Assert.Equal(Enumerable.Range(0, 52), columns.SelectMany(c => c).Order());
@@ -67,7 +75,7 @@ public sealed class FreecellRulesTests
 
             Assert.Equal(Enumerable.Range(0, 52), deal.Order());
             Assert.True(deal.Take(12).All(IsLow), string.Join(",", deal));
-            var columns = FreecellRules.Deal(deal);
+            var columns = Columns(deal);
             Assert.All(columns, c => Assert.True(IsLow(c[^1])));
         }
     }

@@ -80,23 +80,6 @@ public static class FreecellRules
     public static bool IsLow(int cardNumber) => cardNumber % Public.CARD_NUMS_OF_SUIT <= EASY_LOW_RANK_INDEX_MAX;
 
     /// <summary>
-    /// The card numbers <see cref="Plan"/> lays on each column, bottom first, so the column tops are entries 0–7
-    /// of the array.
-    /// </summary>
-    public static int[][] Deal(int[] cardNumberArray)
-    {
-        var plan = Plan(cardNumberArray.Length);
-        var columns = new int[COLUMN_COUNT][];
-        for (int c = 0; c < COLUMN_COUNT; c++)
-        {
-            var laid = plan.Pile(FIRST_COLUMN + c);
-            columns[c] = new int[laid.Length];
-            for (int i = 0; i < laid.Length; i++) columns[c][i] = cardNumberArray[laid[i].Index];
-        }
-        return columns;
-    }
-
-    /// <summary>
     /// The easy deal: low cards found from the back of the array are swapped towards its front, which ends at
     /// the column tops. The budget pays for every low card found from the back and for every low card already
     /// in place at the front, so the first order of the array decides how many swaps happen.

@@ -10,15 +10,15 @@ public static class Build
     public static bool SuitUpFromAce(CardFace? top, CardFace moving) =>
         top is { } t ? t.Suit == moving.Suit && moving.Rank == t.Rank + 1 : moving.Rank == CardFace.ACE;
 
-    /// <summary>Klondike and FreeCell columns: one rank lower in the other colour; an empty pile takes <paramref name="emptyTakes"/> (0 = any card).</summary>
+    /// <summary>Columns that build down in alternating colours: one rank lower in the other colour; an empty pile takes <paramref name="emptyTakes"/> (0 = any card).</summary>
     public static bool AlternateColourDown(CardFace? top, CardFace moving, int emptyTakes = 0) =>
         top is { } t ? t.FaceUp && t.IsRed != moving.IsRed && moving.Rank == t.Rank - 1 : OnEmpty(moving, emptyTakes);
 
-    /// <summary>Spider columns: one rank lower in any suit; an empty pile takes any card.</summary>
+    /// <summary>Columns that build down whatever the suit: one rank lower; an empty pile takes any card.</summary>
     public static bool AnySuitDown(CardFace? top, CardFace moving) =>
         top is not { } t || (t.FaceUp && moving.Rank == t.Rank - 1);
 
-    /// <summary>An empty pile that takes only <paramref name="rank"/> (a king in Klondike); 0 takes any card.</summary>
+    /// <summary>An empty pile that takes only <paramref name="rank"/> (a king, say); 0 takes any card.</summary>
     public static bool OnEmpty(CardFace moving, int rank) => rank == 0 || moving.Rank == rank;
 
     /// <summary>Two neighbours of a run in alternate colours, each one rank below the card it lies on.</summary>
@@ -29,7 +29,7 @@ public static class Build
     public static bool SameSuitStep(CardFace lower, CardFace upper) =>
         lower.FaceUp && upper.FaceUp && lower.Suit == upper.Suit && upper.Rank == lower.Rank - 1;
 
-    /// <summary>Two neighbours of a run in any suits, each one rank below the card it lies on (how Spider builds).</summary>
+    /// <summary>Two neighbours of a run in any suits, each one rank below the card it lies on.</summary>
     public static bool AnySuitStep(CardFace lower, CardFace upper) =>
         lower.FaceUp && upper.FaceUp && upper.Rank == lower.Rank - 1;
 
@@ -37,7 +37,7 @@ public static class Build
     /// The most cards that may move onto a column in one drop where cards move one at a time: (f + 1) × 2^e for f
     /// empty free cells and e empty columns, an empty target counted among them.
     /// </summary>
-    public static int RunLimit(int emptyFreeCells, int emptyColumns) => (emptyFreeCells + 1) << emptyColumns;
+    public static int RunLimit(int emptyCells, int emptyColumns) => (emptyCells + 1) << emptyColumns;
 
     /// <summary>Whether the cards from <paramref name="from"/> to the end of <paramref name="pile"/> form a run by <paramref name="step"/>.</summary>
     public static bool IsRun(IReadOnlyList<CardFace> pile, int from, Func<CardFace, CardFace, bool> step)
@@ -80,7 +80,7 @@ public static class Build
         return true;
     }
 
-    /// <summary>A complete king-to-ace run of one suit on the top of the pile (Spider's completed sequence).</summary>
+    /// <summary>A complete king-to-ace run of one suit on the top of the pile.</summary>
     public static bool EndsWithKingToAce(IReadOnlyList<CardFace> pile)
     {
         if (pile.Count < Public.CARD_NUMS_OF_SUIT) return false;
