@@ -8,9 +8,9 @@ namespace Solitaire.Solver;
 /// face-up card moves with everything on it. The moves are found from the targets (a column's top card takes only
 /// the few cards its build allows), columns are taken in any order, and a King goes to one empty column only: the
 /// others play alike. The first, narrow pass sends home every card nothing left could want to lie on, takes no
-/// card back from a foundation and lifts no card off the card it builds on; the complete pass after it sends only
-/// Aces home by itself (nothing ever lies on an Ace) and tries every other move, so a search that runs out of
-/// positions proves the deal lost.
+/// card back from a foundation and lifts no card off the card it builds on; the complete pass after it sends home
+/// by itself only cards whose place no move can use before taking them back is a move again, and tries every other
+/// move, so a search that runs out of positions proves the deal lost.
 /// </summary>
 public sealed class LooseRunSearch(TriangleColumnsRules rules, TablePosition start) : SearchSpace
 {
@@ -109,7 +109,7 @@ public sealed class LooseRunSearch(TriangleColumnsRules rules, TablePosition sta
             moved = false;
             for (int pile = 0; pile < COLUMNS; pile++)
             {
-                if (position.TopOf(pile) is not { FaceUp: true } card || !IsSafeHome(position, card)) continue;
+                if (position.TopOf(pile) is not { FaceUp: true } card || !IsSafeHome(position, pile, card)) continue;
                 int f = FoundationFor(position, card);
                 if (f < 0) continue;
                 var move = new PileMove(pile, position.CountOf(pile) - 1, f);
@@ -120,14 +120,23 @@ public sealed class LooseRunSearch(TriangleColumnsRules rules, TablePosition sta
         }
     }
 
-    // An Ace always: nothing lies on one. In the narrow pass also a card every card that builds on it is home for;
-    // that one could still be taken back to lie on it, so the complete pass keeps the choice.
-    private bool IsSafeHome(TablePosition position, CardFace card)
+    // An Ace always: nothing lies on one. In the narrow pass also a card every card that builds on it is home for.
+    // The complete pass keeps every choice a later move could need: the card must lie on the card it builds on (so
+    // it can be taken back there), nothing that builds on it may be taken back now (each such card is home under
+    // another), and no column may take its suit's card below it off the foundation. Once one of these changes,
+    // taking it back is a move again and is not undone here.
+    private bool IsSafeHome(TablePosition position, int pile, CardFace card)
     {
         if (card.Rank == CardFace.ACE) return true;
-        if (!Narrow) return false;
+        int onTop = Narrow ? 0 : 1;
         for (int suit = 0; suit < 4; suit++)
-            if (rules.Builds(card, new CardFace(suit, card.Rank - 1)) && Home(position, suit) < card.Rank - 1) return false;
+            if (rules.Builds(card, new CardFace(suit, card.Rank - 1)) && Home(position, suit) < card.Rank - 1 + onTop) return false;
+        if (Narrow) return true;
+        int count = position.CountOf(pile);
+        if (count < 2 || !rules.Builds(position.CardAt(pile, count - 2), card)) return false;
+        var below = new CardFace(card.Suit, card.Rank - 1);
+        for (int to = 0; to < COLUMNS; to++)
+            if (to != pile && position.TopOf(to) is { } top && rules.Builds(top, below)) return false;
         return true;
     }
 

@@ -139,4 +139,27 @@ public sealed class CanfieldSolverTests
         Assert.Equal(solver.Key(first), solver.Key(swapped));
         Assert.NotEqual(solver.Key(first), solver.Key(moved));
     }
+
+    [Theory]
+    // Every black three home under a four: the 4h on the 5c goes home in either pass.
+    [InlineData(false, "5c 4h", "As 2s 3s 4s", "9d", true)]
+    [InlineData(true, "5c 4h", "As 2s 3s 4s", "9d", true)]
+    // The 3s could still come back onto it: only the narrow pass sends it.
+    [InlineData(false, "5c 4h", "As 2s 3s", "9d", false)]
+    [InlineData(true, "5c 4h", "As 2s 3s", "9d", true)]
+    // Alone, its column would take the reserve's card: it could not come back there.
+    [InlineData(false, "4h", "As 2s 3s 4s", "9d", false)]
+    [InlineData(true, "4h", "As 2s 3s 4s", "9d", true)]
+    // With the reserve out an empty column could take the 3h back off the foundation.
+    [InlineData(false, "5c 4h", "As 2s 3s 4s", "", false)]
+    public void A_card_goes_home_by_itself_only_where_nothing_is_lost(bool narrow, string column, string spades, string reserve, bool sent)
+    {
+        var position = Table((F, spades), (F + 1, "Ah 2h 3h"), (F + 2, "Ac 2c 3c 4c"), (0, column), (1, "Kd"), (2, "Qs"), (R, reserve));
+        if (reserve.Length > 0) position.Put(3, "Jh");
+        var solver = new CanfieldSolver(CanfieldRules.DrawThree, position) { Narrow = narrow };
+
+        var start = solver.Start();
+
+        Assert.Equal(sent, start.Moves.Any(m => m.FromPile == 0));
+    }
 }

@@ -106,4 +106,34 @@ public sealed class LooseRunSearchTests
         Assert.Equal(search.Key(Table("Kh Qs", "5d? 9c")), search.Key(Table("5d? 9c", "Kh Qs")));
         Assert.NotEqual(search.Key(Table("Kh Qs", "5d? 9c")), search.Key(Table("Kh", "5d? 9c Qs")));
     }
+
+    [Theory]
+    // Every black three home under a four: the 4h lying on the 5c goes home in either pass.
+    [InlineData(false, false, "5c 4h", "As 2s 3s 4s", true)]
+    [InlineData(false, true, "5c 4h", "As 2s 3s 4s", true)]
+    // The 3s could still come back onto it: only the narrow pass sends it.
+    [InlineData(false, false, "5c 4h", "As 2s 3s", false)]
+    [InlineData(false, true, "5c 4h", "As 2s 3s", true)]
+    // Not on the card it builds on, or alone: it could not be taken back to where it lay.
+    [InlineData(false, false, "9d 4h", "As 2s 3s 4s", false)]
+    [InlineData(false, false, "4h", "As 2s 3s 4s", false)]
+    [InlineData(false, true, "9d 4h", "As 2s 3s 4s", true)]
+    // Nothing ever lies on an Ace.
+    [InlineData(false, false, "9d Ah", "As 2s 3s", true)]
+    // Built by suit, the 3h under it could come back onto it.
+    [InlineData(true, false, "5h 4h", "As 2s 3s 4s", false)]
+    [InlineData(true, true, "5h 4h", "As 2s 3s 4s", true)]
+    public void A_card_goes_home_by_itself_only_where_nothing_is_lost(bool russian, bool narrow, string column, string spades, bool sent)
+    {
+        var rules = RulesOf(russian);
+        var position = new TablePosition([.. rules.PileKinds]);
+        position.Put(0, column).Put(1, "Kd");
+        position.Put(F, spades).Put(F + 2, "Ac 2c 3c 4c");
+        if (!column.Contains("Ah")) position.Put(F + 1, "Ah 2h 3h");
+        var search = new LooseRunSearch(rules, position) { Narrow = narrow };
+
+        var start = search.Start();
+
+        Assert.Equal(sent, start.Moves.Any(m => m.FromPile == 0));
+    }
 }

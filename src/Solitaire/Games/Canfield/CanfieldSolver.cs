@@ -14,10 +14,9 @@ namespace Solitaire.Games.Canfield;
 /// </summary>
 public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : SearchSpace
 {
-    private const int STOCK = CanfieldRules.STOCK, WASTE = CanfieldRules.WASTE, RESERVE = CanfieldRules.RESERVE;
+    private const int STOCK = CanfieldRules.STOCK, WASTE = CanfieldRules.WASTE, RESERVE = CanfieldRules.RESERVE, FIRST_FOUNDATION = CanfieldRules.FIRST_FOUNDATION;
 
     private readonly List<PileMove> _moves = new();
-    private readonly List<CardStep> _steps = new();
     private readonly List<CardStep> _scratch = new();
 
     public static CanfieldSolver ForDeal(CanfieldRules rules, int deal) =>
@@ -29,7 +28,9 @@ public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : S
     {
         var first = start.Clone();
         rules.Settle(first, _scratch);
-        return new SearchStep<TablePosition>(first, []);
+        var played = new List<SolverMove>();
+        SendHome(first, played);
+        return new SearchStep<TablePosition>(first, [.. played]);
     }
 
     public override bool IsWon(TablePosition position) => rules.IsWon(position);
@@ -40,10 +41,12 @@ public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : S
         rules.AllMoves(position, false, _moves);
         foreach (var move in _moves)
         {
-            if (Narrow && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_ACE) continue;
+            if (Narrow && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_ACE || !FirstEmptyOrNotEmpty(position, move.ToPile)) continue;
             var next = position.Clone();
             rules.Play(next, move, _scratch);
-            steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
+            var played = new List<SolverMove> { SolverMove.Of(move) };
+            SendHome(next, played);
+            steps.Add(new SearchStep<TablePosition>(next, [.. played]));
         }
         ShownByClicks(position, steps);
     }
@@ -72,25 +75,99 @@ public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : S
             shown[at] = true;
             var card = CardOfRound(position, at - 1);
             if (!MayGoSomewhere(position, card)) continue;
-            var next = position.Clone();
-            for (int k = 0; k < clicks; k++)
-            {
-                _steps.Clear();
-                rules.StockClick(next, _steps);
-                rules.Play(next, _steps, _scratch);
-            }
+            var next = AfterClicks(position, at, redealt);
             _moves.Clear();
             rules.MovesOf(next, WASTE, next.CountOf(WASTE) - 1, false, _moves);
             foreach (var move in _moves)
             {
+                if (!FirstEmptyOrNotEmpty(next, move.ToPile)) continue;
                 var after = next.Clone();
                 rules.Play(after, move, _scratch);
-                var played = new SolverMove[clicks + 1];
-                Array.Fill(played, SolverMove.STOCK, 0, clicks);
-                played[clicks] = SolverMove.Of(move);
-                steps.Add(new SearchStep<TablePosition>(after, played));
+                var played = new List<SolverMove>(clicks + 1);
+                for (int k = 0; k < clicks; k++) played.Add(SolverMove.STOCK);
+                played.Add(SolverMove.Of(move));
+                SendHome(after, played);
+                steps.Add(new SearchStep<TablePosition>(after, [.. played]));
             }
         }
+    }
+
+    // Empty columns play alike (they are taken in any order): a card goes to the first of them only.
+    private static bool FirstEmptyOrNotEmpty(TablePosition position, int pile)
+    {
+        if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM || position.CountOf(pile) > 0) return true;
+        for (int c = 0; c < pile; c++)
+            if (position.CountOf(c) == 0) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The table the clicks leave with <paramref name="waste"/> cards of the round on the waste, laid at once: the
+    /// waste holds the round's first cards face up, the stock the rest face down, its next card on top.
+    /// </summary>
+    private static TablePosition AfterClicks(TablePosition position, int waste, bool redealt)
+    {
+        int round = position.CountOf(WASTE) + position.CountOf(STOCK);
+        var wasteCards = new CardFace[waste];
+        var stockCards = new CardFace[round - waste];
+        for (int i = 0; i < waste; i++) wasteCards[i] = CardOfRound(position, i) with { FaceUp = true };
+        for (int i = waste; i < round; i++) stockCards[round - 1 - i] = CardOfRound(position, i) with { FaceUp = false };
+        var next = position.Clone();
+        next.SetPile(WASTE, wasteCards);
+        next.SetPile(STOCK, stockCards);
+        if (redealt) next.Redeals++;
+        return next;
+    }
+
+    /// <summary>Sends home, again and again, the tops that may go without loss in this pass.</summary>
+    private void SendHome(TablePosition position, List<SolverMove> played)
+    {
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            for (int pile = 0; pile < FIRST_FOUNDATION; pile++)
+            {
+                if (position.TopOf(pile) is not { FaceUp: true } card || !IsSafeHome(position, pile, card)) continue;
+                for (int f = FIRST_FOUNDATION; f < FIRST_FOUNDATION + CanfieldRules.FOUNDATIONS; f++)
+                {
+                    if (!rules.Accepts(position, pile, position.CountOf(pile) - 1, f)) continue;
+                    var move = new PileMove(pile, position.CountOf(pile) - 1, f);
+                    rules.Play(position, move, _scratch);
+                    played.Add(SolverMove.Of(move));
+                    moved = true;
+                    break;
+                }
+            }
+        }
+    }
+
+    // In the narrow pass a card every card that builds on it is home for, from any pile. The complete pass keeps every
+    // choice a later move could need: only a column's top that lies on the card it builds on (so it can be taken
+    // back there, and its column is not left for the reserve to fill), when nothing that builds on it can be taken
+    // back now (each such card is home under another) and no column could take its suit's card below it off the
+    // foundation. Once one of these changes, taking it back is a move again and is not undone here.
+    private bool IsSafeHome(TablePosition position, int pile, CardFace card)
+    {
+        int baseRank = CanfieldRules.BaseRank(position);
+        int above = CanfieldRules.Above(card.Rank, baseRank), belowAbove = (above + 12) % 13;
+        int onTop = Narrow ? 1 : 2;
+        for (int suit = 0; suit < 4; suit++)
+            if (new CardFace(suit, 1).IsRed != card.IsRed && Home(position, suit) < belowAbove + onTop) return false;
+        if (Narrow) return true;
+        int count = position.CountOf(pile);
+        if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM || count < 2 || !CanfieldRules.RunStep(position.CardAt(pile, count - 2), card)) return false;
+        if (above == 0) return true;
+        var below = new CardFace(card.Suit, CanfieldRules.Below(card.Rank));
+        for (int to = 0; to < CanfieldRules.COLUMNS; to++)
+            if (to != pile && (position.TopOf(to) is { } top ? CanfieldRules.RunStep(top, below) : position.CountOf(RESERVE) == 0)) return false;
+        return true;
+    }
+
+    private static int Home(TablePosition position, int suit)
+    {
+        for (int f = FIRST_FOUNDATION; f < FIRST_FOUNDATION + CanfieldRules.FOUNDATIONS; f++)
+            if (position.CountOf(f) > 0 && position.CardAt(f, 0).Suit == suit) return position.CountOf(f);
+        return 0;
     }
 
     /// <summary>The card at <paramref name="index"/> of the round: the waste bottom first, then the stock from its top down.</summary>
