@@ -317,6 +317,101 @@ public sealed partial class PreferenceStore
         return page;
     }
 
+    /// <summary>
+    /// Games played and won per day from <paramref name="fromUtc"/> on, days counted in a zone
+    /// <paramref name="utcOffset"/> from UTC; only days with games, oldest first. Counted by the file, not read
+    /// row by row, so a long history costs what its last days cost.
+    /// </summary>
+    public List<HistoryDay> ReadHistoryDays(string setKey, DateTime fromUtc, TimeSpan utcOffset)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        long offset = (long)utcOffset.TotalMilliseconds, from = ToUnixMilliseconds(fromUtc);
+        int epochDay = DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
+        var days = new List<HistoryDay>();
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                foreach (var g in _memoryHistory.Where(e => e.SetKey == setKey && ToUnixMilliseconds(e.FinishedUtc) >= from)
+                    .GroupBy(e => Math.DivRem(ToUnixMilliseconds(e.FinishedUtc) + offset, MS_PER_DAY).Quotient).OrderBy(g => g.Key))
+                    days.Add(new HistoryDay(DateOnly.FromDayNumber(epochDay + (int)g.Key), g.Count(), g.Count(e => e.Result == GameResult.Won)));
+                return days;
+            }
+        }
+        ReadRows($"SELECT (finished_at + $offset) / {MS_PER_DAY} AS day, count(*), sum(result = 'won') FROM {HISTORY_TABLE} " +
+            $"WHERE set_key = $set AND finished_at >= $from AND typeof(finished_at) = 'integer' AND {ReadableResult} GROUP BY day ORDER BY day",
+            [("$set", setKey), ("$from", from), ("$offset", offset)],
+            r => days.Add(new HistoryDay(DateOnly.FromDayNumber(epochDay + (int)r.GetInt64(0)), r.GetInt32(1), r.GetInt32(2))));
+        return days;
+    }
+
+    /// <summary>The results of the newest <paramref name="limit"/> games of a set, newest first.</summary>
+    public List<GameResult> ReadHistoryResults(string setKey, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                return _memoryHistory.Where(e => e.SetKey == setKey).OrderByDescending(e => e.FinishedUtc).Take(limit).Select(e => e.Result).ToList();
+            }
+        }
+        var results = new List<GameResult>(Math.Min(limit, 1024));
+        ReadRows($"SELECT result FROM {HISTORY_TABLE} WHERE set_key = $set AND {ReadableResult} ORDER BY finished_at DESC, id DESC LIMIT $limit",
+            [("$set", setKey), ("$limit", limit)],
+            r => results.Add(HistoryEntry.TryParseResult(r.GetString(0), out var result) ? result : GameResult.Lost));
+        return results;
+    }
+
+    /// <summary>How many games of a set were won in each number of seconds, shortest first.</summary>
+    public List<(int Seconds, int Count)> ReadWinningTimes(string setKey)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                return _memoryHistory.Where(e => e.SetKey == setKey && e.Result == GameResult.Won).GroupBy(e => e.Seconds)
+                    .OrderBy(g => g.Key).Select(g => (g.Key, g.Count())).ToList();
+            }
+        }
+        var times = new List<(int, int)>();
+        ReadRows($"SELECT seconds, count(*) FROM {HISTORY_TABLE} WHERE set_key = $set AND result = 'won' AND typeof(seconds) = 'integer' " +
+            $"AND seconds BETWEEN 0 AND {int.MaxValue} GROUP BY seconds ORDER BY seconds",
+            [("$set", setKey)], r => times.Add(((int)r.GetInt64(0), r.GetInt32(1))));
+        return times;
+    }
+
+    private const long MS_PER_DAY = 86_400_000;
+
+    // A row whose result is not one of the three words is not a game the charts can count.
+    private const string ReadableResult = "result IN ('won', 'lost', 'unfinished')";
+
+    private void ReadRows(string sql, (string Name, object Value)[] parameters, Action<SqliteDataReader> row)
+    {
+        _queue.Flush();
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            using SqliteCommand command = _connection!.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+            try
+            {
+                using SqliteDataReader reader = command.ExecuteReader();
+                while (reader.Read()) row(reader);
+            }
+            catch (SqliteException ex)
+            {
+                throw new IOException($"Cannot read the game history in '{FilePath}': {ex.Message}", ex);
+            }
+        }
+    }
+
     /// <summary>Every readable game of the history, oldest first (for an export); unreadable rows are left out with a warning.</summary>
     public List<HistoryEntry> ReadAllHistory()
     {

@@ -22,7 +22,7 @@ public sealed class HistoryList : Behaviour
     public sealed class Row
     {
         public GameObject? Root;
-        public Text? When, Deal, Result, Moves, Time, Score;
+        public Text? When, Deal, Marks, Result, Moves, Time, Score;
         public Button? PlayAgain;
     }
 
@@ -98,6 +98,7 @@ public sealed class HistoryList : Behaviour
         if (game == null) return;
         Set(row.When, game.FinishedUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         Set(row.Deal, game.Deal > 0 ? game.Deal.ToString(CultureInfo.InvariantCulture) : StatisticsController.NO_VALUE);
+        Set(row.Marks, MarksOf(game));
         Set(row.Result, GameText.Translate(game.Result switch
         {
             GameResult.Won => WON_TEXT,
@@ -115,6 +116,15 @@ public sealed class HistoryList : Behaviour
             row.PlayAgain.OnClick.AddListener(() => PlayAgain?.Invoke(game));
         }
     }
+
+    /// <summary>"•" for the day's deal, "✓" for a deal the solver showed can be won, as the window's legend reads.</summary>
+    public static string MarksOf(HistoryEntry game) => (game.Daily, game.ProvenWinnable) switch
+    {
+        (true, true) => "• ✓",
+        (true, false) => "•",
+        (false, true) => "✓",
+        _ => "",
+    };
 
     private static void Set(Text? label, string value)
     {
