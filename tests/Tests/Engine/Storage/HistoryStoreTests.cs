@@ -199,4 +199,48 @@ public sealed class HistoryStoreTests : IDisposable
         store.QueueDeleteHistory(a.Id);
         Assert.Equal([b], store.ReadAllHistory());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_charts_counts_come_per_local_day_newest_results_first_and_wins_per_number_of_seconds(bool inMemory)
+    {
+        using var store = inMemory ? PreferenceStore.InMemory("test") : PreferenceStore.Open(_folder.Path);
+        var utc = (int day, int hour, int minute) => new DateTime(2026, 12, day, hour, minute, 0, DateTimeKind.Utc);
+        HistoryEntry At(DateTime when, GameResult result, int seconds, string set = "SET_A") =>
+            Game(0, set, result) with { FinishedUtc = when, Seconds = seconds };
+        HistoryEntry[] games =
+        [
+            At(utc(1, 9, 0), GameResult.Won, 300),
+            At(utc(1, 20, 59), GameResult.Lost, 40),
+            // Past 21:00 UTC it is the next day three hours east.
+            At(utc(1, 21, 30), GameResult.Won, 300),
+            At(utc(2, 12, 0), GameResult.Unfinished, 90),
+            At(utc(2, 13, 0), GameResult.Won, 120),
+            At(utc(2, 14, 0), GameResult.Won, 120, set: "SET_B"),
+            // Before the first day asked for.
+            At(utc(1, 8, 0), GameResult.Won, 999),
+        ];
+        store.AddHistory(games);
+        var east = TimeSpan.FromHours(3);
+
+        Assert.Equal([new HistoryDay(new DateOnly(2026, 12, 1), 2, 1), new HistoryDay(new DateOnly(2026, 12, 2), 3, 2)],
+            store.ReadHistoryDays("SET_A", utc(1, 8, 30), east));
+        Assert.Equal([GameResult.Won, GameResult.Unfinished, GameResult.Won], store.ReadHistoryResults("SET_A", 3));
+        Assert.Equal([(120, 1), (300, 2), (999, 1)], store.ReadWinningTimes("SET_A"));
+        Assert.Equal([(120, 1)], store.ReadWinningTimes("SET_B"));
+        Assert.Empty(store.ReadHistoryDays("NONE", utc(1, 0, 0), TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void The_charts_counts_leave_out_rows_that_are_not_games()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path)) store.AddHistory([Game(0), Game(1, result: GameResult.Lost)]);
+        Sql("INSERT INTO history VALUES ('bad1', 1796119200000, 'game', 'draw=1', 'SET_A', 7, 'maybe', 1, 100, 0, 0, 0)");
+        Sql("INSERT INTO history VALUES ('bad2', 1796119200000, 'game', 'draw=1', 'SET_A', 7, 'won', 1, 'long', 0, 0, 0)");
+        using var reopened = PreferenceStore.Open(_folder.Path);
+        Assert.Equal([(300, 1)], reopened.ReadWinningTimes("SET_A"));
+        Assert.Equal(3, reopened.ReadHistoryResults("SET_A", 10).Count);
+        Assert.Equal(3, reopened.ReadHistoryDays("SET_A", T0.AddDays(-1), TimeSpan.Zero).Sum(d => d.Played));
+    }
 }
