@@ -54,13 +54,49 @@ public sealed class HistoryList : Behaviour
         Refresh();
     }
 
+    // A move this short is read from the page in sight (the games next to its first row), so scrolling far down a
+    // long history costs what scrolling at the top costs; a longer jump counts its rows from the newest end.
+    private const int NEAR_MOVE = 64;
+
     public void ScrollBy(int rows)
     {
         int last = Math.Max(0, Count - Rows.Count);
         int target = Math.Clamp(Offset + rows, 0, last);
         if (target == Offset) return;
+        int move = target - Offset;
         Offset = target;
-        Refresh();
+        if (Math.Abs(move) > NEAR_MOVE || !ReadNear(move)) Refresh();
+        else ShowPage();
+    }
+
+    /// <summary>Reads the page <paramref name="move"/> rows from the one in sight, from its first row; false when it cannot.</summary>
+    private bool ReadNear(int move)
+    {
+        if (_page.Count == 0 || _setKey == null || Runtime.Current?.Store is not { } store) return false;
+        var first = _page[0];
+        try
+        {
+            if (move > 0)
+            {
+                var older = store.ReadHistoryNextTo(_setKey, first, older: true, skip: move - 1, limit: Rows.Count);
+                _page.Clear();
+                _page.AddRange(older);
+                return true;
+            }
+            int back = -move;
+            var newer = store.ReadHistoryNextTo(_setKey, first, older: false, skip: Math.Max(0, back - Rows.Count), limit: Math.Min(back, Rows.Count));
+            newer.Reverse();
+            int keep = Math.Max(0, Rows.Count - newer.Count);
+            newer.AddRange(_page.Take(keep));
+            _page.Clear();
+            _page.AddRange(newer);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The game history cannot be read: {e.Message}");
+            return false;
+        }
     }
 
     public void OnClickNewer() => ScrollBy(-Rows.Count);
@@ -84,6 +120,12 @@ public sealed class HistoryList : Behaviour
             Log.Warning($"The game history cannot be read: {e.Message}");
             Count = 0;
         }
+        ShowPage();
+    }
+
+    /// <summary>Writes the games read into the rows, the range line and the arrows.</summary>
+    private void ShowPage()
+    {
         for (int i = 0; i < Rows.Count; i++) Fill(Rows[i], i < _page.Count ? _page[i] : null);
         if (EmptyText != null) EmptyText.GameObject.SetActive(Count == 0);
         if (RangeText != null)

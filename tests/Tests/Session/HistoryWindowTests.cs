@@ -164,4 +164,21 @@ public sealed class HistoryWindowTests
         Assert.Empty(charts.RateLine!.Points);
         Assert.Equal("Время побед", s.Host.FindObject("HistoryTimesChart")!.GetComponentInChildren<Text>()!.Value);
     }
+
+    [Fact]
+    public void Scrolling_by_rows_and_pages_either_way_shows_the_same_games_as_counting_from_the_newest()
+    {
+        // Ties in time too: two games a minute.
+        var games = Enumerable.Range(0, 90).Select(i => Game(i / 2)).ToArray();
+        using var s = WithHistory(games);
+        var list = OpenHistory(s);
+        var newest = s.Host.Store!.ReadHistory(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, 0, 100);
+        foreach (int move in new[] { 1, 1, 5, 3, 12, -1, -5, -2, 70, -64, 200, -3, -300, 64, 65 })
+        {
+            list.ScrollBy(move);
+            Assert.Equal(newest.Skip(list.Offset).Take(GameSceneBuilder.HISTORY_ROWS), list.Page);
+            Assert.Equal(newest[list.Offset].Deal.ToString(), list.Rows[0].Deal!.Value);
+        }
+        Assert.Equal(90 - GameSceneBuilder.HISTORY_ROWS, list.Offset);
+    }
 }

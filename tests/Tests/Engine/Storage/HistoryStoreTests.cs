@@ -85,6 +85,21 @@ public sealed class HistoryStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_of_the_first_history_schema_keeps_its_games_and_gets_the_indexes_the_charts_count_from()
+    {
+        var game = Game(1);
+        using (var store = PreferenceStore.Open(_folder.Path)) store.AddHistory([game]);
+        // The first history schema: one index by set and time, version 1.
+        Sql("DROP INDEX history_by_day; DROP INDEX history_wins; CREATE INDEX history_by_set ON history(set_key, finished_at); PRAGMA user_version = 1");
+
+        using (var store = PreferenceStore.Open(_folder.Path)) Assert.Equal([game], store.ReadAllHistory());
+        Assert.Equal((long)PreferenceStore.SCHEMA_VERSION, SqlScalar("PRAGMA user_version"));
+        Assert.Equal("history_by_day,history_by_time,history_wins",
+            SqlScalar("SELECT group_concat(name) FROM (SELECT name FROM sqlite_master WHERE type = 'index' AND tbl_name = 'history' AND sql IS NOT NULL ORDER BY name)"));
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
     public void A_newer_schema_version_is_left_as_it_is()
     {
         using (PreferenceStore.Open(_folder.Path)) { }
@@ -242,5 +257,26 @@ public sealed class HistoryStoreTests : IDisposable
         Assert.Equal([(300, 1)], reopened.ReadWinningTimes("SET_A"));
         Assert.Equal(3, reopened.ReadHistoryResults("SET_A", 10).Count);
         Assert.Equal(3, reopened.ReadHistoryDays("SET_A", T0.AddDays(-1), TimeSpan.Zero).Sum(d => d.Played));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Games_read_next_to_a_game_are_the_games_its_page_neighbours_hold_ties_in_time_included(bool inMemory)
+    {
+        using var store = inMemory ? PreferenceStore.InMemory("test") : PreferenceStore.Open(_folder.Path);
+        // Three games share each minute, so their order within it is by id.
+        var games = Enumerable.Range(0, 12).Select(i => Game(i / 3)).Append(Game(0, "SET_B")).ToList();
+        store.AddHistory(games);
+        var all = store.ReadHistory("SET_A", 0, 100);
+        Assert.Equal(12, all.Count);
+        for (int i = 0; i < all.Count; i++)
+        {
+            foreach (int skip in new[] { 0, 2 })
+            {
+                Assert.Equal(all.Skip(i + 1 + skip).Take(4), store.ReadHistoryNextTo("SET_A", all[i], older: true, skip, 4));
+                Assert.Equal(all.Take(i).Reverse().Skip(skip).Take(4), store.ReadHistoryNextTo("SET_A", all[i], older: false, skip, 4));
+            }
+        }
     }
 }
