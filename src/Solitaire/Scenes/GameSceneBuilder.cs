@@ -505,22 +505,23 @@ public sealed class GameSceneBuilder
         var charts = layer.AddComponent<HistoryCharts>();
         const float width = 420, plotHeight = 100, top = -110;
         var soft = Palette.Accent.WithAlpha(0.35f);
+        // Every label is a line of 30 high enough for it (36), so none shrinks and grows the window at small sizes.
         RectTransform Chart(string name, string caption, float x, HistoryCharts.Labels labels)
         {
             var chart = UiFactory.Node(panel, name, Top, new Vector2(x, top), new Vector2(width, 172));
-            UiFactory.LabelAt(chart.Transform, "Caption", caption, 30, Palette.InkSoft, Top, Vector2.Zero, new Vector2(width, 34));
+            UiFactory.LabelAt(chart.Transform, "Caption", caption, 30, Palette.InkSoft, Top, Vector2.Zero, new Vector2(width, 36));
             var plot = UiFactory.Node(chart.Transform, "Plot", Top, new Vector2(0, -36), new Vector2(width, plotHeight));
             UiFactory.Image(plot, null, Palette.Ink.WithAlpha(0.06f));
             // The base line the bars stand on.
             UiFactory.Image(UiFactory.Node(plot.Transform, "Axis", Bottom, Vector2.Zero, new Vector2(width, 2)), null, Palette.InkSoft);
             labels.Max = UiFactory.LabelAt(chart.Transform, "Max", "", 30, Palette.InkSoft, Top, new Vector2(width / 2 - 50, -36),
-                new Vector2(100, 34), TextAnchor.UpperRight);
+                new Vector2(100, 36), TextAnchor.UpperRight);
             labels.Empty = UiFactory.LabelAt(plot.Transform, "Empty", "", 30, Palette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero,
                 new Vector2(width - 20, 40));
-            labels.Left = UiFactory.LabelAt(chart.Transform, "Left", "", 30, Palette.InkSoft, Top, new Vector2(-width / 4, -138),
-                new Vector2(width / 2, 34), TextAnchor.MiddleLeft);
-            labels.Right = UiFactory.LabelAt(chart.Transform, "Right", "", 30, Palette.InkSoft, Top, new Vector2(width / 4, -138),
-                new Vector2(width / 2, 34), TextAnchor.MiddleRight);
+            labels.Left = UiFactory.LabelAt(chart.Transform, "Left", "", 30, Palette.InkSoft, Top, new Vector2(-width / 4, -136),
+                new Vector2(width / 2, 36), TextAnchor.MiddleLeft);
+            labels.Right = UiFactory.LabelAt(chart.Transform, "Right", "", 30, Palette.InkSoft, Top, new Vector2(width / 4, -136),
+                new Vector2(width / 2, 36), TextAnchor.MiddleRight);
             return plot.Transform;
         }
         Bars BarsIn(RectTransform plot, string name, Color color, float gap)
