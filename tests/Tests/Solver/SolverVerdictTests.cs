@@ -43,6 +43,31 @@ public sealed class SolverVerdictTests
         Assert.Equal(winnable ? SolveVerdict.Winnable : SolveVerdict.NotWinnable, result.Verdict);
     }
 
+    /// <summary>
+    /// Hearts home to the four, diamonds and clubs complete, spades to <paramref name="spades"/>; the three of
+    /// spades face down under the four, the rest of spades and hearts in one column, in the order they go home.
+    /// </summary>
+    private static TablePosition KlondikeHeartFive(int spades) =>
+        new TablePosition(KlondikeRules.PileKinds())
+            .Put(0, "Ah 2h 3h 4h").Put(1, "Ad 2d 3d 4d 5d 6d 7d 8d 9d 10d Jd Qd Kd")
+            .Put(2, string.Join(" ", Enumerable.Range(1, spades).Select(r => CardFace.RankName(r) + "s")))
+            .Put(3, "Ac 2c 3c 4c 5c 6c 7c 8c 9c 10c Jc Qc Kc")
+            .Put(4, spades < 3 ? "3s? 4s" : "4s").Put(5, "5h")
+            .Put(6, "Ks Kh Qs Qh Js Jh 10s 10h 9s 9h 8s 8h 7s 7h 6s 6h 5s");
+
+    // With spades at two the four of spades can only leave the three by going onto the five of hearts, so that
+    // five must not be sent home first; with spades at three the four goes home itself and the five is safe.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_klondike_card_is_sent_home_early_only_when_no_win_needs_it_in_play(int spades)
+    {
+        var position = KlondikeHeartFive(spades);
+
+        Assert.True(PlainSearchWins(position, p => KlondikeMoves.All(p, false, _moves), p => KlondikeMoves.ClickStock(p, DeckRule.ONE_RULE), KlondikeRules.IsWon));
+        Assert.Equal(SolveVerdict.Winnable, Solvers.Solve(new KlondikeSolver(position, DeckRule.ONE_RULE)).Verdict);
+    }
+
     public static TheoryData<int, bool> FreecellOneCellDeals => new()
     {
         { 14, false },
