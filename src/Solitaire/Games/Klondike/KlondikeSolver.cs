@@ -17,6 +17,8 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     private const int STOCK = WASTE + 1;
 
     private readonly List<PileMove> _moves = new();
+    private readonly List<PileMove> _shuffleMoves = new();
+    private readonly List<PileMove> _stockMoves = new();
     private readonly List<SolverMove> _played = new();
 
     public static KlondikeSolver ForDeal(int deal, DeckRule rule, bool easy = false) =>
@@ -38,12 +40,57 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         KlondikeMoves.All(position, false, _moves);
         foreach (var move in _moves)
         {
-            // A king alone at the bottom of a column moved to an empty one is the same table.
-            if (move.FromIndex == 0 && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_BOTTOM && position.CountOf(move.ToPile) == 0) continue;
+            if (MovesKingBetweenEmpties(position, move)) continue;
             if (Narrow && !Opens(position, move)) continue;
-            AddStep(position, 0, move, steps);
+            if (!Narrow && IsShuffle(position, move)) AddShuffleSteps(position, move, steps);
+            else AddStep(position, 0, move, steps, []);
         }
-        AddStockSteps(position, steps);
+        AddStockSteps(position, steps, -1, []);
+    }
+
+    // A king alone at the bottom of a column moved to an empty one is the same table.
+    private static bool MovesKingBetweenEmpties(TablePosition position, PileMove move) =>
+        move.FromIndex == 0 && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_BOTTOM && position.CountOf(move.ToPile) == 0;
+
+    /// <summary>
+    /// A run moved off a face-up card onto a column: the card it leaves and the card it lands on are of one rank
+    /// and colour, so the move only swaps which of the two is free.
+    /// </summary>
+    private static bool IsShuffle(TablePosition position, PileMove move) =>
+        move.FromIndex > 0 && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_BOTTOM && position.KindOf(move.ToPile) == DeckType.DECK_TYPE_BOTTOM
+        && position.CardAt(move.FromPile, move.FromIndex - 1).FaceUp;
+
+    /// <summary>
+    /// A shuffle, each time joined to a next move that uses the card it frees: one from that column (the card
+    /// goes home or leaves with its run) or onto it. Nothing is lost: until the freed card is used the shuffle
+    /// only hides the other card of its rank and colour, so any moves a line plays between the shuffle and that
+    /// use can be played before the shuffle (those on the moved run, on it in its old place), and a line that
+    /// never uses the freed card cannot win, since that card must go home. A shuffle that sends the card home
+    /// by itself is a step alone.
+    /// </summary>
+    private void AddShuffleSteps(TablePosition position, PileMove shuffle, List<SearchStep<TablePosition>> steps)
+    {
+        var shuffled = position.Clone();
+        shuffled.Apply(shuffle);
+        var first = new List<SolverMove> { SolverMove.Of(shuffle) };
+        PlaySafe(shuffled, first);
+        int freed = shuffle.FromPile;
+        if (shuffled.CountOf(freed) != shuffle.FromIndex)
+        {
+            steps.Add(new SearchStep<TablePosition>(shuffled, first.ToArray()));
+            return;
+        }
+        _shuffleMoves.Clear();
+        KlondikeMoves.All(shuffled, false, _shuffleMoves);
+        int landed = position.CountOf(shuffle.ToPile);
+        foreach (var next in _shuffleMoves)
+        {
+            if (next.FromPile != freed && next.ToPile != freed || MovesKingBetweenEmpties(shuffled, next)) continue;
+            // The run going straight back is the table before the shuffle.
+            if (next.FromPile == shuffle.ToPile && next.FromIndex == landed && next.ToPile == freed) continue;
+            AddStep(shuffled, 0, next, steps, first);
+        }
+        AddStockSteps(shuffled, steps, freed, first);
     }
 
     /// <summary>
@@ -52,7 +99,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     /// and a click adds up to the turn's count to w, or sets it back to 0 once the stock is empty (the recycle).
     /// So the round is followed on w alone and a table is built only for a card that fits somewhere.
     /// </summary>
-    private void AddStockSteps(TablePosition position, List<SearchStep<TablePosition>> steps)
+    private void AddStockSteps(TablePosition position, List<SearchStep<TablePosition>> steps, int onlyTo, List<SolverMove> before)
     {
         int stockCount = position.CountOf(STOCK), wasteCount = position.CountOf(WASTE), total = stockCount + wasteCount;
         if (total == 0) return;
@@ -71,11 +118,57 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
             var stock = new CardFace[total - w];
             for (int i = 0; i < stock.Length; i++) stock[i] = line[total - 1 - i] with { FaceUp = false };
             clicked.SetPile(STOCK, stock);
-            _moves.Clear();
-            KlondikeMoves.MovesOf(clicked, WASTE, w - 1, false, _moves);
-            foreach (var move in _moves) AddStep(clicked, clicks, move, steps);
+            _stockMoves.Clear();
+            KlondikeMoves.MovesOf(clicked, WASTE, w - 1, false, _stockMoves);
+            foreach (var move in _stockMoves)
+                if (onlyTo < 0 || move.ToPile == onlyTo) AddStep(clicked, clicks, move, steps, before);
         }
     }
+
+    /// <summary>
+    /// A lost table: some card of a column that can never leave it. It lies above the card of its suit it must
+    /// follow home, and each card it could be laid on lies beneath it too or is home, it is not a king (an empty
+    /// column takes nothing else) and it does not sit face up on one of those cards (the only way it could ride
+    /// off with a run). Cards beneath it never come free, so that suit never goes home.
+    /// </summary>
+    public override bool IsDead(TablePosition position)
+    {
+        const sbyte HOME = -2, FREE = -1;
+        Span<sbyte> column = stackalloc sbyte[CARDS];
+        Span<sbyte> depth = stackalloc sbyte[CARDS];
+        column.Fill(FREE);
+        for (int f = 0; f < KlondikeRules.FOUNDATION_NUMS; f++)
+            for (int i = 0; i < position.CountOf(f); i++) column[position.CardAt(f, i).StandardNumber] = HOME;
+        for (int pile = KlondikeRules.FOUNDATION_NUMS; pile < WASTE; pile++)
+            for (int i = 0; i < position.CountOf(pile); i++)
+            {
+                int number = position.CardAt(pile, i).StandardNumber;
+                column[number] = (sbyte)pile;
+                depth[number] = (sbyte)i;
+            }
+        for (int pile = KlondikeRules.FOUNDATION_NUMS; pile < WASTE; pile++)
+            for (int i = 1; i < position.CountOf(pile); i++)
+            {
+                var card = position.CardAt(pile, i);
+                if (card.Rank is CardFace.ACE or CardFace.KING) continue;
+                int before = new CardFace(card.Suit, card.Rank - 1).StandardNumber;
+                if (column[before] != pile || depth[before] > i) continue;
+                var under = position.CardAt(pile, i - 1);
+                if (under.FaceUp && under.Rank == card.Rank + 1 && under.IsRed != card.IsRed) continue;
+                bool stuck = true;
+                for (int suit = 0; suit < SUITS && stuck; suit++)
+                {
+                    var onto = new CardFace(suit, card.Rank + 1);
+                    if (onto.IsRed == card.IsRed) continue;
+                    int number = onto.StandardNumber;
+                    stuck = column[number] == HOME || column[number] == pile && depth[number] < i;
+                }
+                if (stuck) return true;
+            }
+        return false;
+    }
+
+    private const int CARDS = 52, SUITS = 4;
 
     public override bool CanNarrow => true;
 
@@ -100,11 +193,12 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
         return false;
     }
 
-    private void AddStep(TablePosition from, int clicks, PileMove move, List<SearchStep<TablePosition>> steps)
+    private void AddStep(TablePosition from, int clicks, PileMove move, List<SearchStep<TablePosition>> steps, List<SolverMove> before)
     {
         var next = from.Clone();
         next.Apply(move);
         _played.Clear();
+        _played.AddRange(before);
         for (int i = 0; i < clicks; i++) _played.Add(SolverMove.STOCK);
         _played.Add(SolverMove.Of(move));
         PlaySafe(next, _played);
