@@ -126,49 +126,73 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     }
 
     /// <summary>
-    /// A lost table: some card of a column that can never leave it. It lies above the card of its suit it must
-    /// follow home, and each card it could be laid on lies beneath it too or is home, it is not a king (an empty
-    /// column takes nothing else) and it does not sit face up on one of those cards (the only way it could ride
-    /// off with a run). Cards beneath it never come free, so that suit never goes home.
+    /// A lost table: some cards of the columns can never leave them. Each card is taken as stuck until one of
+    /// its ways out needs no stuck card to move first: home (its suit's card before it is home, in the stock or
+    /// waste, or in a column under no stuck card), onto a card of the other colour one rank up (in the stock or
+    /// waste, or in a column under no stuck card), or into an empty column (a king); and a face-down card needs
+    /// the stuck cards above it gone as well. The face-up cards on a run's first card ride off with it, so only
+    /// face-down cards and those first cards are weighed. A card still stuck when nothing changes never leaves
+    /// its column, since the first of them to leave would have needed another to leave before it.
     /// </summary>
     public override bool IsDead(TablePosition position)
     {
-        const sbyte HOME = -2, FREE = -1;
         Span<sbyte> column = stackalloc sbyte[CARDS];
         Span<sbyte> depth = stackalloc sbyte[CARDS];
         column.Fill(FREE);
         for (int f = 0; f < KlondikeRules.FOUNDATION_NUMS; f++)
             for (int i = 0; i < position.CountOf(f); i++) column[position.CardAt(f, i).StandardNumber] = HOME;
+        ulong stuck = 0;
         for (int pile = KlondikeRules.FOUNDATION_NUMS; pile < WASTE; pile++)
             for (int i = 0; i < position.CountOf(pile); i++)
             {
-                int number = position.CardAt(pile, i).StandardNumber;
+                var card = position.CardAt(pile, i);
+                int number = card.StandardNumber;
                 column[number] = (sbyte)pile;
                 depth[number] = (sbyte)i;
+                if (!card.FaceUp || i == 0 || !position.CardAt(pile, i - 1).FaceUp) stuck |= 1UL << number;
             }
-        for (int pile = KlondikeRules.FOUNDATION_NUMS; pile < WASTE; pile++)
-            for (int i = 1; i < position.CountOf(pile); i++)
-            {
-                var card = position.CardAt(pile, i);
-                if (card.Rank is CardFace.ACE or CardFace.KING) continue;
-                int before = new CardFace(card.Suit, card.Rank - 1).StandardNumber;
-                if (column[before] != pile || depth[before] > i) continue;
-                var under = position.CardAt(pile, i - 1);
-                if (under.FaceUp && under.Rank == card.Rank + 1 && under.IsRed != card.IsRed) continue;
-                bool stuck = true;
-                for (int suit = 0; suit < SUITS && stuck; suit++)
+        bool changed = stuck != 0;
+        while (changed)
+        {
+            changed = false;
+            for (int pile = KlondikeRules.FOUNDATION_NUMS; pile < WASTE; pile++)
+                for (int i = position.CountOf(pile) - 1; i >= 0; i--)
                 {
-                    var onto = new CardFace(suit, card.Rank + 1);
-                    if (onto.IsRed == card.IsRed) continue;
-                    int number = onto.StandardNumber;
-                    stuck = column[number] == HOME || column[number] == pile && depth[number] < i;
+                    var card = position.CardAt(pile, i);
+                    ulong bit = 1UL << card.StandardNumber;
+                    if ((stuck & bit) == 0 || StuckAbove(position, pile, i, stuck)) continue;
+                    bool leaves = card.Rank is CardFace.ACE or CardFace.KING;
+                    if (!leaves)
+                    {
+                        int before = new CardFace(card.Suit, card.Rank - 1).StandardNumber;
+                        leaves = column[before] == HOME || Reachable(position, column, depth, before, stuck);
+                    }
+                    for (int suit = 0; suit < SUITS && !leaves; suit++)
+                    {
+                        var onto = new CardFace(suit, card.Rank + 1);
+                        if (onto.IsRed != card.IsRed) leaves = Reachable(position, column, depth, onto.StandardNumber, stuck);
+                    }
+                    if (!leaves) continue;
+                    stuck &= ~bit;
+                    changed = true;
                 }
-                if (stuck) return true;
-            }
-        return false;
+        }
+        return stuck != 0;
     }
 
     private const int CARDS = 52, SUITS = 4;
+    private const sbyte HOME = -2, FREE = -1;
+
+    private static bool StuckAbove(TablePosition position, int pile, int below, ulong stuck)
+    {
+        for (int i = position.CountOf(pile) - 1; i > below; i--)
+            if ((stuck >> position.CardAt(pile, i).StandardNumber & 1) != 0) return true;
+        return false;
+    }
+
+    // A card in the stock or waste, or in a column under no stuck card.
+    private static bool Reachable(TablePosition position, ReadOnlySpan<sbyte> column, ReadOnlySpan<sbyte> depth, int number, ulong stuck) =>
+        column[number] == FREE || column[number] >= 0 && !StuckAbove(position, column[number], depth[number], stuck);
 
     public override bool CanNarrow => true;
 
