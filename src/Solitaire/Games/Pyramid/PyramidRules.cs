@@ -100,14 +100,19 @@ public sealed class PyramidRules(int passes) : GameRules
             moves.Add(new PileMove(fromPile, fromIndex, DISCARD_PILE));
             return;
         }
-        // What Accepts asks of every target, with the moving card's own questions answered once above: the hints
-        // run this for every open card after each move, so a pile is passed over on its top card's rank alone.
         for (int to = FIRST_SPOT; to <= STOCK_PILE; to++)
-        {
-            int count = position.CountOf(to);
-            if (count == 0 || to == fromPile || !Pairs(position.CardAt(to, count - 1), moving)) continue;
-            if (IsOpen(position, to)) moves.Add(new PileMove(fromPile, fromIndex, to));
-        }
+            if (Accepts(position, fromPile, fromIndex, to)) moves.Add(new PileMove(fromPile, fromIndex, to));
+    }
+
+    /// <summary>
+    /// The open piles found once for all the cards the hints ask about after a move: each card's pairs are then
+    /// read off them instead of asking every pile again (the pyramid holds 28 piles, the waste and stock two more).
+    /// </summary>
+    public override MoveListing BeginListing(ITablePosition position, MoveListing? reuse)
+    {
+        var listing = reuse as PyramidMoveListing ?? new PyramidMoveListing();
+        listing.Begin(position);
+        return listing;
     }
 
     /// <summary>
