@@ -16,6 +16,7 @@ public static class LayoutEditorScene
     private const float AREA_SCALE = 0.6f;
     /// <summary>In layout units: 12.8 px on the screen at 1280x800, where the card area is drawn at 0.4 of them.</summary>
     internal const float CARD_INFO_FONT_SIZE = 32;
+    internal const float CARD_INFO_MIN_FONT_SIZE = 12;
     private static readonly Vector2 CARD_SIZE = new(Scenes.GameSceneDescription.CARD_WIDTH, Scenes.GameSceneDescription.CARD_HEIGHT);
     private static readonly Color TABLE = new(0.05f, 0.2f, 0.1f, 1);
     private const string OPEN_SPRITE = UiSprites.PANEL;
@@ -82,6 +83,9 @@ public static class LayoutEditorScene
         editor.Card = parent => MakeCard(parent, overlaping);
         editor._deselectAreaBtn = deselect;
         UseStore(editor);
+        var labels = editorGo.AddComponent<CardLabelFit>();
+        labels.Editor = editor;
+        labels.Area = cards.Transform;
         var lines = editorGo.AddComponent<CoverLines>();
         lines.Editor = editor;
         lines.Area = linesArea.Transform;
@@ -102,6 +106,10 @@ public static class LayoutEditorScene
             22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -440), new Vector2(1152, 60), TextAnchor.MiddleLeft);
         help.ShrinkToFit = false;
         help.Wrap = true;
+        var readable = editorGo.AddComponent<EditorLinesReadable>();
+        readable.Workspace = work.Transform;
+        readable.Lines.AddRange([editor.CardInfo, status]);
+        readable.Help = help;
 
         var panel = BuildCommands(root, editor, lines);
         BuildHoverTip(root, editorGo);
@@ -253,6 +261,7 @@ public static class LayoutEditorScene
         card.Info = UiFactory.Label(content.Transform, "Info", "", CARD_INFO_FONT_SIZE, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
         card.Info.Transform.Stretch(6);
         card.Info.ShrinkToFit = true;
+        card.Info.MinFontSize = CARD_INFO_MIN_FONT_SIZE;
         return card;
     }
 }
@@ -280,5 +289,68 @@ public sealed class LayoutEditorPlacement : Behaviour
         Workspace.LocalScale = tall ? new Vector2(TALL_SCALE, TALL_SCALE) : Vector2.One;
         Commands.AnchoredPosition = tall ? new Vector2(0, -760) : LayoutEditorScene.COMMANDS_AT;
         Commands.LocalScale = tall ? new Vector2(1.3f, 1.3f) : Vector2.One;
+    }
+}
+
+/// <summary>
+/// Keeps every card's label readable at the size the card area is drawn: a small window gets the ids alone, large
+/// enough to read, instead of four lines too small to.
+/// </summary>
+public sealed class CardLabelFit : Behaviour
+{
+    public TripeaksLayoutCreator? Editor;
+    public RectTransform? Area;
+
+    protected override void LateUpdate()
+    {
+        if (Editor == null || Area == null) return;
+        float pixelsPerUnit = Area.LossyScale.Y * Screen.CanvasScale;
+        // A no-op for a card already fitted, so cards added or loaded since the last frame are the only work.
+        foreach (var card in Editor.Cards) card.FitLabel(pixelsPerUnit);
+    }
+}
+
+/// <summary>
+/// The lines under the card area never draw below what reads: in a small window they grow, and the key help wraps
+/// onto more lines, reaching down into the room under the area.
+/// </summary>
+public sealed class EditorLinesReadable : Behaviour
+{
+    private const float MIN_PIXELS = TripeaksLayoutCard.MIN_LABEL_PIXELS;
+    /// <summary>Where the help's first line starts, in the workspace's units.</summary>
+    private const float HELP_TOP = -410;
+
+    public RectTransform? Workspace;
+    public readonly List<Text> Lines = [];
+    public Text? Help;
+    private readonly Dictionary<Text, float> _designed = [];
+    private Vector2 _helpSize;
+    private float _fittedFor = float.NaN;
+
+    protected override void LateUpdate()
+    {
+        if (Workspace == null) return;
+        float pixelsPerUnit = Workspace.LossyScale.Y * Screen.CanvasScale;
+        if (pixelsPerUnit <= 0 || pixelsPerUnit == _fittedFor) return;
+        _fittedFor = pixelsPerUnit;
+        foreach (var line in Lines) Fit(line, pixelsPerUnit);
+        if (Help == null) return;
+        if (_helpSize == default) _helpSize = Help.Transform.SizeDelta;
+        float grown = Fit(Help, pixelsPerUnit);
+        // Wrapped text needs about the square of its growth in height: as many more lines, each taller.
+        float height = _helpSize.Y * grown * grown;
+        Help.Transform.SizeDelta = new Vector2(_helpSize.X, height);
+        Help.Transform.AnchoredPosition = new Vector2(Help.Transform.AnchoredPosition.X, HELP_TOP - height / 2);
+    }
+
+    // The growth over the designed size (1 when it reads as designed).
+    private float Fit(Text text, float pixelsPerUnit)
+    {
+        if (!_designed.TryGetValue(text, out float designed)) _designed[text] = designed = text.FontSize;
+        float size = MathF.Max(designed, MIN_PIXELS / pixelsPerUnit);
+        text.FontSize = size;
+        // A line that shrinks to fit still stops at the least size that reads.
+        text.MinFontSize = MathF.Min(size, MIN_PIXELS / pixelsPerUnit);
+        return size / designed;
     }
 }
