@@ -9,8 +9,10 @@ namespace Solitaire.Games.Canfield;
 /// it shows, and it changes nothing else on the table, so each step is the clicks that bring a card to the top of
 /// the waste and that card's move. The stock and waste are one round of cards split at some point; with unlimited
 /// passes, splits from which the same cards can be shown play alike (every split when one card is turned at a
-/// time), and the passes used do not count. The first, narrow pass takes no card back from a foundation; the
-/// complete pass after it tries every move, so a search that runs out of positions proves the deal lost.
+/// time), and the passes used do not count. The first, narrow pass takes no card back from a foundation and sends
+/// home at once every card all the cards that build on it are home for; the complete pass after it tries every
+/// move and sends home by itself only what no later move could want back, so a search that runs out of positions
+/// proves the deal lost.
 /// </summary>
 public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : SearchSpace
 {
@@ -41,7 +43,7 @@ public sealed class CanfieldSolver(CanfieldRules rules, TablePosition start) : S
         rules.AllMoves(position, false, _moves);
         foreach (var move in _moves)
         {
-            if (Narrow && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_ACE || !FirstEmptyOrNotEmpty(position, move.ToPile)) continue;
+            if ((Narrow && position.KindOf(move.FromPile) == DeckType.DECK_TYPE_ACE) || !FirstEmptyOrNotEmpty(position, move.ToPile)) continue;
             var next = position.Clone();
             rules.Play(next, move, _scratch);
             var played = new List<SolverMove> { SolverMove.Of(move) };
