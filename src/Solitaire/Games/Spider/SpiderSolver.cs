@@ -183,7 +183,8 @@ public sealed class SpiderSolver : SearchSpace<SpiderState>
 
     public override UInt128 Key(SpiderState position) => position.Key();
 
-    public override int PositionBytes => 300;
+    // The table object (about 64 bytes) and its one array (24 bytes, 20 of counts and some 80 cards).
+    public override int PositionBytes => 200;
 
     // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns, and the
     // stock dealt (a new row opens ten cards at once). A card on one of the next rank but another suit counts as
