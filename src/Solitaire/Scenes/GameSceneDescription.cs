@@ -122,6 +122,9 @@ public abstract class GameSceneDescription
     /// <summary>Scenes of the game's own beyond its table (an authoring tool), each registered under its name.</summary>
     public virtual IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [];
 
+    /// <summary>A data file of the game's own that the command line may name instead of the shipped one; none by default.</summary>
+    public virtual GameDataFile? DataFile => null;
+
     /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
     public virtual float StatisticsRowsTop => -130;
 
