@@ -30,6 +30,9 @@ public abstract class GameSceneDescription
     public static readonly (string[] Pictures, string Line) FoundationsToWinLine =
         (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart2"], "Build each suit from Ace to King on the four foundations to win.");
 
+    public static readonly (string[] Pictures, string Line) HintLine =
+        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place.");
+
     public static readonly (string[] Pictures, string Line) UndoLine = (["Sprites/UI/icon_undo"], "Undo takes back your last move.");
 
     /// <summary>The scene name the menu loads.</summary>
