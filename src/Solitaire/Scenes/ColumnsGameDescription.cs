@@ -45,6 +45,9 @@ public sealed record ColumnsGame
     /// <summary>The game has a deal of the day, each proved winnable by its solver.</summary>
     public bool Daily { get; init; }
 
+    /// <summary>Positions the daily check may open on a deal before passing it over for the next.</summary>
+    public long DailyPositions { get; init; } = DailyGame.DEFAULT_POSITIONS;
+
     /// <summary>When the rest plays itself: by default once every column runs down and nothing else is left to play.</summary>
     public AutoCompleteMode AutoCompleteMode { get; init; } = AutoCompleteMode.OnlyWhenAllDecksClear;
 
@@ -86,6 +89,6 @@ public sealed class ColumnsGameDescription(ColumnsGame game) : RulesGameDescript
     public override SolverGame? Solver => game.Solver ?? base.Solver;
 
     public override DailyGame? Daily => game.Daily
-        ? _daily ??= new DailyGame(Key, "", Name, Title, DealNumber.MAX, DailyGame.ProvedBy(Solver!, SolverOptions.DEFAULT))
+        ? _daily ??= new DailyGame(Key, "", Name, Title, DealNumber.MAX, DailyGame.ProvedBy(Solver!, SolverOptions.DEFAULT, game.DailyPositions))
         : null;
 }

@@ -36,6 +36,9 @@ public static class FortyThievesGameScene
     public const string RUN_LINE = "A run in suit moves together only as far as empty columns allow: free columns early.";
     public const string STOCK_LINE = "Click the stock to turn a card onto the waste; the stock goes through only once.";
 
+    /// <summary>Positions the daily check may open on a deal before passing it over.</summary>
+    public const long DAILY_POSITIONS = 1_000;
+
     private const int TOP = 0, COLUMN_ROW = 1;
 
     public static readonly ColumnsGameDescription Description = new(new ColumnsGame
@@ -76,6 +79,10 @@ public static class FortyThievesGameScene
             (deal, _) => FortyThievesSolver.ForDeal(deal),
             (position, _) => new FortyThievesSolver(position),
             table => table is RulesTable own ? new FortyThievesSolver(TablePosition.Copy(own)) : null),
+        // Proved within a small count of positions: a deal the search wins at once is found sooner than a hard
+        // one proved with a larger budget, counting the deals passed over on the way.
+        Daily = true,
+        DailyPositions = DAILY_POSITIONS,
         // Auto-complete, as by default, waits until the stock and the waste are empty and every column runs down.
         Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
         {

@@ -35,6 +35,9 @@ public static class GypsyGameScene
     public const string STOCK_LINE = "Click the stock to deal a card onto every column; it is dealt only once.";
     public const string FOUNDATIONS_LINE = "Each suit has two foundations: build both up from Ace to King to win.";
 
+    /// <summary>Positions the daily check may open on a deal before passing it over.</summary>
+    public const long DAILY_POSITIONS = 1_000;
+
     private const int TOP = 0, COLUMN_ROW = 1;
 
     public static readonly ColumnsGameDescription Description = new(new ColumnsGame
@@ -74,6 +77,10 @@ public static class GypsyGameScene
             (deal, _) => GypsySolver.ForDeal(deal),
             (position, _) => new GypsySolver(position),
             table => table is RulesTable own ? new GypsySolver(TablePosition.Copy(own)) : null),
+        // Proved within a small count of positions: a deal the search wins at once is found sooner than a hard
+        // one proved with a larger budget, counting the deals passed over on the way.
+        Daily = true,
+        DailyPositions = DAILY_POSITIONS,
         // Auto-complete, as by default, waits until the stock is dealt, every card is up and every column runs down.
         Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
         {
