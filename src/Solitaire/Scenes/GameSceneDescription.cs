@@ -125,6 +125,15 @@ public abstract class GameSceneDescription
     /// <summary>Scenes of the game's own beyond its table (an authoring tool), each registered under its name.</summary>
     public virtual IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [];
 
+    /// <summary>
+    /// The options of a game played with <paramref name="options"/> as its history row keeps them; by default every
+    /// option the solver takes, in the form rows have had from the first. Rows already written rely on the form.
+    /// </summary>
+    public virtual string HistoryOptionsOf(SolverOptions options) => HistoryOptions.Format(options);
+
+    /// <summary>The options of a history row of this game, to deal it again; null when the text is not one this game writes.</summary>
+    public virtual SolverOptions? HistoryOptionsFrom(string text) => HistoryOptions.Parse(text);
+
     /// <summary>A data file of the game's own that the command line may name instead of the shipped one; none by default.</summary>
     public virtual GameDataFile? DataFile => null;
 
