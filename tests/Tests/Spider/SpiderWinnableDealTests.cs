@@ -9,6 +9,7 @@ namespace Tests.Spider;
 /// winnable under the suits chosen for it; with four suits, which the solver seldom settles in time, a plain
 /// random deal comes at once.
 /// </summary>
+[Collection("SolverClock")]
 public sealed class SpiderWinnableDealTests
 {
     public static TheoryData<SpiderSuitsType, int> Searched => new()
