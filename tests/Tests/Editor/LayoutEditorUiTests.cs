@@ -73,6 +73,35 @@ public sealed class LayoutEditorUiTests
         Assert.Equal(0f, front.Plate!.Color.A);
     }
 
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1200)]
+    public void Every_command_and_line_of_the_editor_reads_at_12_px_and_stays_inside_the_window(int width, int height)
+    {
+        using var s = EditorSession.Start(screenSize: new Vector2(width, height));
+        s.Click("NewLayoutButton");
+        s.Place(0, 0, 0);
+        s.Host.RunFrames(2);
+        float scale = s.Host.Runtime.CanvasScale;
+        var canvas = new RectF(0, 0, width / scale, height / scale);
+        foreach (var root in new[] { "Commands", "Workspace" })
+        {
+            var node = s.Host.FindObject(root)!;
+            Assert.True(Inside(node.Transform.WorldRect, canvas), $"{root} {node.Transform.WorldRect} leaves the window {canvas}");
+            foreach (var text in node.GetComponentsInChildren<Text>(false))
+            {
+                if (text.Value.Length == 0 || text.GameObject.Name == "Info") continue;
+                float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * scale;
+                Assert.True(pixels >= 12f, $"\"{text.Value}\" ({text.GameObject.Name}) is {pixels:F1} px at {width}x{height}");
+            }
+        }
+        var commands = s.Host.FindObject("Commands")!.Transform.WorldRect;
+        var area = s.Host.FindObject("DeselectArea")!.Transform.WorldRect;
+        Assert.False(Overlap(commands, area), "the commands cover the card area");
+    }
+
     [Fact]
     public void The_cover_lines_join_each_card_to_the_cards_it_covers_on_the_switch_and_follow_a_moved_card()
     {

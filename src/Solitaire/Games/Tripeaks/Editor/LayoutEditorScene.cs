@@ -108,7 +108,7 @@ public static class LayoutEditorScene
         help.Wrap = true;
         var readable = editorGo.AddComponent<EditorLinesReadable>();
         readable.Workspace = work.Transform;
-        readable.Lines.AddRange([editor.CardInfo, status]);
+        readable.Lines.AddRange([title, editor.CardInfo, status]);
         readable.Help = help;
 
         var panel = BuildCommands(root, editor, lines);
@@ -229,16 +229,16 @@ public static class LayoutEditorScene
         editor._saveBtn.Interactable = editor.ReadOnlyReason == null;
         Btn("ReloadButton", "Reload", LEFT + WIDTH / 2, WIDTH / 2, () => editor.ReloadStore(), ButtonStyle.Blue);
         y -= ROW - 10;
-        var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
-            new Vector2(0, y), new Vector2(WIDTH, 40));
-        store.MinFontSize = 18;
+        var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 28, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, y), new Vector2(WIDTH, 44));
+        store.MinFontSize = 26;
         return p;
     }
 
     internal static string CoverLinesCaption(bool shown) => shown ? "Hide covers" : "Show covers";
 
     /// <summary>The end of a long store path, where the file and its folder are named, at a size that still reads.</summary>
-    internal static string ShownPath(string path, int keep = 48) =>
+    internal static string ShownPath(string path, int keep = 40) =>
         path.Length <= keep ? path : "…" + path[^(keep - 1)..];
 
     /// <summary>One editor card: its picture takes the pointer; the id, layer and position text and the selection mark sit over it.</summary>
@@ -268,27 +268,52 @@ public static class LayoutEditorScene
 
 /// <summary>
 /// Side by side in a wide window; in a tall one the card area goes on top, larger, and the commands under it,
-/// so the cards stay big enough to take with the pointer.
+/// so the cards stay big enough to take with the pointer. In a small window the commands grow until their text
+/// reads, and the card area takes the room left beside them.
 /// </summary>
 public sealed class LayoutEditorPlacement : Behaviour
 {
     private const float TALL = 1.2f;
     private const float TALL_SCALE = 1.6f;
+    /// <summary>Room kept between the parts and the window's edges, in canvas units.</summary>
+    private const float MARGIN = 40;
 
     public RectTransform? Workspace;
     public RectTransform? Commands;
-    private bool? _tall;
+    private Vector2 _placedFor = new(float.NaN, float.NaN);
+    private float _scaleFor = float.NaN;
 
     protected override void Update()
     {
         var canvas = Screen.CanvasSize;
-        bool tall = canvas.Y > canvas.X * TALL;
-        if (tall == _tall || Workspace == null || Commands == null) return;
-        _tall = tall;
-        Workspace.AnchoredPosition = tall ? new Vector2(0, 640) : LayoutEditorScene.WORKSPACE_AT;
-        Workspace.LocalScale = tall ? new Vector2(TALL_SCALE, TALL_SCALE) : Vector2.One;
-        Commands.AnchoredPosition = tall ? new Vector2(0, -760) : LayoutEditorScene.COMMANDS_AT;
-        Commands.LocalScale = tall ? new Vector2(1.3f, 1.3f) : Vector2.One;
+        float canvasScale = Screen.CanvasScale;
+        if ((canvas == _placedFor && canvasScale == _scaleFor) || Workspace == null || Commands == null) return;
+        _placedFor = canvas;
+        _scaleFor = canvasScale;
+        if (canvas.Y > canvas.X * TALL)
+        {
+            Place(Workspace, new Vector2(0, 640), TALL_SCALE);
+            Place(Commands, new Vector2(0, -760), 1.3f);
+            return;
+        }
+        float grow = MathF.Min(ReadableScale.Needed(Commands.GameObject, canvasScale), canvas.Y * ReadableScale.FILL / Commands.SizeDelta.Y);
+        if (grow <= 1)
+        {
+            Place(Workspace, LayoutEditorScene.WORKSPACE_AT, 1);
+            Place(Commands, LayoutEditorScene.COMMANDS_AT, 1);
+            return;
+        }
+        float right = canvas.X / 2 - MARGIN, left = -canvas.X / 2 + MARGIN;
+        float commandsWidth = Commands.SizeDelta.X * grow;
+        Place(Commands, new Vector2(right - commandsWidth / 2, 0), grow);
+        float room = right - commandsWidth - MARGIN - left;
+        Place(Workspace, new Vector2(left + room / 2, 0), MathF.Min(1, room / Workspace.SizeDelta.X));
+    }
+
+    private static void Place(RectTransform part, Vector2 at, float scale)
+    {
+        part.AnchoredPosition = at;
+        part.LocalScale = new Vector2(scale, scale);
     }
 }
 
