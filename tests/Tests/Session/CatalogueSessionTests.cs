@@ -301,15 +301,10 @@ public sealed class CatalogueSessionTests : IDisposable
         using (var store = PreferenceStore.Open(_dataDir))
         {
             var saved = UndoPerformer.DeserializeData<UndoData>(store.GetString(key));
-            // Every snapshot, so no earlier one is left to continue from.
-            foreach (var state in saved.States)
+            var decks = saved.States[^1].DecksRecord;
+            if (damage == "a pile the table lacks") decks[^1].DeckNum = 99;
+            else
             {
-                var decks = state.DecksRecord;
-                if (damage == "a pile the table lacks")
-                {
-                    decks[^1].DeckNum = 99;
-                    continue;
-                }
                 // Three of one card: more than one deck holds, and more than two.
                 var cards = decks.SelectMany(d => d.CardsRecord).ToList();
                 int number = cards[0].CardNumber;
@@ -446,6 +441,40 @@ public sealed class CatalogueSessionTests : IDisposable
         Assert.Equal("ru", Application.LanguageCode);
         foreach (var text in new[] { game.Title, game.Rules }.Concat(game.Tutorial.Select(t => t.Line)))
             Assert.Matches("[а-яА-ЯёЁ]", GameText.Translate(text));
+    }
+
+    /// <summary>The games whose rules cost a card taken back from a foundation onto a column.</summary>
+    public static TheoryData<string> GamesTakingBack =>
+        new(GameCatalog.Shipped.OfType<RulesGameDescription>()
+            .Where(g => g.RulesFor(g.DefaultOptions).ScoreOf(DeckType.DECK_TYPE_ACE, DeckType.DECK_TYPE_BOTTOM) < 0).Select(g => g.Name));
+
+    [Theory]
+    [MemberData(nameof(GamesTakingBack))]
+    public void A_card_taken_back_from_a_foundation_costs_what_the_rules_say(string scene)
+    {
+        var (deal, line) = WinnableDeal(scene);
+        using var s = Start(scene);
+        Deal(s, deal);
+        var rules = ((RulesTable)s.Table).Rules;
+        int cost = rules.ScoreOf(DeckType.DECK_TYPE_ACE, DeckType.DECK_TYPE_BOTTOM);
+        foreach (var move in line.Moves)
+        {
+            Play(s, move);
+            // The first time a foundation card could go back onto a column, it is dragged there.
+            foreach (var foundation in s.Table.AceDeckArray)
+            {
+                int top = foundation.CardsCount - 1;
+                foreach (var column in s.Table.BottomDeckArray)
+                {
+                    if (top < 0 || !rules.Accepts(s.Table, foundation.DeckNum, top, column.DeckNum)) continue;
+                    int score = s.Manager.ScoreCount;
+                    Play(s, new SolverMove(foundation.DeckNum, top, column.DeckNum), 0.5);
+                    Assert.Equal(score + cost, s.Manager.ScoreCount);
+                    return;
+                }
+            }
+        }
+        Assert.Fail("The line never let a foundation card go back.");
     }
 
     public static TheoryData<string> GamesWithOptions =>
