@@ -305,10 +305,11 @@ public sealed class CatalogueSessionTests : IDisposable
             if (damage == "a pile the table lacks") decks[^1].DeckNum = 99;
             else
             {
-                // Three of one card: more than one deck holds, and more than two.
+                // One copy of a card more than the decks hold: twice in one deck, three times in two (its twin
+                // of the other deck counted).
                 var cards = decks.SelectMany(d => d.CardsRecord).ToList();
                 int number = cards[0].CardNumber;
-                foreach (var other in cards.Where(c => c.CardNumber != number).Take(2)) other.CardNumber = number;
+                cards.First(c => c.CardNumber % Public.ONE_DECK_CARD_NUMS != number % Public.ONE_DECK_CARD_NUMS).CardNumber = number;
             }
             store.SetString(key, UndoPerformer.SerializeData(saved));
         }
