@@ -36,6 +36,8 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
 
     public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
     {
+        // Asked once per table opened rather than for every step made: a lost table simply has none.
+        if (IsLost(position)) return;
         _moves.Clear();
         KlondikeMoves.All(position, false, _moves);
         foreach (var move in _moves)
@@ -81,16 +83,32 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
             return;
         }
         _shuffleMoves.Clear();
-        KlondikeMoves.All(shuffled, false, _shuffleMoves);
+        MovesUsing(shuffled, freed, _shuffleMoves);
         int landed = position.CountOf(shuffle.ToPile);
         foreach (var next in _shuffleMoves)
         {
-            if (next.FromPile != freed && next.ToPile != freed || MovesKingBetweenEmpties(shuffled, next)) continue;
+            if (MovesKingBetweenEmpties(shuffled, next)) continue;
             // The run going straight back is the table before the shuffle.
             if (next.FromPile == shuffle.ToPile && next.FromIndex == landed && next.ToPile == freed) continue;
             AddStep(shuffled, 0, next, steps, first);
         }
         AddStockSteps(shuffled, steps, freed, first);
+    }
+
+    /// <summary>The moves from column <paramref name="column"/> and onto its top card, from the columns and the waste.</summary>
+    private static void MovesUsing(TablePosition position, int column, List<PileMove> moves)
+    {
+        int count = position.CountOf(column);
+        for (int i = KlondikeMoves.FirstMovable(position, column); i < count; i++) KlondikeMoves.MovesOf(position, column, i, false, moves);
+        var top = position.CardAt(column, count - 1);
+        for (int pile = KlondikeRules.FOUNDATION_NUMS; pile <= WASTE; pile++)
+        {
+            int from = position.CountOf(pile);
+            if (pile == column || from == 0) continue;
+            int first = pile == WASTE ? from - 1 : KlondikeMoves.FirstMovable(position, pile);
+            for (int i = first; i < from; i++)
+                if (KlondikeRules.Accepts(DeckType.DECK_TYPE_BOTTOM, top, position.CardAt(pile, i), i == from - 1)) moves.Add(new PileMove(pile, i, column));
+        }
     }
 
     /// <summary>
@@ -134,7 +152,7 @@ public sealed class KlondikeSolver(TablePosition start, DeckRule rule) : SearchS
     /// face-down cards and those first cards are weighed. A card still stuck when nothing changes never leaves
     /// its column, since the first of them to leave would have needed another to leave before it.
     /// </summary>
-    public override bool IsDead(TablePosition position)
+    private static bool IsLost(TablePosition position)
     {
         Span<sbyte> column = stackalloc sbyte[CARDS];
         Span<sbyte> depth = stackalloc sbyte[CARDS];
