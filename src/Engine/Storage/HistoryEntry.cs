@@ -10,6 +10,9 @@ public enum GameResult
     Unfinished,
 }
 
+/// <summary>Games of one day of the history: how many were played, how many of them won.</summary>
+public readonly record struct HistoryDay(DateOnly Day, int Played, int Won);
+
 /// <summary>
 /// One finished game as the history keeps it. <see cref="Game"/> is the game's catalogue key, <see cref="Options"/>
 /// its options as the game writes them, <see cref="SetKey"/> the statistics set it counted in (what the

@@ -10,8 +10,8 @@ namespace Engine;
 /// </summary>
 public sealed partial class PreferenceStore
 {
-    /// <summary>The schema this build writes: 1 added the history table.</summary>
-    public const int SCHEMA_VERSION = 1;
+    /// <summary>The schema this build writes: 1 added the history table, 2 the indexes its charts count from.</summary>
+    public const int SCHEMA_VERSION = 2;
 
     public const string HISTORY_TABLE = "history";
 
@@ -64,7 +64,11 @@ public sealed partial class PreferenceStore
                 $"CREATE TABLE IF NOT EXISTS {HISTORY_TABLE}(id TEXT PRIMARY KEY NOT NULL, finished_at INTEGER NOT NULL, game TEXT NOT NULL, " +
                 "options TEXT NOT NULL, set_key TEXT NOT NULL, deal INTEGER NOT NULL, result TEXT NOT NULL, moves INTEGER NOT NULL, " +
                 "seconds INTEGER NOT NULL, score INTEGER NOT NULL, daily INTEGER NOT NULL, proven INTEGER NOT NULL)");
-            Run(connection, $"CREATE INDEX IF NOT EXISTS history_by_set ON {HISTORY_TABLE}(set_key, finished_at)");
+            // The charts count from the indexes alone: games per day with their results, wins per number of
+            // seconds. The day index starts with what the older set index held, so it takes its place.
+            Run(connection, "DROP INDEX IF EXISTS history_by_set");
+            Run(connection, $"CREATE INDEX IF NOT EXISTS history_by_day ON {HISTORY_TABLE}(set_key, finished_at, result)");
+            Run(connection, $"CREATE INDEX IF NOT EXISTS history_wins ON {HISTORY_TABLE}(set_key, result, seconds)");
             Run(connection, $"CREATE INDEX IF NOT EXISTS history_by_time ON {HISTORY_TABLE}(finished_at)");
             // A newer build's version stays: it knows what else it added.
             if (version < SCHEMA_VERSION) Run(connection, $"PRAGMA user_version = {SCHEMA_VERSION}");
@@ -284,7 +288,7 @@ public sealed partial class PreferenceStore
             {
                 ThrowIfDisposed();
                 return _memoryHistory.Where(e => setKey == null || e.SetKey == setKey)
-                    .OrderByDescending(e => e.FinishedUtc).Skip(offset).Take(limit).ToList();
+                    .OrderByDescending(e => e.FinishedUtc).ThenByDescending(e => e.Id, StringComparer.Ordinal).Skip(offset).Take(limit).ToList();
             }
         }
         _queue.Flush();
@@ -315,6 +319,147 @@ public sealed partial class PreferenceStore
             }
         }
         return page;
+    }
+
+    /// <summary>
+    /// The games next to <paramref name="anchor"/> in a set's newest-first order, found from the anchor itself
+    /// rather than counted from the newest end, so a page far down costs what the first page costs: with
+    /// <paramref name="older"/> the games after it (newest first), otherwise those before it (nearest first);
+    /// <paramref name="skip"/> of them are passed over, at most <paramref name="limit"/> read.
+    /// </summary>
+    public List<HistoryEntry> ReadHistoryNextTo(string setKey, HistoryEntry anchor, bool older, int skip, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        ArgumentNullException.ThrowIfNull(anchor);
+        ArgumentOutOfRangeException.ThrowIfNegative(skip);
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        long at = ToUnixMilliseconds(anchor.FinishedUtc);
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                int Compare(HistoryEntry e)
+                {
+                    int c = ToUnixMilliseconds(e.FinishedUtc).CompareTo(at);
+                    return c != 0 ? c : string.CompareOrdinal(e.Id, anchor.Id);
+                }
+                var side = _memoryHistory.Where(e => e.SetKey == setKey && (older ? Compare(e) < 0 : Compare(e) > 0));
+                var ordered = older
+                    ? side.OrderByDescending(e => e.FinishedUtc).ThenByDescending(e => e.Id, StringComparer.Ordinal)
+                    : side.OrderBy(e => e.FinishedUtc).ThenBy(e => e.Id, StringComparer.Ordinal);
+                return ordered.Skip(skip).Take(limit).ToList();
+            }
+        }
+        var rows = new List<HistoryEntry>(Math.Min(limit, 1024));
+        var values = new object[_historyColumnNames.Length];
+        ReadRows($"SELECT {HistoryColumns} FROM {HISTORY_TABLE} WHERE set_key = $set AND " +
+            (older ? "(finished_at < $at OR (finished_at = $at AND id < $id)) ORDER BY finished_at DESC, id DESC"
+                   : "(finished_at > $at OR (finished_at = $at AND id > $id)) ORDER BY finished_at, id") +
+            " LIMIT $limit OFFSET $skip",
+            [("$set", setKey), ("$at", at), ("$id", anchor.Id), ("$limit", limit), ("$skip", skip)],
+            r =>
+            {
+                r.GetValues(values);
+                if (ReadEntry(values) is { } entry) rows.Add(entry);
+                else WarnHistoryRow(values[0]);
+            });
+        return rows;
+    }
+
+    /// <summary>
+    /// Games played and won per day from <paramref name="fromUtc"/> on, days counted in a zone
+    /// <paramref name="utcOffset"/> from UTC; only days with games, oldest first. Counted by the file, not read
+    /// row by row, so a long history costs what its last days cost.
+    /// </summary>
+    public List<HistoryDay> ReadHistoryDays(string setKey, DateTime fromUtc, TimeSpan utcOffset)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        long offset = (long)utcOffset.TotalMilliseconds, from = ToUnixMilliseconds(fromUtc);
+        int epochDay = DateOnly.FromDateTime(DateTime.UnixEpoch).DayNumber;
+        var days = new List<HistoryDay>();
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                foreach (var g in _memoryHistory.Where(e => e.SetKey == setKey && ToUnixMilliseconds(e.FinishedUtc) >= from)
+                    .GroupBy(e => Math.DivRem(ToUnixMilliseconds(e.FinishedUtc) + offset, MS_PER_DAY).Quotient).OrderBy(g => g.Key))
+                    days.Add(new HistoryDay(DateOnly.FromDayNumber(epochDay + (int)g.Key), g.Count(), g.Count(e => e.Result == GameResult.Won)));
+                return days;
+            }
+        }
+        ReadRows($"SELECT (finished_at + $offset) / {MS_PER_DAY} AS day, count(*), sum(result = 'won') FROM {HISTORY_TABLE} " +
+            $"WHERE set_key = $set AND finished_at >= $from AND typeof(finished_at) = 'integer' AND {ReadableResult} GROUP BY day ORDER BY day",
+            [("$set", setKey), ("$from", from), ("$offset", offset)],
+            r => days.Add(new HistoryDay(DateOnly.FromDayNumber(epochDay + (int)r.GetInt64(0)), r.GetInt32(1), r.GetInt32(2))));
+        return days;
+    }
+
+    /// <summary>The results of the newest <paramref name="limit"/> games of a set, newest first.</summary>
+    public List<GameResult> ReadHistoryResults(string setKey, int limit)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                return _memoryHistory.Where(e => e.SetKey == setKey).OrderByDescending(e => e.FinishedUtc).Take(limit).Select(e => e.Result).ToList();
+            }
+        }
+        var results = new List<GameResult>(Math.Min(limit, 1024));
+        ReadRows($"SELECT result FROM {HISTORY_TABLE} WHERE set_key = $set AND {ReadableResult} ORDER BY finished_at DESC, id DESC LIMIT $limit",
+            [("$set", setKey), ("$limit", limit)],
+            r => results.Add(HistoryEntry.TryParseResult(r.GetString(0), out var result) ? result : GameResult.Lost));
+        return results;
+    }
+
+    /// <summary>How many games of a set were won in each number of seconds, shortest first.</summary>
+    public List<(int Seconds, int Count)> ReadWinningTimes(string setKey)
+    {
+        ArgumentNullException.ThrowIfNull(setKey);
+        if (_connection == null)
+        {
+            lock (_cacheLock)
+            {
+                ThrowIfDisposed();
+                return _memoryHistory.Where(e => e.SetKey == setKey && e.Result == GameResult.Won).GroupBy(e => e.Seconds)
+                    .OrderBy(g => g.Key).Select(g => (g.Key, g.Count())).ToList();
+            }
+        }
+        var times = new List<(int, int)>();
+        ReadRows($"SELECT seconds, count(*) FROM {HISTORY_TABLE} WHERE set_key = $set AND result = 'won' AND typeof(seconds) = 'integer' " +
+            $"AND seconds BETWEEN 0 AND {int.MaxValue} GROUP BY seconds ORDER BY seconds",
+            [("$set", setKey)], r => times.Add(((int)r.GetInt64(0), r.GetInt32(1))));
+        return times;
+    }
+
+    private const long MS_PER_DAY = 86_400_000;
+
+    // A row whose result is not one of the three words is not a game the charts can count.
+    private const string ReadableResult = "result IN ('won', 'lost', 'unfinished')";
+
+    private void ReadRows(string sql, (string Name, object Value)[] parameters, Action<SqliteDataReader> row)
+    {
+        _queue.Flush();
+        lock (_lock)
+        {
+            ThrowIfDisposed();
+            using SqliteCommand command = _connection!.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+            try
+            {
+                using SqliteDataReader reader = command.ExecuteReader();
+                while (reader.Read()) row(reader);
+            }
+            catch (SqliteException ex)
+            {
+                throw new IOException($"Cannot read the game history in '{FilePath}': {ex.Message}", ex);
+            }
+        }
     }
 
     /// <summary>Every readable game of the history, oldest first (for an export); unreadable rows are left out with a warning.</summary>

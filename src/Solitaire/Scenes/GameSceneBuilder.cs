@@ -424,49 +424,61 @@ public sealed class GameSceneBuilder
         return panel;
     }
 
-    /// <summary>Rows of games the history window shows at once.</summary>
-    public const int HISTORY_ROWS = 7;
+    /// <summary>Rows of games the history window shows at once, under its charts.</summary>
+    public const int HISTORY_ROWS = 5;
 
-    // The history window's columns: caption, centre and width; the last is the "Play again" button.
+    /// <summary>The marks of a history row: the day's deal, and a deal the solver showed can be won.</summary>
+    public const string HISTORY_LEGEND_DAILY = "• day's deal";
+    public const string HISTORY_LEGEND_PROVEN = "✓ proven winnable";
+
+    // The history window's columns: caption, centre and width; the "Play again" button takes the right end.
     private static readonly (string Caption, float X, float Width)[] _historyColumns =
     [
-        ("Finished", -550, 280),
-        ("Deal", -325, 160),
-        ("Result", -145, 180),
-        ("Moves", 0, 90),
-        ("Time", 120, 150),
-        ("Score", 250, 110),
+        ("Finished", -535, 290),
+        ("Deal", -300, 170),
+        ("", -165, 90),
+        ("Result", -25, 190),
+        ("Moves", 120, 100),
+        ("Time", 250, 150),
+        ("Score", 380, 110),
     ];
 
-    /// <summary>The history window: the games of the set on show, a page of rows at a time, each with "Play again".</summary>
+    /// <summary>
+    /// The history window: three charts of the set on show, then its games a page of rows at a time, each with
+    /// "Play again". Heights are shared out so five rows fit between the charts and the buttons at the smallest window.
+    /// </summary>
     private void BuildHistoryWindow()
     {
         var (layer, panel) = Window("HistoryLayer", "History", new Vector2(1400, WINDOW_HEIGHT_BETWEEN_BARS));
         Manager._historyLayer = layer;
         var list = layer.AddComponent<HistoryList>();
         Manager._historyList = list;
+        Manager._historyCharts = BuildHistoryCharts(layer, panel);
         list.PlayAgain = Manager.PlayAgain;
-        const float top = -112, step = 52;
+        const float top = -290, step = 46, height = 44;
         foreach (var (caption, x, width) in _historyColumns)
-            UiFactory.LabelAt(panel, "History" + caption + "Caption", caption, 30, Palette.InkSoft, Top, new Vector2(x, top), new Vector2(width, 40));
+            if (caption.Length > 0)
+                UiFactory.LabelAt(panel, "History" + caption + "Caption", caption, 30, Palette.InkSoft, Top, new Vector2(x, top), new Vector2(width, 36));
         for (int i = 0; i < HISTORY_ROWS; i++)
         {
-            var rowGo = UiFactory.Node(panel, "HistoryRow" + i, Top, new Vector2(0, top - 48 - i * step), new Vector2(1360, 48));
-            Text Cell(int column, FontStyle style = FontStyle.Regular) =>
-                UiFactory.LabelAt(rowGo.Transform, _historyColumns[column].Caption, "", 30, Palette.Ink, new Vector2(0.5f, 0.5f),
-                    new Vector2(_historyColumns[column].X, 0), new Vector2(_historyColumns[column].Width, 48), TextAnchor.MiddleCenter, style);
+            var rowGo = UiFactory.Node(panel, "HistoryRow" + i, Top, new Vector2(0, top - 40 - i * step), new Vector2(1360, height));
+            Text Cell(int column, string name, FontStyle style = FontStyle.Regular) =>
+                UiFactory.LabelAt(rowGo.Transform, name, "", 30, Palette.Ink, new Vector2(0.5f, 0.5f),
+                    new Vector2(_historyColumns[column].X, 0), new Vector2(_historyColumns[column].Width, height), TextAnchor.MiddleCenter, style);
             var row = new HistoryList.Row
             {
                 Root = rowGo,
-                When = Cell(0),
-                Deal = Cell(1),
-                Result = Cell(2, FontStyle.Bold),
-                Moves = Cell(3),
-                Time = Cell(4),
-                Score = Cell(5),
+                When = Cell(0, "Finished"),
+                Deal = Cell(1, "Deal"),
+                Marks = Cell(2, "Marks", FontStyle.Bold),
+                Result = Cell(3, "Result", FontStyle.Bold),
+                Moves = Cell(4, "Moves"),
+                Time = Cell(5, "Time"),
+                Score = Cell(6, "Score"),
             };
+            row.Marks.Color = Palette.Accent;
             row.PlayAgain = UiFactory.TextButton(rowGo.Transform, "HistoryPlayAgainButton", "Play again", new Vector2(0.5f, 0.5f),
-                new Vector2(480, 0), new Vector2(280, 48), ButtonStyle.Green);
+                new Vector2(560, 0), new Vector2(240, height), ButtonStyle.Green);
             // As large as the row's own text: a low button would otherwise shrink its caption below it.
             if (row.PlayAgain.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
             {
@@ -475,11 +487,64 @@ public sealed class GameSceneBuilder
             }
             list.Rows.Add(row);
         }
-        list.EmptyText = Body(panel, "HistoryEmpty", HistoryList.EMPTY_TEXT, new Vector2(0, -260), new Vector2(1000, 60));
-        list.RangeText = UiFactory.LabelAt(panel, "HistoryRange", "", 30, Palette.InkSoft, Bottom, new Vector2(0, 144), new Vector2(400, 36));
-        list.NewerButton = WindowButton(panel, "HistoryNewerButton", "Newer", -450, ButtonStyle.Blue, list.OnClickNewer);
-        list.OlderButton = WindowButton(panel, "HistoryOlderButton", "Older", 450, ButtonStyle.Blue, list.OnClickOlder);
+        list.EmptyText = Body(panel, "HistoryEmpty", HistoryList.EMPTY_TEXT, new Vector2(0, -400), new Vector2(1000, 60));
+        // The range and the marks' legend share the buttons' line, so the rows keep their room.
+        list.RangeText = UiFactory.LabelAt(panel, "HistoryRange", "", 30, Palette.InkSoft, Bottom, new Vector2(-285, 68), new Vector2(280, 40));
+        UiFactory.LabelAt(panel, "HistoryLegendDaily", HISTORY_LEGEND_DAILY, 30, Palette.Accent, Bottom, new Vector2(290, 90),
+            new Vector2(290, 36), TextAnchor.MiddleLeft);
+        UiFactory.LabelAt(panel, "HistoryLegendProven", HISTORY_LEGEND_PROVEN, 30, Palette.Accent, Bottom, new Vector2(290, 50),
+            new Vector2(290, 36), TextAnchor.MiddleLeft);
+        list.NewerButton = WindowButton(panel, "HistoryNewerButton", "Newer", -560, ButtonStyle.Blue, list.OnClickNewer);
+        list.OlderButton = WindowButton(panel, "HistoryOlderButton", "Older", 560, ButtonStyle.Blue, list.OnClickOlder);
         WindowButton(panel, "HistoryBackButton", "Back", 0, ButtonStyle.Green, Manager.OnClickHistoryBackBtn);
+    }
+
+    /// <summary>Three charts side by side along the top of the history window, each a caption, a plot and a line under it.</summary>
+    private static HistoryCharts BuildHistoryCharts(GameObject layer, RectTransform panel)
+    {
+        var charts = layer.AddComponent<HistoryCharts>();
+        const float width = 420, plotHeight = 100, top = -110;
+        var soft = Palette.Accent.WithAlpha(0.35f);
+        // Every label is a line of 30 high enough for it (36), so none shrinks and grows the window at small sizes.
+        RectTransform Chart(string name, string caption, float x, HistoryCharts.Labels labels)
+        {
+            var chart = UiFactory.Node(panel, name, Top, new Vector2(x, top), new Vector2(width, 172));
+            UiFactory.LabelAt(chart.Transform, "Caption", caption, 30, Palette.InkSoft, Top, Vector2.Zero, new Vector2(width, 36));
+            var plot = UiFactory.Node(chart.Transform, "Plot", Top, new Vector2(0, -36), new Vector2(width, plotHeight));
+            UiFactory.Image(plot, null, Palette.Ink.WithAlpha(0.06f));
+            // The base line the bars stand on.
+            UiFactory.Image(UiFactory.Node(plot.Transform, "Axis", Bottom, Vector2.Zero, new Vector2(width, 2)), null, Palette.InkSoft);
+            labels.Max = UiFactory.LabelAt(chart.Transform, "Max", "", 30, Palette.InkSoft, Top, new Vector2(width / 2 - 50, -36),
+                new Vector2(100, 36), TextAnchor.UpperRight);
+            labels.Empty = UiFactory.LabelAt(plot.Transform, "Empty", "", 30, Palette.InkSoft, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(width - 20, 40));
+            labels.Left = UiFactory.LabelAt(chart.Transform, "Left", "", 30, Palette.InkSoft, Top, new Vector2(-width / 4, -136),
+                new Vector2(width / 2, 36), TextAnchor.MiddleLeft);
+            labels.Right = UiFactory.LabelAt(chart.Transform, "Right", "", 30, Palette.InkSoft, Top, new Vector2(width / 4, -136),
+                new Vector2(width / 2, 36), TextAnchor.MiddleRight);
+            return plot.Transform;
+        }
+        Bars BarsIn(RectTransform plot, string name, Color color, float gap)
+        {
+            var bars = UiFactory.Stretch(plot, name).AddComponent<Bars>();
+            bars.Color = color;
+            bars.Gap = gap;
+            return bars;
+        }
+
+        var days = Chart("HistoryDaysChart", HistoryCharts.DAYS_CAPTION, -445, charts.Days);
+        // Played behind, won in front: each day's won part is the darker foot of its bar.
+        charts.PlayedBars = BarsIn(days, "Played", soft, 0.25f);
+        charts.WonBars = BarsIn(days, "Won", Palette.Accent, 0.25f);
+        var rate = Chart("HistoryRateChart", HistoryCharts.RATE_CAPTION, 0, charts.Rate);
+        // Half way up: a glance tells more or fewer than half won.
+        UiFactory.Image(UiFactory.Node(rate, "Half", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 2)), null, Palette.InkSoft.WithAlpha(0.4f));
+        charts.RateLine = UiFactory.Stretch(rate, "Line").AddComponent<Polyline>();
+        charts.RateLine.Color = Palette.AccentDark;
+        charts.RateLine.Thickness = 4;
+        var times = Chart("HistoryTimesChart", HistoryCharts.TIMES_CAPTION, 445, charts.Times);
+        charts.TimeBars = BarsIn(times, "Wins", Palette.Gold, 0.12f);
+        return charts;
     }
 
     public void BuildExitWindow()

@@ -22,7 +22,7 @@ public sealed class HistoryList : Behaviour
     public sealed class Row
     {
         public GameObject? Root;
-        public Text? When, Deal, Result, Moves, Time, Score;
+        public Text? When, Deal, Marks, Result, Moves, Time, Score;
         public Button? PlayAgain;
     }
 
@@ -54,13 +54,49 @@ public sealed class HistoryList : Behaviour
         Refresh();
     }
 
+    // A move this short is read from the page in sight (the games next to its first row), so scrolling far down a
+    // long history costs what scrolling at the top costs; a longer jump counts its rows from the newest end.
+    private const int NEAR_MOVE = 64;
+
     public void ScrollBy(int rows)
     {
         int last = Math.Max(0, Count - Rows.Count);
         int target = Math.Clamp(Offset + rows, 0, last);
         if (target == Offset) return;
+        int move = target - Offset;
         Offset = target;
-        Refresh();
+        if (Math.Abs(move) > NEAR_MOVE || !ReadNear(move)) Refresh();
+        else ShowPage();
+    }
+
+    /// <summary>Reads the page <paramref name="move"/> rows from the one in sight, from its first row; false when it cannot.</summary>
+    private bool ReadNear(int move)
+    {
+        if (_page.Count == 0 || _setKey == null || Runtime.Current?.Store is not { } store) return false;
+        var first = _page[0];
+        try
+        {
+            if (move > 0)
+            {
+                var older = store.ReadHistoryNextTo(_setKey, first, older: true, skip: move - 1, limit: Rows.Count);
+                _page.Clear();
+                _page.AddRange(older);
+                return true;
+            }
+            int back = -move;
+            var newer = store.ReadHistoryNextTo(_setKey, first, older: false, skip: Math.Max(0, back - Rows.Count), limit: Math.Min(back, Rows.Count));
+            newer.Reverse();
+            int keep = Math.Max(0, Rows.Count - newer.Count);
+            newer.AddRange(_page.Take(keep));
+            _page.Clear();
+            _page.AddRange(newer);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The game history cannot be read: {e.Message}");
+            return false;
+        }
     }
 
     public void OnClickNewer() => ScrollBy(-Rows.Count);
@@ -84,6 +120,12 @@ public sealed class HistoryList : Behaviour
             Log.Warning($"The game history cannot be read: {e.Message}");
             Count = 0;
         }
+        ShowPage();
+    }
+
+    /// <summary>Writes the games read into the rows, the range line and the arrows.</summary>
+    private void ShowPage()
+    {
         for (int i = 0; i < Rows.Count; i++) Fill(Rows[i], i < _page.Count ? _page[i] : null);
         if (EmptyText != null) EmptyText.GameObject.SetActive(Count == 0);
         if (RangeText != null)
@@ -98,6 +140,7 @@ public sealed class HistoryList : Behaviour
         if (game == null) return;
         Set(row.When, game.FinishedUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         Set(row.Deal, game.Deal > 0 ? game.Deal.ToString(CultureInfo.InvariantCulture) : StatisticsController.NO_VALUE);
+        Set(row.Marks, MarksOf(game));
         Set(row.Result, GameText.Translate(game.Result switch
         {
             GameResult.Won => WON_TEXT,
@@ -115,6 +158,15 @@ public sealed class HistoryList : Behaviour
             row.PlayAgain.OnClick.AddListener(() => PlayAgain?.Invoke(game));
         }
     }
+
+    /// <summary>"•" for the day's deal, "✓" for a deal the solver showed can be won, as the window's legend reads.</summary>
+    public static string MarksOf(HistoryEntry game) => (game.Daily, game.ProvenWinnable) switch
+    {
+        (true, true) => "• ✓",
+        (true, false) => "•",
+        (false, true) => "✓",
+        _ => "",
+    };
 
     private static void Set(Text? label, string value)
     {

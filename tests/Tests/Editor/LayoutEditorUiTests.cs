@@ -36,10 +36,12 @@ public sealed class LayoutEditorUiTests
     }
 
     [Theory]
-    [InlineData(1280, 800)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 1200)]
-    public void Every_card_label_reads_at_12_px_and_a_covered_card_has_a_dark_plate_under_its_light_text(int width, int height)
+    [InlineData(1280, 800, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 1200, false)]
+    // Four lines do not fit a card drawn this small at a size that reads: the card shows its id alone.
+    [InlineData(640, 480, true)]
+    public void Every_card_label_reads_at_12_px_and_a_covered_card_has_a_dark_plate_under_its_light_text(int width, int height, bool idOnly)
     {
         using var s = EditorSession.Start(screenSize: new Vector2(width, height));
         s.Host.RunFrames(2);
@@ -54,11 +56,50 @@ public sealed class LayoutEditorUiTests
         {
             float pixels = card.Info!.EffectiveFontSize * card.Info.Transform.LossyScale.Y * s.Host.Runtime.CanvasScale;
             Assert.True(pixels >= 12f, $"card {card.CardInfo!.Id}'s label is {pixels:F1} px at {width}x{height}");
-            // All four lines inside the card.
-            Assert.Equal(4, card.Info.LineCount);
+            Assert.Equal(idOnly, card.ShowsIdOnly);
+            if (idOnly) Assert.Equal(card.CardInfo!.Id.ToString(), card.Info.Value);
+            // Every line inside the card.
+            Assert.Equal(idOnly ? 1 : 4, card.Info.LineCount);
+        }
+        // The lines under the card area read too; the key help wraps rather than shrinks.
+        foreach (var name in new[] { "CardInfo", "Status", "Help" })
+        {
+            var text = s.Host.FindObject(name)!.GetComponent<Text>()!;
+            if (text.Value.Length == 0) continue;
+            float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * s.Host.Runtime.CanvasScale;
+            Assert.True(pixels >= 12f, $"{name} is {pixels:F1} px at {width}x{height}");
         }
         Assert.True(back.Plate!.Color.A > 0.6f && back.Info!.Color.R > 0.8f, "the covered card's text has no dark plate under it");
         Assert.Equal(0f, front.Plate!.Color.A);
+    }
+
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1200)]
+    public void Every_command_and_line_of_the_editor_reads_at_12_px_and_stays_inside_the_window(int width, int height)
+    {
+        using var s = EditorSession.Start(screenSize: new Vector2(width, height));
+        s.Click("NewLayoutButton");
+        s.Place(0, 0, 0);
+        s.Host.RunFrames(2);
+        float scale = s.Host.Runtime.CanvasScale;
+        var canvas = new RectF(0, 0, width / scale, height / scale);
+        foreach (var root in new[] { "Commands", "Workspace" })
+        {
+            var node = s.Host.FindObject(root)!;
+            Assert.True(Inside(node.Transform.WorldRect, canvas), $"{root} {node.Transform.WorldRect} leaves the window {canvas}");
+            foreach (var text in node.GetComponentsInChildren<Text>(false))
+            {
+                if (text.Value.Length == 0 || text.GameObject.Name == "Info") continue;
+                float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * scale;
+                Assert.True(pixels >= 12f, $"\"{text.Value}\" ({text.GameObject.Name}) is {pixels:F1} px at {width}x{height}");
+            }
+        }
+        var commands = s.Host.FindObject("Commands")!.Transform.WorldRect;
+        var area = s.Host.FindObject("DeselectArea")!.Transform.WorldRect;
+        Assert.False(Overlap(commands, area), "the commands cover the card area");
     }
 
     [Fact]

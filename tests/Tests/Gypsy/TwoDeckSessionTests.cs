@@ -231,6 +231,47 @@ public sealed class TwoDeckSessionTests : IDisposable
         Assert.Equal((played, 1), (figures.Played, figures.Won));
     }
 
+    public static TheoryData<string, string> DailyDays()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var game in Scenes)
+        {
+            data.Add(game, "2027-01-04");
+            data.Add(game, "2027-02-28");
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The day's deal is found the same way twice, is one the solver wins within the daily budget, and, dealt as the
+    /// deal of the day, is won along that line with the win window naming the day and the day recorded as won.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DailyDays))]
+    public void The_deal_of_the_day_is_a_deal_the_solver_wins_within_the_daily_budget_and_its_win_is_recorded_for_the_day(string scene, string date)
+    {
+        var game = GameOf(scene);
+        var day = DateOnly.Parse(date, System.Globalization.CultureInfo.InvariantCulture);
+        var daily = game.Daily!;
+        Assert.Equal((scene, game.Key), (daily.SceneName, daily.Key));
+        int deal = DailyDealNumber.Find(day, daily);
+        Assert.Equal(deal, DailyDealNumber.Find(day, daily));
+        long positions = scene == GypsyGameScene.NAME ? GypsyGameScene.DAILY_POSITIONS : FortyThievesGameScene.DAILY_POSITIONS;
+        var result = Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DailyOptions), SolveBudget.Positions(positions, 256L << 20));
+        Assert.True(result.IsWinnable, $"{game.Title}'s deal of the day {deal} is not proved within {positions} positions");
+
+        using var s = Start(scene);
+        s.Manager.DealDaily(day, deal);
+        s.Advance(1);
+        Assert.Equal((deal, day), (s.Table.DealNumber, s.Table.DailyDate));
+        foreach (var move in result.Moves) Play(s, move);
+        s.Advance(2);
+        Assert.True(s.IsOpen("WinLayer"));
+        var text = s.Host.FindObject("WinDailyText")!.GetComponent<Text>()!.Value;
+        Assert.StartsWith($"Deal of the day, {day.ToString("MMMM d, yyyy", System.Globalization.CultureInfo.InvariantCulture)}\n", text);
+        Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(day, daily.Key));
+    }
+
     public static TheoryData<string, string> Damages()
     {
         var data = new TheoryData<string, string>();

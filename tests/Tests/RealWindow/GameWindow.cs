@@ -36,7 +36,23 @@ public sealed class GameWindow : IDisposable
     /// Starts the game on <paramref name="dataDir"/> (a fresh folder when none). A second game on the same folder
     /// needs a <paramref name="stateFile"/> of its own.
     /// </summary>
-    public static GameWindow Start(string arguments, string? dataDir = null, string? stateFile = null)
+    public static GameWindow Start(string arguments, string? dataDir = null, string? stateFile = null) =>
+        Start(arguments, dataDir, stateFile, observed: true);
+
+    /// <summary>
+    /// Starts the game as a player does, with no state file: that file is written from frames, so the game wakes
+    /// for it twice a second, and those wakes would draw what a player's idle window never draws. Followed through
+    /// the log only; <see cref="State"/> and <see cref="WaitFor"/> are not for such a window.
+    /// </summary>
+    public static GameWindow StartUnobserved(string arguments, string firstLogLine)
+    {
+        var window = Start(arguments, null, null, observed: false);
+        window.WaitForLog(firstLogLine, 20);
+        window.WindowId = window.FindWindow();
+        return window;
+    }
+
+    private static GameWindow Start(string arguments, string? dataDir, string? stateFile, bool observed)
     {
         RequireDisplay();
         bool owns = dataDir == null;
@@ -51,13 +67,15 @@ public sealed class GameWindow : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        info.Environment["SOLITAIRE_STATE_FILE"] = stateFile;
+        if (observed) info.Environment["SOLITAIRE_STATE_FILE"] = stateFile;
+        else info.Environment.Remove("SOLITAIRE_STATE_FILE");
         var process = Process.Start(info) ?? throw new InvalidOperationException("Cannot start the game.");
         var window = new GameWindow(process, dataDir, stateFile, owns);
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (window.Output) window.Output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (window.Output) window.Output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (!observed) return window;
         window.WaitFor(s => s.GetProperty("frame").GetInt32() >= 5, "the first frames");
         window.WindowId = window.FindWindow();
         return window;

@@ -166,14 +166,20 @@ public sealed class LayoutEditorWindowTests
         try
         {
             using var twin = new Twin(WINDOW);
-            using var game = GameWindow.Start($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"");
+            // Unobserved: the state file's wakes would draw the window again and hide a frame left stale.
+            using var game = GameWindow.StartUnobserved($"--scene LayoutEditor --window {(int)WINDOW.X}x{(int)WINDOW.Y} --layouts \"{store}\"",
+                "Scene loaded: " + LayoutEditorScene.NAME);
+            Thread.Sleep(500);
             TypeInto(game, twin, "LayoutIdInput", "1");
             game.Click(twin.Of("LoadLayoutButton"));
             var empty = twin.At(-900, -500);
-            Thread.Sleep(600);
+            // A click on the empty felt takes the focus from the id field, whose caret would keep the window
+            // drawing; the pointer then rests there, away from any button's tip.
+            game.Click(empty);
+            Thread.Sleep(1500);
             var before = game.Screenshot("before-preview");
-            // The pointer then rests on the button: nothing else gives the window a reason to draw.
-            game.Click(twin.Of("PreviewButton"));
+            // The key, with the pointer at rest: after the picture nothing else gives the window a reason to draw.
+            game.Key("p");
             game.WaitForLog("Screenshot Path : ");
             Thread.Sleep(1000);
             var after = game.Screenshot("after-preview");

@@ -123,4 +123,62 @@ public sealed class HistoryWindowTests
         // The button's caption is as large as the row's text, not shrunk to the low button's own size.
         Assert.All(list.Rows.Take(2), r => Assert.Equal(r.Result!.FontSize, r.PlayAgain!.GetComponentInChildren<Text>()!.FontSize));
     }
+
+    [Fact]
+    public void The_charts_and_the_marks_show_the_set_on_show_only()
+    {
+        var now = DateTime.UtcNow;
+        HistoryEntry Recent(int hoursAgo, GameResult result, int seconds, string set = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE) =>
+            Game(0, set) with { FinishedUtc = now.AddHours(-hoursAgo), Result = result, Seconds = seconds };
+        HistoryEntry[] games =
+        [
+            Recent(1, GameResult.Won, 200) with { Daily = true, ProvenWinnable = true },
+            Recent(2, GameResult.Lost, 50) with { ProvenWinnable = true },
+            Recent(3, GameResult.Won, 260) with { Daily = true },
+            Recent(4, GameResult.Lost, 40),
+            Recent(5, GameResult.Won, 900, KlondikeCardLogic.STATISTICS_THREE_DECK_RULE),
+        ];
+        using var s = WithHistory(games);
+        var list = OpenHistory(s);
+        var charts = s.Host.Find<HistoryCharts>()!;
+
+        Assert.Equal(["• ✓", "✓", "•", ""], list.Rows.Take(4).Select(r => r.Marks!.Value));
+        Assert.Equal(4, charts.Played.Sum());
+        Assert.Equal(2, charts.Won.Sum());
+        Assert.Equal([0f, 0.5f, 1 / 3f, 0.5f], charts.Rates);
+        Assert.Equal(2, charts.Bins!.Counts.Sum());
+        Assert.Equal("Now 50%", charts.Rate.Right!.Value);
+        Assert.False(charts.Times.Empty!.GameObject.ActiveSelf);
+        Assert.Equal(HistoryChartData.DAYS, charts.PlayedBars!.Values.Count);
+    }
+
+    [Fact]
+    public void With_no_games_the_charts_say_so_in_Russian_too()
+    {
+        using var s = GameScene.Klondike(language: "ru");
+        OpenHistory(s);
+        var charts = s.Host.Find<HistoryCharts>()!;
+        Assert.Equal(["Нет игр за 30 дней", "Игр пока нет", "Побед пока нет"],
+            new[] { charts.Days, charts.Rate, charts.Times }.Select(l => l.Empty!.Value));
+        Assert.All(new[] { charts.Days, charts.Rate, charts.Times }, l => Assert.True(l.Empty!.GameObject.ActiveSelf));
+        Assert.Empty(charts.RateLine!.Points);
+        Assert.Equal("Время побед", s.Host.FindObject("HistoryTimesChart")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Scrolling_by_rows_and_pages_either_way_shows_the_same_games_as_counting_from_the_newest()
+    {
+        // Ties in time too: two games a minute.
+        var games = Enumerable.Range(0, 90).Select(i => Game(i / 2)).ToArray();
+        using var s = WithHistory(games);
+        var list = OpenHistory(s);
+        var newest = s.Host.Store!.ReadHistory(KlondikeCardLogic.STATISTICS_ONE_DECK_RULE, 0, 100);
+        foreach (int move in new[] { 1, 1, 5, 3, 12, -1, -5, -2, 70, -64, 200, -3, -300, 64, 65 })
+        {
+            list.ScrollBy(move);
+            Assert.Equal(newest.Skip(list.Offset).Take(GameSceneBuilder.HISTORY_ROWS), list.Page);
+            Assert.Equal(newest[list.Offset].Deal.ToString(), list.Rows[0].Deal!.Value);
+        }
+        Assert.Equal(90 - GameSceneBuilder.HISTORY_ROWS, list.Offset);
+    }
 }

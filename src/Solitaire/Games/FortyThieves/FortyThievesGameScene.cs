@@ -1,5 +1,6 @@
 using Solitaire.Hints;
 using Solitaire.Scenes;
+using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
@@ -88,6 +89,18 @@ public sealed class FortyThievesGameScene : RulesGameDescription
         (deal, _) => FortyThievesSolver.ForDeal(deal),
         (position, _) => new FortyThievesSolver(position),
         table => table is RulesTable own ? new FortyThievesSolver(TablePosition.Copy(own)) : null);
+
+    private DailyGame? _daily;
+
+    /// <summary>
+    /// Proved within a small count of positions: a deal the search wins at once is found sooner than a hard one
+    /// proved with a larger budget, counting the deals passed over on the way.
+    /// </summary>
+    public override DailyGame Daily => _daily ??= new DailyGame("fortythieves", "", NAME, "Forty Thieves", DealNumber.MAX,
+        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT, DAILY_POSITIONS));
+
+    /// <summary>Positions the daily check may open on a deal before passing it over.</summary>
+    public const long DAILY_POSITIONS = 1_000;
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>

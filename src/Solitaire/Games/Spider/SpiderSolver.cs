@@ -5,94 +5,134 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.Spider;
 
 /// <summary>
-/// Spider for the solver, seeing the face-down cards and the stock: the moves of <see cref="SpiderMoves"/> and
-/// the stock's new row, each followed by the completed runs the table sends home itself; columns and
-/// foundations are taken in any order.
+/// Spider for the solver, seeing the face-down cards and the stock, on the packed table of
+/// <see cref="SpiderState"/>: the moves of the table (a run off a column onto a card one rank above it or into an
+/// empty column) and the stock's new row, each followed by the completed runs the table sends home itself;
+/// columns are taken in any order.
 /// </summary>
-public sealed class SpiderSolver(TablePosition start, bool verdictOnly = false) : SearchSpace
+public sealed class SpiderSolver : SearchSpace<SpiderState>
 {
-    private readonly List<PileMove> _moves = new();
+    private readonly SpiderState _start;
+    private readonly int[] _columnPiles;
+    private readonly int _foundations;
+    private readonly bool _verdictOnly;
+
+    public SpiderSolver(TablePosition start, bool verdictOnly = false)
+    {
+        var columns = new List<int>();
+        int stock = -1, runs = 0;
+        for (int pile = 0; pile < start.PileCount; pile++)
+            switch (start.KindOf(pile))
+            {
+                case DeckType.DECK_TYPE_BOTTOM:
+                    columns.Add(pile);
+                    break;
+                case DeckType.DECK_TYPE_ACE:
+                    _foundations++;
+                    if (start.CountOf(pile) > 0) runs++;
+                    break;
+                case DeckType.DECK_TYPE_PACK:
+                    stock = pile;
+                    break;
+            }
+        _columnPiles = [.. columns];
+        _start = SpiderState.Of(start, _columnPiles, stock, runs);
+        _verdictOnly = verdictOnly;
+    }
 
     public static SpiderSolver ForDeal(int deal, SpiderSuitsType suits) =>
         new(SpiderRules.Deal(DealNumber.Order(deal, SpiderRules.CARD_NUMS)).Position(suits), verdictOnly: true);
 
-    public override SearchStep<TablePosition> Start() => new(start.Clone(), []);
+    public override SearchStep<SpiderState> Start() => new(_start, []);
 
-    public override bool IsWon(TablePosition position) => SpiderRules.IsWon(position);
+    public override bool IsWon(SpiderState position) => position.Runs == _foundations;
 
-    public override void Steps(TablePosition position, List<SearchStep<TablePosition>> steps)
+    public override void Steps(SpiderState position, List<SearchStep<SpiderState>> steps)
     {
-        _moves.Clear();
-        SpiderMoves.All(position, false, _moves);
-        foreach (var move in _moves)
+        int columns = position.Columns;
+        int firstEmpty = -1;
+        for (int c = 0; c < columns; c++)
+            if (position.CountOf(c) == 0)
+            {
+                firstEmpty = c;
+                break;
+            }
+        for (int from = 0; from < columns; from++)
         {
-            // A whole column moved onto an empty one is the same table.
-            if (move.FromIndex == 0 && position.CountOf(move.ToPile) == 0) continue;
-            if (Narrow && !Builds(position, move)) continue;
-            var next = position.Clone();
-            next.Apply(move);
-            SpiderMoves.CompleteRun(next, move.ToPile);
-            steps.Add(new SearchStep<TablePosition>(next, [SolverMove.Of(move)]));
+            int count = position.CountOf(from);
+            if (count == 0) continue;
+            var column = position.Column(from);
+            for (int index = position.PickUpStart(from); index < count; index++)
+            {
+                int card = column[index];
+                int under = index > 0 ? column[index - 1] : -1;
+                bool underUp = index > position.DownOf(from);
+                for (int to = 0; to < columns; to++)
+                {
+                    if (to == from) continue;
+                    int toCount = position.CountOf(to);
+                    int top = -1;
+                    if (toCount == 0)
+                    {
+                        // Empty columns are alike: one stands for all, and a whole column moved into one is the same table.
+                        if (to != firstEmpty || index == 0) continue;
+                    }
+                    else
+                    {
+                        top = position.CardAt(to, toCount - 1);
+                        if (SpiderState.Rank(top) != SpiderState.Rank(card) + 1) continue;
+                    }
+                    if (Narrow && !_verdictOnly && !Builds(card, under, underUp, top)) continue;
+                    steps.Add(new SearchStep<SpiderState>(position.Move(from, index, to, _foundations),
+                        [new SolverMove(_columnPiles[from], index, _columnPiles[to])]));
+                }
+            }
         }
-        var dealt = position.Clone();
-        if (SpiderMoves.DealRow(dealt)) steps.Add(new SearchStep<TablePosition>(dealt, [SolverMove.STOCK]));
+        if (position.CanDeal) steps.Add(new SearchStep<SpiderState>(position.Deal(_foundations), [SolverMove.STOCK]));
     }
 
     public override bool CanNarrow => true;
 
-    // A numbered deal is asked about for its verdict (is it winnable?): down the best-scored step first settles more of
-    // them (one suit: 97% of 1,000 deals in 2 s, against 88% best first). But the line it finds can run to thousands
-    // of moves, so the table in play, whose line the hint and the demo play, is searched best first.
-    public override SearchOrder Order => verdictOnly ? SearchOrder.DepthFirst : SearchOrder.BestFirst;
+    // A numbered deal is asked about for its verdict (is it winnable?). Its first pass goes down the best-scored step
+    // first over every move, which settles most deals within milliseconds but can sink into one huge subtree; the
+    // rest of the budget then goes best first from the start, which gets round such a subtree. Depth-first lines run
+    // to thousands of moves, so the table in play, whose line the hint and the demo play, is searched best first
+    // only, its first pass over the moves that build.
+    public override SearchOrder Order => _verdictOnly && Narrow ? SearchOrder.DepthFirst : SearchOrder.BestFirst;
 
-    // A complete Spider search seldom ends within a budget; the narrower one is where wins are found.
-    public override double NarrowShare => 0.9;
+    public override double NarrowShare => _verdictOnly ? 0.5 : 0.9;
 
-    // The narrower search plays only what builds: a run off a card it does not follow in suit and rank (turning
-    // that card over, emptying the column or freeing the card), a part of a run onto a card of its own suit, and
-    // into an empty column only a run that uncovers a face-down card.
-    private static bool Builds(TablePosition position, PileMove move)
+    // For the table in play the narrower search plays only what builds: a run off a card it does not follow in suit
+    // and rank (turning that card over, emptying the column or freeing the card), a part of a run onto a card of its
+    // own suit, and into an empty column only a run that uncovers a face-down card.
+    private static bool Builds(int moving, int under, bool underUp, int top)
     {
-        var moving = position.CardAt(move.FromPile, move.FromIndex);
-        var top = position.TopOf(move.ToPile);
-        CardFace? under = move.FromIndex > 0 ? position.CardAt(move.FromPile, move.FromIndex - 1) : null;
-        bool seated = under is { FaceUp: true } u && u.Rank == moving.Rank + 1;
-        bool sameSuitTarget = top is { } t && t.Suit == moving.Suit;
-        if (top == null) return under is { FaceUp: false };
+        bool seated = under >= 0 && underUp && SpiderState.Rank(under) == SpiderState.Rank(moving) + 1;
+        if (top < 0) return under >= 0 && !underUp;
         if (!seated) return true;
-        return sameSuitTarget && under!.Value.Suit != moving.Suit;
+        return SpiderState.Suit(top) == SpiderState.Suit(moving) && SpiderState.Suit(under) != SpiderState.Suit(moving);
     }
 
-    public override UInt128 Key(TablePosition position) => UnorderedKey(position);
+    public override UInt128 Key(SpiderState position) => position.Key();
 
-    public override int PositionBytes => 1200;
+    public override int PositionBytes => 300;
 
     // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns, and the
     // stock dealt (a new row opens ten cards at once).
-    public override int Score(TablePosition position, int depth)
+    public override int Score(SpiderState position, int depth)
     {
-        int score = 0;
-        for (int pile = 0; pile < position.PileCount; pile++)
+        int score = -position.Runs * Public.CARD_NUMS_OF_SUIT * 20 + position.StockLeft * 4;
+        for (int c = 0; c < position.Columns; c++)
         {
-            int count = position.CountOf(pile);
-            switch (position.KindOf(pile))
+            var column = position.Column(c);
+            int count = column.Length, down = position.DownOf(c);
+            if (count == 0) score -= 20;
+            score += down * 12;
+            for (int i = Math.Max(down, 1); i < count; i++)
             {
-                case DeckType.DECK_TYPE_ACE:
-                    score -= count * 20;
-                    break;
-                case DeckType.DECK_TYPE_BOTTOM:
-                    if (count == 0) score -= 20;
-                    for (int i = 0; i < count; i++)
-                    {
-                        var card = position.CardAt(pile, i);
-                        if (!card.FaceUp) score += 12;
-                        else if (i > 0 && position.CardAt(pile, i - 1).FaceUp && !SpiderRules.IsRunStep(position.CardAt(pile, i - 1), card))
-                            score += Build.AnySuitStep(position.CardAt(pile, i - 1), card) ? 3 : 8;
-                    }
-                    break;
-                default:
-                    score += count * 4;
-                    break;
+                int lower = column[i - 1], upper = column[i];
+                if (i - 1 < down || SpiderState.IsRunStep(lower, upper)) continue;
+                score += SpiderState.Rank(lower) == SpiderState.Rank(upper) + 1 ? 3 : 8;
             }
         }
         return score * 16 + depth;

@@ -84,13 +84,16 @@ public abstract partial class GameManager
 
     internal GameObject? _historyLayer;
     internal HistoryList? _historyList;
+    internal HistoryCharts? _historyCharts;
 
     /// <summary>From the statistics window: the history of the set it shows.</summary>
     public void OnClickHistoryBtn() => DisappearWindow(_statisticLayer, () =>
     {
         _statisticLayer?.SetActive(false);
         Open(_historyLayer);
-        _historyList?.Show(StatisticsController.Instance?.ShownKey ?? _cardLogic?.StatisticsKey);
+        string? set = StatisticsController.Instance?.ShownKey ?? _cardLogic?.StatisticsKey;
+        _historyCharts?.Show(set);
+        _historyList?.Show(set);
     });
 
     /// <summary>Back to the statistics window it was opened from.</summary>

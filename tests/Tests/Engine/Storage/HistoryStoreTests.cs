@@ -85,6 +85,21 @@ public sealed class HistoryStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_of_the_first_history_schema_keeps_its_games_and_gets_the_indexes_the_charts_count_from()
+    {
+        var game = Game(1);
+        using (var store = PreferenceStore.Open(_folder.Path)) store.AddHistory([game]);
+        // The first history schema: one index by set and time, version 1.
+        Sql("DROP INDEX history_by_day; DROP INDEX history_wins; CREATE INDEX history_by_set ON history(set_key, finished_at); PRAGMA user_version = 1");
+
+        using (var store = PreferenceStore.Open(_folder.Path)) Assert.Equal([game], store.ReadAllHistory());
+        Assert.Equal((long)PreferenceStore.SCHEMA_VERSION, SqlScalar("PRAGMA user_version"));
+        Assert.Equal("history_by_day,history_by_time,history_wins",
+            SqlScalar("SELECT group_concat(name) FROM (SELECT name FROM sqlite_master WHERE type = 'index' AND tbl_name = 'history' AND sql IS NOT NULL ORDER BY name)"));
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
     public void A_newer_schema_version_is_left_as_it_is()
     {
         using (PreferenceStore.Open(_folder.Path)) { }
@@ -198,5 +213,70 @@ public sealed class HistoryStoreTests : IDisposable
         Assert.Equal([b, a], store.ReadHistory(null, 0, 5));
         store.QueueDeleteHistory(a.Id);
         Assert.Equal([b], store.ReadAllHistory());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_charts_counts_come_per_local_day_newest_results_first_and_wins_per_number_of_seconds(bool inMemory)
+    {
+        using var store = inMemory ? PreferenceStore.InMemory("test") : PreferenceStore.Open(_folder.Path);
+        var utc = (int day, int hour, int minute) => new DateTime(2026, 12, day, hour, minute, 0, DateTimeKind.Utc);
+        HistoryEntry At(DateTime when, GameResult result, int seconds, string set = "SET_A") =>
+            Game(0, set, result) with { FinishedUtc = when, Seconds = seconds };
+        HistoryEntry[] games =
+        [
+            At(utc(1, 9, 0), GameResult.Won, 300),
+            At(utc(1, 20, 59), GameResult.Lost, 40),
+            // Past 21:00 UTC it is the next day three hours east.
+            At(utc(1, 21, 30), GameResult.Won, 300),
+            At(utc(2, 12, 0), GameResult.Unfinished, 90),
+            At(utc(2, 13, 0), GameResult.Won, 120),
+            At(utc(2, 14, 0), GameResult.Won, 120, set: "SET_B"),
+            // Before the first day asked for.
+            At(utc(1, 8, 0), GameResult.Won, 999),
+        ];
+        store.AddHistory(games);
+        var east = TimeSpan.FromHours(3);
+
+        Assert.Equal([new HistoryDay(new DateOnly(2026, 12, 1), 2, 1), new HistoryDay(new DateOnly(2026, 12, 2), 3, 2)],
+            store.ReadHistoryDays("SET_A", utc(1, 8, 30), east));
+        Assert.Equal([GameResult.Won, GameResult.Unfinished, GameResult.Won], store.ReadHistoryResults("SET_A", 3));
+        Assert.Equal([(120, 1), (300, 2), (999, 1)], store.ReadWinningTimes("SET_A"));
+        Assert.Equal([(120, 1)], store.ReadWinningTimes("SET_B"));
+        Assert.Empty(store.ReadHistoryDays("NONE", utc(1, 0, 0), TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void The_charts_counts_leave_out_rows_that_are_not_games()
+    {
+        using (var store = PreferenceStore.Open(_folder.Path)) store.AddHistory([Game(0), Game(1, result: GameResult.Lost)]);
+        Sql("INSERT INTO history VALUES ('bad1', 1796119200000, 'game', 'draw=1', 'SET_A', 7, 'maybe', 1, 100, 0, 0, 0)");
+        Sql("INSERT INTO history VALUES ('bad2', 1796119200000, 'game', 'draw=1', 'SET_A', 7, 'won', 1, 'long', 0, 0, 0)");
+        using var reopened = PreferenceStore.Open(_folder.Path);
+        Assert.Equal([(300, 1)], reopened.ReadWinningTimes("SET_A"));
+        Assert.Equal(3, reopened.ReadHistoryResults("SET_A", 10).Count);
+        Assert.Equal(3, reopened.ReadHistoryDays("SET_A", T0.AddDays(-1), TimeSpan.Zero).Sum(d => d.Played));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Games_read_next_to_a_game_are_the_games_its_page_neighbours_hold_ties_in_time_included(bool inMemory)
+    {
+        using var store = inMemory ? PreferenceStore.InMemory("test") : PreferenceStore.Open(_folder.Path);
+        // Three games share each minute, so their order within it is by id.
+        var games = Enumerable.Range(0, 12).Select(i => Game(i / 3)).Append(Game(0, "SET_B")).ToList();
+        store.AddHistory(games);
+        var all = store.ReadHistory("SET_A", 0, 100);
+        Assert.Equal(12, all.Count);
+        for (int i = 0; i < all.Count; i++)
+        {
+            foreach (int skip in new[] { 0, 2 })
+            {
+                Assert.Equal(all.Skip(i + 1 + skip).Take(4), store.ReadHistoryNextTo("SET_A", all[i], older: true, skip, 4));
+                Assert.Equal(all.Take(i).Reverse().Skip(skip).Take(4), store.ReadHistoryNextTo("SET_A", all[i], older: false, skip, 4));
+            }
+        }
     }
 }

@@ -16,6 +16,7 @@ public static class LayoutEditorScene
     private const float AREA_SCALE = 0.6f;
     /// <summary>In layout units: 12.8 px on the screen at 1280x800, where the card area is drawn at 0.4 of them.</summary>
     internal const float CARD_INFO_FONT_SIZE = 32;
+    internal const float CARD_INFO_MIN_FONT_SIZE = 12;
     private static readonly Vector2 CARD_SIZE = new(Scenes.GameSceneDescription.CARD_WIDTH, Scenes.GameSceneDescription.CARD_HEIGHT);
     private static readonly Color TABLE = new(0.05f, 0.2f, 0.1f, 1);
     private const string OPEN_SPRITE = UiSprites.PANEL;
@@ -82,6 +83,9 @@ public static class LayoutEditorScene
         editor.Card = parent => MakeCard(parent, overlaping);
         editor._deselectAreaBtn = deselect;
         UseStore(editor);
+        var labels = editorGo.AddComponent<CardLabelFit>();
+        labels.Editor = editor;
+        labels.Area = cards.Transform;
         var lines = editorGo.AddComponent<CoverLines>();
         lines.Editor = editor;
         lines.Area = linesArea.Transform;
@@ -102,6 +106,10 @@ public static class LayoutEditorScene
             22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f), new Vector2(0, -440), new Vector2(1152, 60), TextAnchor.MiddleLeft);
         help.ShrinkToFit = false;
         help.Wrap = true;
+        var readable = editorGo.AddComponent<EditorLinesReadable>();
+        readable.Workspace = work.Transform;
+        readable.Lines.AddRange([title, editor.CardInfo, status]);
+        readable.Help = help;
 
         var panel = BuildCommands(root, editor, lines);
         BuildHoverTip(root, editorGo);
@@ -221,16 +229,16 @@ public static class LayoutEditorScene
         editor._saveBtn.Interactable = editor.ReadOnlyReason == null;
         Btn("ReloadButton", "Reload", LEFT + WIDTH / 2, WIDTH / 2, () => editor.ReloadStore(), ButtonStyle.Blue);
         y -= ROW - 10;
-        var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 22, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
-            new Vector2(0, y), new Vector2(WIDTH, 40));
-        store.MinFontSize = 18;
+        var store = UiFactory.LabelAt(p, "StorePath", ShownPath(editor.StorePath), 28, Palette.OnDark.WithAlpha(0.75f), new Vector2(0.5f, 0.5f),
+            new Vector2(0, y), new Vector2(WIDTH, 44));
+        store.MinFontSize = 26;
         return p;
     }
 
     internal static string CoverLinesCaption(bool shown) => shown ? "Hide covers" : "Show covers";
 
     /// <summary>The end of a long store path, where the file and its folder are named, at a size that still reads.</summary>
-    internal static string ShownPath(string path, int keep = 48) =>
+    internal static string ShownPath(string path, int keep = 40) =>
         path.Length <= keep ? path : "…" + path[^(keep - 1)..];
 
     /// <summary>One editor card: its picture takes the pointer; the id, layer and position text and the selection mark sit over it.</summary>
@@ -253,32 +261,121 @@ public static class LayoutEditorScene
         card.Info = UiFactory.Label(content.Transform, "Info", "", CARD_INFO_FONT_SIZE, marks.NotOverlappedInfoColor, style: FontStyle.Bold);
         card.Info.Transform.Stretch(6);
         card.Info.ShrinkToFit = true;
+        card.Info.MinFontSize = CARD_INFO_MIN_FONT_SIZE;
         return card;
     }
 }
 
 /// <summary>
 /// Side by side in a wide window; in a tall one the card area goes on top, larger, and the commands under it,
-/// so the cards stay big enough to take with the pointer.
+/// so the cards stay big enough to take with the pointer. In a small window the commands grow until their text
+/// reads, and the card area takes the room left beside them.
 /// </summary>
 public sealed class LayoutEditorPlacement : Behaviour
 {
     private const float TALL = 1.2f;
     private const float TALL_SCALE = 1.6f;
+    /// <summary>Room kept between the parts and the window's edges, in canvas units.</summary>
+    private const float MARGIN = 40;
 
     public RectTransform? Workspace;
     public RectTransform? Commands;
-    private bool? _tall;
+    private Vector2 _placedFor = new(float.NaN, float.NaN);
+    private float _scaleFor = float.NaN;
 
     protected override void Update()
     {
         var canvas = Screen.CanvasSize;
-        bool tall = canvas.Y > canvas.X * TALL;
-        if (tall == _tall || Workspace == null || Commands == null) return;
-        _tall = tall;
-        Workspace.AnchoredPosition = tall ? new Vector2(0, 640) : LayoutEditorScene.WORKSPACE_AT;
-        Workspace.LocalScale = tall ? new Vector2(TALL_SCALE, TALL_SCALE) : Vector2.One;
-        Commands.AnchoredPosition = tall ? new Vector2(0, -760) : LayoutEditorScene.COMMANDS_AT;
-        Commands.LocalScale = tall ? new Vector2(1.3f, 1.3f) : Vector2.One;
+        float canvasScale = Screen.CanvasScale;
+        if ((canvas == _placedFor && canvasScale == _scaleFor) || Workspace == null || Commands == null) return;
+        _placedFor = canvas;
+        _scaleFor = canvasScale;
+        if (canvas.Y > canvas.X * TALL)
+        {
+            Place(Workspace, new Vector2(0, 640), TALL_SCALE);
+            Place(Commands, new Vector2(0, -760), 1.3f);
+            return;
+        }
+        float grow = MathF.Min(ReadableScale.Needed(Commands.GameObject, canvasScale), canvas.Y * ReadableScale.FILL / Commands.SizeDelta.Y);
+        if (grow <= 1)
+        {
+            Place(Workspace, LayoutEditorScene.WORKSPACE_AT, 1);
+            Place(Commands, LayoutEditorScene.COMMANDS_AT, 1);
+            return;
+        }
+        float right = canvas.X / 2 - MARGIN, left = -canvas.X / 2 + MARGIN;
+        float commandsWidth = Commands.SizeDelta.X * grow;
+        Place(Commands, new Vector2(right - commandsWidth / 2, 0), grow);
+        float room = right - commandsWidth - MARGIN - left;
+        Place(Workspace, new Vector2(left + room / 2, 0), MathF.Min(1, room / Workspace.SizeDelta.X));
+    }
+
+    private static void Place(RectTransform part, Vector2 at, float scale)
+    {
+        part.AnchoredPosition = at;
+        part.LocalScale = new Vector2(scale, scale);
+    }
+}
+
+/// <summary>
+/// Keeps every card's label readable at the size the card area is drawn: a small window gets the ids alone, large
+/// enough to read, instead of four lines too small to.
+/// </summary>
+public sealed class CardLabelFit : Behaviour
+{
+    public TripeaksLayoutCreator? Editor;
+    public RectTransform? Area;
+
+    protected override void LateUpdate()
+    {
+        if (Editor == null || Area == null) return;
+        float pixelsPerUnit = Area.LossyScale.Y * Screen.CanvasScale;
+        // A no-op for a card already fitted, so cards added or loaded since the last frame are the only work.
+        foreach (var card in Editor.Cards) card.FitLabel(pixelsPerUnit);
+    }
+}
+
+/// <summary>
+/// The lines under the card area never draw below what reads: in a small window they grow, and the key help wraps
+/// onto more lines, reaching down into the room under the area.
+/// </summary>
+public sealed class EditorLinesReadable : Behaviour
+{
+    private const float MIN_PIXELS = TripeaksLayoutCard.MIN_LABEL_PIXELS;
+    /// <summary>Where the help's first line starts, in the workspace's units.</summary>
+    private const float HELP_TOP = -410;
+
+    public RectTransform? Workspace;
+    public readonly List<Text> Lines = [];
+    public Text? Help;
+    private readonly Dictionary<Text, float> _designed = [];
+    private Vector2 _helpSize;
+    private float _fittedFor = float.NaN;
+
+    protected override void LateUpdate()
+    {
+        if (Workspace == null) return;
+        float pixelsPerUnit = Workspace.LossyScale.Y * Screen.CanvasScale;
+        if (pixelsPerUnit <= 0 || pixelsPerUnit == _fittedFor) return;
+        _fittedFor = pixelsPerUnit;
+        foreach (var line in Lines) Fit(line, pixelsPerUnit);
+        if (Help == null) return;
+        if (_helpSize == default) _helpSize = Help.Transform.SizeDelta;
+        float grown = Fit(Help, pixelsPerUnit);
+        // Wrapped text needs about the square of its growth in height: as many more lines, each taller.
+        float height = _helpSize.Y * grown * grown;
+        Help.Transform.SizeDelta = new Vector2(_helpSize.X, height);
+        Help.Transform.AnchoredPosition = new Vector2(Help.Transform.AnchoredPosition.X, HELP_TOP - height / 2);
+    }
+
+    // The growth over the designed size (1 when it reads as designed).
+    private float Fit(Text text, float pixelsPerUnit)
+    {
+        if (!_designed.TryGetValue(text, out float designed)) _designed[text] = designed = text.FontSize;
+        float size = MathF.Max(designed, MIN_PIXELS / pixelsPerUnit);
+        text.FontSize = size;
+        // A line that shrinks to fit still stops at the least size that reads.
+        text.MinFontSize = MathF.Min(size, MIN_PIXELS / pixelsPerUnit);
+        return size / designed;
     }
 }

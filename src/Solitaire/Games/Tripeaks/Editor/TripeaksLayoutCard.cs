@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Solitaire.Games.Tripeaks.Editor;
@@ -47,9 +48,35 @@ public sealed class TripeaksLayoutCard : Behaviour, IBeginDragHandler, IDragHand
         if (!_isDragging) Creator?.SelectCard(this);
     }
 
+    /// <summary>Screen pixels below which the label no longer reads.</summary>
+    internal const float MIN_LABEL_PIXELS = 12.5f;
+
+    /// <summary>
+    /// True when the card area is drawn too small for the four-line label: the card then shows its id alone, as large
+    /// as reads, at the top, where a covering card leaves it in sight; the selected card's line below the area has
+    /// the rest.
+    /// </summary>
+    public bool ShowsIdOnly { get; private set; }
+
+    /// <summary>Chooses the label for the size the card is drawn at, in screen pixels per layout unit.</summary>
+    public void FitLabel(float pixelsPerUnit)
+    {
+        if (Info == null || pixelsPerUnit <= 0) return;
+        bool idOnly = LayoutEditorScene.CARD_INFO_FONT_SIZE * pixelsPerUnit < MIN_LABEL_PIXELS;
+        float size = idOnly ? MIN_LABEL_PIXELS / pixelsPerUnit : LayoutEditorScene.CARD_INFO_FONT_SIZE;
+        if (idOnly == ShowsIdOnly && size == Info.FontSize) return;
+        ShowsIdOnly = idOnly;
+        Info.FontSize = size;
+        // Shrinking is for the long label in a narrow card; the id alone must not shrink below what reads.
+        Info.MinFontSize = idOnly ? size : LayoutEditorScene.CARD_INFO_MIN_FONT_SIZE;
+        Info.Alignment = idOnly ? TextAnchor.UpperCenter : TextAnchor.MiddleCenter;
+        UpdateInfo();
+    }
+
     public void UpdateInfo()
     {
-        if (CardInfo != null && Info != null) Info.Value = CardInfo.ToInterpolatedFormat;
+        if (CardInfo != null && Info != null)
+            Info.Value = ShowsIdOnly ? CardInfo.Id.ToString(CultureInfo.InvariantCulture) : CardInfo.ToInterpolatedFormat;
     }
 
     public void Select() => Selected?.SetActive(true);
