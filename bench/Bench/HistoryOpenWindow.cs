@@ -88,7 +88,7 @@ internal sealed class HistoryOpenDriver : Behaviour
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double> _table = new(), _opening = new(), _scrollNewest = new(), _scrollMiddle = new();
     private double _last = -1, _readMs;
-    private int _frame;
+    private int _frame, _shownFrames, _scrollFrom = -1;
     private HistoryList? _list;
 
     private static double Median(List<double> frames) => frames.Order().ElementAt(frames.Count / 2);
@@ -109,27 +109,30 @@ internal sealed class HistoryOpenDriver : Behaviour
             if (f == TABLE) Open();
             return;
         }
-        if (f <= TABLE + OPENING)
+        if (_scrollFrom < 0)
         {
+            // The window opens after the statistics window's closing delay; frames until then and a few after count as opening.
             _opening.Add(frame);
+            if (GameManager.Instance!._historyLayer!.ActiveSelf && ++_shownFrames == OPENING) _scrollFrom = _frame;
             return;
         }
-        if (f <= TABLE + OPENING + SCROLL)
+        int g = _frame - _scrollFrom;
+        if (g <= SCROLL)
         {
-            if (f > TABLE + OPENING + 1) _scrollNewest.Add(frame);
+            if (g > 1) _scrollNewest.Add(frame);
             _list!.ScrollBy(1);
-            if (f == TABLE + OPENING + SCROLL) _list.ScrollBy(_list.Count / 2);
+            if (g == SCROLL) _list.ScrollBy(_list.Count / 2);
             return;
         }
-        if (f <= TABLE + OPENING + 2 * SCROLL)
+        if (g <= 2 * SCROLL)
         {
-            if (f > TABLE + OPENING + SCROLL + 1) _scrollMiddle.Add(frame);
+            if (g > SCROLL + 1) _scrollMiddle.Add(frame);
             _list!.ScrollBy(1);
             return;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"games {_list!.Count} read-ms {_readMs:F2} table-median-ms {Median(_table):F2} opening-max-ms {_opening.Max():F2} " +
-            $"open-median-ms {Median(_opening.Skip(OPENING / 2).ToList()):F2} scroll-newest-median-ms {Median(_scrollNewest):F2} " +
+            $"games {_list!.Count} offset {_list.Offset} read-ms {_readMs:F2} table-median-ms {Median(_table):F2} opening-max-ms {_opening.Max():F2} " +
+            $"open-median-ms {Median(_opening.Skip(_opening.Count - OPENING / 2).ToList()):F2} scroll-newest-median-ms {Median(_scrollNewest):F2} " +
             $"scroll-newest-max-ms {_scrollNewest.Max():F2} scroll-middle-median-ms {Median(_scrollMiddle):F2} scroll-middle-max-ms {_scrollMiddle.Max():F2}"));
         Application.Quit();
         Enabled = false;

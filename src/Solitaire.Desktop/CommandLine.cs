@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Solitaire.Scenes;
 
 namespace Solitaire.Desktop;
 
@@ -21,7 +22,14 @@ public sealed class CommandLine
     public const int EXIT_USAGE = 2;
     public const string DEFAULT_SCENE = Scenes.LaunchScene.NAME;
 
-    public const string USAGE = """
+    /// <summary>The usage text: the program's options, with each game's data file among them.</summary>
+    public static string USAGE => Usage(GameDataFiles);
+
+    /// <summary>The data files the catalogue's games let the command line name, in menu order.</summary>
+    public static IReadOnlyList<GameDataFile> GameDataFiles =>
+        [.. Games.GameCatalog.All.Select(g => g.DataFile).OfType<GameDataFile>()];
+
+    private const string USAGE_HEAD = """
         Usage: solitaire [options]
 
           --scene NAME      open a scene directly, skipping the launch (e.g. Menu, Gallery)
@@ -33,7 +41,9 @@ public sealed class CommandLine
           --fullscreen      start in full screen (F11 toggles it)
           --uncapped        no vsync and no frame cap, for benchmarks
           --ads PROFILE     how the simulated advertising networks behave (a JSON file)
-          --layouts FILE    play and edit the Tripeaks layouts of FILE instead of the shipped ones
+        """;
+
+    private const string USAGE_TAIL = """
           --dev             a development build: test ad units, consent asked again at every launch
           --export-history FILE  write the history of games played to FILE as CSV and exit (no window)
           --import-history FILE  add the games of such a CSV file to the history, skipping those already there, and exit
@@ -54,8 +64,8 @@ public sealed class CommandLine
     public bool Uncapped { get; private set; }
     /// <summary>The advertising simulation profile's file, if one was given.</summary>
     public string? AdsProfile { get; private set; }
-    /// <summary>A Tripeaks layout store to use instead of the shipped one (a designer's copy), if one was given.</summary>
-    public string? Layouts { get; private set; }
+    /// <summary>The games' data files given instead of the shipped ones (a designer's copy), as written.</summary>
+    public IReadOnlyList<(GameDataFile File, string Path)> DataFiles { get; private set; } = [];
     public bool Development { get; private set; }
     /// <summary>The CSV file to write the game history to, without opening a window, if one was given.</summary>
     public string? ExportHistory { get; private set; }
@@ -101,7 +111,8 @@ public sealed class CommandLine
         var fullscreen = Flag("--fullscreen");
         var uncapped = Flag("--uncapped");
         var ads = Valued<string>("--ads", static v => v);
-        var layouts = Valued<string>("--layouts", static v => v);
+        var files = GameDataFiles;
+        var fileOptions = files.Select(f => Valued<string>(f.Option, static v => v)).ToArray();
         var development = Flag("--dev");
         var exportHistory = Valued<string>("--export-history", static v => v);
         var importHistory = Valued<string>("--import-history", static v => v);
@@ -109,7 +120,7 @@ public sealed class CommandLine
         var root = new RootCommand("Solitaire");
         // The program's own usage text and version line replace the library's.
         root.Options.Clear();
-        foreach (Option option in new Option[] { scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, layouts, development, exportHistory, importHistory }) root.Options.Add(option);
+        foreach (Option option in (Option[])[scene, dataDir, seed, deal, lang, window, help, version, fullscreen, uncapped, ads, .. fileOptions, development, exportHistory, importHistory]) root.Options.Add(option);
         var parsed = root.Parse(args.ToArray());
 
         if (parsed.Errors.Count > 0)
@@ -137,7 +148,7 @@ public sealed class CommandLine
         result.Fullscreen = parsed.GetValue(fullscreen);
         result.Uncapped = parsed.GetValue(uncapped);
         result.AdsProfile = parsed.GetValue(ads);
-        result.Layouts = parsed.GetValue(layouts);
+        result.DataFiles = [.. files.Zip(fileOptions).Select(p => (p.First, parsed.GetValue(p.Second))).Where(p => p.Item2 != null).Select(p => (p.First, p.Item2!))];
         result.Development = parsed.GetValue(development);
         result.ExportHistory = parsed.GetValue(exportHistory);
         result.ImportHistory = parsed.GetValue(importHistory);
@@ -173,6 +184,22 @@ public sealed class CommandLine
             }
         },
     };
+
+    /// <summary>The data file given for the option <paramref name="option"/> ("--name"), null when none was.</summary>
+    public string? DataFileOf(string option) => DataFiles.FirstOrDefault(f => f.File.Option == option).Path;
+
+    /// <summary>The usage text with a line for each of <paramref name="files"/> where the games' options go.</summary>
+    public static string Usage(IReadOnlyList<GameDataFile> files)
+    {
+        var text = new System.Text.StringBuilder(USAGE_HEAD).Append('\n');
+        foreach (var file in files)
+        {
+            // The same columns as the program's own options: help from the 19th character, two spaces at least.
+            string head = file.Option + " " + file.ValueName;
+            text.Append("  ").Append(head.PadRight(16)).Append("  ").Append(file.Help).Append('\n');
+        }
+        return text.Append(USAGE_TAIL).ToString();
+    }
 
     private static Option<bool> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
 

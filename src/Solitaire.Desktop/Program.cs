@@ -32,7 +32,7 @@ public static class Program
         if (cl.ExportHistory != null || cl.ImportHistory != null) return HistoryTransfer.Run(cl, Console.Out, Console.Error);
         SceneRegistry.RegisterAll();
         if (UnknownScene(cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
-        if (cl.Layouts != null && !UseLayouts(cl.Layouts, cl.Scene, Console.Error)) return CommandLine.EXIT_USAGE;
+        if (!UseDataFiles(cl, Console.Error)) return CommandLine.EXIT_USAGE;
 
         // Before anything else prints or creates folders, so a missing display is the one line a user sees.
         var noDisplay = DisplayCheck.Problem();
@@ -117,27 +117,27 @@ public static class Program
     }
 
     /// <summary>
-    /// Points the game and the editor at another layout store. The editor may start a new file there; the game
-    /// needs one to deal from, so for it a missing file is refused (false, with the reason on <paramref name="stderr"/>).
+    /// Hands each data file given on the command line to its game, for the scene opened first. False (with the
+    /// reason on <paramref name="stderr"/>) when a path cannot be read as one or the game refuses the file.
     /// </summary>
-    internal static bool UseLayouts(string file, string scene, TextWriter stderr)
+    internal static bool UseDataFiles(CommandLine cl, TextWriter stderr)
     {
-        string full;
-        try
+        foreach (var (file, path) in cl.DataFiles)
         {
-            full = Path.GetFullPath(file);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            stderr.WriteLine($"solitaire: --layouts {file}: {e.Message}");
+            string? refused;
+            try
+            {
+                refused = file.Use(Path.GetFullPath(path), cl.Scene);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                // A path that cannot be one (a NUL in it, too long) is refused like a missing file.
+                refused = e.Message;
+            }
+            if (refused == null) continue;
+            stderr.WriteLine($"solitaire: {file.Option} {path}: {refused}");
             return false;
         }
-        if (!File.Exists(full) && scene != Games.Tripeaks.Editor.LayoutEditorScene.NAME)
-        {
-            stderr.WriteLine($"solitaire: --layouts {file}: there is no such file (the layout editor, --scene {Games.Tripeaks.Editor.LayoutEditorScene.NAME}, can start one).");
-            return false;
-        }
-        Games.Tripeaks.TripeaksLayoutStore.FilePath = full;
         return true;
     }
 

@@ -19,3 +19,10 @@ public sealed class RealWindowCollection;
 /// </summary>
 [CollectionDefinition("StoreDeadline", DisableParallelization = true)]
 public sealed class StoreDeadlineCollection;
+
+/// <summary>
+/// Tests that wait for a solver racing a real-time limit (a winnable deal found within the new deal's time) run
+/// alone: with the whole suite running at once its workers get a fraction of the cores the game would have.
+/// </summary>
+[CollectionDefinition("SolverClock", DisableParallelization = true)]
+public sealed class SolverClockCollection;

@@ -67,6 +67,9 @@ public static class GameCatalog
             throw new ArgumentException($"Two games of the catalogue have the scene name \"{group.Key}\".", nameof(games));
         foreach (var group in games.GroupBy(g => g.Key).Where(g => g.Count() > 1))
             throw new ArgumentException($"Two games of the catalogue have the short name \"{group.Key}\".", nameof(games));
+        // The command line offers one option per data file: two games cannot both answer to one.
+        foreach (var group in games.Where(g => g.DataFile != null).GroupBy(g => g.DataFile!.Option).Where(g => g.Count() > 1))
+            throw new ArgumentException($"Two games of the catalogue read the data file of \"{group.Key}\".", nameof(games));
     }
 
     private static void MakeKnown(GameSceneDescription game)

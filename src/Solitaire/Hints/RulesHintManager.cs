@@ -17,8 +17,20 @@ public class RulesHintManager : HintManager
         return base.GetHintSpace(targetCard);
     }
 
+    // The listing of the generation under way (null: each card asks the rules), and the last one made, filled again next time.
+    private MoveListing? _listing;
+    private MoveListing? _spare;
+
+    protected override void BeginMoveListing(CardLogic logic)
+    {
+        _listing = logic is RulesTable table ? table.Rules.BeginListing(table, _spare) : null;
+        _spare = _listing ?? _spare;
+    }
+
     protected override void ListMoves(CardLogic logic, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
     {
-        if (logic is RulesTable table) table.Rules.MovesOf(table, fromPile, fromIndex, isAutoComplete, moves);
+        if (logic is not RulesTable table) return;
+        if (_listing != null) _listing.MovesOf(fromPile, fromIndex, isAutoComplete, moves);
+        else table.Rules.MovesOf(table, fromPile, fromIndex, isAutoComplete, moves);
     }
 }

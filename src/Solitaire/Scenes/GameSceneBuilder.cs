@@ -526,7 +526,10 @@ public sealed class GameSceneBuilder
         }
         Bars BarsIn(RectTransform plot, string name, Color color, float gap)
         {
-            var bars = UiFactory.Stretch(plot, name).AddComponent<Bars>();
+            var go = UiFactory.Stretch(plot, name);
+            // The tallest bar stops under the count written at the plot's top corner.
+            go.Transform.OffsetMax = new Vector2(0, -34);
+            var bars = go.AddComponent<Bars>();
             bars.Color = color;
             bars.Gap = gap;
             return bars;

@@ -30,6 +30,9 @@ public abstract class GameSceneDescription
     public static readonly (string[] Pictures, string Line) FoundationsToWinLine =
         (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart2"], "Build each suit from Ace to King on the four foundations to win.");
 
+    public static readonly (string[] Pictures, string Line) HintLine =
+        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place.");
+
     public static readonly (string[] Pictures, string Line) UndoLine = (["Sprites/UI/icon_undo"], "Undo takes back your last move.");
 
     /// <summary>The scene name the menu loads.</summary>
@@ -121,6 +124,18 @@ public abstract class GameSceneDescription
 
     /// <summary>Scenes of the game's own beyond its table (an authoring tool), each registered under its name.</summary>
     public virtual IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [];
+
+    /// <summary>
+    /// The options of a game played with <paramref name="options"/> as its history row keeps them; by default every
+    /// option the solver takes, in the form rows have had from the first. Rows already written rely on the form.
+    /// </summary>
+    public virtual string HistoryOptionsOf(SolverOptions options) => HistoryOptions.Format(options);
+
+    /// <summary>The options of a history row of this game, to deal it again; null when the text is not one this game writes.</summary>
+    public virtual SolverOptions? HistoryOptionsFrom(string text) => HistoryOptions.Parse(text);
+
+    /// <summary>A data file of the game's own that the command line may name instead of the shipped one; none by default.</summary>
+    public virtual GameDataFile? DataFile => null;
 
     /// <summary>Where the statistics rows begin below the window's top; lower when the game puts switches above them.</summary>
     public virtual float StatisticsRowsTop => -130;

@@ -4,9 +4,9 @@ namespace Solitaire.Scenes;
 
 /// <summary>
 /// Where the menu puts its game buttons for a number of games: up to five in one column as designed, more in
-/// two or three columns (four past eighteen games), the rows closer together the more there are, the title
-/// smaller, so that the panel keeps within the reference canvas and its captions keep their size (the panel's
-/// readable scale can then grow it on a small window instead of having to shrink it).
+/// two or three columns (four past <see cref="MAX_THREE_COLUMNS"/> games), the rows closer together the more
+/// there are, the title smaller, so that the panel keeps within the reference canvas and its captions keep
+/// their size (the panel's readable scale can then grow it on a small window instead of having to shrink it).
 /// </summary>
 public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize, float RowStep, float ColumnStep, float TitleTop,
     float TitleSize, float SubtitleTop, float ButtonsTop, float RowTop, Vector2 PanelSize)
@@ -20,6 +20,8 @@ public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize
     private const float DESIGNED_STEP = 128f;
     private const float DESIGNED_WIDTH = 480f;
     private const float BUTTON_GAP = 24f;
+    /// <summary>The most games three columns hold: seven rows, whose buttons still take a caption of full size.</summary>
+    public const int MAX_THREE_COLUMNS = 21;
 
     public static MenuGrid For(int games)
     {
@@ -29,7 +31,9 @@ public readonly record struct MenuGrid(int Columns, int Rows, Vector2 ButtonSize
             return Layout(1, games, new Vector2(DESIGNED_WIDTH, 104), DESIGNED_STEP, titleTop: 40, titleSize: 88, subtitleTop: 170, buttonsTop: 270,
                 width: 720, minHeight: 960);
         // Up to twelve games stay in two columns: three wide ones shrink the panel, and its row of buttons, too far on a small window.
-        int columns = games <= 5 ? 1 : games <= 12 ? 2 : games <= 18 ? 3 : 4;
+        // Three columns then take lower rows rather than a fourth column: four buttons of a readable width are wider than
+        // a small window can show at a readable scale, while the rows' captions keep their size down to a low button.
+        int columns = games <= 5 ? 1 : games <= 12 ? 2 : games <= MAX_THREE_COLUMNS ? 3 : 4;
         int rows = (games + columns - 1) / columns;
         float step = MathF.Min(DESIGNED_STEP, BUTTONS_ROOM / rows);
         float width = columns == 4 ? 400 : DESIGNED_WIDTH;

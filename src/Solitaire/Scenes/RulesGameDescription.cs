@@ -60,6 +60,15 @@ public abstract class RulesGameDescription : GameSceneDescription<RulesTable, Ru
     /// <summary>The options as the solver and the solve tool take them: the choices as they are kept.</summary>
     public virtual SolverOptions SolverOptionsOf(GameOptions options) => new(Choices: options.ToString());
 
+    /// <summary>A history row keeps the game's own choices alone ("choices=1,0").</summary>
+    public override string HistoryOptionsOf(SolverOptions options) => HistoryOptions.Format([(HISTORY_CHOICES, options.Choices)]);
+
+    /// <summary>The choices of a row, as written now or, in rows of earlier builds, among every option the solver takes.</summary>
+    public override SolverOptions? HistoryOptionsFrom(string text) =>
+        HistoryOptions.Field(text, HISTORY_CHOICES) is { } choices ? new SolverOptions(Choices: choices) : null;
+
+    private const string HISTORY_CHOICES = "choices";
+
     /// <summary>The game's options for a solve asked with <paramref name="options"/>: its choices, or the defaults when it names none of this game's.</summary>
     public virtual GameOptions OptionsOf(SolverOptions options) => GameOptions.Parse(options.Choices, Options) ?? DefaultOptions;
 

@@ -19,6 +19,14 @@ public readonly record struct PileSlot(string Name, DeckType Kind, int Column, i
     /// <summary>A pile at a free place (piles that overlap by part of a card, or lie between the grid's columns).</summary>
     public static PileSlot At(string name, DeckType kind, Vector2 place, Vector2? leftPlace = null, string? mark = null) =>
         new(name, kind, -1, -1, null, mark) { Place = place, LeftPlace = leftPlace };
+
+    /// <summary>
+    /// <paramref name="count"/> piles of one kind side by side on grid row <paramref name="row"/>, named
+    /// <paramref name="prefix"/> and their number, from <paramref name="column"/> on; a left-handed player finds
+    /// them from <paramref name="leftColumn"/> on (none: where they are).
+    /// </summary>
+    public static IEnumerable<PileSlot> Across(string prefix, DeckType kind, int count, int row, int column = 0, int? leftColumn = null, string? mark = null) =>
+        Enumerable.Range(0, count).Select(i => new PileSlot($"{prefix}{i}", kind, column + i, row, leftColumn + i, mark));
 }
 
 /// <summary>

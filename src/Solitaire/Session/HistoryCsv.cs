@@ -87,7 +87,11 @@ public static class HistoryCsv
         string game = f(2);
         if (game.Length == 0) throw new FormatError(line, "the game is empty");
         string options = f(3);
-        if (HistoryOptions.Parse(options) == null) throw new FormatError(line, $"\"{options}\" is not a set of options");
+        // A game of this build reads its own options; another game's are kept as written, if they are named values at all.
+        bool readable = Games.GameCatalog.Known.FirstOrDefault(g => g.Key == game) is { } known
+            ? known.HistoryOptionsFrom(options) != null
+            : HistoryOptions.Fields(options) != null;
+        if (!readable) throw new FormatError(line, $"\"{options}\" is not a set of options");
         string set = f(4);
         int deal = Whole(line, f(5), "deal", 0, int.MaxValue);
         if (!HistoryEntry.TryParseResult(f(6), out var result)) throw new FormatError(line, $"\"{f(6)}\" is not a result (won, lost or unfinished)");

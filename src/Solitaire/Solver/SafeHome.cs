@@ -5,24 +5,37 @@ namespace Solitaire.Solver;
 
 /// <summary>
 /// Cards a solver may send to a foundation at once without losing a win: a card no card still in play could
-/// need to lie on. An ace or a two always; any other card once both foundations of the other colour have
-/// reached one rank below it. Games whose foundations never give a card back share this.
+/// need to lie on. An ace or a two always; a card of rank r once both foundations of the other colour have
+/// reached r-2 and the other one of its colour r-3. Games whose columns build down in alternate colours and
+/// whose foundations never give a card back share this.
 /// </summary>
+/// <remarks>
+/// Why nothing is lost: only the other colour's r-1 cards could be put on such a card, and each of them can
+/// go home instead (its foundation is at r-2); the only cards that could be put on one of those are this
+/// colour's r-2 cards, and both can go home as well (one foundation is at r-1, the other at r-3 or more);
+/// the other colour's r-3 cards are home already. So a line that kept the card in play wins as well with
+/// those cards sent home where it put them on it, and everything it uncovered is uncovered sooner.
+/// </remarks>
 public static class SafeHome
 {
     public static bool IsSafe(TablePosition position, CardFace card)
     {
         if (card.Rank <= 2) return true;
-        int otherColour = 0;
+        int otherColour = 0, otherColourLowest = int.MaxValue, sameColour = 0;
         for (int f = 0; f < position.PileCount; f++)
         {
             if (position.KindOf(f) != DeckType.DECK_TYPE_ACE || position.CountOf(f) == 0) continue;
             var bottom = position.CardAt(f, 0);
-            if (bottom.IsRed == card.IsRed) continue;
-            if (position.CountOf(f) < card.Rank - 1) return false;
+            if (bottom.Suit == card.Suit) continue;
+            if (bottom.IsRed == card.IsRed)
+            {
+                sameColour = position.CountOf(f);
+                continue;
+            }
             otherColour++;
+            otherColourLowest = Math.Min(otherColourLowest, position.CountOf(f));
         }
-        return otherColour == 2;
+        return otherColour == 2 && otherColourLowest >= card.Rank - 2 && sameColour >= card.Rank - 3;
     }
 
     /// <summary>The foundation that takes <paramref name="card"/> by <paramref name="accepts"/>, or -1.</summary>

@@ -135,4 +135,44 @@ public sealed class AcesUpRulesTests
         // A King that no top card beats keeps the last column full, so the two Aces can never part.
         Assert.Equal(SolveVerdict.NotWinnable, new AcesUpSolver(Table("Ah As", "Ac", "Ad", "Kh")).Solve(SolveBudget.Seconds(5)).Verdict);
     }
+
+    [Theory]
+    // Every column holds an ace, so nothing changes column again: the King of spades lies on its own ace, the one card that beats it.
+    [InlineData("As Ks", "Ah", "Ac", "Ad", "", true, "")]
+    // The five's stronger spades left all lie in its own column, the nine over it and the ace under it.
+    [InlineData("As 5s 9s", "Ah", "Ac", "Ad", "", true, "Ks")]
+    // The nine lies in another column: once it tops it, the five goes.
+    [InlineData("As 5s", "Ah 9s", "Ac", "Ad", "", false, "Ks")]
+    // The same with the nine still in the stock.
+    [InlineData("As 5s", "Ah", "Ac", "Ad", "9s", false, "Ks")]
+    // A column without an ace can still empty and take the King, baring its ace.
+    [InlineData("As Ks", "Ah", "Ac", "2d", "Ad", false, "")]
+    public void A_position_is_dead_when_a_card_can_never_be_beaten_and_no_column_can_empty_again(
+        string c1, string c2, string c3, string c4, string stock, bool dead, string discardedKing)
+    {
+        // The other spades are discarded already.
+        var table = Table(c1, c2, c3, c4, stock);
+        table.Put(0, "2s 3s 4s 6s 7s 8s 10s Js Qs " + discardedKing);
+        var solver = new AcesUpSolver(table);
+
+        Assert.Equal(dead, solver.IsDead(solver.Start().Next));
+    }
+
+    [Theory]
+    // Every column holds an ace and the other spades under the five are gone or in its own column: it can never
+    // let a card go, so it is discarded before anything else is tried.
+    [InlineData("Ad", "", "1[2]>0")]
+    // The diamond ace waits in the stock, so a column may still empty and the three of spades come out from under the five.
+    [InlineData("2d", "Ad", "1[2]>0 3[1]>0 stock")]
+    public void A_card_that_can_never_let_another_go_is_discarded_at_once(string lastColumn, string stock, string steps)
+    {
+        var table = Table("As 3s 5s", "Ah 9s", "Ac 4h", lastColumn + " 8h", stock);
+        table.Put(0, "2s 4s");
+        var solver = new AcesUpSolver(table);
+        var found = new List<SearchStep<AcesUpState>>();
+
+        solver.Steps(solver.Start().Next, found);
+
+        Assert.Equal(steps, string.Join(' ', found.Select(s => string.Join(' ', s.Moves))));
+    }
 }

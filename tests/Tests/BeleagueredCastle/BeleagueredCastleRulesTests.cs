@@ -110,4 +110,27 @@ public sealed class BeleagueredCastleRulesTests
 
         Assert.Equal(SolveVerdict.NotWinnable, result.Verdict);
     }
+
+    private static string Suit(char suit) => string.Join(' ', Enumerable.Range(1, 13).Select(r => CardFace.RankName(r) + suit));
+
+    [Fact]
+    public void The_solver_parks_cards_in_empty_rows_to_free_the_ones_under_them()
+    {
+        // The three of spades lies on the two and the five on the four, and no four or six is open for them: each
+        // must wait in an empty row while the card under it goes home.
+        var position = Table((F, "As"), (F + 1, Suit('h')), (F + 2, Suit('c')), (F + 3, Suit('d')),
+            (R + 2, "2s 3s"), (R + 5, "Ks Qs Js 10s 9s 8s 7s 6s 4s 5s"));
+        var start = position.Clone();
+
+        var result = new BeleagueredCastleSolver(position).Solve(SolveBudget.Seconds(20));
+
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+        Assert.Contains(result.Moves, m => m.ToPile >= R && m.ToPile != R + 2 && m.ToPile != R + 5);
+        foreach (var move in result.Moves)
+        {
+            Assert.True(BeleagueredCastleRules.Instance.Accepts(start, move.FromPile, move.FromIndex, move.ToPile), $"{move} in\n{start}");
+            start.Apply(move.Drop);
+        }
+        Assert.True(BeleagueredCastleRules.Instance.IsWon(start));
+    }
 }

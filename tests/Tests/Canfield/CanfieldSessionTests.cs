@@ -14,7 +14,7 @@ namespace Tests.Canfield;
 /// <summary>
 /// Canfield as a player meets it in its scene: the deal, the stock's turn of three or one, a column left empty
 /// filled from the reserve in the same move, undo, save and continue, a won game counted under its option's
-/// key with auto-complete playing the rest, and a saved game the table cannot hold refused.
+/// key with auto-complete playing the rest (a refused save: the catalogue's session fixture).
 /// </summary>
 [Collection("Log")]
 public sealed class CanfieldSessionTests : IDisposable
@@ -184,40 +184,6 @@ public sealed class CanfieldSessionTests : IDisposable
                 s.Advance(0.3);
             }
             Assert.Equal(dealt, Piles(table));
-        }
-    }
-
-    [Theory]
-    [InlineData("a card twice")]
-    [InlineData("a pile the table lacks")]
-    public void A_saved_game_naming_a_card_twice_or_a_pile_that_is_not_there_is_refused_with_a_warning_and_a_new_deal(string damage)
-    {
-        using (var s = Start())
-        {
-            s.Table.OnClickPack();
-            s.Host.SendFocus(false);
-            s.Table.UndoPerformerComponent!.FlushSaves();
-        }
-        using (var store = PreferenceStore.Open(_dataDir))
-        {
-            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(Game.SavedGameKey));
-            var newest = saved.States[^1].DecksRecord;
-            if (damage == "a card twice")
-            {
-                var first = newest.First(d => d.CardsRecord.Count > 0).CardsRecord[0];
-                var other = newest.Last(d => d.CardsRecord.Count > 0).CardsRecord[^1];
-                other.CardNumber = first.CardNumber;
-            }
-            else newest[^1].DeckNum = 99;
-            store.SetString(Game.SavedGameKey, UndoPerformer.SerializeData(saved));
-        }
-        using (var s = Start())
-        {
-            Assert.False(s.IsOpen("ContinueLayer"), damage);
-            Assert.True(s.Table.IsGameStarted);
-            Assert.Equal(0, s.Manager.StepCount);
-            Assert.Equal(52, s.Table.CardsArray.Count(c => c.Deck != null));
-            Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(Game.SavedGameKey));
         }
     }
 

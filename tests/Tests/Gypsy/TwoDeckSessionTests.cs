@@ -14,9 +14,9 @@ namespace Tests.Gypsy;
 
 /// <summary>
 /// The two-deck games as a player meets them in their scenes: the deal of 104 cards, a stock click, a tap and a
-/// drag, undo with the points, a game saved and continued, a winning line played to the win and counted under
-/// the game's key with auto-complete playing the rest, and a saved game the table cannot hold (a card more times
-/// than two decks have, a pile that is not there) refused with a warning and a new deal.
+/// drag, undo with the points, the deal of the day on several days within the game's own budget, and their
+/// Russian names. What every game does (save and continue, the win, refused saves, the solver, a card taken
+/// back) the catalogue's session fixture plays.
 /// </summary>
 [Collection("Log")]
 public sealed class TwoDeckSessionTests : IDisposable
@@ -137,100 +137,6 @@ public sealed class TwoDeckSessionTests : IDisposable
         Assert.Equal(0, s.Manager.ScoreCount);
     }
 
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void A_card_taken_back_from_a_foundation_costs_fifteen_points(string scene)
-    {
-        var game = GameOf(scene);
-        var (deal, result) = WinnableDeal(game);
-        using var s = Start(scene);
-        Deal(s, deal);
-        var rules = ((RulesTable)s.Table).Rules;
-        foreach (var move in result.Moves)
-        {
-            Play(s, move);
-            // The first time a foundation card could go back onto a column, it is dragged there.
-            for (int f = 0; f < s.Table.AllDeckArray.Length; f++)
-            {
-                if (s.Table.AllDeckArray[f].Type != DeckType.DECK_TYPE_ACE) continue;
-                int top = s.Table.AllDeckArray[f].CardsCount - 1;
-                for (int c = 0; top >= 0 && c < s.Table.AllDeckArray.Length; c++)
-                {
-                    if (s.Table.AllDeckArray[c].Type != DeckType.DECK_TYPE_BOTTOM || !rules.Accepts(s.Table, f, top, c)) continue;
-                    int score = s.Manager.ScoreCount;
-                    SolverReplay.Drop(s.Table, new SolverMove(f, top, c));
-                    s.Advance(0.5);
-                    Assert.Equal(score - 15, s.Manager.ScoreCount);
-                    return;
-                }
-            }
-        }
-        Assert.Fail("The line never let a foundation card go back.");
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void A_game_saved_on_leaving_continues_as_it_was_and_undoes_down_to_the_deal(string scene)
-    {
-        var game = GameOf(scene);
-        var (deal, result) = WinnableDeal(game);
-        // Up to and including the first stock click, at least six moves.
-        int count = Math.Max(6, result.Moves.ToList().FindIndex(m => m.IsStock) + 1);
-        string dealt, picture;
-        using (var s = Start(scene))
-        {
-            Deal(s, deal);
-            dealt = Piles(s.Table);
-            foreach (var move in result.Moves.Take(count)) Play(s, move);
-            picture = Piles(s.Table);
-            s.Host.SendFocus(false);
-            s.Table.UndoPerformerComponent!.FlushSaves();
-        }
-        using (var s = Start(scene))
-        {
-            s.Host.ClickObject("ContinueYesButton");
-            s.Advance(1);
-            var table = s.Host.Find<RulesTable>()!;
-            Assert.Equal(picture, Piles(table));
-            Assert.Equal(count, table.GameManagerComponent!.StepCount);
-            Assert.Equal(deal, table.DealNumber);
-            for (int i = 0; i < count; i++)
-            {
-                s.Host.ClickObject("UndoButton");
-                s.Advance(0.3);
-            }
-            Assert.Equal(dealt, Piles(table));
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void A_winning_line_wins_and_counts_under_the_games_key_and_auto_complete_plays_the_rest(string scene)
-    {
-        var game = GameOf(scene);
-        var (deal, result) = WinnableDeal(game);
-        using var s = Start(scene);
-        Deal(s, deal);
-        string key = game.StatisticsSets[0].Key;
-        int played = StatisticsController.Read(key).Played;
-        // Auto-complete is the player's setting, off until switched on.
-        if (!s.AutoComplete.IsFeatureEnabled) s.Manager.OnClickAutoCompleteEnablingSwitch();
-
-        int i = 0;
-        for (; i < result.Moves.Count && !s.Table.IsReadyToPlayOut(); i++) Play(s, result.Moves[i]);
-        Assert.True(i < result.Moves.Count, "the line never reached a position that plays itself out");
-        Assert.False(s.Table.IsWon());
-        s.Advance(0.5);
-        Assert.True(s.AutoComplete.IsButtonShown);
-        s.PressAutoCompleteButton();
-        s.Advance(40);
-
-        Assert.True(s.Table.IsWon());
-        Assert.True(s.IsOpen("WinLayer"));
-        var figures = StatisticsController.Read(key);
-        Assert.Equal((played, 1), (figures.Played, figures.Won));
-    }
-
     public static TheoryData<string, string> DailyDays()
     {
         var data = new TheoryData<string, string>();
@@ -270,81 +176,6 @@ public sealed class TwoDeckSessionTests : IDisposable
         var text = s.Host.FindObject("WinDailyText")!.GetComponent<Text>()!.Value;
         Assert.StartsWith($"Deal of the day, {day.ToString("MMMM d, yyyy", System.Globalization.CultureInfo.InvariantCulture)}\n", text);
         Assert.Equal(DailyResult.Won, DailyDeals.Read().ResultOf(day, daily.Key));
-    }
-
-    public static TheoryData<string, string> Damages()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var game in Scenes)
-        {
-            data.Add(game, "a card three times");
-            data.Add(game, "a pile the table lacks");
-        }
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Damages))]
-    public void A_saved_game_naming_a_card_more_times_than_two_decks_hold_or_a_pile_that_is_not_there_is_refused_with_a_warning_and_a_new_deal(string scene, string damage)
-    {
-        var game = GameOf(scene);
-        var (deal, result) = WinnableDeal(game);
-        using (var s = Start(scene))
-        {
-            Deal(s, deal);
-            Play(s, result.Moves[0], 0.5);
-            s.Host.SendFocus(false);
-            s.Table.UndoPerformerComponent!.FlushSaves();
-        }
-        using (var store = PreferenceStore.Open(_dataDir))
-        {
-            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(game.SavedGameKey));
-            var newest = saved.States[^1].DecksRecord;
-            if (damage == "a card three times")
-            {
-                // The card's own number, its twin's from the other deck, and one more: three of one card.
-                var cards = newest.SelectMany(d => d.CardsRecord).ToList();
-                int number = cards[0].CardNumber % 52;
-                var others = cards.Where(c => c.CardNumber % 52 != number).Take(3).ToList();
-                others[0].CardNumber = number;
-                others[1].CardNumber = number + 52;
-                others[2].CardNumber = number;
-            }
-            else newest[^1].DeckNum = 99;
-            store.SetString(game.SavedGameKey, UndoPerformer.SerializeData(saved));
-        }
-        using (var s = Start(scene))
-        {
-            Assert.False(s.IsOpen("ContinueLayer"), damage);
-            Assert.True(s.Table.IsGameStarted);
-            Assert.Equal(0, s.Manager.StepCount);
-            Assert.Equal(104, s.Table.CardsArray.Count(c => c.Deck != null));
-            Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void The_solver_of_the_table_in_play_and_the_solve_tool_answer_winnable_and_a_hint_is_a_move_of_the_rules(string scene)
-    {
-        var game = GameOf(scene);
-        var (deal, _) = WinnableDeal(game);
-        using var s = Start(scene);
-        Deal(s, deal);
-        Assert.Equal(SolveVerdict.Winnable, Solvers.Solve(s.Table.CreateSolver()!, SolveBudget.Positions(60_000)).Verdict);
-        var hints = s.Hints.Hints;
-        Assert.NotEmpty(hints);
-        var card = hints[0].HintCard!;
-        Assert.True(((RulesTable)s.Table).Rules.Accepts(s.Table, card.Deck!.DeckNum, card.Deck.CardsArray.IndexOf(card), hints[0].DestinationDeck!.DeckNum));
-
-        var output = new StringWriter();
-        var old = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try { code = SolveTool.Program.Main(["--game", game.Key, "--deals", $"{deal}", "--positions", "60000"]); }
-        finally { Console.SetOut(old); }
-        Assert.Equal(0, code);
-        Assert.StartsWith($"deal {deal}: winnable in ", output.ToString());
     }
 
     [Theory]

@@ -8,8 +8,8 @@ namespace Tests.MadeUp;
 
 /// <summary>
 /// The menu lays out as many games as its catalogue has: every game button inside the window, none over another
-/// or over the bottom row, and up to eighteen games every caption at 12 px or more at the window shapes players
-/// use (past that, long captions shrink to fit their buttons on the smallest windows).
+/// or over the bottom row, and up to twenty-one games every caption at 12 px or more at the window shapes players
+/// use (past that, four columns: long captions shrink to fit their buttons on the smallest windows).
 /// </summary>
 public sealed class MenuGridTests
 {
@@ -18,7 +18,7 @@ public sealed class MenuGridTests
     public static TheoryData<int, int, int> Cases()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (int games in new[] { 4, 5, 8, 12, 16, 18, 20 })
+        foreach (int games in new[] { 4, 5, 8, 12, 16, 18, 20, 21, 24 })
             foreach (var (w, h) in new[] { (640, 480), (800, 1200), (1280, 800), (1920, 1080) })
                 data.Add(games, w, h);
         return data;
@@ -48,7 +48,7 @@ public sealed class MenuGridTests
             if (!Inside(rect, canvas)) problems.Add($"{all[i].Name} {rect} leaves the canvas");
             for (int j = i + 1; j < all.Count; j++)
                 if (Overlap(rect, all[j].Transform.WorldRect)) problems.Add($"{all[i].Name} lies over {all[j].Name}");
-            if (games > 18) continue;
+            if (games > MenuGrid.MAX_THREE_COLUMNS) continue;
             foreach (var text in all[i].GetComponentsInChildren<Text>(false))
             {
                 float pixels = text.EffectiveFontSize * text.Transform.LossyScale.Y * host.Runtime.CanvasScale;

@@ -229,4 +229,53 @@ public sealed class PyramidRulesTests
             Assert.True(PyramidSolver.ForDeal(deal, 3).Solve(SolveBudget.Seconds(5)).IsWinnable, $"deal {deal}");
         }
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(11)]
+    public void Every_open_cards_moves_are_exactly_the_piles_the_rules_accept_it_on_and_the_hints_listing_agrees(int deal)
+    {
+        // Along a winning line the table passes through pairs in the pyramid, with the waste and the stock, and Kings.
+        var rules = ThreePasses;
+        var line = PyramidSolver.ForDeal(deal, 3).Solve(SolveBudget.Seconds(5));
+        Assert.True(line.IsWinnable, $"deal {deal}");
+        var table = PyramidRules.Dealt(DealNumber.Order(deal, PyramidRules.CARD_NUMS));
+        var moves = new List<PileMove>();
+        var scratch = new List<CardStep>();
+        var listed = new List<PileMove>();
+        MoveListing? listing = null;
+        int compared = 0;
+        foreach (var step in line.Moves)
+        {
+            listing = rules.BeginListing(table, listing);
+            Assert.NotNull(listing);
+            for (int from = 0; from < table.PileCount; from++)
+            {
+                int count = table.CountOf(from);
+                if (count == 0) continue;
+                moves.Clear();
+                rules.MovesOf(table, from, count - 1, false, moves);
+                var accepted = Enumerable.Range(0, table.PileCount).Where(to => rules.Accepts(table, from, count - 1, to));
+                Assert.Equal(accepted, moves.Select(m => m.ToPile));
+                // The hints' listing, filled again for each position, says the same card by card.
+                listed.Clear();
+                listing.MovesOf(from, count - 1, false, listed);
+                Assert.Equal(moves, listed);
+                compared += moves.Count;
+            }
+            if (step.IsStock)
+            {
+                var click = new List<CardStep>();
+                rules.StockClick(table, click);
+                rules.Play(table, click, scratch);
+            }
+            else
+            {
+                table.Apply(step.Drop);
+                rules.Settle(table, scratch);
+            }
+        }
+        Assert.True(compared > 10, $"deal {deal}: only {compared} moves compared");
+    }
 }

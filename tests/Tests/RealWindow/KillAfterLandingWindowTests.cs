@@ -18,11 +18,11 @@ public sealed class KillAfterLandingWindowTests : IDisposable
     private static readonly Vector2 WindowSize = new(1280, 800);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "solitaire-landing-window-" + Guid.NewGuid().ToString("N"));
 
-    private static string Arguments(bool deal) =>
+    internal static string Arguments(bool deal) =>
         $"--scene \"{KlondikeGameScene.NAME}\" --window {(int)WindowSize.X}x{(int)WindowSize.Y}" + (deal ? $" --deal {DEAL}" : "");
 
     /// <summary>The points the moves need, in window pixels, from the headless twin of the deal: its ace on a column top.</summary>
-    private static Dictionary<string, Vector2> Points()
+    internal static Dictionary<string, Vector2> Points()
     {
         Log.EchoToStderr = false;
         SceneRegistry.RegisterAll();
@@ -45,9 +45,9 @@ public sealed class KillAfterLandingWindowTests : IDisposable
     }
 
     /// <summary>A saved game whose every card lies face up, each suit in a column with its ace on top: it can play itself out.</summary>
-    private void SaveGameReadyToComplete()
+    internal static void SaveGameReadyToComplete(string dataDir)
     {
-        using var s = new GameScene<KlondikeCardLogic>(GameScene.HintScene() with { DataDir = _dataDir });
+        using var s = new GameScene<KlondikeCardLogic>(GameScene.HintScene() with { DataDir = dataDir });
         s.ClearTable();
         for (int suit = 0; suit < 4; suit++)
             s.Arrange(s.Column(suit), 0, Enumerable.Range(1, 13).Reverse().Select(rank => GameScene<KlondikeCardLogic>.N(suit, rank)).ToArray());
@@ -69,7 +69,7 @@ public sealed class KillAfterLandingWindowTests : IDisposable
             store.SetInt(TutorialManager.FIRST_PLAY, 1);
             store.SetInt(GameManager.AUTOCOMPLETE_KEY, 1);
         }
-        if (kind == "auto-complete") SaveGameReadyToComplete();
+        if (kind == "auto-complete") SaveGameReadyToComplete(_dataDir);
 
         using (var game = GameWindow.Start(Arguments(kind != "auto-complete"), _dataDir))
         {

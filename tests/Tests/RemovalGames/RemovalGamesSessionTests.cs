@@ -12,8 +12,8 @@ namespace Tests.RemovalGames;
 
 /// <summary>
 /// Pyramid, Golf and Aces Up as a player meets them in their scenes: a tap plays a card's first move, a pair
-/// leaves by itself and undoes as one move, the stock's passes survive a restart and an undo, and what the
-/// store holds that the game cannot play is refused with a warning and a new deal.
+/// leaves by itself and undoes as one move, and the stock's passes survive a restart and an undo. What every
+/// game does (refused saves, keys, the deal of the day, options reset) the catalogue's session fixture plays.
 /// </summary>
 public sealed class RemovalGamesSessionTests : IDisposable
 {
@@ -85,43 +85,6 @@ public sealed class RemovalGamesSessionTests : IDisposable
         _ = move;
     }
 
-    /// <summary>Moves the focus onto <paramref name="target"/> with the arrow keys only.</summary>
-    private static void FocusOn(GameScene<CardLogic> s, Deck target)
-    {
-        var keyboard = s.Table.Keyboard!;
-        for (int i = 0; i < 40 && keyboard.Focus != target; i++)
-        {
-            var focus = keyboard.Focus;
-            if (focus == null)
-            {
-                s.Host.PressKey(Key.Right);
-                continue;
-            }
-            float dy = target.Transform.Position.Y - focus.Transform.Position.Y;
-            float dx = target.Transform.Position.X - focus.Transform.Position.X;
-            if (MathF.Abs(dy) > s.Table.DeckHeight / 2f) s.Host.PressKey(dy > 0 ? Key.Up : Key.Down);
-            else s.Host.PressKey(dx > 0 ? Key.Right : Key.Left);
-        }
-        Assert.Same(target, keyboard.Focus);
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void The_first_hint_is_played_with_the_arrow_keys_and_enter_alone(string scene)
-    {
-        using var s = StartWithAHint(scene);
-        var hint = s.Host.Find<Solitaire.Hints.HintManager>()!.Hints[0];
-        var card = hint.HintCard!;
-        int number = card.CardNumber;
-        FocusOn(s, card.Deck!);
-        s.Host.PressKey(Key.Enter);
-        FocusOn(s, hint.DestinationDeck!);
-        s.Host.PressKey(Key.Enter);
-        s.Advance(1);
-        Assert.Equal(1, s.Manager.StepCount);
-        Assert.DoesNotContain(s.Table.AllDeckArray.Where(d => d.Type != DeckType.DECK_TYPE_ACE && d != hint.DestinationDeck), d => d.CardsArray.Any(c => c.CardNumber == number));
-    }
-
     [Fact]
     public void A_pyramid_card_tapped_when_it_is_the_upper_card_of_its_pair_still_finds_the_pair()
     {
@@ -176,78 +139,6 @@ public sealed class RemovalGamesSessionTests : IDisposable
             Assert.Equal(steps, s.Manager.StepCount);
             Assert.Equal(0, table.PackDeck.CardsCount);
         }
-    }
-
-    public static TheoryData<string, string> Damages()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var game in new[] { PyramidGameScene.NAME, GolfGameScene.NAME, AcesUpGameScene.NAME })
-        {
-            data.Add(game, "a card twice");
-            data.Add(game, "a pile the table lacks");
-        }
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Damages))]
-    public void A_saved_game_naming_a_card_twice_or_a_pile_that_is_not_there_is_refused_with_a_warning_and_a_new_deal(string scene, string damage)
-    {
-        var game = GameOf(scene);
-        using (var s = Start(scene))
-        {
-            s.Table.OnClickPack();
-            s.Host.SendFocus(false);
-            s.Table.UndoPerformerComponent!.FlushSaves();
-        }
-        using (var store = PreferenceStore.Open(_dataDir))
-        {
-            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(game.SavedGameKey));
-            var newest = saved.States[^1].DecksRecord;
-            if (damage == "a card twice")
-            {
-                var first = newest.First(d => d.CardsRecord.Count > 0).CardsRecord[0];
-                var other = newest.Last(d => d.CardsRecord.Count > 0).CardsRecord[^1];
-                other.CardNumber = first.CardNumber;
-            }
-            else newest[^1].DeckNum = 99;
-            store.SetString(game.SavedGameKey, UndoPerformer.SerializeData(saved));
-        }
-        using (var s = Start(scene))
-        {
-            Assert.False(s.IsOpen("ContinueLayer"), damage);
-            Assert.True(s.Table.IsGameStarted);
-            Assert.Equal(0, s.Manager.StepCount);
-            Assert.Equal(game.CardCount, s.Table.CardsArray.Count(c => c.Deck != null));
-            Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void The_deal_of_the_day_is_a_deal_the_games_solver_wins_under_its_first_options(string scene)
-    {
-        var game = GameOf(scene);
-        var daily = game.Daily!;
-        Assert.Equal(scene, daily.SceneName);
-        var day = new DateOnly(2027, 1, 4);
-        int deal = Solitaire.Session.DailyDealNumber.Find(day, daily);
-        Assert.Equal(deal, Solitaire.Session.DailyDealNumber.Find(day, daily));
-        var result = Solitaire.Solver.Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DailyOptions), Solitaire.Solver.SolveBudget.Seconds(10));
-        Assert.True(result.IsWinnable, $"{scene}'s deal of the day {deal}");
-    }
-
-    public static TheoryData<string> GamesWithOptions => new() { PyramidGameScene.NAME, GolfGameScene.NAME };
-
-    [Theory]
-    [MemberData(nameof(GamesWithOptions))]
-    public void An_unknown_option_value_in_the_store_is_reset_with_a_warning(string scene)
-    {
-        var game = GameOf(scene);
-        using var s = Start(scene, store => store.SetString(game.NewGameOptionsKey, "7"));
-        Assert.Equal(game.DefaultOptions, ((RulesTable)s.Table).Options);
-        Assert.Contains(s.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.NewGameOptionsKey));
-        Assert.Equal(game.DefaultOptions.ToString(), s.Host.Store!.GetString(game.NewGameOptionsKey));
     }
 
     public void Dispose()

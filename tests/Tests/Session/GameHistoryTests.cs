@@ -1,6 +1,7 @@
 using Engine;
 using Solitaire.Games;
 using Solitaire.Games.Klondike;
+using Solitaire.Scenes;
 using Solitaire.Session;
 
 namespace Tests.Session;
@@ -162,7 +163,39 @@ public sealed class GameHistoryTests : IDisposable
         Assert.Equal(game.Key, row.Game);
         Assert.Equal(s.Table.StatisticsKey ?? game.Key, row.SetKey);
         Assert.Equal(s.Table.DealNumber, row.Deal);
-        Assert.NotNull(HistoryOptions.Parse(row.Options));
+        // The first games keep the form their rows and exported files have had from the first; the others their choices.
+        Assert.Equal(FirstGamesOptions.TryGetValue(game.Key, out var first) ? first : "choices=" + ((RulesGameDescription)game).DefaultOptions, row.Options);
+        Assert.Equal(s.Table.SolverOptions, game.HistoryOptionsFrom(row.Options));
+    }
+
+    /// <summary>What the first games write for their first options.</summary>
+    private static readonly Dictionary<string, string> FirstGamesOptions = new()
+    {
+        ["klondike"] = "draw=1;cells=4;suits=1;layout=0;easy=0;choices=",
+        ["spider"] = "draw=1;cells=4;suits=1;layout=0;easy=0;choices=",
+        ["freecell"] = "draw=1;cells=4;suits=1;layout=0;easy=0;choices=",
+        ["tripeaks"] = "draw=1;cells=4;suits=1;layout=1;easy=0;choices=",
+    };
+
+    /// <summary>A rules game's row, as written now and as earlier builds wrote it, deals its deal again; a row of other options is refused.</summary>
+    [Theory]
+    [InlineData("choices={0}", true)]
+    [InlineData("draw=1;cells=4;suits=1;layout=0;easy=0;choices={0}", true)]
+    [InlineData("choices=9", false)]
+    [InlineData("draw=1;cells=4;suits=1;layout=0;easy=0", false)]
+    public void A_rules_games_row_is_played_again_under_its_options(string options, bool played)
+    {
+        var game = Solitaire.Games.Canfield.CanfieldGameScene.Description;
+        using var s = GameScene.For(game, _dataDir);
+        string choices = ((Solitaire.Table.RulesTable)s.Table).Options.ToString();
+        var row = new HistoryEntry(HistoryEntry.NewId(), DateTime.UtcNow, game.Key, string.Format(System.Globalization.CultureInfo.InvariantCulture, options, choices),
+            game.StatisticsKeyOf(game.DefaultOptions)!, 4242, GameResult.Lost, 3, 30, 0, false, false);
+        int deal = s.Table.DealNumber;
+
+        s.Manager.PlayAgain(row);
+        s.Advance(2);
+
+        Assert.Equal(played ? 4242 : deal, s.Table.DealNumber);
     }
 
     [Fact]

@@ -60,6 +60,45 @@ public sealed class SolverReplayTests
         Assert.True(host.FindObject("WinLayer")?.ActiveSelf, $"{scene} deal {deal}: the win window did not open after {result.Moves.Count} moves.");
     }
 
+    // Numbered Spider deals are proved depth first, over sequences moved run by run through empty columns: lines of
+    // thousands of moves, each of which the table must take. A counted budget gives the same line on any machine.
+    public static TheoryData<int, SpiderSuitsType> SpiderDeals => new()
+    {
+        { 2, SpiderSuitsType.OneSuit },
+        { 14, SpiderSuitsType.TwoSuits },
+        { 22, SpiderSuitsType.TwoSuits },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpiderDeals))]
+    public void A_proved_spider_deal_played_through_the_table_reaches_the_win_window(int deal, SpiderSuitsType suits)
+    {
+        Log.EchoToStderr = false;
+        using var host = new HeadlessHost(seed: 3);
+        SceneRegistry.RegisterAll();
+        host.Store!.SetInt(TutorialManager.FIRST_PLAY, 1);
+        host.LoadScene(SpiderGameScene.NAME);
+        host.RunFrames(3);
+        var table = host.Find<SpiderCardLogic>()!;
+        table.TempSuitsType = suits;
+        table.OnNewGameStart();
+        DealRequest.Ask(deal);
+        table.Shuffle(false);
+        host.RunFrames(1);
+
+        var result = Solvers.SolveDeal(SolverGame.Spider, deal, table.SolverOptions, SolveBudget.Positions(2_000_000));
+
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+        foreach (var move in result.Moves)
+        {
+            if (move.IsStock) table.OnClickPack();
+            else SolverReplay.Drop(table, move);
+            host.RunFrames(1);
+        }
+        host.Advance(2);
+        Assert.True(host.FindObject("WinLayer")?.ActiveSelf, $"Spider deal {deal}: the win window did not open after {result.Moves.Count} moves.");
+    }
+
     private static void Prepare(CardLogic table, int option)
     {
         switch (table)

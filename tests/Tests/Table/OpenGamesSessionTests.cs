@@ -15,8 +15,8 @@ namespace Tests.Table;
 /// <summary>
 /// Scorpion, Baker's Dozen and Beleaguered Castle as a player meets them, each through its catalogue entry
 /// alone: the menu opens it on a numbered deal, a winning line of its solver plays through the table's own drop
-/// handling to the win, counted under its own statistics key; a game left saves and continues with its undo;
-/// a saved game that names a card twice or a pile the table lacks is refused for a new deal.
+/// handling to the win, counted under its own statistics key, and its first moves go by the keys. Save and
+/// continue and refused saves the catalogue's session fixture plays for every game.
 /// </summary>
 [Collection("Log")]
 public sealed class OpenGamesSessionTests
@@ -89,95 +89,6 @@ public sealed class OpenGamesSessionTests
         int dealtHome = Enumerable.Range(0, dealt.PileCount).Where(p => dealt.KindOf(p) == DeckType.DECK_TYPE_ACE).Sum(dealt.CountOf);
         Assert.True(table.GameManagerComponent!.TimeCount < 30);
         Assert.Equal(10 * (52 - dealtHome), table.GameManagerComponent.ScoreCount);
-    }
-
-    [Theory]
-    [MemberData(nameof(Games))]
-    public void A_game_left_after_two_moves_continues_as_it_was_and_undo_takes_the_moves_back(string name)
-    {
-        var game = Game(name);
-        var (deal, result) = WinnableDeal(game);
-        string data = DataDir();
-        using var host = Menu(data);
-        var table = Open(host, game, deal);
-        string opening = Picture(table);
-        SolverReplay.Play(table, host, result.Moves.Take(2), 0.1);
-        string picture = Picture(table);
-
-        host.SendFocus(false);
-        table.UndoPerformerComponent!.FlushSaves();
-        host.ClickObject("MenuButton");
-        host.RunFrames(1);
-        host.ClickObject(game.Title.Replace(" ", "") + "Button");
-        host.RunFrames(1);
-        host.ClickObject("ContinueYesButton");
-        host.Advance(0.5, 0.05);
-        var continued = host.Find<RulesTable>()!;
-
-        Assert.True(picture == Picture(continued), "the continued table differs");
-        Assert.Equal(2, continued.GameManagerComponent!.StepCount);
-        for (int i = 0; i < 2; i++)
-        {
-            host.ClickObject("UndoButton");
-            host.Advance(0.5, 0.05);
-        }
-        Assert.Equal(opening, Picture(continued));
-    }
-
-    public static TheoryData<string, string> Damages
-    {
-        get
-        {
-            var data = new TheoryData<string, string>();
-            foreach (var game in new[] { ScorpionGameScene.NAME, BakersDozenGameScene.NAME, BeleagueredCastleGameScene.NAME })
-            {
-                data.Add(game, "a card twice");
-                data.Add(game, "a pile the table lacks");
-            }
-            return data;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Damages))]
-    public void A_saved_game_naming_a_card_twice_or_a_missing_pile_is_refused_with_a_warning_and_a_new_deal(string name, string damage)
-    {
-        var game = Game(name);
-        string data = DataDir();
-        using (var host = Menu(data))
-        {
-            var table = Open(host, game, 1);
-            var moves = new List<PileMove>();
-            table.Rules.AllMoves(table, false, moves);
-            SolverReplay.Drop(table, SolverMove.Of(moves[0]));
-            host.SendFocus(false);
-            table.UndoPerformerComponent!.FlushSaves();
-        }
-        using (var store = PreferenceStore.Open(data))
-        {
-            // The whole saved game, written out in full (its journal of later moves dropped), is damaged.
-            var saved = UndoPerformer.DeserializeData<RulesUndoData>(store.GetString(game.SavedGameKey));
-            foreach (var key in store.KeysStartingWith(game.SavedGameKey + SavedGameJournal.KEY_INFIX)) store.DeleteKey(key);
-            foreach (var state in saved.States)
-            {
-                var piles = state.DecksRecord;
-                if (damage == "a card twice")
-                {
-                    var cards = piles.First(d => d.CardsRecord.Count > 1).CardsRecord;
-                    cards[1].CardNumber = cards[0].CardNumber;
-                }
-                else piles[^1].DeckNum = game.RulesFor(game.DefaultOptions).PileKinds.Count;
-            }
-            store.SetString(game.SavedGameKey, UndoPerformer.SerializeData(saved));
-        }
-
-        using var again = Menu(data);
-        var fresh = Open(again, game);
-
-        Assert.False(again.FindObject("ContinueLayer")?.ActiveSelf ?? false, damage);
-        Assert.True(fresh.IsGameStarted);
-        Assert.Equal(0, fresh.GameManagerComponent!.StepCount);
-        Assert.Contains(again.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(game.SavedGameKey));
     }
 
     [Theory]

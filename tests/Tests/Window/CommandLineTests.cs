@@ -1,3 +1,7 @@
+using Solitaire.Games;
+using Solitaire.Games.Klondike;
+using Solitaire.Games.Tripeaks;
+using Solitaire.Scenes;
 using Solitaire.Desktop;
 
 namespace Tests.Window;
@@ -56,8 +60,50 @@ public sealed class CommandLineTests
     [Fact]
     public void A_layout_store_file_is_read_and_none_means_the_shipped_one()
     {
-        Assert.Equal("/tmp/copy.json", Parse("--scene LayoutEditor --layouts /tmp/copy.json").Layouts);
-        Assert.Null(Parse("--scene LayoutEditor").Layouts);
+        var given = Parse("--scene LayoutEditor --layouts /tmp/copy.json");
+        Assert.Equal("/tmp/copy.json", given.DataFileOf("--layouts"));
+        Assert.Same(TripeaksGameScene.Description.DataFile, Assert.Single(given.DataFiles).File);
+        Assert.Null(Parse("--scene LayoutEditor").DataFileOf("--layouts"));
+        Assert.Empty(Parse("--scene LayoutEditor").DataFiles);
+    }
+
+    [Fact]
+    public void The_usage_text_lists_each_games_data_file_among_the_programs_options()
+    {
+        Assert.Contains(
+            "  --ads PROFILE     how the simulated advertising networks behave (a JSON file)\n" +
+            "  --layouts FILE    play and edit the Tripeaks layouts of FILE instead of the shipped ones\n" +
+            "  --dev             a development build", CommandLine.USAGE.ReplaceLineEndings("\n"));
+        var none = CommandLine.Usage([]).ReplaceLineEndings("\n");
+        Assert.DoesNotContain("--layouts", none);
+        Assert.Contains("(a JSON file)\n  --dev ", none);
+        var two = CommandLine.Usage([new("--decks", "DIR", "read the decks of DIR", (_, _) => null), new("--a-very-long-name", "PATH", "longer", (_, _) => null)]);
+        Assert.Contains("\n  --decks DIR       read the decks of DIR\n  --a-very-long-name PATH  longer\n  --dev ", two.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void A_games_data_file_option_comes_from_the_catalogue_the_program_runs_with()
+    {
+        using (GameCatalog.UseOnThisThread([KlondikeGameScene.Description, ReadsDecks.Game]))
+        {
+            var cl = Parse("--decks /tmp/decks");
+            Assert.Null(cl.Error);
+            Assert.Equal("/tmp/decks", cl.DataFileOf("--decks"));
+            Assert.NotNull(Parse("--layouts /tmp/copy.json").Error);
+            Assert.Contains("--decks DIR", CommandLine.USAGE);
+            Assert.DoesNotContain("--layouts", CommandLine.USAGE);
+        }
+        Assert.NotNull(Parse("--decks /tmp/decks").Error);
+    }
+
+    /// <summary>A made-up game that offers a data file of its own.</summary>
+    private sealed class ReadsDecks : Tests.MadeUp.LadderGame
+    {
+        // One description for the whole run: a known scene name stays with the first game that had it.
+        public static readonly ReadsDecks Game = new();
+        public override string Name => "GameScene_ReadsDecks";
+        public override string Key => "readsdecks";
+        public override GameDataFile DataFile { get; } = new("--decks", "DIR", "read the decks of DIR", (_, _) => null);
     }
 
     /// <summary>Each kind of mistake, and a word the message must contain.</summary>

@@ -109,6 +109,28 @@ public sealed class HistoryTransferTests : IDisposable
         Assert.Equal([existing], Stored(Data("d")));
     }
 
+    /// <summary>A row's options as its game reads them: the first games' every-option form, a rules game's choices (alone or among every option, as earlier builds wrote them), another build's game any named values.</summary>
+    [Theory]
+    [InlineData("klondike", "draw=3;cells=4;suits=1;layout=0;easy=0;choices=", true)]
+    [InlineData("klondike", "choices=", false)]
+    [InlineData("canfield", "choices=1", true)]
+    [InlineData("canfield", "draw=1;cells=4;suits=1;layout=0;easy=0;choices=1", true)]
+    [InlineData("canfield", "draw=1;cells=4", false)]
+    [InlineData("canfield", "choices=1;choices=0", false)]
+    [InlineData("notinthisbuild", "speed=2;choices=", true)]
+    [InlineData("notinthisbuild", "fast", false)]
+    public void Each_game_reads_the_options_of_its_own_rows_on_import(string game, string options, bool imported)
+    {
+        string file = Data("one.csv");
+        File.WriteAllText(file, string.Join(",", HistoryCsv.Columns) + $"\r\ng1,2026-12-01T10:00:00.000Z,{game},\"{options}\",S,7,won,1,1,1,0,0\r\n");
+
+        var result = Run("--data-dir", Data("f"), "--import-history", file);
+
+        Assert.Equal(imported ? 0 : CommandLine.EXIT_USAGE, result.Code);
+        Assert.Equal(imported ? [options] : [], Stored(Data("f")).Select(g => g.Options));
+        if (!imported) Assert.Contains("not a set of options", result.Err, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_file_to_import_and_both_options_at_once_are_refused()
     {

@@ -22,8 +22,8 @@ public sealed class AcesUpState(byte[][] columns, (ulong A, ulong B)[] prints, i
 /// <summary>
 /// Aces Up for the solver, seeing the stock: a depth-first search over <see cref="AcesUpState"/>. Columns are
 /// alike, so two positions whose columns differ only in order are one, and a move to an empty column goes to
-/// the first one only. A card that may be discarded and is the lowest of its suit still in play is discarded at
-/// once: it can never be needed to let another card go, so keeping it only blocks its column.
+/// the first one only. A card that may be discarded and can never be needed to let another card go is discarded
+/// at once (keeping it only blocks its column), and a position with a card that can never go is dropped.
 /// </summary>
 public sealed class AcesUpSolver : SearchSpace<AcesUpState>
 {
@@ -87,6 +87,50 @@ public sealed class AcesUpSolver : SearchSpace<AcesUpState>
 
     public override int Score(AcesUpState position, int depth) => 0;
 
+    /// <summary>
+    /// Dead once every column holds an ace and some card can never be discarded. An ace is never discarded and
+    /// leaves its column only for an empty one, so while every column holds one no column empties again: from
+    /// then on a card leaves only as a discard, beaten by a stronger card of its suit on top of another column,
+    /// and a card whose stronger suit-mates still in play all lie in its own column stays for good.
+    /// </summary>
+    public override bool IsDead(AcesUpState position)
+    {
+        Span<ulong> inColumn = stackalloc ulong[COLUMNS];
+        if (!EveryColumnHoldsAnAce(position, inColumn)) return false;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            ulong elsewhere = ~(inColumn[c] | position.Discarded);
+            foreach (byte card in position.Columns[c])
+                if ((Stronger[card] & elsewhere) == 0 && (ACES & 1UL << card) == 0) return true;
+        }
+        return false;
+    }
+
+    private static readonly ulong ACES = MakeAces();
+
+    // Per card, the cards of its suit that beat it, and those it beats.
+    private static readonly ulong[] Stronger = MakeBeaten(weaker: false);
+    private static readonly ulong[] Weaker = MakeBeaten(weaker: true);
+
+    private static ulong MakeAces()
+    {
+        ulong aces = 0;
+        for (int suit = 0; suit < 4; suit++) aces |= 1UL << new CardFace(suit, CardFace.ACE).StandardNumber;
+        return aces;
+    }
+
+    private static ulong[] MakeBeaten(bool weaker)
+    {
+        var masks = new ulong[AcesUpRules.CARD_NUMS];
+        for (int card = 0; card < masks.Length; card++)
+            for (int other = 0; other < masks.Length; other++)
+            {
+                var (higher, lower) = weaker ? (card, other) : (other, card);
+                if (AcesUpRules.Beats(CardFace.FromNumber(higher), CardFace.FromNumber(lower))) masks[card] |= 1UL << other;
+            }
+        return masks;
+    }
+
     /// <summary>The narrower search discards whenever it can, moving a card or dealing only when nothing may be discarded.</summary>
     public override bool CanNarrow => true;
 
@@ -97,22 +141,35 @@ public sealed class AcesUpSolver : SearchSpace<AcesUpState>
         return false;
     }
 
-    /// <summary>Whether no lower card of the card's suit is left anywhere but on the discards.</summary>
-    private static bool IsLowestOfSuit(AcesUpState position, CardFace card)
+    /// <summary>
+    /// Whether the top card of column <paramref name="column"/> can never let another card go, so that keeping it
+    /// only blocks its column: no lower card of its suit is left but on the discards; or every column holds an
+    /// ace (see <see cref="IsDead"/>: no card changes column again) and every lower card of its suit left lies in
+    /// its own column, where it never lies on top of another.
+    /// </summary>
+    private static bool NeverBeats(AcesUpState position, int column, byte card)
     {
-        for (int rank = 2; rank <= CardFace.KING; rank++)
+        ulong lower = Weaker[card] & ~position.Discarded;
+        if (lower == 0) return true;
+        Span<ulong> inColumn = stackalloc ulong[COLUMNS];
+        return EveryColumnHoldsAnAce(position, inColumn) && (lower & ~inColumn[column]) == 0;
+    }
+
+    private static bool EveryColumnHoldsAnAce(AcesUpState position, Span<ulong> inColumn)
+    {
+        bool every = true;
+        for (int c = 0; c < COLUMNS; c++)
         {
-            if (AcesUpRules.Strength(rank) >= AcesUpRules.Strength(card.Rank)) break;
-            int number = new CardFace(card.Suit, rank).StandardNumber;
-            if ((position.Discarded & 1UL << number) == 0) return false;
+            foreach (byte card in position.Columns[c]) inColumn[c] |= 1UL << card;
+            every &= (inColumn[c] & ACES) != 0;
         }
-        return true;
+        return every;
     }
 
     public override void Steps(AcesUpState position, List<SearchStep<AcesUpState>> steps)
     {
         for (int c = 0; c < COLUMNS; c++)
-            if (position.Top(c) is { } top && IsLowestOfSuit(position, top) && MayDiscard(position, top))
+            if (position.Top(c) is { } top && NeverBeats(position, c, position.Columns[c][^1]) && MayDiscard(position, top))
             {
                 steps.Add(Discard(position, c));
                 return;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Solitaire.Hints;
 using Solitaire.Scenes;
-using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
-using Solitaire.Table.Rules;
+using static Solitaire.Scenes.GameSceneDescription;
 
 namespace Solitaire.Games.BakersDozen;
 
@@ -16,10 +14,9 @@ namespace Solitaire.Games.BakersDozen;
 // squeezed to stay on the table.
 
 /// <summary>The Baker's Dozen game scene: its rules, its table, its texts and its solver.</summary>
-public sealed class BakersDozenGameScene : RulesGameDescription
+public static class BakersDozenGameScene
 {
     public const string NAME = "GameScene_BakersDozen";
-    public const string WINDOW_TITLE = "Solitaire - Baker's Dozen";
     public const string STATISTICS_BAKERS_DOZEN = "STATISTICS_BAKERS_DOZEN";
     public const string LAST_GAME_KEY = "BakersDozenLastGame";
     public const string COLUMN_MARK = "column_empty";
@@ -36,70 +33,50 @@ public sealed class BakersDozenGameScene : RulesGameDescription
         "An empty column stays empty.\n\n" +
         "Every card played to a foundation scores 10 points; every 30 seconds of play costs 30. A win adds a time bonus.";
 
-    private static readonly (string[] Pictures, string Line)[] TutorialLines =
-    [
-        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
-            "Move a column's top card onto any card one rank higher, whatever its suit."),
-        (["Sprites/Cards/classic/club13"], "Kings start at the bottom of their columns; an empty column stays empty."),
-        FoundationsToWinLine,
-        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
-        UndoLine,
-    ];
-
     private const int TOP = 0, TABLEAU = 1;
 
-    private static readonly TableLayout Layout = new()
+    public static readonly ColumnsGameDescription Description = new(new ColumnsGame
     {
-        Name = "BakersDozenTable",
-        CardSize = CardSize,
-        Columns = BakersDozenRules.COLUMN_COUNT,
-        ColumnPitch = COLUMN_PITCH,
-        RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
-        ReferenceColumn = 6,
-        ReferenceRow = TABLEAU,
-        Slots =
+        Name = NAME,
+        Title = "Baker's Dozen",
+        MenuIcon = "Sprites/Cards/classic/diamond13",
+        SavedGameKey = LAST_GAME_KEY,
+        StatisticsKey = STATISTICS_BAKERS_DOZEN,
+        Rules = RULES,
+        Tutorial =
         [
-            .. Enumerable.Range(0, BakersDozenRules.FOUNDATION_COUNT).Select(i =>
-                PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(960f + (i - 1.5f) * COLUMN_PITCH, TOP_ROW_Y), mark: FOUNDATION_MARK)),
-            .. Enumerable.Range(0, BakersDozenRules.COLUMN_COUNT).Select(i =>
-                new PileSlot($"Column{i}", DeckType.DECK_TYPE_BOTTOM, i, TABLEAU, Mark: COLUMN_MARK)),
+            (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
+                "Move a column's top card onto any card one rank higher, whatever its suit."),
+            (["Sprites/Cards/classic/club13"], "Kings start at the bottom of their columns; an empty column stays empty."),
+            FoundationsToWinLine,
+            HintLine,
+            UndoLine,
         ],
-    };
-
-    public static readonly BakersDozenGameScene Description = new();
-
-    private SolverGame? _solver;
-    private DailyGame? _daily;
-
-    public override string Name => NAME;
-    public override string WindowTitle => WINDOW_TITLE;
-    public override string Title => "Baker's Dozen";
-    public override string MenuIcon => "Sprites/Cards/classic/diamond13";
-    public override string SavedGameKey => LAST_GAME_KEY;
-    public override string Rules => RULES;
-    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => Layout;
-    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Baker's Dozen", STATISTICS_BAKERS_DOZEN)];
-
-    /// <summary>The rest plays itself only once every column runs down; until then the foundations wait for the player.</summary>
-    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
-
-    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
-    public override bool UndoCountable => true;
-
-    public override GameRules RulesFor(GameOptions options) => BakersDozenRules.Instance;
-
-    /// <summary>The complete search of top-card games, looking further ahead than most.</summary>
-    public override SolverGame Solver => _solver ??= new SolverGame("BakersDozen",
-        (deal, _) => BakersDozenSolver.ForDeal(deal),
-        (position, _) => new BakersDozenSolver(position));
-
-    public override DailyGame Daily => _daily ??= new DailyGame("bakersdozen", "", NAME, "Baker's Dozen", DealNumber.MAX,
-        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
-
-    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
-    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
-        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        Table = new TableLayout
+        {
+            Name = "BakersDozenTable",
+            CardSize = CardSize,
+            Columns = BakersDozenRules.COLUMN_COUNT,
+            ColumnPitch = COLUMN_PITCH,
+            RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
+            ReferenceColumn = 6,
+            ReferenceRow = TABLEAU,
+            Slots =
+            [
+                .. Enumerable.Range(0, BakersDozenRules.FOUNDATION_COUNT).Select(i =>
+                    PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(960f + (i - 1.5f) * COLUMN_PITCH, TOP_ROW_Y), mark: FOUNDATION_MARK)),
+                .. PileSlot.Across("Column", DeckType.DECK_TYPE_BOTTOM, BakersDozenRules.COLUMN_COUNT, TABLEAU, mark: COLUMN_MARK),
+            ],
+        },
+        Play = BakersDozenRules.Instance,
+        // The complete search of top-card games, looking further ahead than most.
+        Solver = new SolverGame("BakersDozen",
+            (deal, _) => BakersDozenSolver.ForDeal(deal),
+            (position, _) => new BakersDozenSolver(position)),
+        Daily = true,
+        // Auto-complete, as by default, waits until every column runs down; a rewarded video brings new uses of undo.
+        UndoCountable = true,
+        Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
         {
             ["ru"] = new Dictionary<string, string>
             {
@@ -108,5 +85,6 @@ public sealed class BakersDozenGameScene : RulesGameDescription
                 ["Move a column's top card onto any card one rank higher, whatever its suit."] = "Переносите верхнюю карту колонки на любую карту на одну старше, какой бы масти она ни была.",
                 ["Kings start at the bottom of their columns; an empty column stays empty."] = "Короли с самого начала лежат внизу колонок; пустая колонка остаётся пустой.",
             },
-        };
+        },
+    });
 }

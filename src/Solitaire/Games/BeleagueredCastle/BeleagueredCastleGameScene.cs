@@ -1,10 +1,8 @@
 using System.Numerics;
-using Solitaire.Hints;
 using Solitaire.Scenes;
-using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
-using Solitaire.Table.Rules;
+using static Solitaire.Scenes.GameSceneDescription;
 
 namespace Solitaire.Games.BeleagueredCastle;
 
@@ -18,10 +16,9 @@ namespace Solitaire.Games.BeleagueredCastle;
 // A 1920 × 1080 block; the piles stay between the bottom bar (120) and the top bar (1016).
 
 /// <summary>The Beleaguered Castle game scene: its rules, its table, its texts and its solver.</summary>
-public sealed class BeleagueredCastleGameScene : RulesGameDescription
+public static class BeleagueredCastleGameScene
 {
     public const string NAME = "GameScene_BeleagueredCastle";
-    public const string WINDOW_TITLE = "Solitaire - Beleaguered Castle";
     public const string STATISTICS_BELEAGUERED_CASTLE = "STATISTICS_BELEAGUERED_CASTLE";
     public const string LAST_GAME_KEY = "BeleagueredCastleLastGame";
     public const string ROW_MARK = "column_empty";
@@ -38,79 +35,60 @@ public sealed class BeleagueredCastleGameScene : RulesGameDescription
         "right end, moves, one card at a time. An empty row takes any card.\n\n" +
         "Every card played to a foundation scores 10 points; every 30 seconds of play costs 30. A win adds a time bonus.";
 
-    private static readonly (string[] Pictures, string Line)[] TutorialLines =
-    [
-        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
-            "Move the last card of a row onto any card one rank higher, whatever its suit."),
-        (["Sprites/Decks/" + ROW_MARK], "An empty row takes any card: use it to dig out low cards."),
-        FoundationsToWinLine,
-        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
-        UndoLine,
-    ];
-
-    private static readonly TableLayout Layout = new()
+    public static readonly ColumnsGameDescription Description = new(new ColumnsGame
     {
-        Name = "BeleagueredCastleTable",
-        Columns = 1,
-        ColumnPitch = 0,
-        RowY = ROW_Y,
-        ReferencePlace = new Vector2(FOUNDATION_X, ROW_Y[0]),
-        // The right rows fan out to the table's edge.
-        Span = (LEFT_ROW_X - CARD_WIDTH / 2f, 1920f),
-        Slots =
+        Name = NAME,
+        Title = "Beleaguered Castle",
+        MenuIcon = "Sprites/Cards/classic/club1",
+        SavedGameKey = LAST_GAME_KEY,
+        StatisticsKey = STATISTICS_BELEAGUERED_CASTLE,
+        Rules = RULES,
+        Tutorial =
         [
-            .. Enumerable.Range(0, BeleagueredCastleRules.FOUNDATION_COUNT).Select(i =>
-                PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(FOUNDATION_X, ROW_Y[i]), mark: FOUNDATION_MARK)),
-            .. Enumerable.Range(0, BeleagueredCastleRules.ROW_COUNT).Select(i =>
-                PileSlot.At($"Row{i}", DeckType.DECK_TYPE_BOTTOM,
-                    new Vector2(i < 4 ? LEFT_ROW_X : RIGHT_ROW_X, ROW_Y[i % 4]), mark: ROW_MARK)),
+            (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"],
+                "Move the last card of a row onto any card one rank higher, whatever its suit."),
+            (["Sprites/Decks/" + ROW_MARK], "An empty row takes any card: use it to dig out low cards."),
+            FoundationsToWinLine,
+            HintLine,
+            UndoLine,
         ],
-    };
-
-    public static readonly BeleagueredCastleGameScene Description = new();
-
-    private SolverGame? _solver;
-
-    public override string Name => NAME;
-    public override string WindowTitle => WINDOW_TITLE;
-    public override string Title => "Beleaguered Castle";
-    public override string MenuIcon => "Sprites/Cards/classic/club1";
-    public override string SavedGameKey => LAST_GAME_KEY;
-    public override string Rules => RULES;
-    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => Layout;
-    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Beleaguered Castle", STATISTICS_BELEAGUERED_CASTLE)];
-
-    /// <summary>The rest plays itself only once every row runs down; until then the foundations wait for the player.</summary>
-    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
-
-    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
-    public override bool UndoCountable => true;
-
-    public override PileLook LookOf(DeckType kind) => kind == DeckType.DECK_TYPE_BOTTOM ? PileLook.FanAcross : base.LookOf(kind);
-
-    public override GameRules RulesFor(GameOptions options) => BeleagueredCastleRules.Instance;
-
-    /// <summary>The complete search of top-card games with the rows' own guide.</summary>
-    public override SolverGame Solver => _solver ??= new SolverGame("BeleagueredCastle",
-        (deal, _) => BeleagueredCastleSolver.ForDeal(deal),
-        (position, _) => new BeleagueredCastleSolver(position));
-
-    public override DailyGame Daily => _daily ??= new DailyGame("beleagueredcastle", "", NAME, "Beleaguered Castle", DealNumber.MAX,
-        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
-
-    private DailyGame? _daily;
-
-    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
-    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
-        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        Table = new TableLayout
         {
-            ["ru"] = new Dictionary<string, string>
-            {
-                ["Beleaguered Castle"] = "Осаждённая крепость",
-                [RULES] = "Переложите все 52 карты в четыре базовые стопки, собирая каждую масть от туза до короля.\n\nЧетыре туза с самого начала лежат в базовых стопках посередине; остальные 48 карт открыты в восьми рядах, по четыре с каждой стороны. В рядах карты кладутся по убыванию в любой масти: любая шестёрка — на любую семёрку. Переносится только последняя карта ряда, у его правого края, по одной. На пустой ряд можно положить любую карту.\n\nКаждая карта в базовой стопке приносит 10 очков; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
-                ["Move the last card of a row onto any card one rank higher, whatever its suit."] = "Переносите последнюю карту ряда на любую карту на одну старше, какой бы масти она ни была.",
-                ["An empty row takes any card: use it to dig out low cards."] = "На пустой ряд можно положить любую карту: так проще добраться до младших карт.",
-            },
-        };
+            Name = "BeleagueredCastleTable",
+            Columns = 1,
+            ColumnPitch = 0,
+            RowY = ROW_Y,
+            ReferencePlace = new Vector2(FOUNDATION_X, ROW_Y[0]),
+            // The right rows fan out to the table's edge.
+            Span = (LEFT_ROW_X - CARD_WIDTH / 2f, 1920f),
+            Slots =
+            [
+                .. Enumerable.Range(0, BeleagueredCastleRules.FOUNDATION_COUNT).Select(i =>
+                    PileSlot.At($"Foundation{i}", DeckType.DECK_TYPE_ACE, new Vector2(FOUNDATION_X, ROW_Y[i]), mark: FOUNDATION_MARK)),
+                .. Enumerable.Range(0, BeleagueredCastleRules.ROW_COUNT).Select(i =>
+                    PileSlot.At($"Row{i}", DeckType.DECK_TYPE_BOTTOM,
+                        new Vector2(i < 4 ? LEFT_ROW_X : RIGHT_ROW_X, ROW_Y[i % 4]), mark: ROW_MARK)),
+            ],
+        },
+        // Rows fan to the right, so every covered card shows its index.
+        ColumnLook = PileLook.FanAcross,
+        Play = BeleagueredCastleRules.Instance,
+        // The complete search of top-card games with the rows' own guide.
+        Solver = new SolverGame("BeleagueredCastle",
+            (deal, _) => BeleagueredCastleSolver.ForDeal(deal),
+            (position, _) => new BeleagueredCastleSolver(position)),
+        Daily = true,
+        // Auto-complete, as by default, waits until every row runs down; a rewarded video brings new uses of undo.
+        UndoCountable = true,
+        Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+                ["ru"] = new Dictionary<string, string>
+                {
+                    ["Beleaguered Castle"] = "Осаждённая крепость",
+                    [RULES] = "Переложите все 52 карты в четыре базовые стопки, собирая каждую масть от туза до короля.\n\nЧетыре туза с самого начала лежат в базовых стопках посередине; остальные 48 карт открыты в восьми рядах, по четыре с каждой стороны. В рядах карты кладутся по убыванию в любой масти: любая шестёрка — на любую семёрку. Переносится только последняя карта ряда, у его правого края, по одной. На пустой ряд можно положить любую карту.\n\nКаждая карта в базовой стопке приносит 10 очков; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
+                    ["Move the last card of a row onto any card one rank higher, whatever its suit."] = "Переносите последнюю карту ряда на любую карту на одну старше, какой бы масти она ни была.",
+                    ["An empty row takes any card: use it to dig out low cards."] = "На пустой ряд можно положить любую карту: так проще добраться до младших карт.",
+                },
+        },
+    });
 }

@@ -17,7 +17,7 @@ public sealed class CanfieldRules : GameRules
     public const int RESERVE_CARDS = 13;
     /// <summary>The reserve is a pile of the game's own: it takes no cards and gives its top one.</summary>
     public const DeckType RESERVE_KIND = DeckType.FIRST_GAME_KIND;
-    public const int SCORE_TAKEN_BACK = -15;
+    public const int SCORE_TAKEN_BACK = ColumnsToFoundations.SCORE_TAKEN_BACK;
 
     private static readonly DeckType[] Kinds =
     [
@@ -136,10 +136,7 @@ public sealed class CanfieldRules : GameRules
             }
     }
 
-    public override int ScoreOf(DeckType from, DeckType to) =>
-        to == DeckType.DECK_TYPE_ACE && from != DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE
-        : from == DeckType.DECK_TYPE_ACE && to != DeckType.DECK_TYPE_ACE ? SCORE_TAKEN_BACK
-        : 0;
+    public override int ScoreOf(DeckType from, DeckType to) => ColumnsToFoundations.ScoreOf(from, to);
 
     public override bool IsWon(ITablePosition position)
     {

@@ -1,9 +1,8 @@
-using Solitaire.Hints;
 using Solitaire.Scenes;
-using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
+using static Solitaire.Scenes.GameSceneDescription;
 
 namespace Solitaire.Games.FortyThieves;
 
@@ -14,7 +13,7 @@ namespace Solitaire.Games.FortyThieves;
 // Spider's rows and pitch: the two-deck table the fitter already shrinks to the small windows.
 
 /// <summary>The Forty Thieves game scene: its rules, its table, its texts.</summary>
-public sealed class FortyThievesGameScene : RulesGameDescription
+public static class FortyThievesGameScene
 {
     public const string NAME = "GameScene_FortyThieves";
     public const string STATISTICS_FORTY_THIEVES = "STATISTICS_FORTY_THIEVES";
@@ -37,73 +36,55 @@ public sealed class FortyThievesGameScene : RulesGameDescription
     public const string RUN_LINE = "A run in suit moves together only as far as empty columns allow: free columns early.";
     public const string STOCK_LINE = "Click the stock to turn a card onto the waste; the stock goes through only once.";
 
-    private static readonly (string[] Pictures, string Line)[] TutorialLines =
-    [
-        (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"], MOVE_LINE),
-        (["Sprites/Cards/classic/spade9", "Sprites/Cards/classic/spade8"], RUN_LINE),
-        (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/classic/club4"], STOCK_LINE),
-        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
-        UndoLine,
-    ];
-
-    private const int TOP = 0, COLUMN_ROW = 1;
-
-    private static readonly TableLayout Layout = new()
-    {
-        Name = "FortyThievesTable",
-        Columns = FortyThievesRules.COLUMNS,
-        ColumnPitch = COLUMN_PITCH,
-        RowY = [TOP_ROW_Y, COLUMN_ROW_Y],
-        ReferenceColumn = 4,
-        ReferenceRow = COLUMN_ROW,
-        Slots =
-        [
-            .. Enumerable.Range(0, FortyThievesRules.COLUMNS).Select(c =>
-                new PileSlot($"Tableau{c}", DeckType.DECK_TYPE_BOTTOM, c, COLUMN_ROW, Mark: COLUMN_MARK)),
-            .. Enumerable.Range(0, FortyThievesRules.FOUNDATIONS).Select(f =>
-                new PileSlot($"Foundation{f}", DeckType.DECK_TYPE_ACE, f, TOP, LeftColumn: f + 2, Mark: FOUNDATION_MARK)),
-            new PileSlot("Waste", DeckType.DECK_TYPE_WASTE, 8, TOP, LeftColumn: 1),
-            new PileSlot("Stock", DeckType.DECK_TYPE_PACK, 9, TOP, LeftColumn: 0, Mark: STOCK_MARK),
-        ],
-    };
-
-    public static readonly FortyThievesGameScene Description = new();
-
-    public override string Name => NAME;
-    public override string WindowTitle => "Solitaire - Forty Thieves";
-    public override string Title => "Forty Thieves";
-    public override string MenuIcon => "Sprites/Cards/classic/club11";
-    public override string SavedGameKey => LAST_GAME_KEY;
-    public override string Rules => RULES;
-    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => Layout;
-    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Forty Thieves", STATISTICS_FORTY_THIEVES)];
-
-    /// <summary>The rest plays itself once the stock and the waste are empty and every column runs down.</summary>
-    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
-
-    public override GameRules RulesFor(GameOptions options) => FortyThievesRules.Instance;
-
-    /// <summary>The shared search with this game's own guide: safe cards home inside a step, a narrow pass first.</summary>
-    public override SolverGame Solver { get; } = new("FortyThieves",
-        (deal, _) => FortyThievesSolver.ForDeal(deal),
-        (position, _) => new FortyThievesSolver(position),
-        table => table is RulesTable own ? new FortyThievesSolver(TablePosition.Copy(own)) : null);
-
-    private DailyGame? _daily;
-
-    /// <summary>
-    /// Proved within a small count of positions: a deal the search wins at once is found sooner than a hard one
-    /// proved with a larger budget, counting the deals passed over on the way.
-    /// </summary>
-    public override DailyGame Daily => _daily ??= new DailyGame("fortythieves", "", NAME, "Forty Thieves", DealNumber.MAX,
-        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT, DAILY_POSITIONS));
-
     /// <summary>Positions the daily check may open on a deal before passing it over.</summary>
     public const long DAILY_POSITIONS = 1_000;
 
-    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
-        new Dictionary<string, IReadOnlyDictionary<string, string>>
+    private const int TOP = 0, COLUMN_ROW = 1;
+
+    public static readonly ColumnsGameDescription Description = new(new ColumnsGame
+    {
+        Name = NAME,
+        Title = "Forty Thieves",
+        MenuIcon = "Sprites/Cards/classic/club11",
+        SavedGameKey = LAST_GAME_KEY,
+        StatisticsKey = STATISTICS_FORTY_THIEVES,
+        Rules = RULES,
+        Tutorial =
+        [
+            (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"], MOVE_LINE),
+            (["Sprites/Cards/classic/spade9", "Sprites/Cards/classic/spade8"], RUN_LINE),
+            (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/classic/club4"], STOCK_LINE),
+            HintLine,
+            UndoLine,
+        ],
+        Table = new TableLayout
+        {
+            Name = "FortyThievesTable",
+            Columns = FortyThievesRules.COLUMNS,
+            ColumnPitch = COLUMN_PITCH,
+            RowY = [TOP_ROW_Y, COLUMN_ROW_Y],
+            ReferenceColumn = 4,
+            ReferenceRow = COLUMN_ROW,
+            Slots =
+            [
+                .. PileSlot.Across("Tableau", DeckType.DECK_TYPE_BOTTOM, FortyThievesRules.COLUMNS, COLUMN_ROW, mark: COLUMN_MARK),
+                .. PileSlot.Across("Foundation", DeckType.DECK_TYPE_ACE, FortyThievesRules.FOUNDATIONS, TOP, leftColumn: 2, mark: FOUNDATION_MARK),
+                new PileSlot("Waste", DeckType.DECK_TYPE_WASTE, 8, TOP, LeftColumn: 1),
+                new PileSlot("Stock", DeckType.DECK_TYPE_PACK, 9, TOP, LeftColumn: 0, Mark: STOCK_MARK),
+            ],
+        },
+        Play = FortyThievesRules.Instance,
+        // The shared search with this game's own guide: safe cards home inside a step, a narrow pass first.
+        Solver = new SolverGame("FortyThieves",
+            (deal, _) => FortyThievesSolver.ForDeal(deal),
+            (position, _) => new FortyThievesSolver(position),
+            table => table is RulesTable own ? new FortyThievesSolver(TablePosition.Copy(own)) : null),
+        // Proved within a small count of positions: a deal the search wins at once is found sooner than a hard
+        // one proved with a larger budget, counting the deals passed over on the way.
+        Daily = true,
+        DailyPositions = DAILY_POSITIONS,
+        // Auto-complete, as by default, waits until the stock and the waste are empty and every column runs down.
+        Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
         {
             ["ru"] = new Dictionary<string, string>
             {
@@ -123,5 +104,6 @@ public sealed class FortyThievesGameScene : RulesGameDescription
                 [RUN_LINE] = "Ряд одной масти переносится вместе, только насколько позволяют пустые столбцы: освобождайте их пораньше.",
                 [STOCK_LINE] = "Нажмите на колоду, чтобы открыть карту в отбой; колода проходится только один раз.",
             },
-        };
+        },
+    });
 }

@@ -16,7 +16,7 @@ public sealed class FortyThievesRules : GameRules
     public const int FIRST_FOUNDATION = COLUMNS;
     public const int WASTE = FIRST_FOUNDATION + FOUNDATIONS, STOCK = WASTE + 1;
     /// <summary>Points lost for a card taken back from a foundation.</summary>
-    public const int SCORE_TAKEN_BACK = -15;
+    public const int SCORE_TAKEN_BACK = ColumnsToFoundations.SCORE_TAKEN_BACK;
 
     private static readonly DeckType[] Kinds =
     [
@@ -73,29 +73,8 @@ public sealed class FortyThievesRules : GameRules
     }
 
     /// <summary>Foundations first (the useful moves), then columns; a run already at the foot of its column is not offered another empty one.</summary>
-    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves)
-    {
-        for (int to = FIRST_FOUNDATION; to < FIRST_FOUNDATION + FOUNDATIONS; to++)
-            if (to != fromPile && Accepts(position, fromPile, fromIndex, to))
-            {
-                moves.Add(new PileMove(fromPile, fromIndex, to, Useful: true));
-                // The two foundations of a suit are alike: one offer is enough.
-                break;
-            }
-        if (isAutoComplete) return;
-        bool atFoot = fromIndex == 0 && position.KindOf(fromPile) == DeckType.DECK_TYPE_BOTTOM;
-        bool emptyOffered = false;
-        for (int to = 0; to < COLUMNS; to++)
-        {
-            if (!Accepts(position, fromPile, fromIndex, to)) continue;
-            if (position.CountOf(to) == 0)
-            {
-                if (atFoot || emptyOffered) continue;
-                emptyOffered = true;
-            }
-            moves.Add(new PileMove(fromPile, fromIndex, to, Useful: false));
-        }
-    }
+    public override void MovesOf(ITablePosition position, int fromPile, int fromIndex, bool isAutoComplete, List<PileMove> moves) =>
+        ColumnsToFoundations.MovesOf(this, COLUMNS, FIRST_FOUNDATION, FOUNDATIONS, position, fromPile, fromIndex, isAutoComplete, moves);
 
     /// <summary>One card from the stock onto the waste; an empty stock does nothing, the waste never goes back.</summary>
     public override void StockClick(ITablePosition position, List<CardStep> steps)
@@ -103,10 +82,7 @@ public sealed class FortyThievesRules : GameRules
         if (position.CountOf(STOCK) > 0) steps.Add(new CardStep(STOCK, WASTE));
     }
 
-    public override int ScoreOf(DeckType from, DeckType to) =>
-        to == DeckType.DECK_TYPE_ACE && from != DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE
-        : from == DeckType.DECK_TYPE_ACE && to != DeckType.DECK_TYPE_ACE ? SCORE_TAKEN_BACK
-        : 0;
+    public override int ScoreOf(DeckType from, DeckType to) => ColumnsToFoundations.ScoreOf(from, to);
 
     public override bool IsWon(ITablePosition position) => Build.AllSuitsHome(position, FOUNDATIONS);
 

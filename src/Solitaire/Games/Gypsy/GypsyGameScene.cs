@@ -1,9 +1,8 @@
-using Solitaire.Hints;
 using Solitaire.Scenes;
-using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
+using static Solitaire.Scenes.GameSceneDescription;
 
 namespace Solitaire.Games.Gypsy;
 
@@ -14,7 +13,7 @@ namespace Solitaire.Games.Gypsy;
 // Spider's rows and pitch: the two-deck table the fitter already shrinks to the small windows.
 
 /// <summary>The Gypsy game scene: its rules, its table, its texts.</summary>
-public sealed class GypsyGameScene : RulesGameDescription
+public static class GypsyGameScene
 {
     public const string NAME = "GameScene_Gypsy";
     public const string STATISTICS_GYPSY = "STATISTICS_GYPSY";
@@ -36,72 +35,54 @@ public sealed class GypsyGameScene : RulesGameDescription
     public const string STOCK_LINE = "Click the stock to deal a card onto every column; it is dealt only once.";
     public const string FOUNDATIONS_LINE = "Each suit has two foundations: build both up from Ace to King to win.";
 
-    private static readonly (string[] Pictures, string Line)[] TutorialLines =
-    [
-        (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"], MOVE_LINE),
-        (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/Backs/default_blue"], STOCK_LINE),
-        (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart1"], FOUNDATIONS_LINE),
-        (["Sprites/UI/icon_hint"], "Stuck? Hint shows a move you can make. Tap a card to send it to its best place."),
-        UndoLine,
-    ];
-
-    private const int TOP = 0, COLUMN_ROW = 1;
-
-    private static readonly TableLayout Layout = new()
-    {
-        Name = "GypsyTable",
-        Columns = GypsyRules.COLUMNS + 1,
-        ColumnPitch = COLUMN_PITCH,
-        RowY = [TOP_ROW_Y, COLUMN_ROW_Y],
-        ReferenceColumn = 4,
-        ReferenceRow = COLUMN_ROW,
-        Slots =
-        [
-            .. Enumerable.Range(0, GypsyRules.COLUMNS).Select(c =>
-                new PileSlot($"Tableau{c}", DeckType.DECK_TYPE_BOTTOM, c, COLUMN_ROW, LeftColumn: c + 1, Mark: COLUMN_MARK)),
-            .. Enumerable.Range(0, GypsyRules.FOUNDATIONS).Select(f =>
-                new PileSlot($"Foundation{f}", DeckType.DECK_TYPE_ACE, f, TOP, LeftColumn: f + 1, Mark: FOUNDATION_MARK)),
-            new PileSlot("Stock", DeckType.DECK_TYPE_PACK, GypsyRules.COLUMNS, TOP, LeftColumn: 0, Mark: STOCK_MARK),
-        ],
-    };
-
-    public static readonly GypsyGameScene Description = new();
-
-    public override string Name => NAME;
-    public override string WindowTitle => "Solitaire - Gypsy";
-    public override string Title => "Gypsy";
-    public override string MenuIcon => "Sprites/Cards/classic/heart12";
-    public override string SavedGameKey => LAST_GAME_KEY;
-    public override string Rules => RULES;
-    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => Layout;
-    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Gypsy", STATISTICS_GYPSY)];
-
-    /// <summary>The rest plays itself once the stock is dealt, every card is up and every column runs down.</summary>
-    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
-
-    public override GameRules RulesFor(GameOptions options) => GypsyRules.Instance;
-
-    /// <summary>The shared search with Gypsy's own guide: safe cards home inside a step, a narrow pass first.</summary>
-    public override SolverGame Solver { get; } = new("Gypsy",
-        (deal, _) => GypsySolver.ForDeal(deal),
-        (position, _) => new GypsySolver(position),
-        table => table is RulesTable own ? new GypsySolver(TablePosition.Copy(own)) : null);
-
-    private DailyGame? _daily;
-
-    /// <summary>
-    /// Proved within a small count of positions: a deal the search wins at once is found sooner than a hard one
-    /// proved with a larger budget, counting the deals passed over on the way.
-    /// </summary>
-    public override DailyGame Daily => _daily ??= new DailyGame("gypsy", "", NAME, "Gypsy", DealNumber.MAX,
-        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT, DAILY_POSITIONS));
-
     /// <summary>Positions the daily check may open on a deal before passing it over.</summary>
     public const long DAILY_POSITIONS = 1_000;
 
-    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
-        new Dictionary<string, IReadOnlyDictionary<string, string>>
+    private const int TOP = 0, COLUMN_ROW = 1;
+
+    public static readonly ColumnsGameDescription Description = new(new ColumnsGame
+    {
+        Name = NAME,
+        Title = "Gypsy",
+        MenuIcon = "Sprites/Cards/classic/heart12",
+        SavedGameKey = LAST_GAME_KEY,
+        StatisticsKey = STATISTICS_GYPSY,
+        Rules = RULES,
+        Tutorial =
+        [
+            (["Sprites/Cards/classic/spade7", "Sprites/Cards/classic/heart6"], MOVE_LINE),
+            (["Sprites/Cards/Backs/default_blue", "Sprites/Cards/Backs/default_blue"], STOCK_LINE),
+            (["Sprites/Cards/classic/heart1", "Sprites/Cards/classic/heart1"], FOUNDATIONS_LINE),
+            HintLine,
+            UndoLine,
+        ],
+        Table = new TableLayout
+        {
+            Name = "GypsyTable",
+            Columns = GypsyRules.COLUMNS + 1,
+            ColumnPitch = COLUMN_PITCH,
+            RowY = [TOP_ROW_Y, COLUMN_ROW_Y],
+            ReferenceColumn = 4,
+            ReferenceRow = COLUMN_ROW,
+            Slots =
+            [
+                .. PileSlot.Across("Tableau", DeckType.DECK_TYPE_BOTTOM, GypsyRules.COLUMNS, COLUMN_ROW, leftColumn: 1, mark: COLUMN_MARK),
+                .. PileSlot.Across("Foundation", DeckType.DECK_TYPE_ACE, GypsyRules.FOUNDATIONS, TOP, leftColumn: 1, mark: FOUNDATION_MARK),
+                new PileSlot("Stock", DeckType.DECK_TYPE_PACK, GypsyRules.COLUMNS, TOP, LeftColumn: 0, Mark: STOCK_MARK),
+            ],
+        },
+        Play = GypsyRules.Instance,
+        // The shared search with Gypsy's own guide: safe cards home inside a step, a narrow pass first.
+        Solver = new SolverGame("Gypsy",
+            (deal, _) => GypsySolver.ForDeal(deal),
+            (position, _) => new GypsySolver(position),
+            table => table is RulesTable own ? new GypsySolver(TablePosition.Copy(own)) : null),
+        // Proved within a small count of positions: a deal the search wins at once is found sooner than a hard
+        // one proved with a larger budget, counting the deals passed over on the way.
+        Daily = true,
+        DailyPositions = DAILY_POSITIONS,
+        // Auto-complete, as by default, waits until the stock is dealt, every card is up and every column runs down.
+        Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
         {
             ["ru"] = new Dictionary<string, string>
             {
@@ -119,5 +100,6 @@ public sealed class GypsyGameScene : RulesGameDescription
                 [STOCK_LINE] = "Нажмите на колоду, чтобы сдать по карте на каждый столбец; она сдаётся только один раз.",
                 [FOUNDATIONS_LINE] = "У каждой масти две базовые стопки: соберите обе от туза до короля, чтобы победить.",
             },
-        };
+        },
+    });
 }

@@ -105,6 +105,17 @@ public sealed class PyramidRules(int passes) : GameRules
     }
 
     /// <summary>
+    /// The open piles found once for all the cards the hints ask about after a move: each card's pairs are then
+    /// read off them instead of asking every pile again (the pyramid holds 28 piles, the waste and stock two more).
+    /// </summary>
+    public override MoveListing BeginListing(ITablePosition position, MoveListing? reuse)
+    {
+        var listing = reuse as PyramidMoveListing ?? new PyramidMoveListing();
+        listing.Begin(position);
+        return listing;
+    }
+
+    /// <summary>
     /// The stock's next card onto the waste (the waste's old top turning down under it: only the top is open);
     /// an empty stock takes the waste back, face down, while passes are left.
     /// </summary>

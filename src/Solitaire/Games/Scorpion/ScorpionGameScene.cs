@@ -1,9 +1,7 @@
-using Solitaire.Hints;
 using Solitaire.Scenes;
-using Solitaire.Session;
 using Solitaire.Solver;
 using Solitaire.Table;
-using Solitaire.Table.Rules;
+using static Solitaire.Scenes.GameSceneDescription;
 
 namespace Solitaire.Games.Scorpion;
 
@@ -15,10 +13,9 @@ namespace Solitaire.Games.Scorpion;
 // squeezed to stay on the table.
 
 /// <summary>The Scorpion game scene: its rules, its table, its texts and its solver.</summary>
-public sealed class ScorpionGameScene : RulesGameDescription
+public static class ScorpionGameScene
 {
     public const string NAME = "GameScene_Scorpion";
-    public const string WINDOW_TITLE = "Solitaire - Scorpion";
     public const string STATISTICS_SCORPION = "STATISTICS_SCORPION";
     public const string LAST_GAME_KEY = "ScorpionLastGame";
     public const string COLUMN_MARK = "tableau_empty";
@@ -37,80 +34,61 @@ public sealed class ScorpionGameScene : RulesGameDescription
         "A suit built from King to Ace in one column leaves the table and scores 10 points a card; every 30 seconds of " +
         "play costs 30. A win adds a time bonus.";
 
-    private static readonly (string[] Pictures, string Line)[] TutorialLines =
-    [
-        (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"],
-            "Drag any face-up card, with the cards on it, onto the next higher card of its suit."),
-        (["Sprites/Cards/classic/spade13"], "Only a King, with what lies on it, may fill an empty column."),
-        (["Sprites/Cards/Backs/default_blue"], "Click the stock to deal its three cards onto the first three columns."),
-        (["Sprites/Cards/classic/spade13", "Sprites/Cards/classic/spade1"],
-            "A suit from King to Ace in one column leaves the table. Finish all four to win."),
-        UndoLine,
-    ];
-
     private const int TOP = 0, TABLEAU = 1;
 
-    private static readonly TableLayout Layout = new()
+    public static readonly ColumnsGameDescription Description = new(new ColumnsGame
     {
-        Name = "ScorpionTable",
-        Columns = ScorpionRules.COLUMN_COUNT,
-        ColumnPitch = COLUMN_PITCH,
-        RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
-        ReferenceColumn = 3,
-        ReferenceRow = TABLEAU,
-        Slots =
+        Name = NAME,
+        Title = "Scorpion",
+        MenuIcon = "Sprites/Cards/classic/spade13",
+        SavedGameKey = LAST_GAME_KEY,
+        StatisticsKey = STATISTICS_SCORPION,
+        Rules = RULES,
+        Tutorial =
         [
-            .. Enumerable.Range(0, ScorpionRules.FOUNDATION_COUNT).Select(i =>
-                new PileSlot($"Foundation{i}", DeckType.DECK_TYPE_ACE, i, TOP, LeftColumn: i + 3, Mark: FOUNDATION_MARK)),
-            .. Enumerable.Range(0, ScorpionRules.COLUMN_COUNT).Select(i =>
-                new PileSlot($"Tableau{i}", DeckType.DECK_TYPE_BOTTOM, i, TABLEAU, Mark: COLUMN_MARK)),
-            new("Stock", DeckType.DECK_TYPE_PACK, 6, TOP, LeftColumn: 0, Mark: STOCK_MARK),
+            (["Sprites/Cards/classic/heart7", "Sprites/Cards/classic/heart6"],
+                "Drag any face-up card, with the cards on it, onto the next higher card of its suit."),
+            (["Sprites/Cards/classic/spade13"], "Only a King, with what lies on it, may fill an empty column."),
+            (["Sprites/Cards/Backs/default_blue"], "Click the stock to deal its three cards onto the first three columns."),
+            (["Sprites/Cards/classic/spade13", "Sprites/Cards/classic/spade1"],
+                "A suit from King to Ace in one column leaves the table. Finish all four to win."),
+            UndoLine,
         ],
-    };
-
-    public static readonly ScorpionGameScene Description = new();
-
-    private SolverGame? _solver;
-    private DailyGame? _daily;
-
-    public override string Name => NAME;
-    public override string WindowTitle => WINDOW_TITLE;
-    public override string Title => "Scorpion";
-    public override string MenuIcon => "Sprites/Cards/classic/spade13";
-    public override string SavedGameKey => LAST_GAME_KEY;
-    public override string Rules => RULES;
-    public override IReadOnlyList<(string[] Pictures, string Line)> Tutorial => TutorialLines;
-    public override TableLayout Table => Layout;
-    public override IReadOnlyList<(string Caption, string Key)> StatisticsSets => [("Scorpion", STATISTICS_SCORPION)];
-
-    /// <summary>The rest plays itself once the stock is dealt and every column is one suit in sequence.</summary>
-    public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
-
-    /// <summary>The scene's undo is counted: a rewarded video brings new uses.</summary>
-    public override bool UndoCountable => true;
-
-    public override GameRules RulesFor(GameOptions options) => ScorpionRules.Instance;
-
-    /// <summary>The complete search that sees the face-down cards and the stock.</summary>
-    public override SolverGame Solver => _solver ??= new SolverGame("Scorpion",
-        (deal, _) => ScorpionSolver.ForDeal(deal),
-        (position, _) => new ScorpionSolver(position));
-
-    public override DailyGame Daily => _daily ??= new DailyGame("scorpion", "", NAME, "Scorpion", DealNumber.MAX,
-        DailyGame.ProvedBy(Solver, SolverOptions.DEFAULT));
-
-    /// <summary>The game's own texts in Russian: its name, rules and tutorial lines.</summary>
-    public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
-        new Dictionary<string, IReadOnlyDictionary<string, string>>
+        Table = new TableLayout
         {
-            ["ru"] = new Dictionary<string, string>
-            {
-                ["Scorpion"] = "Скорпион",
-                [RULES] = "Соберите каждую масть в одной колонке, от короля до туза.\n\nСемь колонок по семь карт; в первых четырёх три нижние карты лежат рубашкой вверх. Любая открытая карта переносится вместе со всеми картами на ней на следующую по старшинству карту своей масти: шестёрка червей со всем, что на ней лежит, — на семёрку червей. На пустую колонку кладётся только король с тем, что на нём лежит. Закрытая карта, оставшаяся сверху, открывается.\n\nНажмите на колоду, чтобы сдать её три карты на первые три колонки.\n\nМасть, собранная от короля до туза в одной колонке, уходит со стола и приносит 10 очков за карту; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
-                ["Drag any face-up card, with the cards on it, onto the next higher card of its suit."] = "Перетащите любую открытую карту вместе с картами на ней на следующую по старшинству карту её масти.",
-                ["Only a King, with what lies on it, may fill an empty column."] = "Пустую колонку занимает только король с тем, что на нём лежит.",
-                ["Click the stock to deal its three cards onto the first three columns."] = "Нажмите на колоду, чтобы сдать её три карты на первые три колонки.",
-                ["A suit from King to Ace in one column leaves the table. Finish all four to win."] = "Масть от короля до туза в одной колонке уходит со стола. Соберите все четыре, чтобы выиграть.",
-            },
-        };
+            Name = "ScorpionTable",
+            Columns = ScorpionRules.COLUMN_COUNT,
+            ColumnPitch = COLUMN_PITCH,
+            RowY = [TOP_ROW_Y, TABLEAU_ROW_Y],
+            ReferenceColumn = 3,
+            ReferenceRow = TABLEAU,
+            Slots =
+            [
+                .. PileSlot.Across("Foundation", DeckType.DECK_TYPE_ACE, ScorpionRules.FOUNDATION_COUNT, TOP, leftColumn: 3, mark: FOUNDATION_MARK),
+                .. PileSlot.Across("Tableau", DeckType.DECK_TYPE_BOTTOM, ScorpionRules.COLUMN_COUNT, TABLEAU, mark: COLUMN_MARK),
+                new("Stock", DeckType.DECK_TYPE_PACK, 6, TOP, LeftColumn: 0, Mark: STOCK_MARK),
+            ],
+        },
+        Play = ScorpionRules.Instance,
+        // The complete search that sees the face-down cards and the stock.
+        Solver = new SolverGame("Scorpion",
+            (deal, _) => ScorpionSolver.ForDeal(deal),
+            (position, _) => new ScorpionSolver(position)),
+        Daily = true,
+        // Auto-complete, as by default, waits until the stock is dealt and every column is one suit in sequence;
+        // a rewarded video brings new uses of undo.
+        UndoCountable = true,
+        Strings = new Dictionary<string, IReadOnlyDictionary<string, string>>
+        {
+                ["ru"] = new Dictionary<string, string>
+                {
+                    ["Scorpion"] = "Скорпион",
+                    [RULES] = "Соберите каждую масть в одной колонке, от короля до туза.\n\nСемь колонок по семь карт; в первых четырёх три нижние карты лежат рубашкой вверх. Любая открытая карта переносится вместе со всеми картами на ней на следующую по старшинству карту своей масти: шестёрка червей со всем, что на ней лежит, — на семёрку червей. На пустую колонку кладётся только король с тем, что на нём лежит. Закрытая карта, оставшаяся сверху, открывается.\n\nНажмите на колоду, чтобы сдать её три карты на первые три колонки.\n\nМасть, собранная от короля до туза в одной колонке, уходит со стола и приносит 10 очков за карту; каждые 30 секунд игры стоят 30 очков. За победу начисляется бонус за время.",
+                    ["Drag any face-up card, with the cards on it, onto the next higher card of its suit."] = "Перетащите любую открытую карту вместе с картами на ней на следующую по старшинству карту её масти.",
+                    ["Only a King, with what lies on it, may fill an empty column."] = "Пустую колонку занимает только король с тем, что на нём лежит.",
+                    ["Click the stock to deal its three cards onto the first three columns."] = "Нажмите на колоду, чтобы сдать её три карты на первые три колонки.",
+                    ["A suit from King to Ace in one column leaves the table. Finish all four to win."] = "Масть от короля до туза в одной колонке уходит со стола. Соберите все четыре, чтобы выиграть.",
+                },
+        },
+    });
 }

@@ -108,8 +108,8 @@ public sealed class SpiderCardLogic : CardLogic
         _ => 1,
     });
 
-    // Two and four suits are seldom settled within the time a new deal may take.
-    public override bool CanDealWinnable => CurrentSpiderSuitsType == SpiderSuitsType.OneSuit;
+    // Four suits are seldom settled within the time a new deal may take.
+    public override bool CanDealWinnable => CurrentSpiderSuitsType is SpiderSuitsType.OneSuit or SpiderSuitsType.TwoSuits;
 
     // ---- dealing ----
 

@@ -88,8 +88,76 @@ public sealed class SpiderSolver : SearchSpace<SpiderState>
                 }
             }
         }
+        if (firstEmpty >= 0) SequenceMoves(position, steps);
         if (position.CanDeal) steps.Add(new SearchStep<SpiderState>(position.Deal(_foundations), [SolverMove.STOCK]));
     }
+
+    // A column's top may be a sequence of runs of different suits, each one rank below the card under it: only its top
+    // run can be picked up, but with empty columns to park the runs above it, the whole sequence from a deeper run
+    // moves as the player would move it, run by run. Each such sequence is one step (its moves in order), so the
+    // search needs not find the parking by itself; the single moves stay steps too.
+    private void SequenceMoves(SpiderState position, List<SearchStep<SpiderState>> steps)
+    {
+        int columns = position.Columns;
+        Span<int> empties = stackalloc int[columns];
+        int emptyCount = 0;
+        for (int c = 0; c < columns; c++)
+            if (position.CountOf(c) == 0) empties[emptyCount++] = c;
+        Span<int> starts = stackalloc int[SpiderState.KING + 1];
+        Span<int> park = stackalloc int[columns];
+        for (int from = 0; from < columns; from++)
+        {
+            int count = position.CountOf(from);
+            if (count == 0) continue;
+            var column = position.Column(from);
+            int down = position.DownOf(from);
+            // starts[0] is the top run's first card, starts[k] the k-th run below it.
+            int runs = 0;
+            starts[runs++] = position.PickUpStart(from);
+            while (runs <= emptyCount && starts[runs - 1] > down
+                && SpiderState.Rank(column[starts[runs - 1] - 1]) == SpiderState.Rank(column[starts[runs - 1]]) + 1)
+            {
+                int start = starts[runs - 1] - 1;
+                while (start > down && SpiderState.IsRunStep(column[start - 1], column[start])) start--;
+                starts[runs++] = start;
+            }
+            for (int deep = 1; deep < runs; deep++)
+            {
+                int index = starts[deep], card = column[index];
+                for (int to = 0; to < columns; to++)
+                {
+                    if (to == from) continue;
+                    int toCount = position.CountOf(to);
+                    if (toCount == 0)
+                    {
+                        if (to != empties[0] || index == 0) continue;
+                    }
+                    else if (SpiderState.Rank(position.CardAt(to, toCount - 1)) != SpiderState.Rank(card) + 1) continue;
+                    int parking = 0;
+                    for (int e = 0; e < emptyCount && parking < deep; e++)
+                        if (empties[e] != to) park[parking++] = empties[e];
+                    if (parking < deep) continue;
+                    var moves = new SolverMove[deep * 2 + 1];
+                    var next = position;
+                    int m = 0;
+                    for (int k = 0; k < deep; k++)
+                    {
+                        next = next.Move(from, starts[k], park[k], _foundations);
+                        moves[m++] = new SolverMove(_columnPiles[from], starts[k], _columnPiles[park[k]]);
+                    }
+                    next = next.Move(from, index, to, _foundations);
+                    moves[m++] = new SolverMove(_columnPiles[from], index, _columnPiles[to]);
+                    for (int k = deep - 1; k >= 0; k--)
+                    {
+                        next = next.Move(park[k], 0, to, _foundations);
+                        moves[m++] = new SolverMove(_columnPiles[park[k]], 0, _columnPiles[to]);
+                    }
+                    steps.Add(new SearchStep<SpiderState>(next, moves));
+                }
+            }
+        }
+    }
+
 
     public override bool CanNarrow => true;
 
@@ -115,10 +183,13 @@ public sealed class SpiderSolver : SearchSpace<SpiderState>
 
     public override UInt128 Key(SpiderState position) => position.Key();
 
-    public override int PositionBytes => 300;
+    // The table object (about 64 bytes) and its one array (24 bytes, 20 of counts and some 80 cards).
+    public override int PositionBytes => 200;
 
     // Lower is better: runs home, face-down cards turned, columns in long runs of one suit, empty columns, and the
-    // stock dealt (a new row opens ten cards at once).
+    // stock dealt (a new row opens ten cards at once). A card on one of the next rank but another suit counts as
+    // badly as one on any other card: only a run of one suit moves or goes home, and with two or four suits the
+    // search that forgave it built long sequences it could not use.
     public override int Score(SpiderState position, int depth)
     {
         int score = -position.Runs * Public.CARD_NUMS_OF_SUIT * 20 + position.StockLeft * 4;
@@ -129,11 +200,7 @@ public sealed class SpiderSolver : SearchSpace<SpiderState>
             if (count == 0) score -= 20;
             score += down * 12;
             for (int i = Math.Max(down, 1); i < count; i++)
-            {
-                int lower = column[i - 1], upper = column[i];
-                if (i - 1 < down || SpiderState.IsRunStep(lower, upper)) continue;
-                score += SpiderState.Rank(lower) == SpiderState.Rank(upper) + 1 ? 3 : 8;
-            }
+                if (i - 1 >= down && !SpiderState.IsRunStep(column[i - 1], column[i])) score += 8;
         }
         return score * 16 + depth;
     }

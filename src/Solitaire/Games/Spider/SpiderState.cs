@@ -4,7 +4,7 @@ using Solitaire.Table.Rules;
 namespace Solitaire.Games.Spider;
 
 /// <summary>
-/// A Spider table packed for the solver, which opens millions of them: the columns' cards in one byte array
+/// A Spider table packed for the solver, which opens millions of them: the columns' cards in a byte array
 /// (column after column, bottom first, a card = suit × 16 + rank), how many cards each column holds and how many
 /// of those lie face down at its bottom (in Spider a face-down card is never above a face-up one), the runs sent
 /// home, and how much of the stock is left (its order is fixed by the deal, so the stock itself is shared).
@@ -14,24 +14,23 @@ public sealed class SpiderState
     public const int RANK_MASK = 15;
     public const int KING = 13;
 
-    private readonly byte[] _cards;
-    private readonly byte[] _counts;
-    private readonly byte[] _down;
+    // One array, so a table kept for later costs little: the columns' counts, then their face-down counts, then the
+    // cards column after column.
+    private readonly byte[] _data;
     private readonly byte[] _stock;
     // Worked out once: the search asks for it when the table is made and again when it is opened.
     private UInt128 _key;
 
-    private SpiderState(byte[] cards, byte[] counts, byte[] down, byte[] stock, int stockLeft, int runs)
+    private SpiderState(byte[] data, int columns, byte[] stock, int stockLeft, int runs)
     {
-        _cards = cards;
-        _counts = counts;
-        _down = down;
+        _data = data;
+        Columns = columns;
         _stock = stock;
-        StockLeft = stockLeft;
-        Runs = runs;
+        StockLeft = (byte)stockLeft;
+        Runs = (byte)runs;
     }
 
-    public int Columns => _counts.Length;
+    public int Columns { get; }
 
     /// <summary>Cards still in the stock, dealt from the top (the end of the shared stock).</summary>
     public int StockLeft { get; }
@@ -39,12 +38,12 @@ public sealed class SpiderState
     /// <summary>Completed runs on the foundations.</summary>
     public int Runs { get; }
 
-    public int CountOf(int column) => _counts[column];
+    public int CountOf(int column) => _data[column];
 
-    public int DownOf(int column) => _down[column];
+    public int DownOf(int column) => _data[Columns + column];
 
     /// <summary>Card <paramref name="index"/> of a column, bottom first, as suit × 16 + rank.</summary>
-    public int CardAt(int column, int index) => _cards[Offset(column) + index];
+    public int CardAt(int column, int index) => _data[Offset(column) + index];
 
     public static int Rank(int card) => card & RANK_MASK;
 
@@ -52,15 +51,14 @@ public sealed class SpiderState
 
     public static byte Code(CardFace face) => (byte)(face.Suit * 16 + face.Rank);
 
-    public static CardFace Face(int card, bool faceUp) => new(Suit(card), Rank(card), faceUp);
-
     /// <summary>A column's cards, bottom first.</summary>
-    public ReadOnlySpan<byte> Column(int column) => new(_cards, Offset(column), _counts[column]);
+    public ReadOnlySpan<byte> Column(int column) => new(_data, Offset(column), _data[column]);
 
-    public int Offset(int column)
+    // Where a column's cards start in the array.
+    private int Offset(int column)
     {
-        int offset = 0;
-        for (int c = 0; c < column; c++) offset += _counts[c];
+        int offset = 2 * Columns;
+        for (int c = 0; c < column; c++) offset += _data[c];
         return offset;
     }
 
@@ -71,18 +69,17 @@ public sealed class SpiderState
     /// </summary>
     public static SpiderState Of(ITablePosition table, IReadOnlyList<int> columnPiles, int stockPile, int runs)
     {
-        var counts = new byte[columnPiles.Count];
-        var down = new byte[columnPiles.Count];
-        var cards = new List<byte>();
-        for (int c = 0; c < columnPiles.Count; c++)
+        int columns = columnPiles.Count;
+        var data = new List<byte>(new byte[2 * columns]);
+        for (int c = 0; c < columns; c++)
         {
             int pile = columnPiles[c], count = table.CountOf(pile);
-            counts[c] = (byte)count;
+            data[c] = (byte)count;
             for (int i = 0; i < count; i++)
             {
                 var face = table.CardAt(pile, i);
-                cards.Add(Code(face));
-                if (!face.FaceUp && i < count - 1) down[c] = (byte)(i + 1);
+                data.Add(Code(face));
+                if (!face.FaceUp && i < count - 1) data[columns + c] = (byte)(i + 1);
             }
         }
         byte[] stock = [];
@@ -91,7 +88,7 @@ public sealed class SpiderState
             stock = new byte[table.CountOf(stockPile)];
             for (int i = 0; i < stock.Length; i++) stock[i] = Code(table.CardAt(stockPile, i));
         }
-        return new SpiderState([.. cards], counts, down, stock, stock.Length, runs);
+        return new SpiderState([.. data], columns, stock, stock.Length, runs);
     }
 
     /// <summary>
@@ -101,58 +98,58 @@ public sealed class SpiderState
     /// </summary>
     public SpiderState Move(int from, int index, int to, int foundations)
     {
-        int moved = _counts[from] - index;
-        var cards = new byte[_cards.Length];
-        int read = 0, write = 0, runStart = 0;
-        for (int c = 0; c < _counts.Length; c++)
+        int moved = _data[from] - index, head = 2 * Columns;
+        var data = new byte[_data.Length];
+        Array.Copy(_data, data, head);
+        int read = head, write = head;
+        for (int c = 0; c < Columns; c++)
         {
-            int count = _counts[c];
+            int count = _data[c];
             if (c == from)
             {
-                Array.Copy(_cards, read, cards, write, index);
+                Array.Copy(_data, read, data, write, index);
                 write += index;
             }
             else
             {
-                Array.Copy(_cards, read, cards, write, count);
+                Array.Copy(_data, read, data, write, count);
                 write += count;
                 if (c == to)
                 {
-                    runStart = Offset(from) + index;
-                    Array.Copy(_cards, runStart, cards, write, moved);
+                    Array.Copy(_data, Offset(from) + index, data, write, moved);
                     write += moved;
                 }
             }
             read += count;
         }
-        var counts = (byte[])_counts.Clone();
-        var down = (byte[])_down.Clone();
-        counts[from] = (byte)index;
-        counts[to] = (byte)(counts[to] + moved);
-        if (down[from] > 0 && down[from] == index) down[from]--;
-        var next = new SpiderState(cards, counts, down, _stock, StockLeft, Runs);
+        data[from] = (byte)index;
+        data[to] = (byte)(data[to] + moved);
+        ref byte down = ref data[Columns + from];
+        if (down > 0 && down == index) down--;
+        var next = new SpiderState(data, Columns, _stock, StockLeft, Runs);
         return next.CompleteRun(to, foundations);
     }
 
     /// <summary>A new row from the stock, one card face up onto every column in order, each landing checked for a completed run.</summary>
     public SpiderState Deal(int foundations)
     {
-        int dealt = Math.Min(StockLeft, _counts.Length);
-        var cards = new byte[_cards.Length + dealt];
-        var counts = (byte[])_counts.Clone();
-        int read = 0, write = 0;
-        for (int c = 0; c < _counts.Length; c++)
+        int dealt = Math.Min(StockLeft, Columns), head = 2 * Columns;
+        var data = new byte[_data.Length + dealt];
+        Array.Copy(_data, data, head);
+        int read = head, write = head;
+        for (int c = 0; c < Columns; c++)
         {
-            Array.Copy(_cards, read, cards, write, _counts[c]);
-            read += _counts[c];
-            write += _counts[c];
+            int count = _data[c];
+            Array.Copy(_data, read, data, write, count);
+            read += count;
+            write += count;
             if (c < dealt)
             {
-                cards[write++] = _stock[StockLeft - 1 - c];
-                counts[c]++;
+                data[write++] = _stock[StockLeft - 1 - c];
+                data[c]++;
             }
         }
-        var next = new SpiderState(cards, counts, (byte[])_down.Clone(), _stock, StockLeft - dealt, Runs);
+        var next = new SpiderState(data, Columns, _stock, StockLeft - dealt, Runs);
         for (int c = 0; c < dealt; c++) next = next.CompleteRun(c, foundations);
         return next;
     }
@@ -163,8 +160,8 @@ public sealed class SpiderState
         get
         {
             if (StockLeft == 0) return false;
-            foreach (var count in _counts)
-                if (count == 0) return false;
+            for (int c = 0; c < Columns; c++)
+                if (_data[c] == 0) return false;
             return true;
         }
     }
@@ -172,32 +169,32 @@ public sealed class SpiderState
     /// <summary>Index of the deepest card that may be picked up from a column: the top, and under it its run of one suit.</summary>
     public int PickUpStart(int column)
     {
-        int count = _counts[column];
+        int count = _data[column];
         if (count == 0) return 0;
-        int offset = Offset(column), i = count - 1;
-        while (i > _down[column] && IsRunStep(_cards[offset + i - 1], _cards[offset + i])) i--;
+        int offset = Offset(column), i = count - 1, down = DownOf(column);
+        while (i > down && IsRunStep(_data[offset + i - 1], _data[offset + i])) i--;
         return i;
     }
 
     public static bool IsRunStep(int lower, int upper) => (lower >> 4) == (upper >> 4) && (lower & RANK_MASK) == (upper & RANK_MASK) + 1;
 
-    // A king-to-ace run of one suit on the top leaves for a foundation while one is free.
+    // A king-to-ace run of one suit on the top leaves for a foundation while one is free. Called only on a table
+    // just made, which nothing else holds yet.
     private SpiderState CompleteRun(int column, int foundations)
     {
-        int count = _counts[column];
-        if (count < Public.CARD_NUMS_OF_SUIT || Runs >= foundations || count - Public.CARD_NUMS_OF_SUIT < _down[column]) return this;
+        int count = _data[column], down = DownOf(column);
+        if (count < Public.CARD_NUMS_OF_SUIT || Runs >= foundations || count - Public.CARD_NUMS_OF_SUIT < down) return this;
         int offset = Offset(column), top = offset + count - 1;
-        if (Rank(_cards[top]) != 1) return this;
+        if (Rank(_data[top]) != 1) return this;
         for (int i = 1; i < Public.CARD_NUMS_OF_SUIT; i++)
-            if (!IsRunStep(_cards[top - i], _cards[top - i + 1])) return this;
-        var cards = new byte[_cards.Length - Public.CARD_NUMS_OF_SUIT];
+            if (!IsRunStep(_data[top - i], _data[top - i + 1])) return this;
+        var data = new byte[_data.Length - Public.CARD_NUMS_OF_SUIT];
         int cut = offset + count - Public.CARD_NUMS_OF_SUIT;
-        Array.Copy(_cards, 0, cards, 0, cut);
-        Array.Copy(_cards, cut + Public.CARD_NUMS_OF_SUIT, cards, cut, _cards.Length - cut - Public.CARD_NUMS_OF_SUIT);
-        var counts = _counts;
-        counts[column] = (byte)(count - Public.CARD_NUMS_OF_SUIT);
-        if (_down[column] > 0 && _down[column] == counts[column]) _down[column]--;
-        return new SpiderState(cards, counts, _down, _stock, StockLeft, Runs + 1);
+        Array.Copy(_data, 0, data, 0, cut);
+        Array.Copy(_data, cut + Public.CARD_NUMS_OF_SUIT, data, cut, _data.Length - cut - Public.CARD_NUMS_OF_SUIT);
+        data[column] = (byte)(count - Public.CARD_NUMS_OF_SUIT);
+        if (down > 0 && down == data[column]) data[Columns + column]--;
+        return new SpiderState(data, Columns, _stock, StockLeft, Runs + 1);
     }
 
     /// <summary>
@@ -208,22 +205,23 @@ public sealed class SpiderState
     {
         if (_key != 0) return _key;
         UInt128 key = (UInt128)(ulong)StockLeft * 0x9E3779B97F4A7C15UL;
-        int offset = 0;
-        for (int c = 0; c < _counts.Length; c++)
+        int offset = 2 * Columns;
+        for (int c = 0; c < Columns; c++)
         {
             key += ColumnHash(offset, c);
-            offset += _counts[c];
+            offset += _data[c];
         }
         return _key = key | 1;
     }
 
     private UInt128 ColumnHash(int offset, int column)
     {
-        int count = _counts[column];
-        ulong a = 0x9E3779B97F4A7C15UL ^ _down[column], b = 0xC2B2AE3D27D4EB4FUL + _down[column];
+        int count = _data[column];
+        ulong down = (ulong)DownOf(column);
+        ulong a = 0x9E3779B97F4A7C15UL ^ down, b = 0xC2B2AE3D27D4EB4FUL + down;
         for (int i = 0; i < count; i++)
         {
-            ulong code = (ulong)_cards[offset + i] + 1;
+            ulong code = (ulong)_data[offset + i] + 1;
             a = (a ^ code) * 0x100000001B3UL;
             b = (b + code) * 0xD6E8FEB86659FD93UL;
             b ^= b >> 29;

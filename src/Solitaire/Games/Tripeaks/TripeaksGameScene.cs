@@ -91,6 +91,19 @@ public sealed class TripeaksGameScene : GameSceneDescription<TripeaksCardLogic, 
     /// <summary>The layout editor, where the store's layouts are drawn.</summary>
     public override IReadOnlyList<(string Name, Action<Scene> Build)> OwnScenes => [(Editor.LayoutEditorScene.NAME, Editor.LayoutEditorScene.Build)];
 
+    /// <summary>A designer's copy of the layout store, played and edited instead of the shipped one.</summary>
+    public override GameDataFile DataFile { get; } =
+        new("--layouts", "FILE", "play and edit the Tripeaks layouts of FILE instead of the shipped ones", UseLayouts);
+
+    private static string? UseLayouts(string path, string scene)
+    {
+        // The editor may start a new store there; the game needs one to deal from.
+        if (!File.Exists(path) && scene != Editor.LayoutEditorScene.NAME)
+            return $"there is no such file (the layout editor, --scene {Editor.LayoutEditorScene.NAME}, can start one).";
+        TripeaksLayoutStore.FilePath = path;
+        return null;
+    }
+
     /// <summary>Builds the Tripeaks game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => GameScene.Build(scene, Description);
 

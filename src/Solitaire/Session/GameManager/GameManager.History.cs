@@ -40,7 +40,7 @@ public abstract partial class GameManager
         var logic = _cardLogic;
         if (_historyWritten || logic?.Description is not { } game || Runtime.Current?.Store is not { } store) return;
         _historyWritten = true;
-        var entry = new HistoryEntry(HistoryEntry.NewId(), DateTime.UtcNow, game.Key, HistoryOptions.Format(logic.SolverOptions),
+        var entry = new HistoryEntry(HistoryEntry.NewId(), DateTime.UtcNow, game.Key, game.HistoryOptionsOf(logic.SolverOptions),
             logic.StatisticsKey ?? game.Key, logic.DealNumber, result, _stepCount, TimeCount, score, logic.DailyDate != null, _dealProvenWinnable);
         try
         {
@@ -111,7 +111,7 @@ public abstract partial class GameManager
     {
         var logic = _cardLogic;
         if (logic == null || game.Deal <= 0) return;
-        if (game.Game != logic.Description?.Key || HistoryOptions.Parse(game.Options) is not { } options ||
+        if (game.Game != logic.Description?.Key || logic.Description.HistoryOptionsFrom(game.Options) is not { } options ||
             !logic.IsDealNumberOfGame(game.Deal) || !logic.ChooseOptionsForNextGame(options))
         {
             _audioController?.Play(AudioController.AudioType.Error);
@@ -130,13 +130,44 @@ public abstract partial class GameManager
 }
 
 /// <summary>
-/// A game's options as the history keeps them: "draw=3;cells=4;suits=1;layout=0;easy=0;choices=", every
-/// option of <see cref="SolverOptions"/> in a fixed order, so one set of options always reads the same.
+/// A game's options as the history keeps them: named values in a fixed order, "name=value" joined by ';', so one
+/// set of options always reads the same. Each game's description says which it writes; the first games write
+/// every option of <see cref="SolverOptions"/> ("draw=3;cells=4;suits=1;layout=0;easy=0;choices="), a game of
+/// the shared rules its choices alone ("choices=1,0").
 /// </summary>
 public static class HistoryOptions
 {
+    /// <summary>Every option of <paramref name="o"/>, in the order the history has always kept them.</summary>
     public static string Format(SolverOptions o) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"draw={o.Draw};cells={o.FreeCells};suits={o.Suits};layout={o.Layout};easy={(o.EasyDeal ? 1 : 0)};choices={o.Choices}");
+
+    /// <summary>The named values in the order given.</summary>
+    public static string Format(IReadOnlyList<(string Name, string Value)> fields) => string.Join(';', fields.Select(f => f.Name + "=" + f.Value));
+
+    /// <summary>
+    /// The named values of a stored text, in order; null when it is not "name=value" parts joined by ';' (a name
+    /// of letters, none twice, a value without ';').
+    /// </summary>
+    public static IReadOnlyList<(string Name, string Value)>? Fields(string text)
+    {
+        var fields = new List<(string, string)>();
+        foreach (var part in text.Split(';'))
+        {
+            int eq = part.IndexOf('=');
+            if (eq <= 0 || !part[..eq].All(char.IsAsciiLetterLower) || fields.Any(f => f.Item1 == part[..eq])) return null;
+            fields.Add((part[..eq], part[(eq + 1)..]));
+        }
+        return fields;
+    }
+
+    /// <summary>The value named <paramref name="name"/> in a stored text; null when the text is not one or has no such value.</summary>
+    public static string? Field(string text, string name)
+    {
+        if (Fields(text) is not { } fields) return null;
+        foreach (var (n, value) in fields)
+            if (n == name) return value;
+        return null;
+    }
 
     /// <summary>The options of a stored text; null when it is not one this program writes.</summary>
     public static SolverOptions? Parse(string text)

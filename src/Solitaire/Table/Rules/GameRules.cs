@@ -65,6 +65,13 @@ public abstract class GameRules
         }
     }
 
+    /// <summary>
+    /// A listing of one position's moves asked card after card, as the hints ask after every move: a game whose
+    /// moves read the whole table works out once what every card's moves share. None by default: each card asks
+    /// <see cref="MovesOf"/>. <paramref name="reuse"/> is the caller's previous listing, to fill again.
+    /// </summary>
+    public virtual MoveListing? BeginListing(ITablePosition position, MoveListing? reuse) => null;
+
     /// <summary>Every legal move of the position: the moves of every card that may be picked up, pile by pile.</summary>
     public void AllMoves(ITablePosition position, bool isAutoComplete, List<PileMove> moves)
     {

@@ -15,7 +15,7 @@ public sealed class TriangleColumnsRules : GameRules
     /// <summary>Face-up cards dealt onto each of columns two to seven after the triangle.</summary>
     public const int EXTRA_ROWS = 4;
     /// <summary>Points lost for a card taken back from a foundation.</summary>
-    public const int SCORE_TAKEN_BACK = -15;
+    public const int SCORE_TAKEN_BACK = ColumnsToFoundations.SCORE_TAKEN_BACK;
 
     private static readonly DeckType[] Kinds =
     [
@@ -85,10 +85,7 @@ public sealed class TriangleColumnsRules : GameRules
         }
     }
 
-    public override int ScoreOf(DeckType from, DeckType to) =>
-        to == DeckType.DECK_TYPE_ACE && from != DeckType.DECK_TYPE_ACE ? Public.SCORE_MOVE_TO_ACE
-        : from == DeckType.DECK_TYPE_ACE && to != DeckType.DECK_TYPE_ACE ? SCORE_TAKEN_BACK
-        : 0;
+    public override int ScoreOf(DeckType from, DeckType to) => ColumnsToFoundations.ScoreOf(from, to);
 
     public override bool IsWon(ITablePosition position) => Build.AllSuitsHome(position, FOUNDATIONS);
 
