@@ -7,8 +7,9 @@ namespace Solitaire.Solver;
 /// The search of a game that builds on columns and by suit on its foundations, with a stock (two-deck games
 /// of columns and eight foundations use it): the moves of its rules and its stock click, each followed by the cards that may go home
 /// without loss. The first, narrow pass leaves out cards taken back from a foundation and runs split where the
-/// split frees nothing for a foundation; the complete pass after it tries everything, so a search that runs out
-/// of positions proves the deal lost.
+/// split frees nothing for a foundation; the complete pass after it tries everything and sends home by itself
+/// only Aces and cards whose place no move can use before taking them back is a move again, so a search that runs
+/// out of positions proves the deal lost.
 /// </summary>
 public abstract class HomeFirstSearch(GameRules rules, int firstFoundation, int foundations, TablePosition start) : SearchSpace
 {
@@ -93,7 +94,8 @@ public abstract class HomeFirstSearch(GameRules rules, int firstFoundation, int 
             moved = false;
             for (int pile = 0; pile < position.PileCount; pile++)
             {
-                if (!SendsHomeFrom(position.KindOf(pile)) || position.TopOf(pile) is not { FaceUp: true } card || !IsSafeHome(position, card)) continue;
+                if (!SendsHomeFrom(position.KindOf(pile)) || position.TopOf(pile) is not { FaceUp: true } card) continue;
+                if (card.Rank != CardFace.ACE && !(Narrow ? IsSafeHome(position, card) : KeepsEveryChoice(position, pile, card))) continue;
                 for (int f = firstFoundation; f < firstFoundation + foundations; f++)
                 {
                     if (!Build.SuitUpFromAce(position.TopOf(f), card)) continue;
@@ -105,6 +107,37 @@ public abstract class HomeFirstSearch(GameRules rules, int firstFoundation, int 
                 }
             }
         }
+    }
+
+    /// <summary>Whether the stock deals onto the columns, covering what lies there (rather than onto a waste).</summary>
+    protected virtual bool StockDealsOntoColumns => false;
+
+    // The complete pass sends a card home by itself only where every choice a later move could need stays open: it
+    // lies on a column on the card it builds on (so it can be taken back there, and no stock deal covers that card
+    // first), nothing that builds on it can be taken back now, and no pile could take its suit's card below it off
+    // the foundation. Once one of these changes, taking it back is a move again and is not undone here.
+    private bool KeepsEveryChoice(TablePosition position, int pile, CardFace card)
+    {
+        int count = position.CountOf(pile);
+        if (position.KindOf(pile) != DeckType.DECK_TYPE_BOTTOM || count < 2 || !IsSeated(position.CardAt(pile, count - 2), card)) return false;
+        if (StockDealsOntoColumns && rules.PileKinds.Contains(DeckType.DECK_TYPE_PACK) && position.CountOf(GameRules.PileOf(position, DeckType.DECK_TYPE_PACK)) > 0) return false;
+        var below = card with { Rank = card.Rank - 1, FaceUp = true };
+        for (int p = 0; p < position.PileCount; p++)
+        {
+            var top = position.TopOf(p);
+            switch (position.KindOf(p))
+            {
+                case DeckType.DECK_TYPE_ACE when top is { } home && IsSeated(card, home):
+                    return false;
+                case DeckType.DECK_TYPE_BOTTOM when p != pile && (top is not { } onTable || IsSeated(onTable, below)):
+                    return false;
+            }
+            // A card still in play that could lie on it.
+            if (position.KindOf(p) != DeckType.DECK_TYPE_ACE)
+                for (int i = 0; i < position.CountOf(p); i++)
+                    if (IsSeated(card, position.CardAt(p, i) with { FaceUp = true })) return false;
+        }
+        return true;
     }
 
     // Lower is better: cards home, face-down cards turned, cards lying in order on the card below, empty columns.

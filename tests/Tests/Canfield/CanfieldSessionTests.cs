@@ -38,7 +38,8 @@ public sealed class CanfieldSessionTests : IDisposable
     {
         for (int deal = 1; deal < 60; deal++)
         {
-            var result = Solvers.SolveDeal(Game.Solver!, deal, Game.SolverOptionsOf(options), SolveBudget.Seconds(2));
+            // A count of positions, not seconds: the same deal on a loaded machine, and one the tool's 2 s then win with room to spare.
+            var result = Solvers.SolveDeal(Game.Solver!, deal, Game.SolverOptionsOf(options), SolveBudget.Positions(20_000));
             if (result.IsWinnable && (wanted == null || wanted(result))) return (deal, result);
         }
         throw new InvalidOperationException("No winnable Canfield deal among the first 60.");

@@ -35,12 +35,12 @@ public sealed class FamilySessionTests : IDisposable
         return signature[..signature.IndexOf("order:", StringComparison.Ordinal)];
     }
 
-    /// <summary>The first deal from 1 on that the game's solver wins within two seconds, with its line.</summary>
+    /// <summary>The first deal from 1 on that the game's solver wins within a count of positions (the same on a loaded machine), with its line.</summary>
     private static (int Deal, SolveResult Result) WinnableDeal(RulesGameDescription game)
     {
         for (int deal = 1; deal < 50; deal++)
         {
-            var result = Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DefaultOptions), SolveBudget.Seconds(2));
+            var result = Solvers.SolveDeal(game.Solver!, deal, game.SolverOptionsOf(game.DefaultOptions), SolveBudget.Positions(20_000));
             if (result.IsWinnable) return (deal, result);
         }
         throw new InvalidOperationException($"No winnable {game.Title} deal among the first 50.");

@@ -1,5 +1,6 @@
 using Solitaire.Hints;
 using Solitaire.Scenes;
+using Solitaire.Solver;
 using Solitaire.Table;
 using Solitaire.Table.Rules;
 
@@ -95,6 +96,14 @@ public sealed class CanfieldGameScene : RulesGameDescription
     public override PileLook LookOf(DeckType kind) => kind == DeckType.DECK_TYPE_WASTE ? PileLook.FanRight : base.LookOf(kind);
 
     public override GameRules RulesFor(GameOptions options) => options[0] == 1 ? CanfieldRules.DrawOne : CanfieldRules.DrawThree;
+
+    private SolverGame? _solver;
+
+    /// <summary>The solver that plays the stock's clicks together with the card they show.</summary>
+    public override SolverGame Solver => _solver ??= new SolverGame("Canfield",
+        (deal, options) => CanfieldSolver.ForDeal((CanfieldRules)RulesFor(OptionsOf(options)), deal),
+        (position, options) => new CanfieldSolver((CanfieldRules)RulesFor(OptionsOf(options)), position),
+        table => table is RulesTable own && own.Rules is CanfieldRules rules ? new CanfieldSolver(rules, TablePosition.Copy(own)) : null);
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>

@@ -23,6 +23,8 @@ public sealed class GypsySolver(TablePosition start)
 
     protected override bool IsSeated(CardFace lower, CardFace upper) => Build.AlternateColourStep(lower, upper);
 
+    protected override bool StockDealsOntoColumns => true;
+
     public override UInt128 Key(TablePosition position) =>
         position.CountOf(GypsyRules.STOCK) > 0 ? base.Key(position) : UnorderedKey(position);
 }

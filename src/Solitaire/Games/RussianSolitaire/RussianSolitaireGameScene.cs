@@ -1,5 +1,6 @@
 using Solitaire.Hints;
 using Solitaire.Scenes;
+using Solitaire.Solver;
 using Solitaire.Table.Rules;
 
 namespace Solitaire.Games.RussianSolitaire;
@@ -55,6 +56,9 @@ public sealed class RussianSolitaireGameScene : RulesGameDescription
     public override AutoCompleteMode AutoCompleteMode => AutoCompleteMode.OnlyWhenAllDecksClear;
 
     public override GameRules RulesFor(GameOptions options) => Own;
+
+    /// <summary>The loose-run search, which knows what a column top takes.</summary>
+    public override SolverGame Solver { get; } = LooseRunSearch.Game("RussianSolitaire", Own);
 
     public override IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Strings { get; } =
         new Dictionary<string, IReadOnlyDictionary<string, string>>
