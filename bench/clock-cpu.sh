@@ -41,7 +41,7 @@ game() {
     click $((X + 1048)) $((Y + 128))
   else
     # Settings in the bottom bar, then its Statistics button.
-    click $((X + 906)) $((Y + 760)); sleep 1; click $((X + 640)) $((Y + 490)); sleep 1
+    click $((X + 906)) $((Y + 760)); sleep 1; click $((X + 640)) $((Y + 432)); sleep 1
   fi
   cpu "$pid" "$name-$what"
   kill "$pid"; wait "$pid" 2>/dev/null || true

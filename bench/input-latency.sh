@@ -28,8 +28,9 @@ game() {
   x=$X y=$Y
   xdotool mousemove $((x + 640)) $((y + 400)) && sleep 0.3 && xdotool key Escape && sleep 1
   # Seed 3 at 1280x800: the stock at (1048,128), the waste to its left, the last column's top card at (1048,420).
+  # The drag box's middle row (y 488) crosses the held card below the column it left, where nothing else is white.
   echo "$name-click $(probe click $((x + 1048)) $((y + 128)) $((x + 700)) $((y + 50)) 410 160)"
-  echo "$name-drag $(probe drag $((x + 1048)) $((y + 430)) $((x + 940)) $((y + 300)) 220 300)"
+  echo "$name-drag $(probe drag $((x + 1048)) $((y + 430)) $((x + 940)) $((y + 438)) 220 100)"
   kill "$pid"; wait "$pid" 2>/dev/null || true
 }
 

@@ -77,6 +77,10 @@ public sealed class StatisticsController : Behaviour
     // When the oldest second of play not yet written was counted; NaN while everything counted is written.
     private double _playTimeUnsavedSince = double.NaN;
     private bool _movedHere;
+    // Whether the last fixed step saw a game being played.
+    private bool _playing;
+    /// <summary>How early a frame may come and still count the second it was woken for.</summary>
+    private const double COUNT_TOLERANCE = 0.1;
 
     /// <summary>
     /// Once the player has moved in this scene, seconds of play wait at most this long before they are written;
@@ -429,19 +433,39 @@ public sealed class StatisticsController : Behaviour
         Change(f => f.BestMoves = moves);
     }
 
-    /// <summary>Counts a second of play, for the game in play whichever set is on show.</summary>
+    /// <summary>
+    /// Counts a second of play, for the game in play whichever set is on show, while a game is being played: the
+    /// session's clock runs (from the first move to the win, held under a full-screen advertisement). A deal left
+    /// untouched, or a window read before the first move, is no time played.
+    /// </summary>
     private void GameTimer()
     {
         double now = Time.UnscaledTime;
-        // The window draws only when something changes; this asks it for the frame in which the next second counts.
-        Runtime.Current?.RequestFrame(now - _lastTime <= _time ? _lastTime + _time - now + 0.001 : _time + 0.001);
-        if (now - _lastTime <= _time) return;
-        _lastTime = now;
+        if (!IsPlaying())
+        {
+            _playing = false;
+            return;
+        }
+        if (!_playing)
+        {
+            // Play starts now: seconds count from here, in step with the session's clock.
+            _playing = true;
+            _lastTime = now;
+            return;
+        }
+        // No frame of its own is asked for: the running clock wakes the window every second, and a second is
+        // counted on that frame (within the tolerance), so a ticking clock costs one wake-up a second, not two.
+        if (now - _lastTime <= _time - COUNT_TOLERANCE) return;
+        // Seconds follow on from the last one, so frames that come a little late never make the count drift; a
+        // long absence (a stall, a suspended machine) still counts one second only.
+        _lastTime = now - _lastTime < 2 * _time ? _lastTime + _time : now;
         var figures = Played();
         if (figures == null) return;
         figures.GameTime = Plus(figures.GameTime, 1);
         if (figures == _shown) ShowFigures();
         if (double.IsNaN(_playTimeUnsavedSince)) _playTimeUnsavedSince = now;
-        if (_movedHere && now - _playTimeUnsavedSince >= PLAY_TIME_WRITE_DELAY) WritePlayTime();
+        if (_movedHere && now - _playTimeUnsavedSince >= PLAY_TIME_WRITE_DELAY - COUNT_TOLERANCE) WritePlayTime();
     }
+
+    private static bool IsPlaying() => GameManager.Instance is { } session && session.Clock.IsRunning;
 }

@@ -12,8 +12,8 @@ public sealed class IdleTableTests
 
         session.Host.RunFrames(1);
         Assert.False(runtime.FrameChanged);
-        // Only the playing-time counter's next second is due.
-        Assert.InRange(runtime.NextFrameDelay, 0.001, 1.01);
+        // Before the first move nothing counts time, so no frame at all is due.
+        Assert.Equal(double.PositiveInfinity, runtime.NextFrameDelay);
 
         session.ClickStock();
         Assert.True(runtime.FrameChanged);

@@ -40,6 +40,7 @@ public sealed class StatisticsTests
         session.Host.ClickObject("NewGameDrawThreeToggle");
         session.Host.ClickObject("NewGameRandomButton");
         session.Advance(0.5);
+        session.ClickStock();
         session.Host.ClickObject("SettingsButton");
         session.Advance(0.5);
         session.Host.ClickObject("StatisticsButton");
@@ -89,18 +90,35 @@ public sealed class StatisticsTests
     }
 
     [Fact]
-    public void Time_played_before_the_first_move_is_not_written_until_the_player_acts()
+    public void Time_played_counts_only_while_a_game_is_played_and_keeps_step_with_the_clock()
     {
         using var session = GameScene.Klondike();
         var key = KlondikeCardLogic.STATISTICS_ONE_DECK_RULE;
         var entered = session.Host.Store!.GetString(key);
 
+        // A deal left untouched, even with the statistics window open, is no time played.
+        session.Host.ClickObject("SettingsButton");
+        session.Advance(0.5);
+        session.Host.ClickObject("StatisticsButton");
         session.Advance(25);
-
-        Assert.True(session.Statistics.GameTimeAmount >= 15, $"{session.Statistics.GameTimeAmount} s counted");
+        Assert.Equal(0, session.Statistics.GameTimeAmount);
+        Assert.Equal("00:00:00", session.Statistics.GameTimeAmountText!.Value);
         Assert.Equal(entered, session.Host.Store.GetString(key));
+        session.Host.ClickObject("StatisticsCloseButton");
+        session.Advance(0.5);
+        session.Host.ClickObject("SettingsCloseButton");
+        session.Advance(0.5);
+
         session.ClickStock();
-        Assert.Equal(session.Statistics.GameTimeAmount, Stored(session, key)[0]);
+        session.Advance(42.5);
+        Assert.Equal(session.Manager.Clock.Seconds, session.Statistics.GameTimeAmount);
+        Assert.InRange(session.Statistics.GameTimeAmount, 42, 43);
+
+        // The win stops the clock, and time played with it.
+        session.Manager.HasWinGame();
+        long atWin = session.Statistics.GameTimeAmount;
+        session.Advance(10);
+        Assert.Equal(atWin, session.Statistics.GameTimeAmount);
     }
 
     public static TheoryData<string> Interruptions => new() { "focus loss", "pause", "leaving the scene" };
@@ -118,7 +136,8 @@ public sealed class StatisticsTests
             long lag = session.Statistics.GameTimeAmount - Stored(session, key)[0];
             Assert.InRange(lag, 0, (long)StatisticsController.PLAY_TIME_WRITE_DELAY);
         }
-        session.Advance(3);
+        // Right after a write nothing waits; within a second or two some seconds do.
+        for (int i = 0; i < 3 && Stored(session, key)[0] == session.Statistics.GameTimeAmount; i++) session.Advance(1);
         long counted = session.Statistics.GameTimeAmount;
         Assert.True(Stored(session, key)[0] < counted, "the last seconds are still waiting");
 
