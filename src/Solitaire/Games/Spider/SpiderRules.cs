@@ -62,7 +62,7 @@ public static class SpiderRules
     // ---- picking up and dropping ----
 
     /// <summary>A column is picked up from its top card down through face-up cards of one suit, each one rank above the card on it.</summary>
-    public static bool IsRunStep(CardFace lower, CardFace upper) => Build.SameSuitStep(lower, upper);
+    private static bool IsRunStep(CardFace lower, CardFace upper) => Build.SameSuitStep(lower, upper);
 
     /// <summary>
     /// Index of the deepest card that may be picked up from a column: the top card always, and beneath it the

@@ -341,7 +341,6 @@ public sealed class CardLabelFit : Behaviour
 /// </summary>
 public sealed class EditorLinesReadable : Behaviour
 {
-    private const float MIN_PIXELS = TripeaksLayoutCard.MIN_LABEL_PIXELS;
     /// <summary>Where the help's first line starts, in the workspace's units.</summary>
     private const float HELP_TOP = -410;
 
@@ -372,10 +371,10 @@ public sealed class EditorLinesReadable : Behaviour
     private float Fit(Text text, float pixelsPerUnit)
     {
         if (!_designed.TryGetValue(text, out float designed)) _designed[text] = designed = text.FontSize;
-        float size = MathF.Max(designed, MIN_PIXELS / pixelsPerUnit);
+        float size = MathF.Max(designed, ReadableScale.MIN_TEXT_PIXELS / pixelsPerUnit);
         text.FontSize = size;
         // A line that shrinks to fit still stops at the least size that reads.
-        text.MinFontSize = MathF.Min(size, MIN_PIXELS / pixelsPerUnit);
+        text.MinFontSize = MathF.Min(size, ReadableScale.MIN_TEXT_PIXELS / pixelsPerUnit);
         return size / designed;
     }
 }

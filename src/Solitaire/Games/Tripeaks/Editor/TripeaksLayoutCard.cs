@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Solitaire.UI;
 
 namespace Solitaire.Games.Tripeaks.Editor;
 
@@ -48,9 +49,6 @@ public sealed class TripeaksLayoutCard : Behaviour, IBeginDragHandler, IDragHand
         if (!_isDragging) Creator?.SelectCard(this);
     }
 
-    /// <summary>Screen pixels below which the label no longer reads.</summary>
-    internal const float MIN_LABEL_PIXELS = 12.5f;
-
     /// <summary>
     /// True when the card area is drawn too small for the four-line label: the card then shows its id alone, as large
     /// as reads, at the top, where a covering card leaves it in sight; the selected card's line below the area has
@@ -62,8 +60,8 @@ public sealed class TripeaksLayoutCard : Behaviour, IBeginDragHandler, IDragHand
     public void FitLabel(float pixelsPerUnit)
     {
         if (Info == null || pixelsPerUnit <= 0) return;
-        bool idOnly = LayoutEditorScene.CARD_INFO_FONT_SIZE * pixelsPerUnit < MIN_LABEL_PIXELS;
-        float size = idOnly ? MIN_LABEL_PIXELS / pixelsPerUnit : LayoutEditorScene.CARD_INFO_FONT_SIZE;
+        bool idOnly = LayoutEditorScene.CARD_INFO_FONT_SIZE * pixelsPerUnit < ReadableScale.MIN_TEXT_PIXELS;
+        float size = idOnly ? ReadableScale.MIN_TEXT_PIXELS / pixelsPerUnit : LayoutEditorScene.CARD_INFO_FONT_SIZE;
         if (idOnly == ShowsIdOnly && size == Info.FontSize) return;
         ShowsIdOnly = idOnly;
         Info.FontSize = size;
